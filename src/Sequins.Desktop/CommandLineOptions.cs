@@ -1,0 +1,65 @@
+using System.Globalization;
+
+namespace Sequins.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record CommandLineOptions
+{
+    public const string Usage = """
+        Usage:
+          sequins                                   run in a window
+          sequins --headless --script FILE          run without a window, driven by FILE, then exit
+                  [--seed N] [--data-dir DIR] [--settings FILE] [--width W --height H]
+          sequins --script FILE                     the same script in a window (screenshots work here)
+          sequins prefs list | get KEY | set KEY VALUE [--string] | clear
+          sequins --help
+        """;
+
+    public bool Headless { get; init; }
+    public bool Help { get; init; }
+    public string? ScriptPath { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDirectory { get; init; }
+    public string? SettingsPath { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 800;
+
+    /// <summary>Arguments after "prefs", when the preference store was asked for.</summary>
+    public IReadOnlyList<string>? PrefsArguments { get; init; }
+
+    /// <summary>Reads the arguments; a mistake throws <see cref="FormatException"/> with a one-line message.</summary>
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new CommandLineOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{args[i]} needs a value");
+            int Int(int min, int max)
+            {
+                var name = args[i];
+                var text = Value();
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+                    throw new FormatException($"{name} needs a whole number from {min} to {max}, not \"{text}\"");
+                return v;
+            }
+            switch (args[i])
+            {
+                case "prefs" when i == 0 || options.DataDirectory is not null:
+                    return options with { PrefsArguments = args.Skip(i + 1).ToArray() };
+                case "--headless": options = options with { Headless = true }; break;
+                case "--help" or "-h": options = options with { Help = true }; break;
+                case "--script": options = options with { ScriptPath = Value() }; break;
+                case "--seed": options = options with { Seed = Int(int.MinValue, int.MaxValue) }; break;
+                case "--data-dir": options = options with { DataDirectory = Value() }; break;
+                case "--settings": options = options with { SettingsPath = Value() }; break;
+                case "--width": options = options with { Width = Int(200, 16384) }; break;
+                case "--height": options = options with { Height = Int(200, 16384) }; break;
+                default: throw new FormatException($"unknown argument \"{args[i]}\"");
+            }
+        }
+        if (options.Headless && options.ScriptPath is null)
+            throw new FormatException("--headless needs --script FILE");
+        return options;
+    }
+}

@@ -1,0 +1,69 @@
+using Sequins.Platform;
+
+namespace Sequins.Desktop;
+
+/// <summary>Runs the game headless or in a window, with or without a script, and turns failures into exit codes.</summary>
+public static class GameRun
+{
+    /// <summary>Exit code of a run stopped by a bad script or bad settings.</summary>
+    public const int UsageError = 2;
+
+    public static int Run(CommandLineOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
+        Script? script = null;
+        Settings settings;
+        try
+        {
+            if (options.ScriptPath is not null)
+                script = Script.Load(options.ScriptPath);
+            settings = Settings.Load(options.SettingsPath ?? Settings.DefaultPath());
+        }
+        catch (Exception ex) when (ex is ScriptException or FormatException or IOException or System.Text.Json.JsonException or InvalidDataException)
+        {
+            stderr.WriteLine($"sequins: {ex.Message}");
+            return UsageError;
+        }
+
+        using var engine = SequinsGame.CreateEngine(new EngineOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed ?? (options.Headless ? 0 : null),
+            Width = options.Width,
+            Height = options.Height,
+            Settings = settings,
+        });
+        engine.Log.AddSink(new ConsoleLogSink(stdout));
+        try
+        {
+            if (options.Headless)
+                return RunHeadless(engine, script!);
+            return WindowHost.Run(engine, script, options);
+        }
+        catch (ScriptException ex)
+        {
+            stderr.WriteLine($"sequins: {ex.Message}");
+            return UsageError;
+        }
+    }
+
+    /// <summary>Opens the script's first scene, or the game's start scene.</summary>
+    public static void OpenFirstScene(Engine engine, ScriptRunner? runner, Script? script)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (script is not null && ScriptRunner.StartScene(script) is { } first)
+            runner!.LoadStartScene(first);
+        else
+            engine.Scenes.LoadNow(SequinsGame.StartScene);
+    }
+
+    private static int RunHeadless(Engine engine, Script script)
+    {
+        var runner = new ScriptRunner(engine, script, () => engine.Step(), saveScreenshot: null);
+        OpenFirstScene(engine, runner, script);
+        runner.Run();
+        return 0;
+    }
+}

@@ -1,0 +1,21 @@
+using Sequins;
+using Sequins.Desktop;
+using Sequins.Platform;
+
+CommandLineOptions options;
+try
+{
+    options = CommandLineOptions.Parse(args);
+}
+catch (FormatException ex)
+{
+    Console.Error.WriteLine($"sequins: {ex.Message}");
+    Console.Error.WriteLine(CommandLineOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLineOptions.Usage);
+    return 0;
+}
+return GameRun.Run(options, Console.Out, Console.Error);

@@ -1,0 +1,90 @@
+using System.Collections;
+
+namespace Sequins.Platform;
+
+/// <summary>
+/// The base of every game behaviour. The engine calls the lifecycle methods at fixed moments:
+/// <see cref="Awake"/> at creation (or first activation), <see cref="OnEnable"/> when it becomes active and enabled,
+/// <see cref="Start"/> once before its first <see cref="Update"/>, <see cref="Update"/> every frame,
+/// <see cref="OnDisable"/>, <see cref="OnContactStart"/> during the physics step, <see cref="OnGui"/> in the GUI pass.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    /// <summary>Whether the behaviour runs; disabling it calls <see cref="OnDisable"/>.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (!IsAwoken || !GameObject.ActiveInHierarchy)
+                return;
+            if (value) Engine.CallEnable(this);
+            else Engine.CallDisable(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    internal bool IsAwoken { get; set; }
+    internal bool IsStarted { get; set; }
+    internal bool IsEnableCalled { get; set; }
+    internal int RegistryIndex { get; set; } = -1;
+
+    protected Time Time => Engine.Time;
+    protected Input Input => Engine.Input;
+    protected Log Log => Engine.Log;
+    protected Random Random => Engine.Random;
+    protected Physics Physics => Engine.Physics;
+    protected SceneManager Scenes => Engine.Scenes;
+    protected Application Application => Engine.Application;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>A collider of another object started touching a collider of this object.</summary>
+    protected internal virtual void OnContactStart(Collider other) { }
+
+    /// <summary>The immediate GUI pass; draw with <see cref="Engine.Gui"/>.</summary>
+    protected internal virtual void OnGui() { }
+
+    /// <summary>Calls the method of that name on this behaviour after <paramref name="seconds"/> of game time.
+    /// The call is kept when the object is hidden; it is dropped when the behaviour is destroyed.</summary>
+    public void Invoke(string methodName, float seconds) => Engine.Scheduler.Invoke(this, methodName, seconds);
+
+    /// <summary>Drops every pending delayed call of this behaviour.</summary>
+    public void CancelInvoke() => Engine.Scheduler.CancelInvokes(this);
+
+    /// <summary>Starts a timed sequence; it runs up to its first wait now and ends when the object becomes inactive.</summary>
+    public Sequence StartSequence(IEnumerator routine) => Engine.Scheduler.Start(this, routine);
+
+    /// <summary>Ends a running sequence.</summary>
+    public void StopSequence(Sequence sequence) => Engine.Scheduler.Stop(sequence);
+
+    /// <summary>Ends every running sequence of this behaviour.</summary>
+    public void StopAllSequences() => Engine.Scheduler.StopAll(this);
+
+    /// <summary>Creates a copy of <paramref name="original"/> and its children under <paramref name="parent"/>.</summary>
+    protected GameObject Instantiate(GameObject original, Transform? parent = null) => Engine.Instantiate(original, parent);
+
+    /// <summary>Destroys an object at the end of the frame.</summary>
+    protected void Destroy(GameObject target) => Engine.Destroy(target);
+
+    /// <inheritdoc />
+    protected override void OnCloned(Component original)
+    {
+        IsAwoken = false;
+        IsStarted = false;
+        IsEnableCalled = false;
+        RegistryIndex = -1;
+    }
+}

@@ -1,0 +1,54 @@
+namespace Sequins.Platform;
+
+/// <summary>A part of a game object: behaviours, colliders, renderers, cameras and UI elements.</summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    /// <summary>The object this component belongs to.</summary>
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to an object.");
+
+    /// <summary>The transform of the owning object.</summary>
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>The engine that runs the owning object.</summary>
+    public Engine Engine => GameObject.Engine;
+
+    /// <summary>True once the component or its object has been destroyed.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True when this component is absent for game code: never attached or destroyed.</summary>
+    public static bool IsAlive(Component? component) => component is { IsDestroyed: false, _gameObject: not null };
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    /// <summary>A copy of this component for a cloned object; references to other objects are kept as they are.</summary>
+    internal Component CloneFor(GameObject owner)
+    {
+        var copy = (Component)MemberwiseClone();
+        copy._gameObject = owner;
+        copy.IsDestroyed = false;
+        copy.OnCloned(this);
+        return copy;
+    }
+
+    /// <summary>Fixes up a fresh copy made by cloning (own lists, reset runtime state).</summary>
+    protected virtual void OnCloned(Component original)
+    {
+    }
+
+    /// <summary>Called when the owning object becomes active in the hierarchy (or the component is added to an active one).</summary>
+    internal virtual void OnObjectActivated()
+    {
+    }
+
+    /// <summary>Called when the owning object stops being active in the hierarchy.</summary>
+    internal virtual void OnObjectDeactivated()
+    {
+    }
+
+    /// <summary>Called when the owning object's world transform changed.</summary>
+    internal virtual void OnTransformChanged()
+    {
+    }
+}

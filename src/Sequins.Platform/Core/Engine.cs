@@ -1,0 +1,462 @@
+using System.Numerics;
+
+namespace Sequins.Platform;
+
+/// <summary>
+/// The host of a running game: it owns the clock, input, scenes, physics, log and services, and runs frames
+/// in a fixed order: input, physics steps (contacts), Update, due delayed calls and sequences,
+/// pending destructions and scene loads, drawing (window only), the immediate GUI.
+/// A window run and every test build their own engine; nothing is shared between engines.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static readonly AsyncLocal<Engine?> CurrentEngine = new();
+
+    private readonly List<Behaviour?> _behaviours = [];
+    private readonly List<GameObject> _pendingDestroy = [];
+    private readonly List<GameObject> _pendingAwake = [];
+    private int _freeSlots;
+    private int _building;
+
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Settings = Options.Settings;
+        Log = new Log();
+        Time = new Time { FixedDeltaTime = Settings.GetFloat("fixedTimestep", 0.02f) };
+        Input = new Input();
+        Random = new Random(Options.Seed);
+        Physics = new Physics(this);
+        Physics2D = new Physics2D();
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneManager(this);
+        Screen = new Screen(Options.Width, Options.Height);
+        Application = new Application(Log, Settings);
+        Gui = new Gui();
+        MakeCurrent();
+    }
+
+    /// <summary>The engine running on this thread of control (the last one created or stepped here).</summary>
+    public static Engine Current => CurrentEngine.Value ?? throw new InvalidOperationException("No engine is running.");
+
+    /// <summary>The running engine, or null before any was created.</summary>
+    public static Engine? CurrentOrNull => CurrentEngine.Value;
+
+    public EngineOptions Options { get; }
+    public Settings Settings { get; }
+    public Log Log { get; }
+    public Time Time { get; }
+    public Input Input { get; }
+    public Random Random { get; }
+    public Physics Physics { get; }
+    public Physics2D Physics2D { get; }
+    public Scheduler Scheduler { get; }
+    public SceneManager Scenes { get; }
+    public Screen Screen { get; }
+    public Application Application { get; }
+    public Gui Gui { get; }
+
+    /// <summary>The window's renderer; null when headless.</summary>
+    public IRenderer? Renderer { get; set; }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount => Time.FrameCount;
+
+    /// <summary>Makes this the engine that class-wide game code reaches.</summary>
+    public void MakeCurrent() => CurrentEngine.Value = this;
+
+    /// <summary>Runs one frame. Headless runs pass nothing and get exactly 1/60 s.</summary>
+    public void Step(float? realDelta = null)
+    {
+        MakeCurrent();
+        Time.BeginFrame(realDelta ?? 1f / 60f);
+        Input.BeginFrame(Time.UnscaledDeltaTime, Screen.Height);
+        RunStarts();
+        RunPhysics();
+        RunUpdates();
+        Scheduler.RunDue();
+        ProcessPendingDestroy();
+        Scenes.ProcessPending();
+        Gui.Clear();
+        Renderer?.DrawScene(this);
+        RunGuiPass();
+        Renderer?.DrawGuiAndPresent(this, Gui.Labels);
+        Scheduler.RunEndOfFrame();
+    }
+
+    // ---- Objects ----
+
+    /// <summary>Creates an object in the loaded scene (or under <paramref name="parent"/>, in the parent's scene).</summary>
+    public GameObject CreateObject(string name, Transform? parent = null) =>
+        (parent?.GameObject.Scene ?? Scenes.ActiveScene).CreateObject(name, parent);
+
+    /// <summary>Copies an object with its children and components; the copy wakes at once if it is active.</summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        _building++;
+        GameObject copy;
+        try
+        {
+            copy = CloneTree(original, parent);
+        }
+        finally
+        {
+            _building--;
+        }
+        WakePending();
+        return copy;
+    }
+
+    /// <summary>Destroys an object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject target)
+    {
+        if (GameObject.IsAlive(target) && !_pendingDestroy.Contains(target))
+            _pendingDestroy.Add(target);
+    }
+
+    /// <summary>The first active object of that name in the loaded scenes, or null.</summary>
+    public GameObject? Find(string name) => AllObjects().FirstOrDefault(o => o.ActiveInHierarchy && o.Name == name);
+
+    /// <summary>The first object of that name in the loaded scenes, active or not, or null.</summary>
+    public GameObject? FindIncludingInactive(string name) => AllObjects().FirstOrDefault(o => o.Name == name);
+
+    /// <summary>The first active object with that tag, or null.</summary>
+    public GameObject? FindWithTag(string tag) => AllObjects().FirstOrDefault(o => o.ActiveInHierarchy && o.Tag == tag);
+
+    /// <summary>Every component of a type on active objects of the loaded scenes.</summary>
+    public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
+        AllObjects().Where(o => includeInactive || o.ActiveInHierarchy).SelectMany(o => o.GetComponents<T>());
+
+    /// <summary>Every object of the loaded scene and of the scene that survives scene changes.</summary>
+    public IEnumerable<GameObject> AllObjects() => Scenes.ActiveScene.AllObjects().Concat(Scenes.Persistent.AllObjects());
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var cam in FindObjectsOfType<Camera>())
+            {
+                if (!cam.Enabled) continue;
+                if (cam.GameObject.CompareTag("MainCamera")) return cam;
+                first ??= cam;
+            }
+            return first;
+        }
+    }
+
+    /// <summary>Calls the public method of that name on every enabled behaviour of an active object; false when none has it.</summary>
+    public bool SendMessage(GameObject target, string methodName, object? argument = null)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!target.ActiveInHierarchy)
+            return false;
+        var any = false;
+        foreach (var b in target.GetComponents<Behaviour>().ToArray())
+        {
+            if (b.Enabled)
+                any |= Scheduler.SendTo(b, methodName, argument);
+        }
+        return any;
+    }
+
+    public void Dispose()
+    {
+        foreach (var root in Scenes.ActiveScene.Roots.Concat(Scenes.Persistent.Roots).ToArray())
+            DestroyNow(root);
+        if (CurrentEngine.Value == this)
+            CurrentEngine.Value = null;
+    }
+
+    // ---- Lifecycle, called by objects and scenes ----
+
+    internal void BuildScene(Scene scene, Action<Scene> build)
+    {
+        _building++;
+        try
+        {
+            build(scene);
+        }
+        finally
+        {
+            _building--;
+        }
+        WakePending();
+    }
+
+    internal void ComponentAdded(Component component)
+    {
+        if (component is Behaviour b)
+        {
+            b.RegistryIndex = _behaviours.Count;
+            _behaviours.Add(b);
+        }
+        var go = component.GameObject;
+        if (!go.ActiveInHierarchy)
+            return;
+        component.OnObjectActivated();
+        if (component is Behaviour behaviour && go.Awoken)
+        {
+            if (_building > 0) _pendingAwake.Add(go);
+            else Wake(behaviour);
+        }
+    }
+
+    internal void RefreshActivation(GameObject go)
+    {
+        var parentActive = go.Transform.Parent is not { } p || p.GameObject.ActiveInHierarchy;
+        Apply(go, parentActive);
+        WakePending();
+    }
+
+    internal void CallEnable(Behaviour b)
+    {
+        if (b.IsEnableCalled) return;
+        b.IsEnableCalled = true;
+        Run(b.OnEnable);
+    }
+
+    internal void CallDisable(Behaviour b)
+    {
+        if (!b.IsEnableCalled) return;
+        b.IsEnableCalled = false;
+        Run(b.OnDisable);
+    }
+
+    internal void SendContact(GameObject target, Collider other)
+    {
+        foreach (var c in target.Components)
+        {
+            if (c is Behaviour { IsActiveAndEnabled: true, IsAwoken: true } b)
+                Run(() => b.OnContactStart(other));
+        }
+    }
+
+    internal void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed)
+            return;
+        if (go.ActiveSelf)
+        {
+            go.SetActive(false);
+        }
+        else if (go.ActiveInHierarchy)
+        {
+            Apply(go, false);
+        }
+        foreach (var child in go.Transform.Children.ToArray())
+            DestroyNow(child.GameObject);
+        foreach (var c in go.Components)
+        {
+            if (c is Behaviour b)
+            {
+                if (b.IsAwoken) Run(b.OnDestroy);
+                Scheduler.Forget(b);
+                if (b.RegistryIndex >= 0)
+                {
+                    _behaviours[b.RegistryIndex] = null;
+                    _freeSlots++;
+                    b.RegistryIndex = -1;
+                }
+            }
+            c.IsDestroyed = true;
+        }
+        go.IsDestroyed = true;
+        if (go.Transform.Parent is null)
+            go.Scene.RemoveRoot(go);
+        else
+            go.Transform.AttachTo(null);
+        _pendingDestroy.Remove(go);
+    }
+
+    // ---- Frame steps ----
+
+    private void RunStarts()
+    {
+        CompactRegistry();
+        for (var i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b is { IsStarted: false, IsAwoken: true } && b.IsActiveAndEnabled)
+            {
+                b.IsStarted = true;
+                Run(b.Start);
+            }
+        }
+    }
+
+    private void RunPhysics()
+    {
+        Time.PhysicsAccumulator += Time.UnscaledDeltaTime * Time.TimeScale;
+        // A time scale of 0 adds nothing, so no step runs and no contact is reported.
+        while (Time.PhysicsAccumulator >= Time.FixedDeltaTime)
+        {
+            Time.PhysicsAccumulator -= Time.FixedDeltaTime;
+            Time.InFixedStep = true;
+            try
+            {
+                Physics.Step();
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+    }
+
+    private void RunUpdates()
+    {
+        // Behaviours added during this pass wait for the next frame (their Start comes first).
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b is { IsStarted: true } && b.IsActiveAndEnabled)
+                Run(b.Update);
+        }
+    }
+
+    private void RunGuiPass()
+    {
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b is { IsStarted: true } && b.IsActiveAndEnabled)
+                Run(b.OnGui);
+        }
+    }
+
+    private void ProcessPendingDestroy()
+    {
+        while (_pendingDestroy.Count > 0)
+            DestroyNow(_pendingDestroy[0]);
+    }
+
+    private void CompactRegistry()
+    {
+        if (_freeSlots < 64 || _freeSlots < _behaviours.Count / 4)
+            return;
+        _behaviours.RemoveAll(b => b is null);
+        for (var i = 0; i < _behaviours.Count; i++)
+            _behaviours[i]!.RegistryIndex = i;
+        _freeSlots = 0;
+    }
+
+    private void Apply(GameObject go, bool parentActive)
+    {
+        var now = go.ActiveSelf && parentActive && !go.IsDestroyed && !go.IsPrefab;
+        if (now == go.ActiveInHierarchy)
+            return;
+        go.ActiveInHierarchy = now;
+        if (now)
+        {
+            foreach (var c in go.Components.ToArray())
+                c.OnObjectActivated();
+            if (_building > 0 || !go.Awoken) _pendingAwake.Add(go);
+            else foreach (var b in go.GetComponents<Behaviour>().ToArray()) if (b.Enabled) CallEnable(b);
+        }
+        else
+        {
+            foreach (var b in go.GetComponents<Behaviour>().ToArray())
+                CallDisable(b);
+            foreach (var c in go.Components.ToArray())
+                c.OnObjectDeactivated();
+            foreach (var b in go.GetComponents<Behaviour>())
+                Scheduler.StopAll(b);
+        }
+        foreach (var child in go.Transform.Children.ToArray())
+            Apply(child.GameObject, now);
+    }
+
+    /// <summary>Runs Awake and OnEnable for objects that became active while a scene or copy was being built.</summary>
+    private void WakePending()
+    {
+        if (_building > 0)
+            return;
+        while (_pendingAwake.Count > 0)
+        {
+            var batch = _pendingAwake.ToArray();
+            _pendingAwake.Clear();
+            // Every object of the batch is created (Awake) before any is enabled, as a scene load expects.
+            foreach (var go in batch)
+            {
+                if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
+                go.Awoken = true;
+                foreach (var b in go.GetComponents<Behaviour>().ToArray())
+                {
+                    if (!b.IsAwoken && go.ActiveInHierarchy)
+                    {
+                        b.IsAwoken = true;
+                        Run(b.Awake);
+                    }
+                }
+            }
+            foreach (var go in batch)
+            {
+                if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
+                foreach (var b in go.GetComponents<Behaviour>().ToArray())
+                {
+                    if (b.IsAwoken && b.Enabled && go.ActiveInHierarchy)
+                        CallEnable(b);
+                }
+            }
+        }
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (!b.IsAwoken)
+        {
+            b.IsAwoken = true;
+            Run(b.Awake);
+        }
+        if (b.Enabled && b.GameObject.ActiveInHierarchy)
+            CallEnable(b);
+    }
+
+    private GameObject CloneTree(GameObject original, Transform? parent)
+    {
+        var copy = CreateObject(original.Name + (parent is null || original.Transform.Parent is null ? "(Clone)" : ""), parent);
+        copy.Tag = original.Tag;
+        copy.Layer = original.Layer;
+        copy.Transform.LocalPosition = original.Transform.LocalPosition;
+        copy.Transform.LocalRotation = original.Transform.LocalRotation;
+        copy.Transform.LocalScale = original.Transform.LocalScale;
+        if (!original.ActiveSelf)
+            copy.SetActive(false);
+        foreach (var c in original.Components)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            copy.AddComponent(c.CloneFor(copy));
+        }
+        foreach (var child in original.Transform.Children)
+            CloneTree(child.GameObject, copy.Transform).Name = child.GameObject.Name;
+        return copy;
+    }
+
+    /// <summary>Runs engine-called game code; an exception that escapes it is logged as an exception.</summary>
+    private void Run(Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
+
+    /// <summary>The centre of an object on screen (window pixels, origin bottom-left), for taps by name.</summary>
+    public Vector2? ScreenPointOf(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var cam = MainCamera;
+        if (cam is null) return null;
+        var p = cam.WorldToScreenPoint(target.Transform.Position);
+        return new Vector2(p.X, p.Y);
+    }
+}

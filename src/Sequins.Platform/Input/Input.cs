@@ -1,0 +1,193 @@
+using System.Numerics;
+
+namespace Sequins.Platform;
+
+/// <summary>
+/// Input as the game reads it. The window (or a script) reports raw events between frames;
+/// the engine latches them at the start of each frame so a whole frame sees one consistent state.
+/// Positions are window pixels with the origin at the bottom left and y up.
+/// </summary>
+public sealed class Input
+{
+    /// <summary>Axis units per pixel at a 1080-pixel-high window.</summary>
+    public const float AxisUnitsPerPixel = 0.1f;
+
+    /// <summary>How far the keyboard tilts the device, and how fast it gets there (units per second).</summary>
+    public const float KeyTilt = 0.5f;
+    public const float KeyTiltRate = 2f;
+
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _downEvents = [];
+    private readonly HashSet<Key> _upEvents = [];
+    private readonly HashSet<Key> _downThisFrame = [];
+    private readonly HashSet<Key> _upThisFrame = [];
+    private readonly List<Touch> _touches = [];
+    private readonly Dictionary<int, Vector2> _lastTouchPositions = [];
+    private IReadOnlyList<(int Id, Vector2 Position)>? _rawTouches;
+    private Vector2 _rawPointer;
+    private Vector2 _lastPointer;
+    private Vector2 _pixelDelta;
+    private bool _rawHeld;
+    private bool _pressEvent;
+    private bool _releaseEvent;
+    private float _rawWheel;
+    private bool _tiltLeft;
+    private bool _tiltRight;
+    private float? _stickX;
+    private float? _accelerationOverride;
+    private float _keyTilt;
+
+    // ---- What the game reads ----
+
+    /// <summary>The primary pointer went down this frame.</summary>
+    public bool PointerDown { get; private set; }
+
+    /// <summary>The primary pointer went up this frame.</summary>
+    public bool PointerUp { get; private set; }
+
+    /// <summary>The primary pointer is down (including the frame of the press).</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The pointer position in window pixels, origin bottom-left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The pointer movement of this frame in axis units (0.1 per pixel at a 1080-pixel-high window), positive up and right.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>The mouse wheel movement of this frame (notches, positive away from the player).</summary>
+    public float WheelDelta { get; private set; }
+
+    /// <summary>The device acceleration; on desktop only x moves, driven by the tilt keys, a gamepad stick or a script.</summary>
+    public Vector3 Acceleration { get; private set; }
+
+    public int TouchCount => _touches.Count;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    public bool GetKey(Key key) => _held.Contains(key);
+
+    public bool GetKeyDown(Key key) => _downThisFrame.Contains(key);
+
+    public bool GetKeyUp(Key key) => _upThisFrame.Contains(key);
+
+    // ---- What the window or a script reports ----
+
+    /// <summary>Moves the pointer (window pixels, origin bottom-left).</summary>
+    public void MovePointer(Vector2 position) => _rawPointer = position;
+
+    public void PressPointer()
+    {
+        _pressEvent = true;
+        _rawHeld = true;
+    }
+
+    public void ReleasePointer()
+    {
+        if (!_rawHeld && !_pressEvent)
+            return;
+        _releaseEvent = true;
+        _rawHeld = false;
+    }
+
+    public void ScrollWheel(float notches) => _rawWheel += notches;
+
+    public void PressKey(Key key)
+    {
+        _held.Add(key);
+        _downEvents.Add(key);
+    }
+
+    public void ReleaseKey(Key key)
+    {
+        if (_held.Remove(key))
+            _upEvents.Add(key);
+    }
+
+    /// <summary>Reports the points of a real touch screen (null: none, the mouse acts as touch 0).</summary>
+    public void SetTouchPoints(IReadOnlyList<(int Id, Vector2 Position)>? points) => _rawTouches = points;
+
+    /// <summary>The tilt keys (Left/Right or A/D) held now.</summary>
+    public void SetTiltKeys(bool left, bool right)
+    {
+        _tiltLeft = left;
+        _tiltRight = right;
+    }
+
+    /// <summary>A gamepad's left stick x in [-1, 1], or null without a gamepad.</summary>
+    public void SetGamepadStick(float? x) => _stickX = x;
+
+    /// <summary>Holds the acceleration's x at a value (scripts), or null to give it back to keys and stick.</summary>
+    public void SetAcceleration(float? x) => _accelerationOverride = x;
+
+    /// <summary>Latches the reported events for a new frame.</summary>
+    internal void BeginFrame(float unscaledDelta, int windowHeight)
+    {
+        var scale = AxisUnitsPerPixel * 1080f / Math.Max(1, windowHeight);
+        PointerDown = _pressEvent;
+        PointerUp = _releaseEvent;
+        PointerHeld = _rawHeld;
+        _pixelDelta = _rawPointer - _lastPointer;
+        PointerDelta = _pixelDelta * scale;
+        PointerPosition = _rawPointer;
+        _lastPointer = _rawPointer;
+        _pressEvent = _releaseEvent = false;
+        WheelDelta = _rawWheel;
+        _rawWheel = 0;
+
+        _downThisFrame.Clear();
+        _downThisFrame.UnionWith(_downEvents);
+        _downEvents.Clear();
+        _upThisFrame.Clear();
+        _upThisFrame.UnionWith(_upEvents);
+        _upEvents.Clear();
+
+        LatchTouches();
+        Acceleration = new Vector3(TiltX(unscaledDelta), 0, 0);
+    }
+
+    private void LatchTouches()
+    {
+        _touches.Clear();
+        if (_rawTouches is { Count: > 0 } points)
+        {
+            var seen = new HashSet<int>();
+            foreach (var (id, pos) in points)
+            {
+                seen.Add(id);
+                var phase = _lastTouchPositions.TryGetValue(id, out var last)
+                    ? (last == pos ? TouchPhase.Stationary : TouchPhase.Moved)
+                    : TouchPhase.Began;
+                _touches.Add(new Touch(id, pos, phase == TouchPhase.Began ? Vector2.Zero : pos - last, phase));
+                _lastTouchPositions[id] = pos;
+            }
+            foreach (var gone in _lastTouchPositions.Keys.Where(k => !seen.Contains(k)).ToArray())
+            {
+                _touches.Add(new Touch(gone, _lastTouchPositions[gone], Vector2.Zero, TouchPhase.Ended));
+                _lastTouchPositions.Remove(gone);
+            }
+            return;
+        }
+        _lastTouchPositions.Clear();
+        // Without a touch screen the mouse is touch 0.
+        if (PointerDown)
+            _touches.Add(new Touch(0, PointerPosition, Vector2.Zero, TouchPhase.Began));
+        else if (PointerUp)
+            _touches.Add(new Touch(0, PointerPosition, Vector2.Zero, TouchPhase.Ended));
+        else if (PointerHeld)
+        {
+            _touches.Add(new Touch(0, PointerPosition, _pixelDelta, _pixelDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+        }
+    }
+
+    private float TiltX(float dt)
+    {
+        if (_accelerationOverride is { } fixedX)
+            return fixedX;
+        if (_stickX is { } stick && MathF.Abs(stick) > 0.1f)
+            return Math.Clamp(stick, -1f, 1f) * KeyTilt;
+        var target = (_tiltRight ? KeyTilt : 0f) - (_tiltLeft ? KeyTilt : 0f);
+        var step = KeyTiltRate * dt;
+        _keyTilt = MathF.Abs(target - _keyTilt) <= step ? target : _keyTilt + MathF.Sign(target - _keyTilt) * step;
+        return _keyTilt;
+    }
+}

@@ -1,0 +1,42 @@
+namespace Sequins.Platform;
+
+/// <summary>
+/// The common guard of the game's handlers: any exception is written to the log as
+/// "Exception Occour : " and its message, and the handler returns. Work done before the failure stays done.
+/// </summary>
+public static class Guard
+{
+    /// <summary>The text that starts every guarded failure line.</summary>
+    public const string Prefix = "Exception Occour : ";
+
+    /// <summary>Runs <paramref name="body"/>, turning an exception into one log line.</summary>
+    public static void Run(Log log, Action body)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(body);
+        try
+        {
+            body();
+        }
+        catch (Exception ex)
+        {
+            log.Message(Prefix + ex.Message);
+        }
+    }
+
+    /// <summary>Runs <paramref name="body"/>; on an exception logs the guard line and returns <paramref name="fallback"/>.</summary>
+    public static T Run<T>(Log log, Func<T> body, T fallback)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(body);
+        try
+        {
+            return body();
+        }
+        catch (Exception ex)
+        {
+            log.Message(Prefix + ex.Message);
+            return fallback;
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Sequins.Platform;
+
+/// <summary>A 2D box collider in the x-y plane: an offset and a size in the object's local space.</summary>
+public sealed class BoxCollider2D : Component
+{
+    private bool _enabled = true;
+
+    public Vector2 Offset { get; set; }
+
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (IsAlive(this) && GameObject.ActiveInHierarchy)
+                Engine.Physics2D.SetRegistered(this, value);
+        }
+    }
+
+    /// <summary>True when the world point lies inside the box.</summary>
+    public bool OverlapPoint(Vector2 worldPoint)
+    {
+        if (!Matrix4x4.Invert(Transform.LocalToWorldMatrix, out var inverse))
+            return false;
+        var local = Vector3.Transform(new Vector3(worldPoint, Transform.Position.Z), inverse);
+        return MathF.Abs(local.X - Offset.X) <= Size.X / 2 && MathF.Abs(local.Y - Offset.Y) <= Size.Y / 2;
+    }
+
+    internal override void OnObjectActivated()
+    {
+        if (_enabled) Engine.Physics2D.SetRegistered(this, true);
+    }
+
+    internal override void OnObjectDeactivated() => Engine.Physics2D.SetRegistered(this, false);
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+
+namespace Sequins.Platform;
+
+/// <summary>
+/// 3D physics: ray casts and contact starts. Static colliders sit in a uniform grid over the x-y plane,
+/// so a contact query costs only the cells a moving collider covers, whatever the size of the board.
+/// </summary>
+public sealed class Physics
+{
+    /// <summary>Every layer but layer 2, which keeps the finger out of the press test.</summary>
+    public const int DefaultRaycastLayers = -5;
+
+    private readonly Engine _engine;
+    private readonly Dictionary<long, List<Collider>> _grid = [];
+    private readonly List<Collider> _static = [];
+    private readonly List<Collider> _dynamic = [];
+    private readonly HashSet<Collider> _moved = [];
+    private readonly List<Collider> _candidates = [];
+    private HashSet<(Collider, Collider)> _contacts = [];
+    private HashSet<(Collider, Collider)> _next = [];
+    private readonly List<(Collider Moving, Collider Other)> _started = [];
+    private int _stamp;
+    private float _cellSize = 1f;
+
+    internal Physics(Engine engine) => _engine = engine;
+
+    /// <summary>Edge of a grid cell in world units. Changing it re-files every static collider.</summary>
+    public float GridCellSize
+    {
+        get => _cellSize;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The grid cell must have a positive size.");
+            _cellSize = value;
+            _grid.Clear();
+            foreach (var c in _static) { c.InGrid = false; File(c); }
+        }
+    }
+
+    public int StaticColliderCount => _static.Count;
+    public int MovingColliderCount => _dynamic.Count;
+
+    /// <summary>The nearest collider on the ray within the layer mask.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    {
+        Refile();
+        hit = default;
+        var dir = Vector3.Normalize(ray.Direction);
+        ray = ray with { Direction = dir };
+        var best = float.PositiveInfinity;
+        Collider? bestCollider = null;
+        void Test(Collider c)
+        {
+            if ((layerMask & (1 << c.GameObject.Layer)) == 0)
+                return;
+            if (c.IntersectRay(ray) is { } d && d <= maxDistance && d < best)
+            {
+                best = d;
+                bestCollider = c;
+            }
+        }
+        if (MathF.Abs(dir.X) < 1e-6f && MathF.Abs(dir.Y) < 1e-6f)
+        {
+            // A ray along z (the orthographic camera's) only meets colliders filed in its own cell.
+            if (_grid.TryGetValue(Key(Cell(ray.Origin.X), Cell(ray.Origin.Y)), out var cell))
+                foreach (var c in cell) Test(c);
+        }
+        else
+        {
+            foreach (var c in _static) Test(c);
+        }
+        foreach (var c in _dynamic) Test(c);
+        if (bestCollider is null)
+            return false;
+        hit = new RaycastHit(bestCollider, ray.GetPoint(best), best);
+        return true;
+    }
+
+    /// <summary>The colliders overlapping a sphere, in the layer mask.</summary>
+    public IReadOnlyList<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = -1)
+    {
+        Refile();
+        var probe = (center - new Vector3(radius), center + new Vector3(radius));
+        var result = new List<Collider>();
+        Gather(probe, null);
+        foreach (var c in _candidates.Concat(_dynamic))
+        {
+            if ((layerMask & (1 << c.GameObject.Layer)) != 0 && Overlap.SphereCollider(center, radius, c))
+                result.Add(c);
+        }
+        return result;
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.IsRegistered)
+            return;
+        c.IsRegistered = true;
+        c.IsDynamic = HasRigidbody(c.GameObject);
+        if (c.IsDynamic)
+            _dynamic.Add(c);
+        else
+        {
+            _static.Add(c);
+            File(c);
+        }
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.IsRegistered)
+            return;
+        c.IsRegistered = false;
+        if (c.IsDynamic)
+            _dynamic.Remove(c);
+        else
+        {
+            _static.Remove(c);
+            Unfile(c);
+            _moved.Remove(c);
+        }
+        // A contact ends when either side leaves; meeting again starts a new one.
+        _contacts.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+    }
+
+    internal void MarkMoved(Collider c)
+    {
+        if (!c.IsDynamic)
+            _moved.Add(c);
+    }
+
+    /// <summary>One physics step: finds the contacts that started and tells both sides.</summary>
+    internal void Step()
+    {
+        Refile();
+        _next.Clear();
+        _started.Clear();
+        foreach (var moving in _dynamic.ToArray())
+        {
+            Gather(moving.WorldBounds(), moving);
+            foreach (var other in _candidates)
+            {
+                if (!Overlap.Colliders(moving, other))
+                    continue;
+                var pair = (moving, other);
+                if (_next.Add(pair) && !_contacts.Contains(pair))
+                    _started.Add(pair);
+            }
+        }
+        (_contacts, _next) = (_next, _contacts);
+        foreach (var (moving, other) in _started)
+        {
+            // Either side may have been switched off by an earlier callback of this step.
+            if (!moving.IsRegistered || !other.IsRegistered)
+                continue;
+            _engine.SendContact(other.GameObject, moving);
+            _engine.SendContact(moving.GameObject, other);
+        }
+    }
+
+    private void Gather((Vector3 Min, Vector3 Max) bounds, Collider? self)
+    {
+        _candidates.Clear();
+        _stamp++;
+        int x0 = Cell(bounds.Min.X), x1 = Cell(bounds.Max.X), y0 = Cell(bounds.Min.Y), y1 = Cell(bounds.Max.Y);
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var y = y0; y <= y1; y++)
+            {
+                if (!_grid.TryGetValue(Key(x, y), out var cell))
+                    continue;
+                foreach (var c in cell)
+                {
+                    if (c.QueryStamp == _stamp) continue;
+                    c.QueryStamp = _stamp;
+                    _candidates.Add(c);
+                }
+            }
+        }
+        if (self is null)
+            return;
+        foreach (var d in _dynamic)
+        {
+            if (d != self && !SameBody(d, self))
+                _candidates.Add(d);
+        }
+    }
+
+    private static bool SameBody(Collider a, Collider b) => BodyOf(a.GameObject) == BodyOf(b.GameObject);
+
+    private static GameObject? BodyOf(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Rigidbody>() is not null)
+                return t.GameObject;
+        }
+        return null;
+    }
+
+    private static bool HasRigidbody(GameObject go) => BodyOf(go) is not null;
+
+    private void Refile()
+    {
+        if (_moved.Count == 0)
+            return;
+        foreach (var c in _moved)
+        {
+            Unfile(c);
+            File(c);
+        }
+        _moved.Clear();
+    }
+
+    private void File(Collider c)
+    {
+        var (min, max) = c.WorldBounds();
+        var cells = (Cell(min.X), Cell(min.Y), Cell(max.X), Cell(max.Y));
+        c.Cells = cells;
+        for (var x = cells.Item1; x <= cells.Item3; x++)
+        {
+            for (var y = cells.Item2; y <= cells.Item4; y++)
+            {
+                var key = Key(x, y);
+                if (!_grid.TryGetValue(key, out var list))
+                    _grid[key] = list = [];
+                list.Add(c);
+            }
+        }
+        c.InGrid = true;
+    }
+
+    private void Unfile(Collider c)
+    {
+        if (!c.InGrid)
+            return;
+        var (x0, y0, x1, y1) = c.Cells;
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var y = y0; y <= y1; y++)
+            {
+                if (_grid.TryGetValue(Key(x, y), out var list))
+                    list.Remove(c);
+            }
+        }
+        c.InGrid = false;
+    }
+
+    private int Cell(float v)
+    {
+        var c = MathF.Floor(v / _cellSize);
+        // Far-away or broken coordinates share the edge cells instead of overflowing.
+        return float.IsFinite(c) ? (int)Math.Clamp(c, -1_000_000f, 1_000_000f) : 0;
+    }
+
+    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+}

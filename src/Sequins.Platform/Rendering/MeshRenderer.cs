@@ -1,0 +1,43 @@
+namespace Sequins.Platform;
+
+/// <summary>Draws a unit quad of <see cref="Shape"/> centred on the object with an ordered list of materials.</summary>
+public sealed class MeshRenderer : Component
+{
+    private List<Material> _materials = [];
+    private bool _instanced;
+
+    public MeshShape Shape { get; set; } = MeshShape.Quad;
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Draw order among objects at the same depth (higher on top).</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>The materials as assigned, possibly shared with other renderers.</summary>
+    public IReadOnlyList<Material> SharedMaterials
+    {
+        get => _materials;
+        set { _materials = [.. value]; _instanced = false; }
+    }
+
+    /// <summary>This renderer's own copies of its materials, made on first use from the shared ones as they are then.</summary>
+    public IReadOnlyList<Material> Materials
+    {
+        get
+        {
+            if (!_instanced)
+            {
+                _materials = _materials.Select(m => new Material(m)).ToList();
+                _instanced = true;
+            }
+            return _materials;
+        }
+    }
+
+    protected override void OnCloned(Component original)
+    {
+        // A clone shares the original's current materials, like an object copied in an editor.
+        _materials = [.. _materials];
+        _instanced = false;
+    }
+}

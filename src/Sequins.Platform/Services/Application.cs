@@ -1,0 +1,58 @@
+namespace Sequins.Platform;
+
+/// <summary>The application's own services: opening addresses, quitting, its identifier and the network's state.</summary>
+public sealed class Application
+{
+    private static readonly string[] AllowedSchemes = ["http", "https", "market"];
+    private readonly Log _log;
+    private readonly Settings _settings;
+
+    internal Application(Log log, Settings settings)
+    {
+        _log = log;
+        _settings = settings;
+    }
+
+    /// <summary>The system opener; without one (headless) addresses are only logged.</summary>
+    public IUrlLauncher? UrlLauncher { get; set; }
+
+    /// <summary>Set once the game asked to quit; the window closes at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The package identifier (setting "packageIdentifier").</summary>
+    public string PackageIdentifier => _settings.Get("packageIdentifier", "com.sequins.toy");
+
+    /// <summary>Whether the network can be reached: setting "reachable" when given, else the system's view.</summary>
+    public bool InternetReachable =>
+        _settings.Get("reachable") is not null
+            ? _settings.GetBool("reachable", true)
+            : System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+
+    /// <summary>Keeps the display awake while the game runs.</summary>
+    public bool NeverSleep { get; set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Opens an http, https or market address. Anything else is refused with an error line and false:
+    /// the address comes from settings and stores, so it must not reach the system as a command.
+    /// </summary>
+    public bool OpenUrl(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)
+            || !AllowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase))
+        {
+            _log.Error($"Refused to open \"{address}\": only http, https and market addresses are opened.");
+            return false;
+        }
+        if (UrlLauncher is null)
+        {
+            _log.Message($"Open URL {uri.AbsoluteUri}");
+            return true;
+        }
+        if (UrlLauncher.Launch(uri))
+            return true;
+        _log.Warning($"Could not open {uri.AbsoluteUri}.");
+        return false;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Text.Json;
+
+namespace Sequins.Platform;
+
+/// <summary>
+/// Named settings: values from a JSON object file, overridden by environment variables named
+/// SEQUINS_ followed by the setting name in capitals. Names are matched without regard to case.
+/// </summary>
+public sealed class Settings
+{
+    private readonly Dictionary<string, string> _values = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Settings from <paramref name="values"/> only (tests).</summary>
+    public Settings(IEnumerable<KeyValuePair<string, string>>? values = null)
+    {
+        foreach (var (k, v) in values ?? [])
+            _values[k] = v;
+    }
+
+    /// <summary>Loads the file when it exists (a missing file is no error), then applies the environment.</summary>
+    public static Settings Load(string? path, IDictionary<string, string?>? environment = null)
+    {
+        var settings = new Settings();
+        if (path is not null && File.Exists(path))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new InvalidDataException($"The settings file {path} must hold one JSON object.");
+            foreach (var p in doc.RootElement.EnumerateObject())
+                settings._values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+        }
+        environment ??= Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()
+            .ToDictionary(e => (string)e.Key, e => (string?)e.Value);
+        foreach (var (name, value) in environment)
+        {
+            if (name.StartsWith("SEQUINS_", StringComparison.Ordinal) && value is not null)
+                settings._values[name["SEQUINS_".Length..].Replace("_", "", StringComparison.Ordinal)] = value;
+        }
+        return settings;
+    }
+
+    /// <summary>The default settings file: settings.json in $XDG_CONFIG_HOME/sequins, else ~/.config/sequins.</summary>
+    public static string DefaultPath()
+    {
+        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(config))
+            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return Path.Combine(config, "sequins", "settings.json");
+    }
+
+    public string? Get(string name) => _values.TryGetValue(name, out var v) ? v : null;
+
+    public string Get(string name, string fallback) => Get(name) ?? fallback;
+
+    /// <summary>A number setting; a value that is not a number is an error naming the setting.</summary>
+    public float GetFloat(string name, float fallback)
+    {
+        var text = Get(name);
+        if (text is null)
+            return fallback;
+        if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v))
+            return v;
+        throw new FormatException($"The setting {name} must be a number, not \"{text}\".");
+    }
+
+    public int GetInt(string name, int fallback) => (int)GetFloat(name, fallback);
+
+    public bool GetBool(string name, bool fallback) => Get(name)?.ToUpperInvariant() switch
+    {
+        null => fallback,
+        "1" or "TRUE" or "YES" or "ON" => true,
+        "0" or "FALSE" or "NO" or "OFF" => false,
+        var other => throw new FormatException($"The setting {name} must be true or false, not \"{other}\"."),
+    };
+
+    public void Set(string name, string value) => _values[name] = value;
+}

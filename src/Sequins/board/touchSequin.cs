@@ -1,0 +1,150 @@
+using System.Numerics;
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// One sequin of the board. It turns about its local x axis between 20 and 160 degrees under the finger:
+/// strokes up turn it towards 160, strokes down towards 20, further the faster the stroke and faster under the
+/// middle of the finger than under its sides. Each face gets a new random shininess at every finger contact and
+/// whenever the device tilts sideways. In the maker screen the tile shows the maker's two colours.
+/// </summary>
+public class touchSequin : Behaviour
+{
+    private const float MiddleGain = 250f;
+    private const float SideGain = 75f;
+    private const float UpLimit = 160f;
+    private const float DownLimit = 20f;
+    private const float TiltThreshold = 0.05f;
+    private const double MakerUpperRowY = 0.2606797;
+
+    private Vector3 temp;
+    private readonly float inputVer = 10f;
+    public Material? mat0;
+    public Material? mat1;
+    public float rand;
+    public GameObject? shadow;
+    public Vector3 pos;
+    public Vector3 scale = Vector3.One;
+    public float lastValue;
+    public bool createScene;
+    private Color col;
+
+    /// <summary>The flip angle (local x rotation in degrees) the tile last applied or holds.</summary>
+    public float FlipAngle => temp.X;
+
+    protected override void OnEnable() => Guard.Run(Log, () =>
+    {
+        if (!createScene)
+            return;
+        // Only a re-activation recolours: at the first one the material copies are not taken yet.
+        if (mat0 is not null)
+        {
+            col = Color.ParseHtml(MakeSequin.upSideColor);
+            mat0.Color = col;
+        }
+        if (mat1 is not null)
+        {
+            col = Color.ParseHtml(MakeSequin.downSideColor);
+            mat1.Color = col;
+        }
+    });
+
+    protected override void Start() => Guard.Run(Log, () =>
+    {
+        temp.X = 0;
+        temp.Y = 0;
+        lastValue = 0;
+        var materials = GameObject.GetComponent<MeshRenderer>()!.Materials;
+        mat0 = materials[0];
+        mat1 = materials[1];
+        Shimmer();
+        if (createScene)
+        {
+            // Widened to double on purpose: a tile stored at exactly 0.2606797f is not above the line.
+            if ((double)Transform.LocalPosition.Y > MakerUpperRowY)
+            {
+                temp.X = UpLimit;
+                ApplyRotation();
+            }
+            else
+            {
+                Log.Message("Name " + GameObject.Name);
+            }
+        }
+        var clone = Instantiate(shadow!, Transform);
+        clone.Transform.LocalRotation = Quaternion.Identity;
+        clone.Transform.LocalPosition = pos;
+        clone.Transform.LocalScale = scale;
+    });
+
+    protected override void Update() => Guard.Run(Log, () =>
+    {
+        var ax = Input.Acceleration.X;
+        if (lastValue - ax > TiltThreshold || lastValue - ax < -TiltThreshold)
+        {
+            Shimmer();
+            lastValue = Input.Acceleration.X;
+        }
+    });
+
+    protected override void OnContactStart(Collider other) => Guard.Run(Log, () =>
+    {
+        var dy = Input.PointerDelta.Y;
+        if (other.GameObject.CompareTag("Middle"))
+        {
+            if (dy > 0) CheckFingerInputUpMiddle();
+            else if (dy < 0) CheckFingerInputDownMiddle();
+        }
+        else
+        {
+            if (dy > 0) CheckFingerInputUpSides();
+            else if (dy < 0) CheckFingerInputDownSides();
+        }
+        Shimmer();
+    });
+
+    public void CheckFingerInputUpMiddle() => StepUp(MiddleGain);
+
+    public void CheckFingerInputDownMiddle() => StepDown(MiddleGain);
+
+    public void CheckFingerInputUpSides() => StepUp(SideGain);
+
+    public void CheckFingerInputDownSides() => StepDown(SideGain);
+
+    private void StepUp(float gain)
+    {
+        if (!(temp.X < UpLimit))
+        {
+            temp.X = UpLimit;
+            ApplyRotation();
+            return;
+        }
+        var next = temp.X + inputVer * Input.PointerDelta.Y * Time.DeltaTime * gain;
+        temp.X = next < UpLimit ? next : UpLimit;
+        ApplyRotation();
+    }
+
+    private void StepDown(float gain)
+    {
+        if (!(temp.X > DownLimit))
+        {
+            temp.X = DownLimit;
+            ApplyRotation();
+            return;
+        }
+        var next = temp.X + inputVer * Input.PointerDelta.Y * Time.DeltaTime * gain;
+        temp.X = next > DownLimit ? next : DownLimit;
+        ApplyRotation();
+    }
+
+    private void Shimmer()
+    {
+        rand = Random.Range(0.2f, 1f);
+        mat0!.SetFloat("_Shininess", rand);
+        rand = Random.Range(0.2f, 1f);
+        mat1!.SetFloat("_Shininess", rand);
+    }
+
+    private void ApplyRotation() => Transform.LocalEulerAngles = new Vector3(temp.X, temp.Y, temp.Z);
+}
