@@ -1,0 +1,135 @@
+using System.Numerics;
+using Sequins.Platform;
+
+namespace Sequins.Tests.Board;
+
+[Collection("Game")]
+public sealed class FingerAndStrokeTests : IDisposable
+{
+    private readonly TestGame _game = new(settings: [new("boardColumns", "16"), new("boardRows", "8")]);
+
+    public FingerAndStrokeTests()
+    {
+        _game.Load(MainScene.Name);
+        _game.Frames();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private GameObject Finger => _game.Find("Finger");
+
+    private float Angle(int row, int col) => _game.Find($"Sequin{row}_{col}").GetComponent<touchSequin>()!.FlipAngle;
+
+    private IEnumerable<float> Column(int col) => Enumerable.Range(0, 8).Select(r => Angle(r, col));
+
+    [Fact]
+    public void A_stroke_up_turns_the_tiles_it_crosses_and_a_stroke_down_turns_them_back()
+    {
+        _game.Drag(_game.At(0.5f, 0.6f), _game.At(0.5f, 0.4f), frames: 12);
+        Assert.All(Enumerable.Range(2, 4), r => Assert.True(Angle(r, 7) > 20 || Angle(r, 8) > 20, $"row {r} did not turn"));
+        Assert.All(Column(0), a => Assert.Equal(0f, a));
+        Assert.All(Column(15), a => Assert.Equal(0f, a));
+        Assert.False(Finger.ActiveSelf);
+
+        var turned = Enumerable.Range(2, 4).SelectMany(r => new[] { (r, 7), (r, 8) }).Where(t => Angle(t.r, t.Item2) > 20).ToArray();
+        var up = turned.Select(t => Angle(t.r, t.Item2)).ToArray();
+        _game.Drag(_game.At(0.5f, 0.4f), _game.At(0.5f, 0.6f), frames: 12);
+        var down = turned.Select(t => Angle(t.r, t.Item2)).ToArray();
+        Assert.All(up.Zip(down), p => Assert.True(p.Second < p.First, $"{p.First} -> {p.Second}"));
+        Assert.Contains(20f, down);
+    }
+
+    [Fact]
+    public void A_faster_stroke_turns_tiles_further()
+    {
+        _game.Drag(_game.At(0.25f, 0.6f), _game.At(0.25f, 0.4f), frames: 40);
+        var slow = Enumerable.Range(2, 4).Select(r => Angle(r, 4)).Max();
+        _game.Drag(_game.At(0.75f, 0.6f), _game.At(0.75f, 0.4f), frames: 8);
+        var fast = Enumerable.Range(2, 4).Select(r => Angle(r, 12)).Max();
+        Assert.True(fast > slow, $"fast {fast} slow {slow}");
+    }
+
+    [Fact]
+    public void A_press_that_starts_off_the_board_flips_nothing_even_across_the_board()
+    {
+        _game.Drag(_game.At(0.5f, 0.98f), _game.At(0.5f, 0.3f), frames: 10);
+        Assert.All(Enumerable.Range(0, 16), c => Assert.All(Column(c), a => Assert.Equal(0f, a)));
+        Assert.False(Finger.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_finger_is_on_while_pressed_follows_in_the_plane_z_0_and_goes_off_on_release()
+    {
+        var input = _game.Engine.Input;
+        input.MovePointer(_game.At(0.5f, 0.5f));
+        input.PressPointer();
+        _game.Frames();
+        Assert.True(Finger.ActiveSelf);
+        Assert.Equal(0f, Finger.Transform.Position.Z);
+        var world = _game.Engine.MainCamera!.ScreenToWorldPoint(new Vector3(_game.At(0.5f, 0.5f), 0));
+        Assert.Equal(world.X, Finger.Transform.Position.X, 4);
+        Assert.Equal(world.Y, Finger.Transform.Position.Y, 4);
+        input.ReleasePointer();
+        _game.Frames();
+        Assert.False(Finger.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_press_and_release_in_one_frame_switch_the_finger_on_and_off_without_moving_it()
+    {
+        var before = Finger.Transform.Position;
+        var input = _game.Engine.Input;
+        input.MovePointer(_game.At(0.3f, 0.5f));
+        input.PressPointer();
+        input.ReleasePointer();
+        _game.Frames();
+        Assert.False(Finger.ActiveSelf);
+        Assert.Equal(before, Finger.Transform.Position);
+    }
+
+    [Fact]
+    public void A_second_touch_moves_no_second_finger()
+    {
+        var input = _game.Engine.Input;
+        input.MovePointer(_game.At(0.5f, 0.5f));
+        input.PressPointer();
+        input.SetTouchPoints([(0, _game.At(0.5f, 0.5f)), (1, _game.At(0.2f, 0.5f))]);
+        _game.Frames();
+        input.SetTouchPoints([(0, _game.At(0.5f, 0.5f)), (1, _game.At(0.2f, 0.4f))]);
+        _game.Frames();
+        Assert.Single(_game.Engine.AllObjects(), o => o.Name == "Finger");
+        Assert.Equal(_game.Engine.MainCamera!.ScreenToWorldPoint(new Vector3(_game.At(0.5f, 0.5f), 0)).X, Finger.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void With_time_stopped_a_stroke_turns_nothing()
+    {
+        _game.Engine.Time.TimeScale = 0;
+        _game.Drag(_game.At(0.5f, 0.6f), _game.At(0.5f, 0.4f), frames: 12);
+        Assert.All(Enumerable.Range(0, 16), c => Assert.All(Column(c), a => Assert.Equal(0f, a)));
+    }
+
+    [Fact]
+    public void An_empty_finger_list_ends_each_pointer_frame_in_the_guard_line()
+    {
+        _game.Find("Board").GetComponent<SpherCol>()!.fingersObj = [];
+        _game.Drag(_game.At(0.5f, 0.6f), _game.At(0.5f, 0.5f), frames: 2);
+        Assert.Contains(_game.Messages, m => m.StartsWith(Guard.Prefix, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    // Readings of the sideways acceleration, one per frame, and the badge's z angle after each.
+    [InlineData(new[] { 0.06f, 0.02f, -0.01f }, new[] { 10f, 10f, 0f })]
+    [InlineData(new[] { -0.3f, -0.24f }, new[] { -10f, -20f })]
+    [InlineData(new[] { 0.05f, 0f }, new[] { 0f, 0f })]
+    public void The_tilt_badge_steps_10_degrees_towards_the_side_the_device_leans(float[] readings, float[] angles)
+    {
+        var badge = _game.Find("TiltBadge").Transform;
+        for (var i = 0; i < readings.Length; i++)
+        {
+            _game.Engine.Input.SetAcceleration(readings[i]);
+            _game.Frames();
+            Assert.Equal(angles[i], badge.EulerAngles.Z, 3);
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Sequins.Platform;
+using static Sequins.Tests.Board.BoardFixture;
+
+namespace Sequins.Tests.Board;
+
+[Collection("Game")]
+public sealed class SequinTileTests : IDisposable
+{
+    private readonly TestGame _game = new(width: 1080, height: 1080, settings: [new("boardColumns", "10"), new("boardRows", "4")]);
+
+    public SequinTileTests()
+    {
+        _game.Load(MainScene.Name);
+        _game.Frames();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private touchSequin Tile(int row = 1, int col = 4) => _game.Find($"Sequin{row}_{col}").GetComponent<touchSequin>()!;
+
+    private GameObject Part(string name) => _game.Find(name);
+
+    [Theory]
+    // start angle, finger part, dy (axis units), expected angle; dt is the 0.02 s physics step.
+    [InlineData(0f, "Middle", 0.1f, 5f)]
+    [InlineData(0f, "Left", 0.1f, 1.5f)]
+    [InlineData(0f, "Middle", -0.1f, 20f)]
+    [InlineData(100f, "Middle", 0.4f, 120f)]
+    [InlineData(100f, "Right", -0.4f, 94f)]
+    [InlineData(150f, "Middle", 1f, 160f)]
+    [InlineData(160f, "Middle", 0.01f, 160f)]
+    [InlineData(170f, "Left", 0.01f, 160f)]
+    [InlineData(30f, "Middle", -1f, 20f)]
+    [InlineData(20f, "Right", -0.01f, 20f)]
+    [InlineData(10f, "Middle", -0.01f, 20f)]
+    [InlineData(55f, "Middle", 0f, 55f)]
+    public void A_contact_turns_the_tile_by_the_stroke_and_clamps_at_160_and_20(float start, string part, float dy, float expected)
+    {
+        var tile = Tile();
+        SetFlip(tile, start);
+        PointerMovesBy(_game.Engine, dy);
+        Contact(_game.Engine, tile, Part(part));
+        Assert.Equal(expected, tile.FlipAngle, 3);
+        // Without movement no step runs, so the rotation is left as the scene gave it.
+        Assert.Equal(dy == 0 ? 0 : expected, tile.Transform.LocalEulerAngles.X, 3);
+    }
+
+    [Fact]
+    public void The_middle_of_the_finger_turns_250_over_75_times_further_than_its_sides()
+    {
+        var middle = Tile(1, 3);
+        var side = Tile(1, 5);
+        SetFlip(middle, 40);
+        SetFlip(side, 40);
+        PointerMovesBy(_game.Engine, 0.3f);
+        Contact(_game.Engine, middle, Part("Middle"));
+        Contact(_game.Engine, side, Part("Right"));
+        Assert.Equal(250f / 75f, (middle.FlipAngle - 40) / (side.FlipAngle - 40), 3);
+    }
+
+    [Fact]
+    public void Every_contact_draws_new_shininess_even_without_movement()
+    {
+        var tile = Tile();
+        var before = (tile.mat0!.GetFloat("_Shininess"), tile.mat1!.GetFloat("_Shininess"));
+        PointerMovesBy(_game.Engine, 0);
+        Contact(_game.Engine, tile, Part("Middle"));
+        var after = (tile.mat0.GetFloat("_Shininess"), tile.mat1.GetFloat("_Shininess"));
+        Assert.NotEqual(before, after);
+        Assert.InRange(after.Item1, 0.2f, 1f);
+        Assert.InRange(after.Item2, 0.2f, 1f);
+        Assert.Equal(0f, tile.FlipAngle);
+    }
+
+    [Fact]
+    public void Each_tile_owns_its_face_materials_and_a_shadow_that_turns_with_it()
+    {
+        var a = Tile(0, 0);
+        var b = Tile(0, 1);
+        Assert.NotSame(a.mat0, b.mat0);
+        a.mat0!.Color = new Color(1, 0, 0);
+        Assert.NotEqual(a.mat0.Color, b.mat0!.Color);
+        var shadow = Assert.Single(a.Transform.Children);
+        Assert.Equal(MeshShape.Shadow, shadow.GameObject.GetComponent<MeshRenderer>()!.Shape);
+        Assert.Equal(a.pos, shadow.LocalPosition);
+    }
+
+    [Theory]
+    // Readings of the sideways acceleration, one per frame, and whether each one shimmers the tile.
+    [InlineData(new[] { 0.05f }, new[] { false })]
+    [InlineData(new[] { -0.05f }, new[] { false })]
+    [InlineData(new[] { 0.0501f }, new[] { true })]
+    [InlineData(new[] { 0.03f, 0.06f, 0.09f, 0.12f }, new[] { false, true, false, true })]
+    public void Tilting_shimmers_each_time_the_reading_moves_more_than_0_05_from_the_last_shimmer(float[] readings, bool[] shimmers)
+    {
+        var tile = Tile();
+        for (var i = 0; i < readings.Length; i++)
+        {
+            var before = tile.mat0!.GetFloat("_Shininess");
+            _game.Engine.Input.SetAcceleration(readings[i]);
+            _game.Frames();
+            Assert.Equal(shimmers[i], before != tile.mat0.GetFloat("_Shininess"));
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Sequins.Platform;
+
+namespace Sequins.Tests;
+
+/// <summary>A game engine for one test: its own temporary data directory, its log kept in memory.</summary>
+public sealed class TestGame : IDisposable
+{
+    public TestGame(int width = 1280, int height = 800, int seed = 1, IEnumerable<KeyValuePair<string, string>>? settings = null, bool withData = true)
+    {
+        DataDirectory = withData ? Directory.CreateTempSubdirectory("sequins-test-").FullName : null;
+        Engine = SequinsGame.CreateEngine(new EngineOptions
+        {
+            DataDirectory = DataDirectory,
+            Seed = seed,
+            Width = width,
+            Height = height,
+            Settings = new Settings(settings),
+        });
+        Engine.Log.AddSink(Log);
+    }
+
+    public Engine Engine { get; }
+
+    public MemoryLogSink Log { get; } = new();
+
+    public string? DataDirectory { get; }
+
+    public IEnumerable<string> Messages => Log.Messages;
+
+    public Scene Load(string scene)
+    {
+        var s = Engine.Scenes.LoadNow(scene);
+        return s;
+    }
+
+    public void Frames(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+            Engine.Step();
+    }
+
+    public GameObject Find(string name) =>
+        Engine.FindIncludingInactive(name) ?? throw new InvalidOperationException($"No object named {name}.");
+
+    /// <summary>Window pixels (origin bottom-left) of a fraction of the window (origin top-left).</summary>
+    public Vector2 At(float x, float y) => new(x * Engine.Screen.Width, (1 - y) * Engine.Screen.Height);
+
+    /// <summary>Presses at one point, moves in equal steps to another over <paramref name="frames"/> frames, releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        Engine.Input.MovePointer(from);
+        Engine.Input.PressPointer();
+        Frames();
+        for (var i = 1; i <= frames; i++)
+        {
+            Engine.Input.MovePointer(Vector2.Lerp(from, to, i / (float)frames));
+            Frames();
+        }
+        Engine.Input.ReleasePointer();
+        Frames();
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (DataDirectory is not null)
+        {
+            try { Directory.Delete(DataDirectory, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
