@@ -46,7 +46,7 @@ public sealed record CommandLineOptions
             switch (args[i])
             {
                 case "prefs" when i == 0 || options.DataDirectory is not null:
-                    return options with { PrefsArguments = args.Skip(i + 1).ToArray() };
+                    return WithPrefs(options, args.Skip(i + 1).ToList());
                 case "--headless": options = options with { Headless = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--script": options = options with { ScriptPath = Value() }; break;
@@ -61,5 +61,19 @@ public sealed record CommandLineOptions
         if (options.Headless && options.ScriptPath is null)
             throw new FormatException("--headless needs --script FILE");
         return options;
+    }
+
+    /// <summary>The preference command's own words, with a --data-dir among them taken out.</summary>
+    private static CommandLineOptions WithPrefs(CommandLineOptions options, List<string> rest)
+    {
+        var at = rest.IndexOf("--data-dir");
+        if (at >= 0)
+        {
+            if (at + 1 >= rest.Count)
+                throw new FormatException("--data-dir needs a value");
+            options = options with { DataDirectory = rest[at + 1] };
+            rest.RemoveRange(at, 2);
+        }
+        return options with { PrefsArguments = rest };
     }
 }

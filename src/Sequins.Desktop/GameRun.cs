@@ -29,7 +29,7 @@ public static class GameRun
 
         using var engine = SequinsGame.CreateEngine(new EngineOptions
         {
-            DataDirectory = options.DataDirectory,
+            DataDirectory = options.DataDirectory ?? DataDirectories.Default(),
             Seed = options.Seed ?? (options.Headless ? 0 : null),
             Width = options.Width,
             Height = options.Height,

@@ -18,4 +18,6 @@ if (options.Help)
     Console.WriteLine(CommandLineOptions.Usage);
     return 0;
 }
+if (options.PrefsArguments is { } prefsArguments)
+    return PrefsCommand.Run([.. prefsArguments], options.DataDirectory ?? DataDirectories.Default(), Console.Out, Console.Error);
 return GameRun.Run(options, Console.Out, Console.Error);

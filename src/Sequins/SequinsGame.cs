@@ -11,14 +11,27 @@ public static class SequinsGame
         ResetClassState();
         var engine = new Engine(options);
         AddScenes(engine.Scenes);
+        PayForOutsideScreens(engine);
         return engine;
     }
 
+    /// <summary>The device plugin's coin rule: every outside screen it opens (share panel, picker) pays 100 coins.</summary>
+    public const int OutsideScreenCoins = 100;
+
+    /// <summary>Attaches the coin rule to the engine's device services (again after replacing them).</summary>
+    public static void PayForOutsideScreens(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.DeviceServices.OutsideScreenOpened += () =>
+            PrefKeys.Coins.Set(engine.Prefs, PrefKeys.Coins.Get(engine.Prefs) + OutsideScreenCoins);
+    }
+
     /// <summary>The scene a plain start opens.</summary>
-    public const string StartScene = MainScene.Name;
+    public const string StartScene = MainMenu.Name;
 
     private static void AddScenes(SceneManager scenes)
     {
+        scenes.Add(2, MainMenu.Name, MainMenu.Build);
         scenes.Add(3, MainScene.Name, MainScene.Build);
     }
 
@@ -26,5 +39,6 @@ public static class SequinsGame
     private static void ResetClassState()
     {
         MakeSequin.ResetClassState();
+        GeneralScript.ResetClassState();
     }
 }

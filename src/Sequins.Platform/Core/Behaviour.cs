@@ -43,6 +43,8 @@ public abstract class Behaviour : Component
     protected Physics Physics => Engine.Physics;
     protected SceneManager Scenes => Engine.Scenes;
     protected Application Application => Engine.Application;
+    protected Prefs Prefs => Engine.Prefs;
+    protected Audio Audio => Engine.Audio;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

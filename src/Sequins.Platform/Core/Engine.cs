@@ -15,6 +15,7 @@ public sealed class Engine : IDisposable
     private readonly List<Behaviour?> _behaviours = [];
     private readonly List<GameObject> _pendingDestroy = [];
     private readonly List<GameObject> _pendingAwake = [];
+    private readonly List<Action> _afterFrame = [];
     private int _freeSlots;
     private int _building;
 
@@ -33,6 +34,10 @@ public sealed class Engine : IDisposable
         Screen = new Screen(Options.Width, Options.Height);
         Application = new Application(Log, Settings);
         Gui = new Gui();
+        Ui = new UiSystem(this);
+        Audio = new Audio();
+        Prefs = Prefs.Open(Options.DataDirectory, Log);
+        DeviceServices = new DesktopDeviceServices(this);
         MakeCurrent();
     }
 
@@ -56,6 +61,14 @@ public sealed class Engine : IDisposable
     public Application Application { get; }
     public Gui Gui { get; }
 
+    /// <summary>The screen-space UI: hit-testing, clicks, scrolling and the drawing list.</summary>
+    public UiSystem Ui { get; }
+    public Audio Audio { get; }
+    public Prefs Prefs { get; }
+
+    /// <summary>The device's services (permissions); the desktop's by default.</summary>
+    public IDeviceServices DeviceServices { get; set; }
+
     /// <summary>The window's renderer; null when headless.</summary>
     public IRenderer? Renderer { get; set; }
 
@@ -70,8 +83,10 @@ public sealed class Engine : IDisposable
     {
         MakeCurrent();
         Time.BeginFrame(realDelta ?? 1f / 60f);
+        Audio.Advance(Time.UnscaledDeltaTime);
         Input.BeginFrame(Time.UnscaledDeltaTime, Screen.Height);
         RunStarts();
+        Ui.Process();
         RunPhysics();
         RunUpdates();
         Scheduler.RunDue();
@@ -81,7 +96,15 @@ public sealed class Engine : IDisposable
         Renderer?.DrawScene(this);
         RunGuiPass();
         Renderer?.DrawGuiAndPresent(this, Gui.Labels);
+        RunAfterFrame();
         Scheduler.RunEndOfFrame();
+    }
+
+    /// <summary>Runs <paramref name="action"/> once, right after this frame is drawn and presented (headless too).</summary>
+    public void AfterFrame(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        _afterFrame.Add(action);
     }
 
     // ---- Objects ----
@@ -166,6 +189,7 @@ public sealed class Engine : IDisposable
     {
         foreach (var root in Scenes.ActiveScene.Roots.Concat(Scenes.Persistent.Roots).ToArray())
             DestroyNow(root);
+        Prefs.Dispose();
         if (CurrentEngine.Value == this)
             CurrentEngine.Value = null;
     }
@@ -329,6 +353,15 @@ public sealed class Engine : IDisposable
         }
     }
 
+    private void RunAfterFrame()
+    {
+        // Calls queued while these run wait for the next frame.
+        var due = _afterFrame.ToArray();
+        _afterFrame.Clear();
+        foreach (var action in due)
+            Run(action);
+    }
+
     private void ProcessPendingDestroy()
     {
         while (_pendingDestroy.Count > 0)
@@ -454,6 +487,8 @@ public sealed class Engine : IDisposable
     public Vector2? ScreenPointOf(GameObject target)
     {
         ArgumentNullException.ThrowIfNull(target);
+        if (target.GetComponent<RectTransform>() is { } rect)
+            return rect.ScreenRect.Center;
         var cam = MainCamera;
         if (cam is null) return null;
         var p = cam.WorldToScreenPoint(target.Transform.Position);

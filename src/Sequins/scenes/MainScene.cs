@@ -5,7 +5,8 @@ namespace Sequins;
 
 /// <summary>
 /// The board screen: a camera looking along z at a board of sequins that fills the window, the finger that
-/// strokes it, and a badge that turns as the device tilts.
+/// strokes it, a badge that turns as the device tilts, and the controller that dresses the board in the chosen
+/// look with its coin counter and its sound, share and home buttons.
 /// </summary>
 public static class MainScene
 {
@@ -18,10 +19,14 @@ public static class MainScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var engine = scene.Engine;
+        var service = GeneralService.Build(scene);
         var camera = BuildCamera(scene);
 
-        var upSide = new Material("Sequin up side") { Color = new Color(0.93f, 0.74f, 0.28f) };
-        var downSide = new Material("Sequin down side") { Color = new Color(0.36f, 0.30f, 0.86f) };
+        // The scene's own look, worn until a look is chosen.
+        var upSide = new Material("Sequin up side") { MainTexture = LookCatalog.ColorLooks[0].UpTexture };
+        var downSide = new Material("Sequin down side") { MainTexture = LookCatalog.ColorLooks[0].DownTexture };
+        // The controller is made before the tiles so it dresses the shared materials before they take their copies.
+        var controller = BuildController(scene, upSide, downSide);
         var view = new Vector2(2 * ViewHalfHeight * camera.Aspect, 2 * ViewHalfHeight);
         var columns = engine.Settings.GetInt("boardColumns", 40);
         var rows = engine.Settings.Get("boardRows") is null ? (int?)null : engine.Settings.GetInt("boardRows", 0);
@@ -32,7 +37,7 @@ public static class MainScene
         board.AddComponent<SpherCol>().fingersObj = [finger.middle!.Transform.Parent!.GameObject];
 
         var badge = scene.CreateObject("TiltBadge");
-        badge.Transform.LocalPosition = new Vector3(view.X / 2 - 0.9f, view.Y / 2 - 0.9f, -1f);
+        badge.Transform.LocalPosition = new Vector3(-view.X / 2 + 0.9f, view.Y / 2 - 0.9f, -1f);
         badge.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1);
         badge.AddComponent(new MeshRenderer
         {
@@ -41,6 +46,38 @@ public static class MainScene
             SharedMaterials = [new Material("Tilt badge") { MainTexture = BoardArt.TiltBadge() }],
         });
         badge.AddComponent<TiltObject>();
+
+        var canvas = UiKit.Canvas(scene);
+        BuildControls(canvas, controller);
+        GeneralService.AddDialog(service, canvas);
+    }
+
+    private static SetSequin BuildController(Scene scene, Material upSide, Material downSide)
+    {
+        var controller = scene.CreateObject("SetSequin").AddComponent<SetSequin>();
+        controller.sequinUpSideMat = upSide;
+        controller.sequinDownSideMat = downSide;
+        controller.upSideTextureColor = LookCatalog.UpSideTexturesColor;
+        controller.downSideTextureColor = LookCatalog.DownSideTexturesColor;
+        controller.upSideTextureDesign = LookCatalog.UpSideTexturesDesign;
+        controller.downSideTextureDesign = LookCatalog.DownSideTexturesDesign;
+        controller.SoundOn = Icons.SoundOn;
+        controller.SoundOff = Icons.SoundOff;
+        controller.textToSend = "Look at the sequins I stroked in Sequins!";
+        return controller;
+    }
+
+    private static void BuildControls(Transform canvas, SetSequin controller)
+    {
+        var controls = UiKit.Group("Controls", canvas, RectTransform.Stretch());
+        var c = controls.Transform;
+        controller.objectToHide = controls;
+        controller.txtCoins = UiKit.CoinCounter("txtCoins", c);
+        var size = new Vector2(120, 120);
+        var sound = UiKit.Button("Sound", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 380)), null, controller.Sound, Icons.SoundOn);
+        controller.soundButton = sound.GameObject.Transform.GetChild(0).GameObject.GetComponent<Image>();
+        UiKit.Button("ShareYourScreen", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 240)), null, controller.ShareYourScreen, Icons.Share);
+        UiKit.Button("GoToHomeScreen", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 100)), null, controller.GoToHomeScreen, Icons.Home);
     }
 
     /// <summary>The orthographic camera along z that every board screen uses.</summary>

@@ -18,7 +18,26 @@ public sealed class TestGame : IDisposable
             Settings = new Settings(settings),
         });
         Engine.Log.AddSink(Log);
+        Engine.Audio.Backend = Audio;
     }
+
+    public RecordingAudio Audio { get; } = new();
+
+    public Prefs Prefs => Engine.Prefs;
+
+    /// <summary>Taps a UI button by its object name, as a player's click would.</summary>
+    public void Tap(string name)
+    {
+        var target = Engine.Find(name) ?? throw new InvalidOperationException($"No active object named {name}.");
+        var at = Engine.ScreenPointOf(target) ?? throw new InvalidOperationException($"{name} is not on screen.");
+        Engine.Input.MovePointer(at);
+        Engine.Input.PressPointer();
+        Frames();
+        Engine.Input.ReleasePointer();
+        Frames();
+    }
+
+    public bool IsShown(string name) => Engine.FindIncludingInactive(name)?.ActiveInHierarchy == true;
 
     public Engine Engine { get; }
 

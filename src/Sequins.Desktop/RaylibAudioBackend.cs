@@ -1,0 +1,129 @@
+using Raylib_cs;
+using Sequins.Platform;
+
+namespace Sequins.Desktop;
+
+/// <summary>
+/// Plays the engine's sounds on raylib's audio device. Each clip is uploaded once; each playing source gets its own
+/// alias of it, so two sources can sound the same clip at once. The engine decides what plays; this only follows.
+/// </summary>
+internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    private readonly Audio _audio;
+    private readonly Dictionary<AudioClip, Sound> _clips = [];
+    private readonly Dictionary<AudioSource, Sound> _voices = [];
+    private bool _paused;
+
+    private RaylibAudioBackend(Audio audio) => _audio = audio;
+
+    /// <summary>Opens the sound device and makes it the engine's backend. Without a device the game runs silent,
+    /// with one warning line, and null comes back.</summary>
+    public static RaylibAudioBackend? Install(Audio audio, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(audio);
+        ArgumentNullException.ThrowIfNull(log);
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Warning("No audio device: the game runs silent.");
+            return null;
+        }
+        var backend = new RaylibAudioBackend(audio);
+        audio.Backend = backend;
+        return backend;
+    }
+
+    public void Play(AudioSource source, AudioClip clip)
+    {
+        Release(source);
+        if (clip.FrameCount == 0)
+            return;
+        var voice = Raylib.LoadSoundAlias(Upload(clip));
+        _voices[source] = voice;
+        Raylib.PlaySound(voice);
+        if (_paused)
+            Raylib.PauseSound(voice);
+    }
+
+    public void Stop(AudioSource source) => Release(source);
+
+    public void SetVolume(float volume) => Raylib.SetMasterVolume(volume);
+
+    public void SetPaused(bool paused)
+    {
+        _paused = paused;
+        foreach (var voice in _voices.Values)
+        {
+            if (paused) Raylib.PauseSound(voice);
+            else Raylib.ResumeSound(voice);
+        }
+    }
+
+    public void Update()
+    {
+        if (_paused)
+            return;
+        foreach (var (source, voice) in _voices.ToArray())
+        {
+            if (Raylib.IsSoundPlaying(voice))
+                continue;
+            // The device reached the end: a looping source begins again, anything else is done.
+            if (source.IsPlaying && source.Loop)
+                Raylib.PlaySound(voice);
+            else
+                Release(source);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (ReferenceEquals(_audio.Backend, this))
+            _audio.Backend = null;
+        foreach (var source in _voices.Keys.ToArray())
+            Release(source);
+        foreach (var sound in _clips.Values)
+            Raylib.UnloadSound(sound);
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private void Release(AudioSource source)
+    {
+        if (!_voices.Remove(source, out var voice))
+            return;
+        Raylib.StopSound(voice);
+        Raylib.UnloadSoundAlias(voice);
+    }
+
+    private Sound Upload(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var sound))
+            return sound;
+        var wave = new Wave
+        {
+            SampleCount = (uint)clip.FrameCount,
+            SampleRate = (uint)clip.SampleRate,
+            SampleSize = clip.Format == AudioSampleFormat.Float32 ? 32u : 16u,
+            Channels = (uint)clip.Channels,
+        };
+        // raylib copies the samples into its own buffer, so they need to stay put only for this call.
+        if (clip.Format == AudioSampleFormat.Float32)
+        {
+            fixed (float* samples = clip.FloatSamples.Span)
+            {
+                wave.Data = samples;
+                sound = Raylib.LoadSoundFromWave(wave);
+            }
+        }
+        else
+        {
+            fixed (short* samples = clip.Int16Samples.Span)
+            {
+                wave.Data = samples;
+                sound = Raylib.LoadSoundFromWave(wave);
+            }
+        }
+        _clips[clip] = sound;
+        return sound;
+    }
+}

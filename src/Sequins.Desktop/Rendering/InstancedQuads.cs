@@ -1,0 +1,160 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Sequins.Desktop;
+
+/// <summary>
+/// The GPU side of the quad batches: the quad shader, a vertex array with the six corners of a unit quad, and
+/// one instance buffer that holds every batch of the frame one after another. Each batch is one upload and one
+/// instanced draw call. Needs the window's GL context.
+/// </summary>
+internal sealed unsafe class InstancedQuads : IDisposable
+{
+    private const int Attributes = 6;
+    private static readonly float[] Corners = [-0.5f, -0.5f, 0.5f, -0.5f, 0.5f, 0.5f, -0.5f, -0.5f, 0.5f, 0.5f, -0.5f, 0.5f];
+
+    private readonly Shader _shader;
+    private readonly int _viewProjLoc, _shapeLoc, _eyeLoc, _forwardLoc, _orthographicLoc;
+    private readonly uint _vao;
+    private readonly uint _cornerVbo;
+    private uint _instanceVbo;
+    private int _capacity;
+    private int _used;
+    private bool _disposed;
+
+    public InstancedQuads()
+    {
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The quad renderer needs an open window.");
+        _shader = Raylib.LoadShaderFromMemory(QuadShaderSource.Vertex, QuadShaderSource.Fragment);
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The quad shader did not compile; raylib's warnings above say why.");
+        _viewProjLoc = Raylib.GetShaderLocation(_shader, "u_viewProj");
+        _shapeLoc = Raylib.GetShaderLocation(_shader, "u_shape");
+        _eyeLoc = Raylib.GetShaderLocation(_shader, "u_eye");
+        _forwardLoc = Raylib.GetShaderLocation(_shader, "u_forward");
+        _orthographicLoc = Raylib.GetShaderLocation(_shader, "u_orthographic");
+        Rlgl.EnableShader(_shader.Id);
+        SetInt(Raylib.GetShaderLocation(_shader, "u_tex0"), 0);
+        SetInt(Raylib.GetShaderLocation(_shader, "u_tex1"), 1);
+        Rlgl.DisableShader();
+
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        fixed (float* corners = Corners)
+            _cornerVbo = Rlgl.LoadVertexBuffer(corners, Corners.Length * sizeof(float), false);
+        Rlgl.SetVertexAttribute(0, 2, Rlgl.FLOAT, false, 0, 0);
+        Rlgl.EnableVertexAttribute(0);
+        for (uint i = 1; i <= Attributes; i++)
+        {
+            Rlgl.EnableVertexAttribute(i);
+            Rlgl.SetVertexAttributeDivisor(i, 1);
+        }
+        Rlgl.DisableVertexArray();
+        Reserve(4096);
+    }
+
+    /// <summary>Instanced draw calls since the counter was last cleared.</summary>
+    public int DrawCalls { get; set; }
+
+    /// <summary>Starts a frame's uploads with room for <paramref name="instances"/> instances.</summary>
+    public void Reserve(int instances)
+    {
+        _used = 0;
+        if (instances <= _capacity)
+            return;
+        if (_instanceVbo != 0)
+            Rlgl.UnloadVertexBuffer(_instanceVbo);
+        _capacity = Math.Max(instances, _capacity * 2);
+        _instanceVbo = Rlgl.LoadVertexBuffer(null, _capacity * QuadBatch.BytesPerInstance, true);
+    }
+
+    /// <summary>Copies a batch into the instance buffer after the batches already uploaded since <see cref="Reserve"/>.</summary>
+    public void Upload(QuadBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        if (_used + batch.Count > _capacity)
+            throw new InvalidOperationException("Reserve room for every batch of the frame before uploading.");
+        batch.FirstInstance = _used;
+        if (batch.Count > 0)
+        {
+            fixed (float* data = batch.Data)
+                Rlgl.UpdateVertexBuffer(_instanceVbo, data, batch.Count * QuadBatch.BytesPerInstance, _used * QuadBatch.BytesPerInstance);
+        }
+        _used += batch.Count;
+    }
+
+    /// <summary>Sets up the shader and GL state for world quads seen through a camera.</summary>
+    public void Begin(Matrix4x4 viewProjection, Vector3 eye, Vector3 forward, bool orthographic)
+    {
+        // Whatever raylib has queued goes first, so its state cannot leak into ours.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_shader.Id);
+        // The engine's matrices are row-vector; GLSL multiplies column vectors.
+        Rlgl.SetUniformMatrix(_viewProjLoc, Matrix4x4.Transpose(viewProjection));
+        SetVector(_eyeLoc, eye);
+        SetVector(_forwardLoc, forward);
+        var ortho = orthographic ? 1f : 0f;
+        Rlgl.SetUniform(_orthographicLoc, &ortho, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.EnableDepthTest();
+        // Both faces of a sequin are drawn; the fragment shader picks the face.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableVertexArray(_vao);
+        Rlgl.EnableVertexBuffer(_instanceVbo);
+    }
+
+    /// <summary>One instanced draw of an uploaded batch; <paramref name="writeDepth"/> for opaque layers.</summary>
+    public void Draw(QuadBatch batch, bool writeDepth)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        if (batch.Count == 0)
+            return;
+        if (writeDepth) Rlgl.EnableDepthMask();
+        else Rlgl.DisableDepthMask();
+        SetInt(_shapeLoc, (int)batch.Shape);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(batch.TextureId0);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(batch.TextureId1);
+        var offset = batch.FirstInstance * QuadBatch.BytesPerInstance;
+        for (var i = 0; i < Attributes; i++)
+            Rlgl.SetVertexAttribute((uint)(i + 1), 4, Rlgl.FLOAT, false, QuadBatch.BytesPerInstance, offset + i * 4 * sizeof(float));
+        Rlgl.DrawVertexArrayInstanced(0, 6, batch.Count);
+        DrawCalls++;
+    }
+
+    /// <summary>Hands the GL state back to raylib's 2D drawing.</summary>
+    public void End()
+    {
+        // A closed depth mask would also stop the next frame's clear from clearing depth.
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        if (!Raylib.IsWindowReady())
+            return;
+        Rlgl.UnloadVertexBuffer(_instanceVbo);
+        Rlgl.UnloadVertexBuffer(_cornerVbo);
+        Rlgl.UnloadVertexArray(_vao);
+        Raylib.UnloadShader(_shader);
+    }
+
+    private static void SetInt(int location, int value) =>
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Int, 1);
+
+    private static void SetVector(int location, Vector3 value) =>
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Sequins.Platform;
+
+namespace Sequins.Desktop;
+
+/// <summary>
+/// Quads of one shape and one pair of textures, drawn with one instanced call. Each instance is 24 floats:
+/// the quad's x edge (with face 0's shininess), its y edge (with face 1's), its centre, both faces' colours,
+/// and its texture centre and span. The array is kept from frame to frame, so a steady board allocates nothing.
+/// </summary>
+internal sealed class QuadBatch
+{
+    public const int FloatsPerInstance = 24;
+    public const int BytesPerInstance = FloatsPerInstance * sizeof(float);
+
+    private float _minX, _minY, _maxX, _maxY;
+
+    public QuadBatch(int capacity = 64) => Data = new float[capacity * FloatsPerInstance];
+
+    public MeshShape Shape { get; private set; }
+
+    public Texture? Texture0 { get; private set; }
+
+    public Texture? Texture1 { get; private set; }
+
+    /// <summary>The instance data; only the first <see cref="Count"/> instances count.</summary>
+    public float[] Data { get; private set; }
+
+    public int Count { get; private set; }
+
+    /// <summary>Where the batch starts in the window's instance buffer this frame.</summary>
+    public int FirstInstance { get; set; }
+
+    /// <summary>The uploaded textures this frame (raylib's white pixel for none).</summary>
+    public uint TextureId0 { get; set; }
+
+    public uint TextureId1 { get; set; }
+
+    public void Reset(MeshShape shape, Texture? texture0, Texture? texture1)
+    {
+        Shape = shape;
+        Texture0 = texture0;
+        Texture1 = texture1;
+        Count = 0;
+        _minX = _minY = float.PositiveInfinity;
+        _maxX = _maxY = float.NegativeInfinity;
+    }
+
+    /// <summary>Adds a quad that shows the whole of its texture: the local unit square scaled by <paramref name="size"/>.</summary>
+    public void Add(in Matrix4x4 world, Vector2 size, Color color0, Color color1, float shininess0, float shininess1)
+    {
+        var d = Next();
+        Write(d, world, size, color0, color1, shininess0, shininess1);
+        d[20] = 0.5f;
+        d[21] = 0.5f;
+        d[22] = 1f;
+        d[23] = 1f;
+    }
+
+    /// <summary>
+    /// Adds a board tile. Its texture coordinates come later from <see cref="MapBoardTextures"/>, once the bounds
+    /// of every tile of the batch are known; until then the slots keep its centre and size.
+    /// </summary>
+    public void AddTile(in Matrix4x4 world, Color color0, Color color1, float shininess0, float shininess1)
+    {
+        var d = Next();
+        Write(d, world, Vector2.One, color0, color1, shininess0, shininess1);
+        var width = new Vector3(world.M11, world.M12, world.M13).Length();
+        var height = new Vector3(world.M21, world.M22, world.M23).Length();
+        d[20] = world.M41;
+        d[21] = world.M42;
+        d[22] = width;
+        d[23] = height;
+        _minX = MathF.Min(_minX, world.M41 - width / 2);
+        _maxX = MathF.Max(_maxX, world.M41 + width / 2);
+        _minY = MathF.Min(_minY, world.M42 - height / 2);
+        _maxY = MathF.Max(_maxY, world.M42 + height / 2);
+    }
+
+    /// <summary>Maps every tile into the bounds of the batch, so one picture spans the whole board (v runs down the picture).</summary>
+    public void MapBoardTextures()
+    {
+        var w = MathF.Max(_maxX - _minX, 1e-6f);
+        var h = MathF.Max(_maxY - _minY, 1e-6f);
+        var d = Data.AsSpan(0, Count * FloatsPerInstance);
+        for (var i = 20; i < d.Length; i += FloatsPerInstance)
+        {
+            var (x, y, width, height) = (d[i], d[i + 1], d[i + 2], d[i + 3]);
+            d[i] = (x - _minX) / w;
+            d[i + 1] = (_maxY - y) / h;
+            d[i + 2] = width / w;
+            d[i + 3] = height / h;
+        }
+    }
+
+    /// <summary>A copy of the batch as it is now (benchmarks draw it again without the engine).</summary>
+    public QuadBatch Snapshot()
+    {
+        var copy = new QuadBatch(Math.Max(1, Count));
+        copy.Reset(Shape, Texture0, Texture1);
+        Data.AsSpan(0, Count * FloatsPerInstance).CopyTo(copy.Data);
+        copy.Count = Count;
+        return copy;
+    }
+
+    private Span<float> Next()
+    {
+        if ((Count + 1) * FloatsPerInstance > Data.Length)
+        {
+            var grown = Data;
+            Array.Resize(ref grown, Data.Length * 2);
+            Data = grown;
+        }
+        return Data.AsSpan(Count++ * FloatsPerInstance, FloatsPerInstance);
+    }
+
+    private static void Write(Span<float> d, in Matrix4x4 m, Vector2 size, Color c0, Color c1, float s0, float s1)
+    {
+        // Row vectors: rows 1 and 2 are the local x and y axes in world space, row 4 the centre.
+        d[0] = m.M11 * size.X;
+        d[1] = m.M12 * size.X;
+        d[2] = m.M13 * size.X;
+        d[3] = s0;
+        d[4] = m.M21 * size.Y;
+        d[5] = m.M22 * size.Y;
+        d[6] = m.M23 * size.Y;
+        d[7] = s1;
+        d[8] = m.M41;
+        d[9] = m.M42;
+        d[10] = m.M43;
+        d[11] = 0;
+        d[12] = c0.r;
+        d[13] = c0.g;
+        d[14] = c0.b;
+        d[15] = c0.a;
+        d[16] = c1.r;
+        d[17] = c1.g;
+        d[18] = c1.b;
+        d[19] = c1.a;
+    }
+}

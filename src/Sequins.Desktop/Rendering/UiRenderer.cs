@@ -1,0 +1,164 @@
+using System.Numerics;
+using Raylib_cs;
+using Sequins.Platform;
+using PlatformColor = Sequins.Platform.Color;
+using PlatformImage = Sequins.Platform.Image;
+using RaylibColor = Raylib_cs.Color;
+
+namespace Sequins.Desktop;
+
+/// <summary>
+/// Draws the screen-space UI over the scene: every active canvas in sort order, images (sprites tinted by their
+/// colour, or plain rectangles), texts in the system's TrueType font, scroll viewports clipping their content;
+/// and the immediate GUI's labels. It draws what the engine lists, so what is seen is what the engine hit-tests.
+/// Call it between the scene's drawing and the end of the frame, in the window's drawing pass.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly TextureCache _textures;
+    private UiFonts? _fonts;
+    private bool _fallbackReported;
+
+    /// <param name="textures">The scene renderer's GPU textures, so a picture used by both is uploaded once.</param>
+    public UiRenderer(TextureCache textures) => _textures = textures;
+
+    /// <summary>Draws the UI of the frame (window pixels, the engine's screen size).</summary>
+    public void Draw(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var fonts = Fonts(engine);
+        var height = engine.Screen.Height;
+        var full = new Rect(0, 0, engine.Screen.Width, height);
+        Rect? scissor = null;
+        foreach (var item in engine.Ui.CollectDrawItems())
+        {
+            if (item.Clip.Width <= 0 || item.Clip.Height <= 0)
+                continue;
+            var clip = item.Clip == full ? (Rect?)null : item.Clip;
+            if (clip != scissor)
+            {
+                if (scissor is not null)
+                    Raylib.EndScissorMode();
+                if (clip is { } c)
+                    BeginScissor(c, height);
+                scissor = clip;
+            }
+            var box = TopDown(item.Rect, height);
+            switch (item.Element)
+            {
+                case PlatformImage image:
+                    DrawImage(image, box, Multiply(image.Color, item.Tint), engine.FrameCount);
+                    break;
+                case Text text:
+                    DrawText(fonts, text.Value, text.FontSize * item.Scale, box, text.Alignment, text.Bold, text.Wrap, text.ShrinkToFit, ToRaylib(text.Color));
+                    break;
+            }
+        }
+        if (scissor is not null)
+            Raylib.EndScissorMode();
+    }
+
+    /// <summary>Draws the immediate GUI's labels (their areas are window pixels, origin top-left), upper left in their areas.</summary>
+    public void DrawLabels(Engine engine, IReadOnlyList<GuiLabel> labels)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(labels);
+        var fonts = Fonts(engine);
+        foreach (var label in labels)
+            DrawText(fonts, label.Text, label.FontSize, label.Area, TextAlignment.UpperLeft, bold: false, wrap: true, shrink: false, ToRaylib(label.Color));
+    }
+
+    /// <summary>Lets go of the fonts; call it before the window closes (the textures belong to the cache).</summary>
+    public void Dispose()
+    {
+        _fonts?.Dispose();
+        _fonts = null;
+    }
+
+    private UiFonts Fonts(Engine engine)
+    {
+        // Fonts are loaded once the window's graphics context exists, on the first frame drawn.
+        _fonts ??= new UiFonts();
+        if (!_fonts.HasTrueType && !_fallbackReported)
+        {
+            _fallbackReported = true;
+            engine.Log.Warning("No TrueType font (DejaVu Sans) was found; the UI uses the built-in font.");
+        }
+        return _fonts;
+    }
+
+    private void DrawImage(PlatformImage image, Rect box, PlatformColor color, int frame)
+    {
+        if (color.a <= 0 || box.Width <= 0 || box.Height <= 0)
+            return;
+        if (image.Sprite is not { } sprite)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(box.X, box.Y, box.Width, box.Height), ToRaylib(color));
+            return;
+        }
+        var texture = sprite.Texture;
+        if (image.PreserveAspect)
+            box = Fit(box, texture.Width / (float)texture.Height);
+        var gpu = new Texture2D
+        {
+            Id = _textures.Resolve(texture, frame),
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, ToRaylib(color));
+    }
+
+    private static void DrawText(UiFonts fonts, string value, float size, Rect box, TextAlignment alignment, bool bold, bool wrap, bool shrink, RaylibColor color)
+    {
+        if (string.IsNullOrEmpty(value) || size < 1 || color.A == 0)
+            return;
+        float Measure(string line, float atSize)
+        {
+            var f = fonts.Get(atSize, bold);
+            return Raylib.MeasureTextEx(f, line, atSize, fonts.Spacing(f, atSize)).X;
+        }
+        var (fitted, lines) = UiTextLayout.Fit(value, size, new Vector2(box.Width, box.Height), wrap, shrink, Measure);
+        var font = fonts.Get(fitted, bold);
+        var spacing = fonts.Spacing(font, fitted);
+        var widths = lines.Select(l => Measure(l, fitted)).ToArray();
+        var corners = UiTextLayout.Place(widths, fitted, box, alignment);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            // Whole pixels keep the glyphs sharp.
+            var at = new Vector2(MathF.Round(corners[i].X), MathF.Round(corners[i].Y));
+            Raylib.DrawTextEx(font, lines[i], at, fitted, spacing, color);
+        }
+    }
+
+    private static void BeginScissor(Rect clip, int height)
+    {
+        var box = TopDown(clip, height);
+        var x = (int)MathF.Floor(box.X);
+        var y = (int)MathF.Floor(box.Y);
+        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(box.XMax) - x, (int)MathF.Ceiling(box.YMax) - y);
+    }
+
+    /// <summary>A rect with its origin at the bottom left turned into raylib's top-left, y-down form.</summary>
+    private static Rect TopDown(Rect r, int height) => new(r.X, height - r.YMax, r.Width, r.Height);
+
+    /// <summary>The largest rect of the given proportions centred in a box.</summary>
+    private static Rect Fit(Rect box, float aspect)
+    {
+        if (box.Width / box.Height > aspect)
+        {
+            var w = box.Height * aspect;
+            return new Rect(box.X + (box.Width - w) / 2, box.Y, w, box.Height);
+        }
+        var h = box.Width / aspect;
+        return new Rect(box.X, box.Y + (box.Height - h) / 2, box.Width, h);
+    }
+
+    private static PlatformColor Multiply(PlatformColor a, PlatformColor b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
+
+    private static RaylibColor ToRaylib(PlatformColor c) =>
+        new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Sequins.Platform;
+
+namespace Sequins.Desktop;
+
+/// <summary>
+/// The game's window: a resizable raylib window titled "Sequins" that reports mouse, touch, keys, tilt keys and a
+/// gamepad to the engine once a frame. F11 toggles full screen. Escape is the game's back key, so it never closes
+/// the window; closing it is the window manager's job.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    public const string Title = "Sequins";
+
+    // The keys the game hears, as raylib names them.
+    private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
+    [
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.A, Key.A),
+        (KeyboardKey.D, Key.D),
+        (KeyboardKey.F3, Key.F3),
+        (KeyboardKey.F11, Key.F11),
+    ];
+
+    private readonly List<(int Id, Vector2 Position)> _touches = [];
+    private bool _fullScreen;
+    private bool _disposed;
+
+    /// <summary>Opens the window.</summary>
+    /// <param name="width">Width in pixels.</param>
+    /// <param name="height">Height in pixels.</param>
+    /// <param name="limitFrameRate">Vsync and 60 frames a second; off only for frame-time measurements.</param>
+    public unsafe DesktopWindow(int width = 1280, int height = 800, bool limitFrameRate = true)
+    {
+        if (Raylib.IsWindowReady())
+            throw new InvalidOperationException("A window is already open; the game has one at a time.");
+        // raylib's own chatter stays off standard output, which carries the developer log.
+        Raylib.SetTraceLogCallback(&WriteRaylibLog);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (limitFrameRate ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run).");
+        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(limitFrameRate ? 60 : 0);
+    }
+
+    /// <summary>Seconds the last frame took, as raylib measured it.</summary>
+    public float FrameTime => Raylib.GetFrameTime();
+
+    /// <summary>True once the player closed the window.</summary>
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Reports what happened since the last frame to the engine: window size, full screen, pointer, touches, keys, tilt.</summary>
+    public void FeedInput(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        FollowFullScreen(engine.Screen);
+        var screen = engine.Screen;
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (width != screen.Width || height != screen.Height)
+            screen.Resize(width, height);
+        screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+
+        var input = engine.Input;
+        var mouse = Raylib.GetMousePosition();
+        input.MovePointer(new Vector2(mouse.X, height - mouse.Y));
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            input.PressPointer();
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            input.ReleasePointer();
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+            input.ScrollWheel(wheel);
+        input.SetTouchPoints(ReadTouches(mouse, height));
+
+        foreach (var (raylibKey, key) in Keys)
+        {
+            if (Raylib.IsKeyPressed(raylibKey))
+                input.PressKey(key);
+            if (Raylib.IsKeyReleased(raylibKey))
+                input.ReleaseKey(key);
+        }
+        input.SetTiltKeys(
+            Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A),
+            Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D));
+        input.SetGamepadStick(Raylib.IsGamepadAvailable(0) ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : null);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>F11 toggles full screen; so does the game setting <see cref="Screen.FullScreen"/>.</summary>
+    private void FollowFullScreen(Screen screen)
+    {
+        var wanted = screen.FullScreen;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            wanted = !_fullScreen;
+        if (wanted != _fullScreen)
+        {
+            // Borderless full screen over the desktop: no mode switch, so alt-tab and screenshots behave.
+            Raylib.ToggleBorderlessWindowed();
+            _fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        }
+        screen.FullScreen = _fullScreen;
+    }
+
+    /// <summary>The touch screen's points, or null when it reports none.</summary>
+    private List<(int Id, Vector2 Position)>? ReadTouches(Vector2 mouse, int height)
+    {
+        var count = Raylib.GetTouchPointCount();
+        // raylib mirrors a held mouse button as one touch at the mouse; the engine already makes the mouse touch 0.
+        if (count == 0 || (count == 1 && Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.GetTouchPosition(0) == mouse))
+            return null;
+        _touches.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var p = Raylib.GetTouchPosition(i);
+            _touches.Add((Raylib.GetTouchPointId(i), new Vector2(p.X, height - p.Y)));
+        }
+        return _touches;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void WriteRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        if (level < (int)TraceLogLevel.Warning)
+            return;
+        var message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+        Console.Error.WriteLine($"raylib: {message}");
+    }
+}

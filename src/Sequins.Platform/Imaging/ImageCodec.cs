@@ -1,0 +1,159 @@
+using System.Text;
+using SkiaSharp;
+
+namespace Sequins.Platform;
+
+/// <summary>
+/// Turns textures into PNG or JPEG bytes and image files back into textures. Decoding reads the picture's size
+/// before any pixels are allocated, so a huge or broken file is refused cheaply with a clear message.
+/// </summary>
+public static class ImageCodec
+{
+    /// <summary>Larger pictures are refused rather than decoded.</summary>
+    public const long MaxPixels = 50_000_000;
+
+    private const int JpegCommentLimit = ushort.MaxValue - 2;
+
+    /// <summary>Lossless PNG bytes of the texture, alpha kept.</summary>
+    public static byte[] EncodePng(Texture texture)
+    {
+        using var bitmap = SkiaTextures.ToBitmap(texture);
+        using var pixmap = bitmap.PeekPixels();
+        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 6));
+        return data?.ToArray() ?? throw new InvalidOperationException("The PNG encoder gave no data.");
+    }
+
+    /// <summary>
+    /// JPEG bytes of the texture (alpha dropped). A non-empty <paramref name="comment"/> is stored in the
+    /// file's comment segment, where picture viewers show a description.
+    /// </summary>
+    public static byte[] EncodeJpeg(Texture texture, int quality = 90, string? comment = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(quality);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(quality, 100);
+        using var bitmap = SkiaTextures.ToBitmap(texture);
+        using var pixmap = bitmap.PeekPixels();
+        using var data = pixmap.Encode(new SKJpegEncoderOptions(quality, SKJpegEncoderDownsample.Downsample420, SKJpegEncoderAlphaOption.Ignore));
+        var jpeg = data?.ToArray() ?? throw new InvalidOperationException("The JPEG encoder gave no data.");
+        return string.IsNullOrEmpty(comment) ? jpeg : WithComment(jpeg, comment);
+    }
+
+    /// <summary>
+    /// Decodes a PNG, JPEG or other common image into a texture, turned upright as its camera tagged it.
+    /// With <paramref name="maxLongerSide"/> above 0 the picture is scaled down so its longer side fits.
+    /// Throws <see cref="InvalidDataException"/> for empty, cut-short or unreadable data and for pictures
+    /// over <see cref="MaxPixels"/>.
+    /// </summary>
+    public static Texture Decode(ReadOnlySpan<byte> data, int maxLongerSide = 0, string name = "")
+    {
+        if (data.IsEmpty)
+            throw new InvalidDataException("The file is empty.");
+        using var skData = SKData.CreateCopy(data);
+        using var codec = SKCodec.Create(skData) ?? throw new InvalidDataException("The file is not a picture this game can read.");
+        var size = codec.Info.Size;
+        if ((long)size.Width * size.Height > MaxPixels)
+            throw new InvalidDataException($"The picture is {size.Width}x{size.Height}, over the {MaxPixels / 1_000_000}-megapixel limit.");
+
+        var bitmap = DecodePixels(codec, maxLongerSide);
+        try
+        {
+            bitmap = Replace(bitmap, FitInside(bitmap, maxLongerSide));
+            bitmap = Replace(bitmap, Upright(bitmap, codec.EncodedOrigin));
+            return SkiaTextures.FromBitmap(bitmap, name);
+        }
+        finally
+        {
+            bitmap.Dispose();
+        }
+    }
+
+    private static SKBitmap Replace(SKBitmap old, SKBitmap? next)
+    {
+        if (next is null)
+            return old;
+        old.Dispose();
+        return next;
+    }
+
+    private static SKBitmap DecodePixels(SKCodec codec, int maxLongerSide)
+    {
+        var size = codec.Info.Size;
+        var longer = Math.Max(size.Width, size.Height);
+        // JPEG decodes straight to a smaller size, so a big photo never fills memory at full size.
+        if (maxLongerSide > 0 && longer > maxLongerSide)
+        {
+            var scaled = codec.GetScaledDimensions((float)maxLongerSide / longer);
+            if (Math.Max(scaled.Width, scaled.Height) >= maxLongerSide)
+                size = scaled;
+        }
+        var bitmap = new SKBitmap(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var result = codec.GetPixels(bitmap.Info, bitmap.GetPixels());
+        if (result == SKCodecResult.Success)
+            return bitmap;
+        bitmap.Dispose();
+        throw new InvalidDataException(result == SKCodecResult.IncompleteInput
+            ? "The picture is cut short."
+            : $"The picture could not be decoded ({result}).");
+    }
+
+    private static SKBitmap? FitInside(SKBitmap bitmap, int maxLongerSide)
+    {
+        var longer = Math.Max(bitmap.Width, bitmap.Height);
+        if (maxLongerSide <= 0 || longer <= maxLongerSide)
+            return null;
+        var k = (float)maxLongerSide / longer;
+        var info = bitmap.Info.WithSize(Math.Max(1, (int)MathF.Round(bitmap.Width * k)), Math.Max(1, (int)MathF.Round(bitmap.Height * k)));
+        var scaled = new SKBitmap(info);
+        bitmap.ScalePixels(scaled, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        return scaled;
+    }
+
+    private static SKBitmap? Upright(SKBitmap bitmap, SKEncodedOrigin origin)
+    {
+        if (origin is SKEncodedOrigin.TopLeft or SKEncodedOrigin.Default)
+            return null;
+        var turned = origin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom;
+        int w = turned ? bitmap.Height : bitmap.Width, h = turned ? bitmap.Width : bitmap.Height;
+        var result = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(result);
+        canvas.Clear(SKColors.Transparent);
+        canvas.SetMatrix(OriginMatrix(origin, bitmap.Width, bitmap.Height));
+        using var image = SKImage.FromBitmap(bitmap);
+        canvas.DrawImage(image, 0, 0, SKSamplingOptions.Default);
+        return result;
+    }
+
+    // Maps the stored picture onto the upright one for each tagged camera orientation.
+    private static SKMatrix OriginMatrix(SKEncodedOrigin origin, int w, int h) => origin switch
+    {
+        SKEncodedOrigin.TopRight => new SKMatrix(-1, 0, w, 0, 1, 0, 0, 0, 1),
+        SKEncodedOrigin.BottomRight => new SKMatrix(-1, 0, w, 0, -1, h, 0, 0, 1),
+        SKEncodedOrigin.BottomLeft => new SKMatrix(1, 0, 0, 0, -1, h, 0, 0, 1),
+        SKEncodedOrigin.LeftTop => new SKMatrix(0, 1, 0, 1, 0, 0, 0, 0, 1),
+        SKEncodedOrigin.RightTop => new SKMatrix(0, -1, h, 1, 0, 0, 0, 0, 1),
+        SKEncodedOrigin.RightBottom => new SKMatrix(0, -1, h, -1, 0, w, 0, 0, 1),
+        SKEncodedOrigin.LeftBottom => new SKMatrix(0, 1, 0, -1, 0, w, 0, 0, 1),
+        _ => SKMatrix.Identity,
+    };
+
+    // A COM segment right after the JFIF header, where readers look for a description.
+    private static byte[] WithComment(byte[] jpeg, string comment)
+    {
+        var text = Encoding.UTF8.GetBytes(comment);
+        if (text.Length > JpegCommentLimit)
+            throw new ArgumentException($"A JPEG comment holds at most {JpegCommentLimit} bytes.", nameof(comment));
+        var at = 2;
+        if (jpeg.Length > 6 && jpeg[2] == 0xFF && jpeg[3] == 0xE0)
+            at = 4 + (jpeg[4] << 8 | jpeg[5]);
+        var segmentLength = text.Length + 2;
+        var result = new byte[jpeg.Length + 2 + segmentLength];
+        jpeg.AsSpan(0, at).CopyTo(result);
+        result[at] = 0xFF;
+        result[at + 1] = 0xFE;
+        result[at + 2] = (byte)(segmentLength >> 8);
+        result[at + 3] = (byte)segmentLength;
+        text.CopyTo(result, at + 4);
+        jpeg.AsSpan(at).CopyTo(result.AsSpan(at + 2 + segmentLength));
+        return result;
+    }
+}

@@ -1,0 +1,189 @@
+using System.Globalization;
+
+namespace Sequins.Platform;
+
+/// <summary>
+/// The device services of a desktop. Every permission is granted, so nothing is ever asked. A shared screenshot is
+/// saved as a JPEG in the pictures folder's Sequins/ and offered in an in-app share panel; toasts show at the
+/// bottom of the window.
+/// </summary>
+public sealed class DesktopDeviceServices : IDeviceServices
+{
+    /// <summary>The description stored in every saved screenshot.</summary>
+    public const string ScreenshotDescription = "My awesome screenshot";
+
+    private const float ShortToastSeconds = 2f;
+    private const float LongToastSeconds = 3.5f;
+
+    private readonly Engine _engine;
+    private GameObject? _panel;
+    private ToastView? _toasts;
+
+    /// <summary>Services for <paramref name="engine"/>, whose frames, log, settings and scene they use.</summary>
+    public DesktopDeviceServices(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        _engine = engine;
+    }
+
+    /// <inheritdoc />
+    public event Action? OutsideScreenOpened;
+
+    /// <summary>The file manager and clipboard behind the share panel's buttons; headless runs have none and only log.</summary>
+    public IDesktopShell? Shell { get; set; }
+
+    /// <summary>The folder screenshots are saved in: setting "picturesFolder" (else the user's pictures folder), then Sequins/.</summary>
+    public string ScreenshotFolder => Path.Combine(_engine.Settings.Get("picturesFolder") ?? PicturesFolder.Locate(), "Sequins");
+
+    /// <summary>The local clock that names screenshots.</summary>
+    internal Func<DateTime> Now { get; set; } = () => DateTime.Now;
+
+    /// <inheritdoc />
+    public bool IsPermissionGranted(string permission)
+    {
+        ArgumentNullException.ThrowIfNull(permission);
+        return true;
+    }
+
+    /// <inheritdoc />
+    /// <remarks>No request screen opens on a desktop: the answer comes at once, every permission granted.</remarks>
+    public void RequestPermissions(IReadOnlyList<string> permissions, Action<IReadOnlyList<PermissionResult>> onResults)
+    {
+        ArgumentNullException.ThrowIfNull(permissions);
+        ArgumentNullException.ThrowIfNull(onResults);
+        onResults([.. permissions.Select(p => new PermissionResult(p, PermissionStatus.Granted, false))]);
+    }
+
+    /// <inheritdoc />
+    /// <remarks>
+    /// The capture waits until the frame is drawn, so an object the caller hid this frame is not in the picture.
+    /// When nothing can be captured (no window) the share panel still opens, without a picture. When the picture
+    /// cannot be saved, an error line is all: no panel opens and nothing pays.
+    /// </remarks>
+    public void ShareScreenshot(GameObject? objectToShow, string text, bool useChooser, string chooserTitle)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(chooserTitle);
+        _engine.AfterFrame(() => FinishShare(objectToShow, text, useChooser, chooserTitle));
+    }
+
+    /// <inheritdoc />
+    public void ShowToast(string message, bool longDuration)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        _engine.Log.Message("Toast: " + message);
+        if (_toasts is null || !Component.IsAlive(_toasts))
+            _toasts = ToastView.Create(_engine);
+        _toasts.Show(message, longDuration ? LongToastSeconds : ShortToastSeconds);
+    }
+
+    /// <summary>The message of the toast on screen, or null when none shows.</summary>
+    public string? ShowingToast => _toasts is not null && Component.IsAlive(_toasts) ? _toasts.Showing : null;
+
+    private void FinishShare(GameObject? objectToShow, string text, bool useChooser, string chooserTitle)
+    {
+        string? saved;
+        bool failed;
+        try
+        {
+            saved = SaveCapture(out failed);
+        }
+        finally
+        {
+            // Shown again whatever happened to the picture: the caller hid it for this one frame only.
+            if (GameObject.IsAlive(objectToShow))
+                objectToShow!.SetActive(true);
+        }
+        if (failed)
+            return;
+        // Started directly, an outside screen pays just before it opens; through the chooser, just after.
+        if (!useChooser)
+            OutsideScreenOpened?.Invoke();
+        OpenPanel(useChooser ? chooserTitle : "Share", text, saved);
+        if (useChooser)
+            OutsideScreenOpened?.Invoke();
+    }
+
+    /// <summary>Captures the frame just drawn and saves it; null when there was nothing to capture or saving failed.</summary>
+    private string? SaveCapture(out bool failed)
+    {
+        failed = false;
+        var folder = ScreenshotFolder;
+        try
+        {
+            var frame = _engine.Renderer?.CaptureFrame();
+            if (frame is null)
+            {
+                _engine.Log.Message("Nothing to capture: no frame is drawn, so no screenshot is saved.");
+                return null;
+            }
+            var jpeg = ImageCodec.EncodeJpeg(frame, comment: ScreenshotDescription);
+            Directory.CreateDirectory(folder);
+            return WriteNew(folder, "Screenshot-" + Now().ToString("yy-MM-dd-hh-mm-ss", CultureInfo.InvariantCulture), jpeg);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            _engine.Log.Error($"Could not save the screenshot in {folder}: {ex.Message}");
+            failed = true;
+            return null;
+        }
+    }
+
+    /// <summary>Writes a file that did not exist before: two shares in one second get "-1", "-2" ... instead of overwriting.</summary>
+    private static string WriteNew(string folder, string stem, byte[] bytes)
+    {
+        for (var n = 0; ; n++)
+        {
+            var path = Path.Combine(folder, n == 0 ? stem + ".jpg" : $"{stem}-{n}.jpg");
+            FileStream stream;
+            try
+            {
+                stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                continue;
+            }
+            using (stream)
+                stream.Write(bytes);
+            return path;
+        }
+    }
+
+    private void OpenPanel(string title, string text, string? saved)
+    {
+        ClosePanel();
+        _panel = SharePanel.Open(_engine, title, text, saved,
+            openFolder: () => OpenFolder(Path.GetDirectoryName(saved)!),
+            copyPath: () => CopyPath(saved!),
+            close: ClosePanel);
+    }
+
+    private void OpenFolder(string folder)
+    {
+        if (Shell is null)
+            _engine.Log.Message($"Would open the folder {folder}");
+        else if (!Shell.OpenFolder(folder))
+            _engine.Log.Warning($"Could not open the folder {folder}.");
+    }
+
+    private void CopyPath(string path)
+    {
+        if (Shell is null)
+            _engine.Log.Message($"Would copy the path {path}");
+        else if (Shell.CopyText(path))
+            ShowToast("Path copied", longDuration: false);
+        else
+            _engine.Log.Warning("Could not copy the path: there is no clipboard.");
+    }
+
+    private void ClosePanel()
+    {
+        if (!GameObject.IsAlive(_panel))
+            return;
+        // Hidden at once so nothing finds or clicks it; gone at the end of the frame.
+        _panel!.SetActive(false);
+        _engine.Destroy(_panel);
+        _panel = null;
+    }
+}

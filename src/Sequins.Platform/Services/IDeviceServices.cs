@@ -1,0 +1,25 @@
+namespace Sequins.Platform;
+
+/// <summary>The device's own services that the game asks for: runtime permissions, the screenshot share and toasts.</summary>
+public interface IDeviceServices
+{
+    /// <summary>True when the user has granted <paramref name="permission"/> (such as "android.permission.READ_EXTERNAL_STORAGE").</summary>
+    bool IsPermissionGranted(string permission);
+
+    /// <summary>Asks the user for <paramref name="permissions"/>; <paramref name="onResults"/> receives one result per
+    /// permission when the user has answered (it may never be called where the device asks nothing).</summary>
+    void RequestPermissions(IReadOnlyList<string> permissions, Action<IReadOnlyList<PermissionResult>> onResults);
+
+    /// <summary>
+    /// Captures the frame once it is drawn, saves it as a picture, shows <paramref name="objectToShow"/> again
+    /// (the caller hid it so it stays out of the picture) and opens the share screen with <paramref name="text"/>;
+    /// <paramref name="chooserTitle"/> titles the screen when <paramref name="useChooser"/> asks for a chooser.
+    /// </summary>
+    void ShareScreenshot(GameObject? objectToShow, string text, bool useChooser, string chooserTitle);
+
+    /// <summary>Shows a short message at the bottom of the window: 2 s, or 3.5 s when <paramref name="longDuration"/>.</summary>
+    void ShowToast(string message, bool longDuration);
+
+    /// <summary>Raised each time the services open a screen of their own (the share screen, the gallery picker).</summary>
+    event Action? OutsideScreenOpened;
+}

@@ -1,0 +1,8 @@
+namespace Sequins.Platform;
+
+/// <summary>The user's answer to a permission request.</summary>
+public enum PermissionStatus
+{
+    Granted,
+    Denied,
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Sequins.Platform;
+
+/// <summary>
+/// Shows toasts one after another at the bottom of the window, each for its own time in real seconds (a paused
+/// game still lets a toast go). It lives in the scene that survives scene changes, like a system toast.
+/// </summary>
+internal sealed class ToastView : Behaviour
+{
+    /// <summary>Above the share panel and every screen of the game.</summary>
+    public const int SortOrder = 2000;
+
+    private readonly Queue<(string Message, float Seconds)> _waiting = new();
+    private GameObject? _box;
+    private Text? _text;
+    private float _left;
+
+    /// <summary>The message on screen, or null when no toast shows.</summary>
+    public string? Showing => _box is { ActiveSelf: true } ? _text?.Value : null;
+
+    /// <summary>Creates the toast layer of an engine.</summary>
+    public static ToastView Create(Engine engine)
+    {
+        var root = engine.CreateObject("Toasts");
+        engine.Scenes.DontDestroyOnLoad(root);
+        root.AddComponent(new Canvas { SortOrder = SortOrder });
+        root.AddComponent(RectTransform.Stretch());
+
+        var box = engine.CreateObject("Toast", root.Transform);
+        box.AddComponent(RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1300, 110), new Vector2(0, 120)));
+        // A toast only informs: it never takes the pointer from the screen under it.
+        box.AddComponent(new Image { Color = new Color(0.12f, 0.12f, 0.14f, 0.9f), RaycastTarget = false });
+        var label = engine.CreateObject("ToastText", box.Transform);
+        label.AddComponent(RectTransform.Stretch(new Vector2(30, 6), new Vector2(-30, -6)));
+        var text = label.AddComponent(new Text { FontSize = 40, Color = Color.White, ShrinkToFit = true });
+        box.SetActive(false);
+
+        var view = root.AddComponent<ToastView>();
+        view._box = box;
+        view._text = text;
+        return view;
+    }
+
+    /// <summary>Shows the message now, or after the toasts already waiting.</summary>
+    public void Show(string message, float seconds)
+    {
+        _waiting.Enqueue((message, seconds));
+        if (Showing is null)
+            Next();
+    }
+
+    protected internal override void Update()
+    {
+        if (Showing is null)
+            return;
+        _left -= Time.UnscaledDeltaTime;
+        if (_left <= 0)
+            Next();
+    }
+
+    private void Next()
+    {
+        if (_box is null || _text is null)
+            return;
+        if (!_waiting.TryDequeue(out var toast))
+        {
+            _box.SetActive(false);
+            return;
+        }
+        _text.Value = toast.Message;
+        _left = toast.Seconds;
+        _box.SetActive(true);
+    }
+}

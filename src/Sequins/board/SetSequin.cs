@@ -1,0 +1,90 @@
+using System.Globalization;
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// The board screen's controller: it dresses the two shared face materials with the chosen look before the
+/// tiles take their copies, keeps the coin counter up to date and serves the sound, share and home buttons.
+/// </summary>
+public class SetSequin : Behaviour
+{
+    public List<Texture> upSideTextureDesign = [];
+    public List<Texture> downSideTextureDesign = [];
+    public List<Texture> upSideTextureColor = [];
+    public List<Texture> downSideTextureColor = [];
+    public Material? sequinUpSideMat;
+    public Material? sequinDownSideMat;
+    public Image? soundButton;
+    public Sprite? SoundOn;
+    public Sprite? SoundOff;
+    public Text? txtCoins;
+    public SequinCategory selectedSequin;
+    public int selected;
+    private Color col;
+    public GameObject? objectToHide;
+    public string textToSend = "";
+
+    protected override void Start() => Guard.Run(Log, () =>
+    {
+        col = Color.ParseHtml("#FFFFFF");
+        sequinUpSideMat!.Color = col;
+        sequinDownSideMat!.Color = col;
+        selectedSequin = (SequinCategory)PrefKeys.SequinType.Get(Prefs);
+        Log.Message("Enum " + selectedSequin);
+        selected = PrefKeys.Selected.Get(Prefs);
+        SoundSwitch.Apply(Engine, soundButton, SoundOn, SoundOff);
+        ApplySequinTexture();
+    });
+
+    protected override void Update() =>
+        txtCoins!.Value = PrefKeys.Coins.Get(Prefs).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Puts the chosen look on the shared face materials: textures of a catalog look, or the colours of a self-made one.</summary>
+    public void ApplySequinTexture()
+    {
+        switch (selectedSequin)
+        {
+            case SequinCategory.ColorSequin:
+                Dress(upSideTextureColor, downSideTextureColor);
+                break;
+            case SequinCategory.DesignSequin:
+                Dress(upSideTextureDesign, downSideTextureDesign);
+                break;
+            case SequinCategory.SelefCreated:
+                sequinUpSideMat!.MainTexture = null;
+                sequinDownSideMat!.MainTexture = null;
+                col = Color.ParseHtml(PrefKeys.UpSideColorSel.Get(Prefs));
+                sequinUpSideMat.Color = col;
+                col = Color.ParseHtml(PrefKeys.DownSideColorSel.Get(Prefs));
+                sequinDownSideMat.Color = col;
+                break;
+        }
+    }
+
+    public void Sound() => Guard.Run(Log, () => SoundSwitch.Toggle(Engine, soundButton, SoundOn, SoundOff));
+
+    public void ShareYourScreen() => Guard.Run(Log, () =>
+    {
+        GeneralScript._instance!.OnRequestPermissions();
+        GeneralScript._instance.PlayClickSound(0);
+        objectToHide!.SetActive(false);
+        ScreenshotShare.Share(Engine, objectToHide, textToSend);
+    });
+
+    public void GoToHomeScreen() => Guard.Run(Log, () =>
+    {
+        GeneralScript._instance!.PlayClickSound(0);
+        Scenes.LoadScene(MainMenu.Name);
+    });
+
+    private void Dress(List<Texture> up, List<Texture> down)
+    {
+        // Signed and without a lower bound, as stored choices have always been read: a negative index fails below.
+        if (selected < up.Count)
+        {
+            sequinUpSideMat!.MainTexture = up[selected];
+            sequinDownSideMat!.MainTexture = down[selected];
+        }
+    }
+}

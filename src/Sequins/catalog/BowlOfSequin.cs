@@ -1,0 +1,84 @@
+using System.Globalization;
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// A catalog cell: a button showing a look as two face pictures, with a lock overlay carrying its price.
+/// A tap on a locked cell buys the look; a tap on an open one chooses it and opens the board.
+/// </summary>
+public class BowlOfSequin : Behaviour
+{
+    public Image? imageUpside;
+    public Image? imageDownSide;
+    public GameObject? lockScr;
+    public Text? price;
+    public int seqPrice;
+    public bool isLockedSeq;
+    public int index;
+    private SequinCategory selectedSequin;
+    public GameObject? loadingScreen;
+    private Button? btn;
+
+    protected override void Start()
+    {
+        btn = GameObject.GetComponent<Button>()!;
+        btn.AddListener(ClickOnSequin);
+    }
+
+    public void MakeSlimeObject(bool isLocked, Color colorUpSide, Color colorDownSide, int sPrice, bool userCreated, SequinCategory seqType, int Index)
+    {
+        seqPrice = sPrice;
+        index = Index;
+        selectedSequin = seqType;
+        isLockedSeq = isLocked;
+        if (userCreated)
+        {
+            imageUpside!.Color = colorUpSide;
+            imageDownSide!.Color = colorDownSide;
+            return;
+        }
+        if (!isLocked)
+        {
+            lockScr!.SetActive(false);
+            return;
+        }
+        price!.Value = sPrice.ToString(CultureInfo.InvariantCulture);
+        lockScr!.SetActive(true);
+    }
+
+    public void ClickOnSequin()
+    {
+        if (isLockedSeq)
+        {
+            Log.Message("Item Locked");
+            if (GeneralScript._instance!.CanGetSequin(selectedSequin, index, seqPrice))
+            {
+                lockScr!.SetActive(false);
+                isLockedSeq = false;
+            }
+            return;
+        }
+        Log.Message("Item UnLocked");
+        Log.Message("Index " + index.ToString(CultureInfo.InvariantCulture));
+        if (selectedSequin == SequinCategory.SelefCreated)
+        {
+            PrefKeys.UpSideColorSel.Set(Prefs, ToHex(imageUpside!.Color));
+            PrefKeys.DownSideColorSel.Set(Prefs, ToHex(imageDownSide!.Color));
+        }
+        else
+        {
+            PrefKeys.Selected.Set(Prefs, index);
+        }
+        PrefKeys.SequinType.Set(Prefs, (int)selectedSequin);
+        loadingScreen!.SetActive(true);
+        Scenes.LoadScene(MainScene.Name);
+    }
+
+    /// <summary>"#RRGGBB" of a colour: each channel times 255, rounded half to even, clamped; alpha dropped.</summary>
+    public static string ToHex(Color c)
+    {
+        static int Channel(float v) => (int)Math.Clamp(Math.Round(v * 255.0, MidpointRounding.ToEven), 0, 255);
+        return string.Create(CultureInfo.InvariantCulture, $"#{Channel(c.r):X2}{Channel(c.g):X2}{Channel(c.b):X2}");
+    }
+}

@@ -1,0 +1,50 @@
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// Coin rubbing on the main menu: while a press lasts and the pointer keeps moving sideways, a progress value
+/// grows by compounding and pays one coin each time it reaches <see cref="totalTime"/>, with a rubbing sound.
+/// </summary>
+public class CoinsCreator : Behaviour
+{
+    public bool startCheck;
+    public bool changingPosition;
+    public int coins;
+    public AudioSource? audio;
+    public float totalTime;
+    public float speed;
+    public float tempTime;
+
+    protected override void Start() => tempTime = 1f;
+
+    protected override void Update() => Guard.Run(Log, () =>
+    {
+        if (Input.PointerDown)
+            startCheck = true;
+        if (Input.PointerUp)
+        {
+            startCheck = false;
+            changingPosition = false;
+            audio!.Stop();
+        }
+        var dx = Input.PointerDelta.X;
+        changingPosition = dx < 0 || dx > 0;
+        if (!(startCheck && changingPosition))
+            return;
+        if (!audio!.IsPlaying)
+            audio.Play();
+        tempTime = tempTime + tempTime * Time.DeltaTime * speed;
+        if (!(totalTime > tempTime))
+        {
+            tempTime = 1f;
+            IncreaseCoins();
+        }
+    });
+
+    public void IncreaseCoins()
+    {
+        coins = PrefKeys.Coins.Get(Prefs) + 1;
+        PrefKeys.Coins.Set(Prefs, coins);
+    }
+}

@@ -1,0 +1,213 @@
+using System.Globalization;
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// The selection screen, a panel of the main menu: three catalogs (colour, design, self-made) of rows of two
+/// cells, switched by their buttons and filled from the price lists and the owned and self-made lists.
+/// </summary>
+public class SelectSequin : Behaviour
+{
+    public GameObject? mainMenuPanel;
+    public GameObject? selectionPanel;
+    public GameObject? lockScreen;
+    public GameObject? InsuficientPanel;
+    public GameObject? loadingScreen;
+    public GameObject? sequinObj;
+    public CoinsCreator? coinsGenerator;
+    public List<SetRowOfSequin> sequinRowsColor = [];
+    public GameObject? scrollViewColor;
+    public List<int> priceColorSequin = [];
+    public List<SetRowOfSequin> sequinRowsDesign = [];
+    public GameObject? scrollViewDesign;
+    public List<int> priceDesignSequin = [];
+    public List<SetRowOfSequin> sequinRowsSelf = [];
+    public GameObject? scrollViewSelf;
+    public List<string> upSideColorList = [];
+    public List<string> downSideColorList = [];
+    public int[] unLockedColorSequin = [];
+    public int[] unLockedDesignSequin = [];
+    public SetRowOfSequin? seqRow;
+    private SequinCategory selectedSequinType;
+    public int count;
+    public bool isLocked;
+    private Color colUp;
+    private Color colDown;
+
+    private static GeneralScript Service => GeneralScript._instance!;
+
+    protected override void Start() => Guard.Run(Log, () =>
+    {
+        unLockedColorSequin = [.. Service.GetPurchasedColorSequin()];
+        unLockedDesignSequin = [.. Service.GetPurchasedDesignSequin()];
+        btnDesignSequin();
+    });
+
+    public void btnColorSequin() => Guard.Run(Log, () => ShowCatalog(SequinCategory.ColorSequin, scrollViewColor));
+
+    public void btnDesignSequin() => Guard.Run(Log, () => ShowCatalog(SequinCategory.DesignSequin, scrollViewDesign));
+
+    public void btnOwnSequin() => Guard.Run(Log, () =>
+    {
+        Service.PlayClickSound(0);
+        scrollViewColor!.SetActive(false);
+        scrollViewDesign!.SetActive(false);
+        scrollViewSelf!.SetActive(true);
+        upSideColorList = Service.GetCreatedUpSideColoursSequin();
+        downSideColorList = Service.GetCreatedDownSideColoursSequin();
+        selectedSequinType = SequinCategory.SelefCreated;
+        DefaultSetting();
+    });
+
+    /// <summary>Fills the cells of the catalog on show.</summary>
+    public void DefaultSetting() => Guard.Run(Log, () =>
+    {
+        if (selectedSequinType == SequinCategory.SelefCreated)
+            BuildSelfMade();
+        else if (selectedSequinType == SequinCategory.ColorSequin)
+            BuildCatalog(priceColorSequin, sequinRowsColor);
+        else
+            BuildCatalog(priceDesignSequin, sequinRowsDesign);
+    });
+
+    /// <summary>Whether the look at <paramref name="index"/> of the colour catalog (when on show) or the design catalog is owned.</summary>
+    public bool Unlocked(int index) => Guard.Run(Log, () =>
+        (selectedSequinType == SequinCategory.ColorSequin ? unLockedColorSequin : unLockedDesignSequin).Contains(index), false);
+
+    /// <summary>Buys or chooses the item at the item cursor. No control calls it: the cells buy and choose themselves.</summary>
+    public void BtnSequinPlay() => Guard.Run(Log, () =>
+    {
+        Service.PlayClickSound(0);
+        switch (selectedSequinType)
+        {
+            case SequinCategory.ColorSequin:
+                if (isLocked) { Buy(priceColorSequin, Service.GetPurchasedColorSequin, Service.SetPurchasedColorSequin); return; }
+                PrefKeys.Selected.Set(Prefs, count);
+                break;
+            case SequinCategory.DesignSequin:
+                if (isLocked) { Buy(priceDesignSequin, Service.GetPurchasedDesignSequin, Service.SetPurchasedDesignSequin); return; }
+                PrefKeys.Selected.Set(Prefs, count);
+                break;
+            default:
+                PrefKeys.UpSideColorSel.Set(Prefs, upSideColorList[count]);
+                PrefKeys.DownSideColorSel.Set(Prefs, downSideColorList[count]);
+                break;
+        }
+        PrefKeys.SequinType.Set(Prefs, (int)selectedSequinType);
+        loadingScreen!.SetActive(true);
+        Scenes.LoadScene(MainScene.Name);
+    });
+
+    public void btnMakeSequin() => Guard.Run(Log, () =>
+    {
+        Service.PlayClickSound(0);
+        Scenes.LoadScene("CreateSequin");
+    });
+
+    public void btnPictureSequin() => Guard.Run(Log, () =>
+    {
+        Service.PlayClickSound(0);
+        Scenes.LoadScene("PictureSequin");
+    });
+
+    /// <summary>Kept for the more-games control; it does nothing.</summary>
+    public void btnMoreGames()
+    {
+    }
+
+    public void BtnHomeScreen() => Guard.Run(Log, () =>
+    {
+        Service.PlayClickSound(0);
+        sequinObj!.SetActive(true);
+        coinsGenerator!.Enabled = true;
+        mainMenuPanel!.SetActive(true);
+        selectionPanel!.SetActive(false);
+    });
+
+    private void ShowCatalog(SequinCategory kind, GameObject? view)
+    {
+        Service.PlayClickSound(0);
+        if (selectedSequinType == kind)
+            return;
+        foreach (var v in new[] { scrollViewColor, scrollViewDesign, scrollViewSelf })
+            v!.SetActive(v == view);
+        unLockedColorSequin = [.. Service.GetPurchasedColorSequin()];
+        unLockedDesignSequin = [.. Service.GetPurchasedDesignSequin()];
+        selectedSequinType = kind;
+        DefaultSetting();
+    }
+
+    private void BuildCatalog(List<int> prices, List<SetRowOfSequin> rows)
+    {
+        count = -1;
+        for (var i = 0; i < prices.Count; i += 2)
+        {
+            count++;
+            seqRow = rows[count];
+            Fill(seqRow.sequinObj1!, i, prices);
+            if (i + 1 < prices.Count)
+                Fill(seqRow.sequinObj2!, i + 1, prices);
+            else
+                seqRow.sequinObj2!.GameObject.SetActive(false);
+        }
+        LogCount();
+    }
+
+    private void Fill(BowlOfSequin cell, int i, List<int> prices)
+    {
+        cell.GameObject.SetActive(true);
+        cell.MakeSlimeObject(!Unlocked(i), default, default, prices[i], false, selectedSequinType, i);
+    }
+
+    private void BuildSelfMade()
+    {
+        count = -1;
+        var k = 0;
+        while (k < upSideColorList.Count)
+        {
+            count++;
+            seqRow = sequinRowsSelf[count];
+            // The first cell of the first row is the scene's own and is never filled.
+            if (k != 0)
+            {
+                seqRow.GameObject.SetActive(true);
+                FillSelfMade(seqRow.sequinObj1!, k);
+                k++;
+            }
+            if (k < upSideColorList.Count)
+                FillSelfMade(seqRow.sequinObj2!, k);
+            else
+                seqRow.sequinObj2!.GameObject.SetActive(false);
+            k++;
+        }
+        LogCount();
+    }
+
+    private void FillSelfMade(BowlOfSequin cell, int k)
+    {
+        colUp = Color.ParseHtml(upSideColorList[k]);
+        colDown = Color.ParseHtml(downSideColorList[k]);
+        cell.GameObject.SetActive(true);
+        cell.MakeSlimeObject(false, colUp, colDown, 0, true, SequinCategory.SelefCreated, k);
+    }
+
+    private void Buy(List<int> prices, Func<List<int>> owned, Action<IReadOnlyList<int>> store)
+    {
+        var coins = PrefKeys.Coins.Get(Prefs);
+        if (coins < prices[count])
+        {
+            InsuficientPanel!.SetActive(true);
+            return;
+        }
+        PrefKeys.Coins.Set(Prefs, coins - prices[count]);
+        Log.Message("Can Buy Items");
+        var list = owned();
+        list.Add(count);
+        store(list);
+        isLocked = false;
+        lockScreen!.SetActive(false);
+    }
+
+    private void LogCount() => Log.Message("Count " + count.ToString(CultureInfo.InvariantCulture));
+}

@@ -1,0 +1,22 @@
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>The outside addresses the menus open; each is a setting with a default.</summary>
+public static class GameLinks
+{
+    public static string MoreGames(Settings settings) =>
+        Get(settings, "moreGamesLink", "https://sequins.example.org/more-games");
+
+    public static string RateUs(Settings settings) =>
+        Get(settings, "rateUsLink", "https://sequins.example.org/rate");
+
+    public static string PrivacyPolicy(Settings settings) =>
+        Get(settings, "privacyPolicyLink", "https://sequins.example.org/privacy");
+
+    private static string Get(Settings settings, string name, string fallback)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return settings.Get(name, fallback);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// The home screen: the big menu sequin to rub for coins, the coin balance, Play, the links, the consent,
+/// rate and exit dialogs, and the selection panel with its three catalogs.
+/// </summary>
+public static class MainMenu
+{
+    public const string Name = "MainMenu";
+
+    public static void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var camera = MainScene.BuildCamera(scene);
+        camera.BackgroundColor = new Color(0.09f, 0.07f, 0.15f);
+        var service = GeneralService.Build(scene);
+        var canvas = UiKit.Canvas(scene);
+
+        var upSide = new Material("Menu sequin up side");
+        var downSide = new Material("Menu sequin down side");
+        var sequin = scene.CreateObject("MenuSequin");
+        sequin.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
+        sequin.Transform.LocalScale = new Vector3(4.6f, 4.6f, 1);
+        sequin.AddComponent(new MeshRenderer { Shape = MeshShape.Sequin, SharedMaterials = [upSide, downSide] });
+        sequin.SetActive(false);
+
+        var rubbing = scene.CreateObject("CoinsCreator");
+        var coins = rubbing.AddComponent<CoinsCreator>();
+        coins.audio = rubbing.AddComponent(new AudioSource { Clip = GameSounds.Rubbing, Loop = true });
+        // About half a second of rubbing per coin: ln(3) / 2.2.
+        coins.totalTime = 3f;
+        coins.speed = 2.2f;
+
+        var menuObject = scene.CreateObject("MenuScript");
+        var menu = menuObject.AddComponent<MenuScript>();
+        menu.sequinUpSideMat = upSide;
+        menu.sequinDownSideMat = downSide;
+        menu.sequin = sequin;
+        menu.coinsGenerator = coins;
+
+        var mainPanel = UiKit.Group("mainMenuPanel", canvas, RectTransform.Stretch());
+        UiKit.Label("Title", mainPanel.Transform, UiKit.Top(new Vector2(0, -190), new Vector2(0, -40)), "Sequins", 110, UiKit.Gold, bold: true);
+        UiKit.Label("Hint", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1200, 60), new Vector2(0, 250)),
+            "Rub the sequin from side to side to earn coins", 38);
+        UiKit.Button("BtnPlay", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(420, 130), new Vector2(0, 120)),
+            "Play", menu.BtnPlay, Icons.Play, UiKit.Rose, 56);
+        UiKit.Button("OnMoreGamesLink", mainPanel.Transform, RectTransform.Place(new Vector2(0, 0), new Vector2(380, 100), new Vector2(240, 100)),
+            "More games", menu.OnMoreGamesLink);
+        UiKit.Button("PictureSequin", mainPanel.Transform, RectTransform.Place(new Vector2(1, 0), new Vector2(380, 100), new Vector2(-240, 100)),
+            "Picture access", menu.PictureSequin);
+
+        menu.coinsText = UiKit.CoinCounter("txtCoins", canvas);
+        menu.mainMenuPanel = mainPanel;
+        menu.selectionPanel = SelectionPanel.Build(scene, canvas, mainPanel, sequin, coins);
+        menu.loadingAdPanel = UiKit.Loading("loadingAdPanel", canvas);
+        menu.privacyPanel = UiKit.Dialog("privacyPanel", canvas, "Your privacy",
+            "Sequins keeps your coins and looks on this computer. Please read and accept our privacy policy to go on.",
+            ("AcceptBtnClick", "Accept", menu.AcceptBtnClick), ("VisitSiteBtnClick", "Read policy", menu.VisitSiteBtnClick));
+        menu.ratePanel = UiKit.Dialog("ratePanel", canvas, "Enjoying Sequins?",
+            "If the sequins make you smile, a rating helps others find them.",
+            ("OnRateUsLink", "Rate now", menu.OnRateUsLink), ("RemindMeLater", "Later", menu.RemindMeLater));
+        menu.exitPanel = UiKit.Dialog("exitPanel", canvas, "Leave Sequins?", "Your coins and looks are saved.",
+            ("ExitYes", "Quit", menu.ExitYes), ("ExitNo", "Stay", menu.ExitNo));
+        GeneralService.AddDialog(service, canvas);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// The selection panel of the main menu: the three catalogs as scroll views of rows of two cells, the category
+/// buttons, the maker, picture, more-games and home buttons, and the overlays the selection screen shows.
+/// </summary>
+internal static class SelectionPanel
+{
+    /// <summary>Rows of the self-made catalog: its first cell is reserved, so it holds twice this less one look.</summary>
+    public const int SelfMadeRows = 16;
+
+    private const float RowHeight = 300f;
+    private const float CellWidth = 380f;
+    private static readonly Vector2 CellSize = new(CellWidth, 280);
+
+    public static GameObject Build(Scene scene, Transform canvas, GameObject mainMenuPanel, GameObject sequin, CoinsCreator coins)
+    {
+        var panel = UiKit.Panel("selectionPanel", canvas, RectTransform.Stretch(), UiKit.Night, rounded: false, active: false);
+        var select = panel.AddComponent<SelectSequin>();
+        select.mainMenuPanel = mainMenuPanel;
+        select.selectionPanel = panel;
+        select.sequinObj = sequin;
+        select.coinsGenerator = coins;
+        var p = panel.Transform;
+
+        UiKit.Button("BtnHomeScreen", p, RectTransform.Place(new Vector2(0, 1), new Vector2(120, 100), new Vector2(100, -70)),
+            null, select.BtnHomeScreen, Icons.Home);
+        UiKit.Button("btnColorSequin", p, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 100), new Vector2(-330, -70)),
+            "Colours", select.btnColorSequin, color: UiKit.Teal);
+        UiKit.Button("btnDesignSequin", p, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 100), new Vector2(0, -70)),
+            "Designs", select.btnDesignSequin, color: UiKit.Rose);
+        UiKit.Button("btnOwnSequin", p, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 100), new Vector2(330, -70)),
+            "My looks", select.btnOwnSequin, color: UiKit.Plum);
+        UiKit.Button("btnMakeSequin", p, RectTransform.Place(new Vector2(1, 0.5f), new Vector2(340, 100), new Vector2(-220, 140)),
+            "Make a look", select.btnMakeSequin);
+        UiKit.Button("btnPictureSequin", p, RectTransform.Place(new Vector2(1, 0.5f), new Vector2(340, 100), new Vector2(-220, 0)),
+            "Picture", select.btnPictureSequin);
+        UiKit.Button("btnMoreGames", p, RectTransform.Place(new Vector2(1, 0.5f), new Vector2(340, 100), new Vector2(-220, -140)),
+            "More games", select.btnMoreGames);
+
+        var loading = UiKit.Loading("loadingScreen", canvas);
+        select.loadingScreen = loading;
+
+        select.priceColorSequin = [.. LookCatalog.ColorPrices];
+        (select.scrollViewColor, select.sequinRowsColor) = Catalog(p, "Color", LookCatalog.ColorLooks, loading, active: false);
+        select.priceDesignSequin = [.. LookCatalog.DesignPrices];
+        (select.scrollViewDesign, select.sequinRowsDesign) = Catalog(p, "Design", LookCatalog.DesignLooks, loading, active: true);
+        (select.scrollViewSelf, select.sequinRowsSelf) = SelfMade(p, loading, select);
+
+        select.lockScreen = UiKit.Panel("lockScreen", p, RectTransform.Stretch(), UiKit.Veil, rounded: false, active: false);
+        select.InsuficientPanel = UiKit.Dialog("InsuficientPanel", p, "Not enough coins",
+            "Rub the big sequin on the main menu to earn more coins.",
+            ("CloseInsuficientPanel", "OK", () => select.InsuficientPanel!.SetActive(false)));
+        return panel;
+    }
+
+    private static (GameObject View, List<SetRowOfSequin> Rows) Catalog(Transform parent, string kind, IReadOnlyList<Look> looks, GameObject loading, bool active)
+    {
+        var (view, content) = ScrollArea(parent, kind, (looks.Count + 1) / 2, active);
+        var rows = new List<SetRowOfSequin>();
+        for (var r = 0; r < (looks.Count + 1) / 2; r++)
+        {
+            var row = Row(content, kind, r);
+            row.sequinObj1 = Cell(row.Transform, $"{kind}Cell{2 * r}", 0, looks[2 * r], loading);
+            row.sequinObj2 = 2 * r + 1 < looks.Count ? Cell(row.Transform, $"{kind}Cell{2 * r + 1}", 1, looks[2 * r + 1], loading) : null;
+            rows.Add(row);
+        }
+        return (view, rows);
+    }
+
+    private static (GameObject View, List<SetRowOfSequin> Rows) SelfMade(Transform parent, GameObject loading, SelectSequin select)
+    {
+        var (view, content) = ScrollArea(parent, "Self", SelfMadeRows, active: false);
+        var rows = new List<SetRowOfSequin>();
+        for (var r = 0; r < SelfMadeRows; r++)
+        {
+            var row = Row(content, "Self", r);
+            if (r == 0)
+            {
+                // The reserved first cell: the way into the maker.
+                UiKit.Button("SelfCell0", row.Transform, CellRect(0), "+ Make a look", select.btnMakeSequin, color: UiKit.Plum, fontSize: 44);
+            }
+            else
+            {
+                row.sequinObj1 = SelfCell(row.Transform, $"SelfCell{2 * r}", 0, loading);
+            }
+            row.sequinObj2 = SelfCell(row.Transform, $"SelfCell{2 * r + 1}", 1, loading);
+            row.sequinObj2.GameObject.SetActive(false);
+            if (r > 0)
+                row.GameObject.SetActive(false);
+            rows.Add(row);
+        }
+        return (view, rows);
+    }
+
+    private static (GameObject View, Transform Content) ScrollArea(Transform parent, string kind, int rows, bool active)
+    {
+        var rect = new RectTransform();
+        rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(-CellWidth - 40, 30), new Vector2(CellWidth + 40, -150));
+        var view = UiKit.Panel($"scrollView{kind}", parent, rect, new Color(1, 1, 1, 0.04f), active: active);
+        var contentRect = new RectTransform();
+        contentRect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -rows * RowHeight - 20), Vector2.Zero);
+        var content = UiKit.Group($"{kind}Content", view.Transform, contentRect);
+        view.AddComponent(new ScrollView { Content = contentRect });
+        return (view, content.Transform);
+    }
+
+    private static SetRowOfSequin Row(Transform content, string kind, int r)
+    {
+        var rect = new RectTransform();
+        rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -(r + 1) * RowHeight), new Vector2(0, -r * RowHeight));
+        return UiKit.Group($"{kind}Row{r}", content, rect).AddComponent<SetRowOfSequin>();
+    }
+
+    private static RectTransform CellRect(int slot) =>
+        RectTransform.Place(new Vector2(0.5f, 0.5f), CellSize, new Vector2(slot == 0 ? -CellWidth / 2 - 10 : CellWidth / 2 + 10, 0));
+
+    private static BowlOfSequin Cell(Transform row, string name, int slot, Look look, GameObject loading)
+    {
+        var cell = CellBase(row, name, slot, look.UpPreview, look.DownPreview, loading);
+        UiKit.Label(name + "Name", cell.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 50), new Vector2(0, 32)), look.Name, 30);
+        var lockScr = UiKit.Panel(name + "Lock", cell.Transform, RectTransform.Stretch(), UiKit.Veil, active: false);
+        lockScr.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Picture(name + "LockIcon", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2(0, 40)), Icons.Lock, UiKit.Ink);
+        UiKit.Picture(name + "PriceCoin", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(56, 56), new Vector2(-60, 50)), Icons.Coin);
+        cell.price = UiKit.Label(name + "Price", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(160, 60), new Vector2(40, 50)),
+            look.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, UiKit.Gold, TextAlignment.MiddleLeft, bold: true);
+        cell.lockScr = lockScr;
+        return cell;
+    }
+
+    private static BowlOfSequin SelfCell(Transform row, string name, int slot, GameObject loading)
+    {
+        var cell = CellBase(row, name, slot, Icons.SequinFront, Icons.SequinBack, loading);
+        cell.lockScr = UiKit.Group(name + "Lock", cell.Transform, RectTransform.Stretch(), active: false);
+        cell.price = UiKit.Label(name + "Price", cell.lockScr.Transform, RectTransform.Stretch(), "", 40);
+        return cell;
+    }
+
+    private static BowlOfSequin CellBase(Transform row, string name, int slot, Sprite up, Sprite down, GameObject loading)
+    {
+        var go = UiKit.Panel(name, row, CellRect(slot), new Color(1, 1, 1, 0.08f));
+        go.AddComponent<Button>();
+        var cell = go.AddComponent<BowlOfSequin>();
+        cell.imageUpside = UiKit.Picture(name + "Up", go.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(170, 170), new Vector2(-70, 30)), up);
+        cell.imageDownSide = UiKit.Picture(name + "Down", go.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(170, 170), new Vector2(70, 30)), down);
+        cell.loadingScreen = loading;
+        return cell;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>Builds the game's UI pieces the same way on every screen: canvas, panels, labels, buttons and dialogs.</summary>
+internal static class UiKit
+{
+    public static readonly Color Ink = new(0.98f, 0.96f, 0.92f);
+    public static readonly Color Night = new(0.10f, 0.08f, 0.17f, 0.97f);
+    public static readonly Color Veil = new(0.04f, 0.03f, 0.08f, 0.72f);
+    public static readonly Color Gold = new(0.96f, 0.76f, 0.32f);
+    public static readonly Color Rose = new(1f, 0.38f, 0.57f);
+    public static readonly Color Teal = new(0f, 0.71f, 0.54f);
+    public static readonly Color Plum = new(0.36f, 0.26f, 0.55f);
+
+    /// <summary>The screen's canvas, named "Canvas", scaled from 1920 x 1080.</summary>
+    public static Transform Canvas(Scene scene, int sortOrder = 0)
+    {
+        var go = scene.CreateObject("Canvas");
+        go.AddComponent(new Canvas { SortOrder = sortOrder });
+        go.AddComponent(RectTransform.Stretch());
+        return go.Transform;
+    }
+
+    /// <summary>A group object with a rect and nothing drawn.</summary>
+    public static GameObject Group(string name, Transform parent, RectTransform rect, bool active = true)
+    {
+        var go = parent.GameObject.Scene.CreateObject(name, parent);
+        go.AddComponent(rect);
+        if (!active) go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>A rectangle of colour, rounded when <paramref name="rounded"/>; it blocks clicks to what lies under it.</summary>
+    public static GameObject Panel(string name, Transform parent, RectTransform rect, Color color, bool rounded = true, bool active = true)
+    {
+        var go = Group(name, parent, rect, active);
+        go.AddComponent(new Image { Color = color, Sprite = rounded ? Icons.Panel : null });
+        return go;
+    }
+
+    public static Text Label(string name, Transform parent, RectTransform rect, string text, int size, Color? color = null,
+        TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false)
+    {
+        var go = Group(name, parent, rect);
+        return go.AddComponent(new Text { Value = text, FontSize = size, Color = color ?? Ink, Alignment = alignment, Bold = bold });
+    }
+
+    public static Image Picture(string name, Transform parent, RectTransform rect, Sprite? sprite, Color? color = null)
+    {
+        var go = Group(name, parent, rect);
+        return go.AddComponent(new Image { Sprite = sprite, Color = color ?? Color.White, RaycastTarget = false, PreserveAspect = true });
+    }
+
+    /// <summary>A rounded button with a label and/or an icon; the object is named after the handler it calls.</summary>
+    public static Button Button(string name, Transform parent, RectTransform rect, string? label, Action onClick,
+        Sprite? icon = null, Color? color = null, int fontSize = 40)
+    {
+        var go = Panel(name, parent, rect, color ?? Plum);
+        var button = go.AddComponent<Button>();
+        button.AddListener(onClick);
+        if (icon is not null)
+        {
+            var iconRect = label is null ? RectTransform.Stretch(new Vector2(18, 18), new Vector2(-18, -18)) : IconAtLeft();
+            Picture(name + "Icon", go.Transform, iconRect, icon, Ink);
+        }
+        if (label is not null)
+        {
+            var textRect = icon is null ? RectTransform.Stretch(new Vector2(16, 4), new Vector2(-16, -4)) : RectTransform.Stretch(new Vector2(84, 4), new Vector2(-16, -4));
+            Label(name + "Label", go.Transform, textRect, label, fontSize, Ink, bold: true);
+        }
+        return button;
+    }
+
+    /// <summary>A dialog over a dimmed screen: a message and a row of buttons. Starts hidden.</summary>
+    public static GameObject Dialog(string name, Transform parent, string title, string message, params (string Name, string Label, Action OnClick)[] buttons)
+    {
+        var veil = Panel(name, parent, RectTransform.Stretch(), Veil, rounded: false, active: false);
+        var card = Panel(name + "Card", veil.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(980, 560), Vector2.Zero), Night);
+        Label(name + "Title", card.Transform, Top(new Vector2(40, -130), new Vector2(-40, -30)), title, 56, Gold, bold: true);
+        Label(name + "Message", card.Transform, RectTransform.Stretch(new Vector2(60, 170), new Vector2(-60, -140)), message, 38);
+        var width = 400f;
+        var gap = 40f;
+        var total = buttons.Length * width + (buttons.Length - 1) * gap;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var x = -total / 2 + width / 2 + i * (width + gap);
+            var (buttonName, label, onClick) = buttons[i];
+            Button(buttonName, card.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(width, 110), new Vector2(x, 95)),
+                label, onClick, color: i == 0 ? Rose : Plum);
+        }
+        return veil;
+    }
+
+    /// <summary>A full-screen "Loading..." overlay. Starts hidden.</summary>
+    public static GameObject Loading(string name, Transform parent)
+    {
+        var veil = Panel(name, parent, RectTransform.Stretch(), Night, rounded: false, active: false);
+        Label(name + "Label", veil.Transform, RectTransform.Stretch(), "Loading...", 64, Gold, bold: true);
+        return veil;
+    }
+
+    /// <summary>The coin balance: a coin and a number, in the top right corner.</summary>
+    public static Text CoinCounter(string name, Transform parent)
+    {
+        var bar = Panel("CoinBar", parent, RectTransform.Place(new Vector2(1, 1), new Vector2(330, 100), new Vector2(-200, -70)), Night);
+        Picture("CoinIcon", bar.Transform, RectTransform.Place(new Vector2(0, 0.5f), new Vector2(72, 72), new Vector2(56, 0)), Icons.Coin);
+        return Label(name, bar.Transform, RectTransform.Stretch(new Vector2(100, 0), new Vector2(-24, 0)), "0", 52, Gold, TextAlignment.MiddleRight, bold: true);
+    }
+
+    /// <summary>A rect along the top edge of its parent, between two offsets.</summary>
+    public static RectTransform Top(Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var rt = new RectTransform();
+        rt.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), offsetMin, offsetMax);
+        return rt;
+    }
+
+    private static RectTransform IconAtLeft()
+    {
+        var rt = new RectTransform();
+        rt.SetAnchors(new Vector2(0, 0), new Vector2(0, 1), new Vector2(16, 14), new Vector2(84, -14));
+        return rt;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Globalization;
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// The general service that every screen reaches through <see cref="_instance"/>: it spends coins on catalog
+/// looks, keeps the owned and self-made lists in the preference store, plays the button click and asks for the
+/// storage permission. Coins and lists are read afresh from the store on every call.
+/// </summary>
+public class GeneralScript : Behaviour
+{
+    /// <summary>The one permission the game asks for (the picture screen reads the gallery).</summary>
+    public const string ReadExternalStorage = "android.permission.READ_EXTERNAL_STORAGE";
+
+    public static GeneralScript? _instance;
+
+    public GameObject? Dialogue;
+    public AudioSource? audSrc;
+    public List<AudioClip> soundClips = [];
+
+    internal static void ResetClassState() => _instance = null;
+
+    protected override void Awake()
+    {
+        // A later duplicate is left alone; it only does not become the shared instance.
+        if (_instance != this && IsAlive(_instance))
+            return;
+        _instance = this;
+    }
+
+    protected override void Start() => InstallErrorReport();
+
+    /// <summary>Buys a colour or design look: true when it was bought now. Any failure is a quiet false.</summary>
+    public bool CanGetSequin(SequinCategory selectedSequinType, int index, int price)
+    {
+        try
+        {
+            (_instance ?? throw new InvalidOperationException("No general service is running.")).PlayClickSound(0);
+            return selectedSequinType switch
+            {
+                SequinCategory.ColorSequin => Buy(PrefKeys.PurchasedColorSeq, GetPurchasedColorSequin, index, price),
+                SequinCategory.DesignSequin => Buy(PrefKeys.PurchasedDesignSeq, GetPurchasedDesignSequin, index, price),
+                _ => false,
+            };
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    public List<int> GetPurchasedColorSequin() => Quietly(() => ReadInts(PrefKeys.PurchasedColorSeq), []);
+
+    public void SetPurchasedColorSequin(IReadOnlyList<int> list) =>
+        Guard.Run(Log, () => StoredArrayCodec.SetIntArray(PrefKeys.PurchasedColorSeq.Name, list));
+
+    public List<int> GetPurchasedDesignSequin() => Guard.Run(Log, () => ReadInts(PrefKeys.PurchasedDesignSeq), []);
+
+    public void SetPurchasedDesignSequin(IReadOnlyList<int> list) =>
+        Guard.Run(Log, () => StoredArrayCodec.SetIntArray(PrefKeys.PurchasedDesignSeq.Name, list));
+
+    public List<string> GetCreatedUpSideColoursSequin() => Quietly(() => ReadStrings(PrefKeys.UpSideColorList), []);
+
+    public List<string> GetCreatedDownSideColoursSequin() => Quietly(() => ReadStrings(PrefKeys.DownSideColorList), []);
+
+    public void SetCreatedUpSideColoursSequin(IReadOnlyList<string> list) =>
+        Quietly(() => StoredArrayCodec.SetStringArray(PrefKeys.UpSideColorList.Name, list), false);
+
+    public void SetCreateDownSideColoursSequin(IReadOnlyList<string> list) =>
+        Quietly(() => StoredArrayCodec.SetStringArray(PrefKeys.DownSideColorList.Name, list), false);
+
+    /// <summary>Plays click sound <paramref name="index"/> from its beginning; a click still sounding restarts.</summary>
+    public void PlayClickSound(int index) => Guard.Run(Log, () =>
+    {
+        var source = audSrc ?? throw new InvalidOperationException("The general service has no audio source.");
+        source.Clip = soundClips[index];
+        source.Play();
+    });
+
+    /// <summary>Asks for the storage permission unless the user granted it already.</summary>
+    public void OnRequestPermissions() => Guard.Run(Log, () =>
+    {
+        string[] permissions = [ReadExternalStorage];
+        var services = Engine.DeviceServices;
+        if (permissions.All(services.IsPermissionGranted))
+        {
+            Log.Message("User already granted all these permissions: " + string.Join(",", permissions));
+            return;
+        }
+        services.RequestPermissions(permissions, results =>
+        {
+            foreach (var r in results)
+            {
+                Log.Message(string.Format(CultureInfo.InvariantCulture,
+                    "Permission [{0}] is [{1}], should show explanation?: {2}", r.Permission, r.Status, r.ShouldShowExplanation));
+            }
+        });
+    });
+
+    /// <summary>Before the service's first frame is when the mailed error report installs itself; the service
+    /// does nothing else at that moment, and nothing at all until the report exists.</summary>
+    private void InstallErrorReport()
+    {
+    }
+
+    /// <summary>Charges the price and appends the look to its owned list; false when the coins do not cover it.</summary>
+    private bool Buy(ListPrefKey<int> owned, Func<List<int>> readOwned, int index, int price)
+    {
+        var coins = PrefKeys.Coins.Get(Prefs);
+        if (coins < price)
+        {
+            (Dialogue ?? throw new InvalidOperationException("The general service has no Dialogue.")).SetActive(true);
+            return false;
+        }
+        // A purchase the store cannot keep is no purchase: the player keeps the coins and is told false.
+        if (!PrefKeys.Coins.Set(Prefs, coins - price))
+            return false;
+        var list = readOwned();
+        list.Add(index);
+        if (StoredArrayCodec.SetIntArray(owned.Name, list))
+            return true;
+        PrefKeys.Coins.Set(Prefs, coins);
+        return false;
+    }
+
+    private static List<int> ReadInts(ListPrefKey<int> key) =>
+        StoredArrayCodec.GetIntArray(key.Name, key.DefaultValue, key.DefaultSize);
+
+    private static List<string> ReadStrings(ListPrefKey<string> key) =>
+        StoredArrayCodec.GetStringArray(key.Name, key.DefaultValue, key.DefaultSize);
+
+    /// <summary>The lists that fail silently: an error gives <paramref name="fallback"/> and no log line.</summary>
+    private static T Quietly<T>(Func<T> body, T fallback)
+    {
+        try
+        {
+            return body();
+        }
+        catch (Exception)
+        {
+            return fallback;
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using BenchmarkDotNet.Running;
+using Sequins.Benchmarks;
+
+// frames: window frame times against the floor (needs a display); stroke: headless stroke frame over board sizes;
+// --prefs: the preference store's benchmarks.
+const string Usage = "usage: Sequins.Benchmarks frames | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options]";
+switch (args.FirstOrDefault())
+{
+    case "frames":
+        return BoardFrameRun.Run();
+    case "stroke":
+        BenchmarkRunner.Run<StrokeBenchmarks>(args: args[1..]);
+        return 0;
+    case "--prefs":
+        BenchmarkSwitcher.FromAssembly(typeof(StrokeBenchmarks).Assembly).Run(["--filter", "*PrefsBenchmarks*", .. args[1..]]);
+        return 0;
+    default:
+        Console.Error.WriteLine(Usage);
+        return 2;
+}

@@ -1,0 +1,85 @@
+using System.Runtime.Versioning;
+using Sequins.Desktop;
+using Sequins.Tests.Storage;
+
+namespace Sequins.Tests.Share;
+
+// The opener is xdg-open, a Linux desktop program; the stand-in is a shell script.
+[SupportedOSPlatform("linux")]
+public sealed class DesktopShellTests
+{
+    [Fact]
+    public void AFolderReachesTheOpenerAsOneArgumentNeverAsACommand()
+    {
+        using var dir = new TempDirectory();
+        var folder = Path.Combine(dir.Path, "my shots; touch pwned $(touch pwned2) `touch pwned3`");
+        Directory.CreateDirectory(folder);
+        var opener = new RecordingOpener(dir);
+
+        Assert.True(new DesktopShell(opener.Open).OpenFolder(folder));
+
+        Assert.Equal(["1", folder], opener.Arguments());
+        Assert.Empty(Directory.GetFiles(dir.Path, "pwned*", SearchOption.AllDirectories));
+        Assert.Empty(Directory.GetFiles(Environment.CurrentDirectory, "pwned*"));
+    }
+
+    [Fact]
+    public void OnlyAFolderThatExistsIsOpened()
+    {
+        using var dir = new TempDirectory();
+        var file = dir.File("picture.jpg");
+        File.WriteAllText(file, "x");
+        var opener = new RecordingOpener(dir);
+        var shell = new DesktopShell(opener.Open);
+
+        Assert.False(shell.OpenFolder(file));
+        Assert.False(shell.OpenFolder(Path.Combine(dir.Path, "missing")));
+        Assert.False(shell.OpenFolder("relative"));
+        Assert.False(File.Exists(opener.Output));
+    }
+
+    [Fact]
+    public void AnAddressReachesTheOpenerAsOneArgument()
+    {
+        using var dir = new TempDirectory();
+        var opener = new RecordingOpener(dir);
+        var address = new Uri("https://example.com/a?b=1&c=$(touch pwned);d");
+
+        Assert.True(new XdgUrlLauncher(opener.Open).Launch(address));
+
+        Assert.Equal(["1", address.AbsoluteUri], opener.Arguments());
+        Assert.Empty(Directory.GetFiles(dir.Path, "pwned*"));
+    }
+
+    [Fact]
+    public void AMissingOpenerAndAMissingWindowAreFailuresNotCrashes()
+    {
+        Assert.False(new XdgOpen("/nonexistent/opener").Start("/tmp"));
+        Assert.False(new DesktopShell().CopyText("/tmp/picture.jpg"));
+    }
+
+    /// <summary>A stand-in opener that writes the number of its arguments and each argument, one a line.</summary>
+    private sealed class RecordingOpener
+    {
+        public RecordingOpener(TempDirectory dir)
+        {
+            Output = dir.File("opened.txt");
+            var script = dir.File("opener.sh");
+            File.WriteAllText(script, $"#!/bin/sh\ncd '{dir.Path}'\nprintf '%s\\n' \"$#\" \"$@\" > '{Output}.part' && mv '{Output}.part' '{Output}'\n");
+            File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            Open = new XdgOpen(script);
+        }
+
+        public XdgOpen Open { get; }
+
+        public string Output { get; }
+
+        /// <summary>The recorded lines, once the opener (which runs on its own) has written them.</summary>
+        public string[] Arguments()
+        {
+            for (var i = 0; i < 500 && !File.Exists(Output); i++)
+                Thread.Sleep(10);
+            return File.ReadAllLines(Output);
+        }
+    }
+}

@@ -1,0 +1,204 @@
+using Microsoft.Data.Sqlite;
+using Sequins.Platform;
+
+namespace Sequins.Tests.Storage;
+
+public sealed class PrefsTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+    private readonly MemoryLogSink _sink = new();
+    private readonly Log _log = new();
+
+    public PrefsTests() => _log.AddSink(_sink);
+
+    public void Dispose() => _dir.Dispose();
+
+    private Prefs Open() => Prefs.Open(_dir.Path, _log);
+
+    private string DbPath => _dir.File(Prefs.FileName);
+
+    private IEnumerable<(LogType Type, string Message)> Errors => _sink.Entries.Where(e => e.Type == LogType.Error);
+
+    internal static string Scalar(string dbPath, string sql)
+    {
+        using var c = new SqliteConnection($"Data Source={dbPath};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        return Convert.ToString(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture)!;
+    }
+
+    [Fact]
+    public void Values_of_both_kinds_survive_reopening_and_keys_are_case_sensitive()
+    {
+        using (var prefs = Open())
+        {
+            Assert.True(prefs.SetInt("coins", 50));
+            Assert.True(prefs.SetInt("Coins", int.MinValue));
+            Assert.True(prefs.SetString("UpSideColorSel", "#FFAA00"));
+            Assert.True(prefs.SetString("empty", ""));
+            Assert.True(prefs.SetString("text", "tab\there, line\nbreak, é😀, nul\0inside"));
+            Assert.True(prefs.SetInt("changes", 1));
+            Assert.True(prefs.SetString("changes", "now a string"));
+        }
+        using var again = Open();
+        Assert.Equal(50, again.GetInt("coins"));
+        Assert.Equal(int.MinValue, again.GetInt("Coins"));
+        Assert.Equal("#FFAA00", again.GetString("UpSideColorSel"));
+        Assert.True(again.HasKey("empty"));
+        Assert.Equal("", again.GetString("empty", "default"));
+        Assert.Equal("tab\there, line\nbreak, é😀, nul\0inside", again.GetString("text"));
+        Assert.Equal("now a string", again.GetString("changes"));
+        Assert.Equal(7, again.GetInt("changes", 7));
+        Assert.Equal(["Coins", "UpSideColorSel", "changes", "coins", "empty", "text"], again.Entries().Select(e => e.Key));
+        Assert.Empty(_sink.Entries);
+    }
+
+    [Fact]
+    public void Reads_of_absent_keys_give_the_default_or_zero_and_the_empty_string()
+    {
+        using var prefs = Prefs.Open(null, _log);
+        prefs.SetInt("number", 3);
+        prefs.SetString("word", "x");
+        Assert.Equal(0, prefs.GetInt("absent"));
+        Assert.Equal(1, prefs.GetInt("absent", 1));
+        Assert.Equal("", prefs.GetString("absent"));
+        Assert.Equal("d", prefs.GetString("absent", "d"));
+        Assert.Equal(5, prefs.GetInt("word", 5));
+        Assert.Equal("d", prefs.GetString("number", "d"));
+        Assert.False(prefs.HasKey("absent"));
+        Assert.Null(prefs.FilePath);
+    }
+
+    [Fact]
+    public void The_file_holds_one_table_in_WAL_with_full_sync_and_a_row_per_key()
+    {
+        using var prefs = Open();
+        prefs.SetInt("coins", 12);
+        prefs.SetString("a", "rewarded ad is called");
+        Assert.Equal("wal", Scalar(DbPath, "PRAGMA journal_mode"));
+        Assert.Equal("CREATE TABLE prefs (key TEXT PRIMARY KEY, type INTEGER NOT NULL, int_value INTEGER, string_value TEXT)",
+            Scalar(DbPath, "SELECT group_concat(sql) FROM sqlite_master WHERE type = 'table'"));
+        Assert.Equal("1|12|", Scalar(DbPath, "SELECT type || '|' || int_value || '|' || ifnull(string_value, '') FROM prefs WHERE key = 'coins'"));
+        Assert.Equal("3||rewarded ad is called", Scalar(DbPath, "SELECT type || '|' || ifnull(int_value, '') || '|' || string_value FROM prefs WHERE key = 'a'"));
+    }
+
+    [Fact]
+    public void Delete_all_empties_memory_and_file()
+    {
+        using (var prefs = Open())
+        {
+            prefs.SetInt("coins", 3);
+            prefs.SetString("s", "v");
+            Assert.True(prefs.DeleteAll());
+            Assert.False(prefs.HasKey("coins"));
+            Assert.Empty(prefs.Entries());
+        }
+        using var again = Open();
+        Assert.Empty(again.Entries());
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_file_keeps_its_own_view_and_neither_loses_a_write()
+    {
+        using var first = Open();
+        using var second = Open();
+        first.SetInt("coins", 10);
+        Assert.Equal(0, second.GetInt("coins"));
+        Assert.True(second.SetInt("coins", 20));
+        Assert.True(first.SetString("only-first", "1"));
+        Assert.Equal(10, first.GetInt("coins"));
+        using var third = Open();
+        Assert.Equal(20, third.GetInt("coins"));
+        Assert.Equal("1", third.GetString("only-first"));
+        Assert.Equal("ok", Scalar(DbPath, "PRAGMA integrity_check"));
+    }
+
+    public static TheoryData<string, Action<string>> UnusableFiles => new()
+    {
+        { "garbage", path => File.WriteAllText(path, string.Concat(Enumerable.Repeat("not a database ", 400))) },
+        { "truncated", path => Truncate(path) },
+        { "foreign", path => Execute(path, "CREATE TABLE scores (name TEXT, points INTEGER)") },
+        { "other columns", path => Execute(path, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value BLOB)") },
+        { "foreign row", path => Execute(path, Schema + "; INSERT INTO prefs VALUES ('coins', 2, NULL, NULL)") },
+        { "int too wide", path => Execute(path, Schema + "; INSERT INTO prefs VALUES ('coins', 1, 4294967296, NULL)") },
+    };
+
+    private const string Schema = "CREATE TABLE prefs (key TEXT PRIMARY KEY, type INTEGER NOT NULL, int_value INTEGER, string_value TEXT)";
+
+    [Theory]
+    [MemberData(nameof(UnusableFiles))]
+    public void An_unusable_file_is_moved_aside_with_one_error_line_and_a_fresh_store_starts(string kind, Action<string> spoil)
+    {
+        spoil(DbPath);
+        var spoiled = File.ReadAllBytes(DbPath);
+
+        using (var prefs = Open())
+        {
+            var error = Assert.Single(_sink.Entries);
+            Assert.Equal(LogType.Error, error.Type);
+            var moved = Assert.Single(Directory.GetFiles(_dir.Path, "prefs.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+            Assert.Contains(moved, error.Message, StringComparison.Ordinal);
+            Assert.Equal(spoiled, File.ReadAllBytes(moved));
+            Assert.Empty(prefs.Entries());
+            Assert.True(prefs.SetInt("coins", 5), kind);
+        }
+        using var next = Open();
+        Assert.Equal(5, next.GetInt("coins"));
+        Assert.Single(_sink.Entries);
+    }
+
+    [Fact]
+    public void A_store_is_never_moved_aside_twice_under_the_same_name()
+    {
+        File.WriteAllText(DbPath, "junk one");
+        Open().Dispose();
+        File.WriteAllText(DbPath, "junk two, a moment later");
+        Open().Dispose();
+        Assert.Equal(2, Directory.GetFiles(_dir.Path, "prefs.db.damaged-*").Length);
+        Assert.Equal(2, Errors.Count());
+    }
+
+    [Theory]
+    [InlineData("3.51.2", false)]
+    [InlineData("3.51.3", true)]
+    [InlineData("3.53.4", true)]
+    [InlineData("4.0.0", true)]
+    [InlineData("3.9.9", false)]
+    [InlineData("not a version", false)]
+    public void Only_SQLite_3_51_3_or_newer_is_accepted(string version, bool accepted) =>
+        Assert.Equal(accepted, Prefs.IsSupportedSqlite(version));
+
+    [Fact]
+    public void The_bundled_SQLite_is_one_the_store_accepts() => Assert.True(Prefs.IsSupportedSqlite(Prefs.SqliteVersion), Prefs.SqliteVersion);
+
+    [Theory]
+    [InlineData("/data/home", "/home/p", "/data/home/sequins")]
+    [InlineData("", "/home/p", "/home/p/.local/share/sequins")]
+    [InlineData(null, "/home/p", "/home/p/.local/share/sequins")]
+    [InlineData("relative/dir", "/home/p", "/home/p/.local/share/sequins")]
+    public void The_default_data_directory_follows_XDG(string? xdgDataHome, string home, string expected) =>
+        Assert.Equal(expected, DataDirectories.Default(xdgDataHome, home));
+
+    private static void Execute(string path, string sql)
+    {
+        using var c = new SqliteConnection($"Data Source={path};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>A real store with enough values to span many pages, cut to half its length.</summary>
+    private static void Truncate(string path)
+    {
+        var log = new Log();
+        using (var prefs = Prefs.Open(Path.GetDirectoryName(path), log))
+        {
+            for (var i = 0; i < 300; i++)
+                prefs.SetString($"key{i}", new string('x', 200));
+        }
+        using var file = new FileStream(path, FileMode.Open);
+        file.SetLength(file.Length / 2);
+    }
+}

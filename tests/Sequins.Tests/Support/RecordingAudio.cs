@@ -1,0 +1,17 @@
+using Sequins.Platform;
+
+namespace Sequins.Tests;
+
+/// <summary>An audio backend that counts what the game plays, by clip name.</summary>
+public sealed class RecordingAudio : IAudioBackend
+{
+    public List<string> Played { get; } = [];
+
+    public int Count(string clip) => Played.Count(p => p == clip);
+
+    public void Play(AudioSource source, AudioClip clip) => Played.Add(clip.Name);
+    public void Stop(AudioSource source) { }
+    public void SetVolume(float volume) { }
+    public void SetPaused(bool paused) { }
+    public void Update() { }
+}
