@@ -1,0 +1,200 @@
+using Sequins.Platform;
+
+namespace Sequins.Tests.Screens;
+
+[Collection("Game")]
+public sealed class SelectionScreenTests : IDisposable
+{
+    private readonly TestGame _game = new();
+
+    public SelectionScreenTests() => _game.Prefs.SetInt("policy", 1);
+
+    public void Dispose() => _game.Dispose();
+
+    private SelectSequin Screen => _game.Find("selectionPanel").GetComponent<SelectSequin>()!;
+
+    private BowlOfSequin Cell(string name) => _game.Find(name).GetComponent<BowlOfSequin>()!;
+
+    private void Open(params (string Up, string Down)[] selfMade)
+    {
+        if (selfMade.Length > 0)
+        {
+            StoredArrayCodec.SetStringArray("upSideColorList", [.. selfMade.Select(s => s.Up)]);
+            StoredArrayCodec.SetStringArray("downSideColorList", [.. selfMade.Select(s => s.Down)]);
+        }
+        _game.Load(MainMenu.Name);
+        _game.Frames();
+        _game.Tap("BtnPlay");
+        _game.Frames(125);
+        Assert.True(_game.IsShown("selectionPanel"));
+    }
+
+    [Fact]
+    public void The_design_catalog_opens_with_one_click_look_0_open_and_the_rest_locked_with_prices()
+    {
+        var clicksBefore = 0;
+        _game.Load(MainMenu.Name);
+        _game.Frames();
+        _game.Tap("BtnPlay");
+        clicksBefore = _game.Audio.Count("Click");
+        _game.Frames(125);
+        Assert.Equal(clicksBefore + 1, _game.Audio.Count("Click"));
+
+        Assert.True(_game.IsShown("scrollViewDesign"));
+        Assert.False(_game.IsShown("scrollViewColor"));
+        Assert.False(_game.IsShown("scrollViewSelf"));
+        var prices = LookCatalog.DesignPrices;
+        Assert.False(_game.IsShown("DesignCell0Lock"));
+        for (var i = 1; i < prices.Length; i++)
+        {
+            Assert.True(_game.IsShown($"DesignCell{i}Lock"), $"design look {i} should be locked");
+            Assert.Equal(prices[i].ToString(System.Globalization.CultureInfo.InvariantCulture), _game.Find($"DesignCell{i}Price").GetComponent<Text>()!.Value);
+        }
+        Assert.Contains($"Count {(prices.Length + 1) / 2 - 1}", _game.Messages);
+        _game.Tap("btnColorSequin");
+        Assert.True(_game.IsShown("scrollViewColor"));
+        Assert.False(_game.IsShown("ColorCell0Lock"));
+        Assert.True(_game.IsShown("ColorCell1Lock"));
+    }
+
+    [Fact]
+    public void Pressing_the_category_already_on_show_only_clicks()
+    {
+        Open();
+        var counts = _game.Messages.Count(m => m.StartsWith("Count ", StringComparison.Ordinal));
+        var clicks = _game.Audio.Count("Click");
+        Screen.btnDesignSequin();
+        Assert.Equal(counts, _game.Messages.Count(m => m.StartsWith("Count ", StringComparison.Ordinal)));
+        Assert.Equal(clicks + 1, _game.Audio.Count("Click"));
+        Screen.btnOwnSequin();
+        Screen.btnOwnSequin();
+        Assert.Equal(counts + 2, _game.Messages.Count(m => m.StartsWith("Count ", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(1, 0, false)]
+    public void Buying_a_locked_cell_takes_exact_coins_or_shows_the_dialog(int priceIndex, int extraCoins, bool bought)
+    {
+        Open();
+        var price = LookCatalog.DesignPrices[priceIndex];
+        _game.Prefs.SetInt("coins", price - 1 + extraCoins);
+        _game.Tap($"DesignCell{priceIndex}");
+        Assert.Contains("Item Locked", _game.Messages);
+        Assert.Equal(bought, !_game.IsShown($"DesignCell{priceIndex}Lock"));
+        Assert.Equal(bought ? 0 : price - 1, _game.Prefs.GetInt("coins"));
+        Assert.Equal(!bought, _game.IsShown("Dialogue"));
+        // A buy never opens the board.
+        Assert.Equal(MainMenu.Name, _game.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(bought ? [0, priceIndex] : [0], GeneralScript._instance!.GetPurchasedDesignSequin());
+    }
+
+    [Fact]
+    public void A_bought_look_stays_owned_across_catalog_switches_and_the_next_tap_chooses_it()
+    {
+        Open();
+        _game.Tap("btnColorSequin");
+        _game.Prefs.SetInt("coins", 10_000);
+        _game.Tap("ColorCell3");
+        _game.Tap("btnDesignSequin");
+        _game.Tap("btnColorSequin");
+        Assert.False(_game.IsShown("ColorCell3Lock"));
+        _game.Prefs.SetInt("Selected", 0);
+        _game.Tap("ColorCell3");
+        Assert.Equal(["Item UnLocked", "Index 3"], _game.Messages.TakeLast(2));
+        Assert.Equal(3, _game.Prefs.GetInt("Selected"));
+        Assert.Equal((int)SequinCategory.ColorSequin, _game.Prefs.GetInt("SequinType"));
+        Assert.Equal("", _game.Prefs.GetString("UpSideColorSel"));
+        // The tap's frame ended with the board's scene loaded.
+        Assert.Equal(MainScene.Name, _game.Engine.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void No_self_made_looks_leave_the_catalog_as_the_scene_made_it()
+    {
+        Open();
+        _game.Tap("btnOwnSequin");
+        Assert.Contains("Count -1", _game.Messages);
+        Assert.True(_game.IsShown("SelfCell0"));
+        Assert.False(_game.IsShown("SelfCell1"));
+        Assert.False(_game.IsShown("SelfRow1"));
+    }
+
+    [Theory]
+    // Self-made looks, then which grid positions show a look (position 0 is the reserved cell).
+    [InlineData(1, new[] { 1 }, 0)]
+    [InlineData(2, new[] { 1, 2 }, 1)]
+    [InlineData(3, new[] { 1, 2, 3 }, 1)]
+    public void Self_made_looks_fill_the_grid_after_the_reserved_cell(int looks, int[] shown, int lastRow)
+    {
+        var colours = new[] { ("#FF0000", "#0000FF"), ("#00FF00", "#FFFFFF"), ("#123456", "#ABCDEF") };
+        Open(colours[..looks]);
+        _game.Tap("btnOwnSequin");
+        Assert.Contains($"Count {lastRow}", _game.Messages);
+        for (var p = 1; p <= 4; p++)
+            Assert.Equal(shown.Contains(p), _game.IsShown($"SelfCell{p}"));
+        for (var k = 0; k < looks; k++)
+        {
+            var cell = Cell($"SelfCell{k + 1}");
+            Assert.Equal(Color.ParseHtml(colours[k].Item1), cell.imageUpside!.Color);
+            Assert.Equal(Color.ParseHtml(colours[k].Item2), cell.imageDownSide!.Color);
+        }
+    }
+
+    [Fact]
+    public void Choosing_a_self_made_look_writes_its_colours_and_the_kind_but_not_the_index()
+    {
+        Open(("#FF8000", "#0080FF"));
+        _game.Tap("btnOwnSequin");
+        _game.Prefs.SetInt("Selected", 7);
+        _game.Tap("SelfCell1");
+        Assert.Equal("#FF8000", _game.Prefs.GetString("UpSideColorSel"));
+        Assert.Equal("#0080FF", _game.Prefs.GetString("DownSideColorSel"));
+        Assert.Equal((int)SequinCategory.SelefCreated, _game.Prefs.GetInt("SequinType"));
+        Assert.Equal(7, _game.Prefs.GetInt("Selected"));
+    }
+
+    [Fact]
+    public void Home_brings_back_the_menu_sequin_and_coin_rubbing()
+    {
+        Open();
+        _game.Tap("BtnHomeScreen");
+        Assert.False(_game.IsShown("selectionPanel"));
+        Assert.True(_game.IsShown("mainMenuPanel"));
+        Assert.True(_game.IsShown("MenuSequin"));
+        Assert.True(_game.Find("CoinsCreator").GetComponent<CoinsCreator>()!.Enabled);
+    }
+
+    [Fact]
+    public void The_maker_and_picture_buttons_ask_for_scenes_not_built_yet_and_the_game_goes_on()
+    {
+        Open();
+        _game.Tap("btnMakeSequin");
+        _game.Tap("btnPictureSequin");
+        _game.Tap("btnMoreGames");
+        Assert.Contains(_game.Messages, m => m.Contains("'CreateSequin' couldn't be loaded", StringComparison.Ordinal));
+        Assert.Contains(_game.Messages, m => m.Contains("'PictureSequin' couldn't be loaded", StringComparison.Ordinal));
+        Assert.Equal(MainMenu.Name, _game.Engine.Scenes.ActiveScene.Name);
+        Assert.True(_game.IsShown("selectionPanel"));
+    }
+
+    [Fact]
+    public void The_play_operation_buys_at_its_cursor_with_its_own_dialog()
+    {
+        Open();
+        var screen = Screen;
+        screen.btnColorSequin();
+        screen.count = 2;
+        screen.isLocked = true;
+        _game.Prefs.SetInt("coins", LookCatalog.ColorPrices[2] - 1);
+        screen.BtnSequinPlay();
+        Assert.True(_game.IsShown("InsuficientPanel"));
+        _game.Prefs.SetInt("coins", LookCatalog.ColorPrices[2]);
+        screen.BtnSequinPlay();
+        Assert.Equal(0, _game.Prefs.GetInt("coins"));
+        Assert.Contains("Can Buy Items", _game.Messages);
+        Assert.False(screen.isLocked);
+        Assert.Contains(2, GeneralScript._instance!.GetPurchasedColorSequin());
+        Assert.Equal(MainMenu.Name, _game.Engine.Scenes.ActiveScene.Name);
+    }
+}
