@@ -22,7 +22,7 @@ public sealed class Look
         _upTexture = new Lazy<Texture>(paintUp);
         _downTexture = new Lazy<Texture>(paintDown);
         _upPreview = new Lazy<Sprite>(() => ArtPaint.Preview(UpTexture, LookCatalog.PreviewSize, $"{name} up preview"));
-        _downPreview = new Lazy<Sprite>(() => ArtPaint.Preview(UpTexture, LookCatalog.PreviewSize, $"{name} down preview"));
+        _downPreview = new Lazy<Sprite>(() => ArtPaint.Preview(DownTexture, LookCatalog.PreviewSize, $"{name} down preview"));
     }
 
     public SequinCategory Kind { get; }

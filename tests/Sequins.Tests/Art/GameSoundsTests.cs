@@ -46,17 +46,62 @@ public sealed class GameSoundsTests
     [Fact]
     public void The_rubbing_loop_joins_without_a_click()
     {
-        var samples = GameSounds.Rubbing.FloatSamples.ToArray();
-        var steps = samples.Zip(samples.Skip(1), (a, b) => Math.Abs(b - a)).ToArray();
-        var seam = Math.Abs(samples[0] - samples[^1]);
+        var loop = GameSounds.Rubbing.FloatSamples.ToArray();
+        var n = loop.Length;
+        float At(int i) => loop[((i % n) + n) % n];
 
-        // Running from the last sample into the first is no bigger a step than the sound takes anywhere else,
-        // and the loudness around the seam matches on both sides.
-        Assert.True(seam <= 3 * steps.Average(), $"seam step {seam:F4}, mean step {steps.Average():F4}");
-        var window = GameSounds.SampleRate / 50;
+        // Played round and round, the sound runs on across the seam as it does anywhere else: a predictor fitted
+        // to the whole loop misses the samples just after the seam by no more than those of nearby stretches.
+        // A cut (the tail simply followed by the head) misses them by several times as much.
+        const int order = 16, window = 32, near = 2048;
+        var a = Predictor(loop, order);
+        double Miss(int start)
+        {
+            var sum = 0.0;
+            for (var i = start; i < start + window; i++)
+            {
+                var e = (double)At(i);
+                for (var j = 1; j <= order; j++)
+                    e += a[j] * At(i - j);
+                sum += e * e;
+            }
+            return sum;
+        }
+        var nearby = Enumerable.Range(1, near / window - 1).SelectMany(k => new[] { Miss(k * window), Miss(n - (k + 1) * window) }).Order().ToArray();
+        var seam = Miss(0);
+        Assert.True(seam <= 2 * nearby[nearby.Length / 2], $"seam {seam:E2}, nearby median {nearby[nearby.Length / 2]:E2}");
+
+        // And it is as loud on both sides of the seam.
+        var ms = GameSounds.SampleRate / 50;
         double Rms(IEnumerable<float> part) => Math.Sqrt(part.Average(s => (double)s * s));
-        var head = Rms(samples.Take(window));
-        var tail = Rms(samples.TakeLast(window));
-        Assert.InRange(head / tail, 0.5, 2.0);
+        Assert.InRange(Rms(loop.Take(ms)) / Rms(loop.TakeLast(ms)), 0.5, 2.0);
+    }
+
+    // Linear prediction coefficients (a[0] = 1) from the loop's autocorrelation, by the Levinson-Durbin recursion.
+    private static double[] Predictor(float[] x, int order)
+    {
+        var r = new double[order + 1];
+        for (var k = 0; k <= order; k++)
+        {
+            for (var i = k; i < x.Length; i++)
+                r[k] += (double)x[i] * x[i - k];
+        }
+        var a = new double[order + 1];
+        a[0] = 1;
+        var error = r[0];
+        for (var i = 1; i <= order; i++)
+        {
+            var acc = r[i];
+            for (var j = 1; j < i; j++)
+                acc += a[j] * r[i - j];
+            var k = -acc / error;
+            var next = (double[])a.Clone();
+            for (var j = 1; j < i; j++)
+                next[j] = a[j] + k * a[i - j];
+            next[i] = k;
+            a = next;
+            error *= 1 - k * k;
+        }
+        return a;
     }
 }

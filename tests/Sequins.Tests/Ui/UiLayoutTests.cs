@@ -113,6 +113,14 @@ public sealed class UiLayoutTests
         Assert.Equal(new Rect(760, 340, 400, 400), items[0].Clip);
         Assert.Equal(new Rect(0, 0, 1920, 1080), items[2].Clip);
 
+        // Canvases of equal order keep their order when one is hidden and shown again.
+        var same = ui.NewCanvas("Same", 0);
+        ui.Add("Level", RectTransform.Stretch(), same.GameObject).AddComponent<Image>();
+        ui.Canvas.GameObject.SetActive(false);
+        ui.Canvas.GameObject.SetActive(true);
+        Assert.Equal(["Cell", "Cell", "Under", "Level", "Over"], ui.Engine.Ui.CollectDrawItems().Select(i => i.Element.GameObject.Name));
+
+        same.GameObject.SetActive(false);
         under.Enabled = false;
         top.GameObject.SetActive(false);
         Assert.Equal(["Cell", "Cell"], ui.Engine.Ui.CollectDrawItems().Select(i => i.Element.GameObject.Name));
