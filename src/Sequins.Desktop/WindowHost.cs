@@ -2,13 +2,70 @@ using Sequins.Platform;
 
 namespace Sequins.Desktop;
 
-/// <summary>Runs the game in a window: real input and frame times, or a script's input at a steady 60 frames a second.</summary>
+/// <summary>
+/// Runs the game in a window: real input at the display's pace, or a script's input at a steady 60 frames a
+/// second so a scripted run in a window does exactly what it does headless, with screenshots.
+/// </summary>
 public static class WindowHost
 {
+    private const float ScriptFrame = 1f / 60f;
+
     public static int Run(Engine engine, Script? script, CommandLineOptions options)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
-        throw new ScriptException("The window is not available in this build yet; use --headless --script FILE.");
+        DesktopWindow window;
+        try
+        {
+            window = new DesktopWindow(options.Width, options.Height);
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine($"sequins: {ex.Message}");
+            return 1;
+        }
+        using (window)
+        using (var renderer = new RaylibRenderer())
+        using (RaylibAudioBackend.Install(engine.Audio, engine.Log))
+        {
+            engine.Renderer = renderer;
+            engine.Application.UrlLauncher = new XdgUrlLauncher();
+            if (engine.DeviceServices is DesktopDeviceServices device)
+                device.Shell = new DesktopShell();
+            try
+            {
+                if (script is null)
+                    Play(engine, window);
+                else
+                    PlayScript(engine, window, script);
+            }
+            finally
+            {
+                engine.Renderer = null;
+            }
+        }
+        return 0;
+    }
+
+    private static void Play(Engine engine, DesktopWindow window)
+    {
+        GameRun.OpenFirstScene(engine, null, null);
+        while (!window.ShouldClose && !engine.Application.QuitRequested)
+        {
+            window.FeedInput(engine);
+            engine.Step(window.FrameTime);
+        }
+    }
+
+    private static void PlayScript(Engine engine, DesktopWindow window, Script script)
+    {
+        // The script is the only input: the real mouse must not move the scripted pointer.
+        var runner = new ScriptRunner(engine, script, () =>
+        {
+            if (!window.ShouldClose)
+                engine.Step(ScriptFrame);
+        }, PngWriter.Save);
+        GameRun.OpenFirstScene(engine, runner, script);
+        runner.Run();
     }
 }

@@ -86,7 +86,7 @@ public static class GameSounds
         for (var i = 0; i < overlap; i++)
         {
             var w = MathF.PI / 2 * i / overlap;
-            loop[i] = raw[i];
+            loop[i] = raw[i] * MathF.Sin(w) + raw[length + i] * MathF.Cos(w);
         }
         return Normalize(loop, 0.45f);
     }
