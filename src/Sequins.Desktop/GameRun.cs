@@ -27,15 +27,26 @@ public static class GameRun
             return UsageError;
         }
 
-        using var engine = SequinsGame.CreateEngine(new EngineOptions
+        Engine engine;
+        try
         {
-            DataDirectory = options.DataDirectory ?? DataDirectories.Default(),
-            Seed = options.Seed ?? (options.Headless ? 0 : null),
-            Width = options.Width,
-            Height = options.Height,
-            Settings = settings,
-        });
-        engine.Log.AddSink(new ConsoleLogSink(stdout));
+            engine = SequinsGame.CreateEngine(new EngineOptions
+            {
+                DataDirectory = options.DataDirectory ?? DataDirectories.Default(),
+                Seed = options.Seed ?? (options.Headless ? 0 : null),
+                Width = options.Width,
+                Height = options.Height,
+                Settings = settings,
+                LogSinks = [new ConsoleLogSink(stdout)],
+            });
+        }
+        catch (Exception ex) when (ex is NotSupportedException or IOException or UnauthorizedAccessException)
+        {
+            // The store refuses an unsafe SQLite, or the data directory cannot be made.
+            stderr.WriteLine($"sequins: {ex.Message}");
+            return 1;
+        }
+        using var running = engine;
         try
         {
             if (options.Headless)

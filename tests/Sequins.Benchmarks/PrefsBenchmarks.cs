@@ -65,7 +65,7 @@ public class PrefsBenchmarks
         public string ColumnName => "P99";
         public bool AlwaysShow => true;
         public ColumnCategory Category => ColumnCategory.Statistics;
-        public int PriorityInCategory => 0;
+        public int PriorityInCategory => 100;
         public bool IsNumeric => true;
         public UnitType UnitType => UnitType.Time;
         public string Legend => "99th percentile of single writes";

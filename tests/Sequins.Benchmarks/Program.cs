@@ -12,7 +12,7 @@ switch (args.FirstOrDefault())
         BenchmarkRunner.Run<StrokeBenchmarks>(args: args[1..]);
         return 0;
     case "--prefs":
-        BenchmarkSwitcher.FromAssembly(typeof(StrokeBenchmarks).Assembly).Run(["--filter", "*PrefsBenchmarks*", .. args[1..]]);
+        BenchmarkRunner.Run<PrefsBenchmarks>(args: args[1..]);
         return 0;
     default:
         Console.Error.WriteLine(Usage);

@@ -122,7 +122,6 @@ internal static class QuadShaderSource
                 color *= mix(0.3, 1.0, smoothstep(0.09, 0.14, r)) * (1.0 - 0.3 * smoothstep(0.82, 1.0, r));
             }
             fragColor = vec4(color, alpha);
-            fragColor = vec4(vec3(gl_FragCoord.z > 0.5 ? 1.0 : 0.0) * 0.0 + vec3(fract(gl_FragCoord.z * 1000.0)), 1.0);
         }
         """;
 }

@@ -128,7 +128,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _quads.Begin(_viewProjection, camera.Transform.Position, camera.Forward, camera.Orthographic);
             // Shadows lie on the fabric and never hide what is drawn after them.
             foreach (var batch in _scene.Shadows)
-                if (Environment.GetEnvironmentVariable("NOSHADOW") is null) _quads.Draw(batch, writeDepth: false);
+                _quads.Draw(batch, writeDepth: false);
             foreach (var batch in _scene.Faces)
                 _quads.Draw(batch, writeDepth: true);
             // Sorted back to front, so they blend over each other and are hidden only by nearer sequins.

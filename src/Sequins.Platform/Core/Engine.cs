@@ -24,6 +24,8 @@ public sealed class Engine : IDisposable
         Options = options ?? new EngineOptions();
         Settings = Options.Settings;
         Log = new Log();
+        foreach (var sink in Options.LogSinks)
+            Log.AddSink(sink);
         Time = new Time { FixedDeltaTime = Settings.GetFloat("fixedTimestep", 0.02f) };
         Input = new Input();
         Random = new Random(Options.Seed);

@@ -14,4 +14,7 @@ public sealed class EngineOptions
     public int Height { get; init; } = 800;
 
     public Settings Settings { get; init; } = new();
+
+    /// <summary>Log sinks in place before anything starts, so lines written while the engine opens its store are seen.</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 }

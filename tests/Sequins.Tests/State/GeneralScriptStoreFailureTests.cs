@@ -15,7 +15,10 @@ public sealed class GeneralScriptStoreFailureTests
         var sink = new MemoryLogSink();
         using var engine = SequinsGame.CreateEngine(new EngineOptions { DataDirectory = disk.Path });
         engine.Log.AddSink(sink);
-        var service = engine.CreateObject("General").AddComponent<GeneralScript>();
+        var go = engine.CreateObject("General");
+        var service = go.AddComponent<GeneralScript>();
+        service.audSrc = go.AddComponent<AudioSource>();
+        service.soundClips = [new AudioClip("click", new float[441], 1, 44100)];
         engine.Prefs.SetInt("coins", 50);
         for (var i = 0; engine.Prefs.SetString($"fill{i}", new string('x', 100)); i++)
         {
@@ -25,6 +28,7 @@ public sealed class GeneralScriptStoreFailureTests
         Assert.False(service.CanGetSequin(SequinCategory.ColorSequin, 3, 20));
         Assert.Equal(50, engine.Prefs.GetInt("coins"));
         Assert.Equal([0], service.GetPurchasedColorSequin());
-        Assert.DoesNotContain(sink.Messages, m => m.StartsWith("Exception Occour", StringComparison.Ordinal));
+        // The store said once that it cannot save; the failed purchase adds no line of its own.
+        Assert.Empty(sink.Entries);
     }
 }

@@ -16,8 +16,8 @@ public sealed class TestGame : IDisposable
             Width = width,
             Height = height,
             Settings = new Settings(settings),
+            LogSinks = [Log],
         });
-        Engine.Log.AddSink(Log);
         Engine.Audio.Backend = Audio;
     }
 
