@@ -53,8 +53,9 @@ public static class GameRun
                 return RunHeadless(engine, script!);
             return WindowHost.Run(engine, script, options);
         }
-        catch (ScriptException ex)
+        catch (Exception ex) when (ex is ScriptException or FormatException)
         {
+            // A bad script line, or a setting that is not what it must be (such as boardColumns=many).
             stderr.WriteLine($"sequins: {ex.Message}");
             return UsageError;
         }

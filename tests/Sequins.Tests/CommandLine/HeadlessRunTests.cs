@@ -1,0 +1,64 @@
+using Sequins.Desktop;
+
+namespace Sequins.Tests.CommandLine;
+
+[Collection("Game")]
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("sequins-run-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private (int Code, string Out, string Err) Run(string script, params string[] extra)
+    {
+        var path = Path.Combine(_dir, "script.txt");
+        File.WriteAllText(path, script);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        string[] args = ["--headless", "--script", path, "--data-dir", Path.Combine(_dir, "data"), "--settings", Path.Combine(_dir, "none.json"), .. extra];
+        var code = GameRun.Run(CommandLineOptions.Parse(args), stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("frames 2\nbogus 3\n", "script.txt:2: unknown line \"bogus 3\"")]
+    [InlineData("wait soon\n", "script.txt:1: \"soon\" is not a number in \"wait soon\"")]
+    [InlineData("press 0.5\n", "script.txt:1: \"press 0.5\" takes 2 argument(s), not 1")]
+    [InlineData("frames 1\ntap NoSuchThing\n", "script.txt:2: no active object named \"NoSuchThing\"")]
+    [InlineData("scene Nowhere\n", "script.txt:1: no scene \"Nowhere\" in the build list")]
+    public void A_bad_line_stops_the_run_with_one_line_naming_it_and_exit_code_2(string script, string message)
+    {
+        var (code, _, err) = Run(script);
+        Assert.Equal(2, code);
+        Assert.Equal("sequins: " + message, err.Trim());
+    }
+
+    [Fact]
+    public void A_bad_setting_is_a_clear_error_too()
+    {
+        var (code, _, err) = Run("scene MainScene\nframes 1\n", "--seed", "3");
+        Assert.Equal(0, code);
+        Environment.SetEnvironmentVariable("SEQUINS_BOARDCOLUMNS", "many");
+        try
+        {
+            (code, _, err) = Run("scene MainScene\nframes 1\n");
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("SEQUINS_BOARDCOLUMNS", null);
+        }
+        Assert.Equal(2, code);
+        Assert.Contains("boardColumns", err, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void A_script_strokes_the_board_and_the_log_goes_to_standard_output_as_level_and_message()
+    {
+        var (code, stdout, _) = Run("scene MainScene\nframes 2\ndrag 0.5 0.8 0.5 0.2 0.5\nscreenshot shot.png\nkey escape\ntilt 0.2\nquit\nframes 1000000\n");
+        Assert.Equal(0, code);
+        var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("Log Enum 0", lines);
+        Assert.Contains("Log Nothing to capture without a window: screenshot shot.png skipped", lines);
+        Assert.All(lines, l => Assert.Matches("^(Error|Assert|Warning|Log|Exception) ", l));
+    }
+}
