@@ -53,8 +53,12 @@ internal static class BoardFrameRun
     private static FrameTimes MeasureFloor(QuadBatch[] batches, (Matrix4x4 ViewProjection, Vector3 Eye, Vector3 Forward) view)
     {
         using var quads = new InstancedQuads();
+        using var textures = new TextureCache();
         foreach (var batch in batches)
-            batch.TextureId0 = batch.TextureId1 = Rlgl.GetTextureIdDefault();
+        {
+            batch.TextureId0 = textures.Resolve(batch.Texture0, 0);
+            batch.TextureId1 = textures.Resolve(batch.Texture1, 0);
+        }
         var total = batches.Sum(b => b.Count);
         return FrameTimes.Measure(Warmup, Frames, () =>
         {

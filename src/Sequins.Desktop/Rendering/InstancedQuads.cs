@@ -4,19 +4,23 @@ using Raylib_cs;
 namespace Sequins.Desktop;
 
 /// <summary>
-/// The GPU side of the quad batches: the quad shader, a vertex array with the six corners of a unit quad, and
+/// The GPU side of the quad batches: the quad shader, a vertex array with the four corners of a unit quad and its two triangles, and
 /// one instance buffer that holds every batch of the frame one after another. Each batch is one upload and one
 /// instanced draw call. Needs the window's GL context.
 /// </summary>
 internal sealed unsafe class InstancedQuads : IDisposable
 {
     private const int Attributes = 6;
-    private static readonly float[] Corners = [-0.5f, -0.5f, 0.5f, -0.5f, 0.5f, 0.5f, -0.5f, -0.5f, 0.5f, 0.5f, -0.5f, 0.5f];
+    private static readonly float[] Corners = [-0.5f, -0.5f, 0.5f, -0.5f, 0.5f, 0.5f, -0.5f, 0.5f];
+
+    // Two triangles over four shared corners: the software rasteriser shades each corner once, not six times a quad.
+    private static readonly ushort[] Triangles = [0, 1, 2, 0, 2, 3];
 
     private readonly Shader _shader;
     private readonly int _viewProjLoc, _shapeLoc, _eyeLoc, _forwardLoc, _orthographicLoc;
     private readonly uint _vao;
     private readonly uint _cornerVbo;
+    private readonly uint _triangleEbo;
     private uint _instanceVbo;
     private int _capacity;
     private int _used;
@@ -45,6 +49,8 @@ internal sealed unsafe class InstancedQuads : IDisposable
             _cornerVbo = Rlgl.LoadVertexBuffer(corners, Corners.Length * sizeof(float), false);
         Rlgl.SetVertexAttribute(0, 2, Rlgl.FLOAT, false, 0, 0);
         Rlgl.EnableVertexAttribute(0);
+        fixed (ushort* triangles = Triangles)
+            _triangleEbo = Rlgl.LoadVertexBufferElement(triangles, Triangles.Length * sizeof(ushort), false);
         for (uint i = 1; i <= Attributes; i++)
         {
             Rlgl.EnableVertexAttribute(i);
@@ -119,7 +125,9 @@ internal sealed unsafe class InstancedQuads : IDisposable
         var offset = batch.FirstInstance * QuadBatch.BytesPerInstance;
         for (var i = 0; i < Attributes; i++)
             Rlgl.SetVertexAttribute((uint)(i + 1), 4, Rlgl.FLOAT, false, QuadBatch.BytesPerInstance, offset + i * 4 * sizeof(float));
-        Rlgl.DrawVertexArrayInstanced(0, 6, batch.Count);
+        Rlgl.DrawVertexArrayElementsInstanced(0, Triangles.Length, null, batch.Count);
+        // Let the rasteriser fill this batch while the next one is prepared.
+        GlFlush.Now();
         DrawCalls++;
     }
 
@@ -148,6 +156,7 @@ internal sealed unsafe class InstancedQuads : IDisposable
             return;
         Rlgl.UnloadVertexBuffer(_instanceVbo);
         Rlgl.UnloadVertexBuffer(_cornerVbo);
+        Rlgl.UnloadVertexBuffer(_triangleEbo);
         Rlgl.UnloadVertexArray(_vao);
         Raylib.UnloadShader(_shader);
     }

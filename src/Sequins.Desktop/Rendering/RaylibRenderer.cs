@@ -17,13 +17,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly TextureCache _textures = new();
     private readonly SceneBatcher _scene = new();
     private readonly TextPainter _text = new();
+    private readonly UiRenderer _ui;
     private readonly List<GuiLabel> _labels = [];
     private Raylib_cs.Color _background = Raylib_cs.Color.Black;
     private Camera? _camera;
+    private Engine? _engine;
     private Matrix4x4 _viewProjection;
     private int _frame;
     private bool _shown;
     private bool _disposed;
+
+    public RaylibRenderer() => _ui = new UiRenderer(_textures);
 
     /// <summary>The TrueType font the GUI uses, or null where raylib's built-in font stands in.</summary>
     public string? FontPath => _text.FontPath;
@@ -39,9 +43,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(engine);
         ObjectDisposedException.ThrowIf(_disposed, this);
         _frame++;
+        _engine = engine;
         Raylib.BeginDrawing();
         PrepareWorld(engine);
         DrawWorld();
+        _ui.Draw(engine);
     }
 
     public void DrawGuiAndPresent(Engine engine, IReadOnlyList<GuiLabel> labels)
@@ -67,6 +73,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (!_shown)
             return null;
         DrawWorld();
+        if (_engine is not null)
+            _ui.Draw(_engine);
         DrawGui();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -89,6 +97,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        _ui.Dispose();
         _text.Dispose();
         _textures.Dispose();
         _quads.Dispose();

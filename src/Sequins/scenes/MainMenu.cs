@@ -52,9 +52,10 @@ public static class MainMenu
         UiKit.Button("PictureSequin", mainPanel.Transform, RectTransform.Place(new Vector2(1, 0), new Vector2(380, 100), new Vector2(-240, 100)),
             "Picture access", menu.PictureSequin);
 
-        menu.coinsText = UiKit.CoinCounter("txtCoins", canvas);
         menu.mainMenuPanel = mainPanel;
         menu.selectionPanel = SelectionPanel.Build(scene, canvas, mainPanel, sequin, coins);
+        // Over both panels: the balance is in sight while buying.
+        menu.coinsText = UiKit.CoinCounter("txtCoins", canvas);
         menu.loadingAdPanel = UiKit.Loading("loadingAdPanel", canvas);
         menu.privacyPanel = UiKit.Dialog("privacyPanel", canvas, "Your privacy",
             "Sequins keeps your coins and looks on this computer. Please read and accept our privacy policy to go on.",

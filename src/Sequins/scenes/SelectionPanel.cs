@@ -124,9 +124,9 @@ internal static class SelectionPanel
         UiKit.Label(name + "Name", cell.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 50), new Vector2(0, 32)), look.Name, 30);
         var lockScr = UiKit.Panel(name + "Lock", cell.Transform, RectTransform.Stretch(), UiKit.Veil, active: false);
         lockScr.GetComponent<Image>()!.RaycastTarget = false;
-        UiKit.Picture(name + "LockIcon", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2(0, 40)), Icons.Lock, UiKit.Ink);
-        UiKit.Picture(name + "PriceCoin", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(56, 56), new Vector2(-60, 50)), Icons.Coin);
-        cell.price = UiKit.Label(name + "Price", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(160, 60), new Vector2(40, 50)),
+        UiKit.Picture(name + "LockIcon", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 100), new Vector2(0, 55)), Icons.Lock, UiKit.Ink);
+        UiKit.Picture(name + "PriceCoin", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(56, 56), new Vector2(-60, 98)), Icons.Coin);
+        cell.price = UiKit.Label(name + "Price", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(160, 60), new Vector2(40, 98)),
             look.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, UiKit.Gold, TextAlignment.MiddleLeft, bold: true);
         cell.lockScr = lockScr;
         return cell;
