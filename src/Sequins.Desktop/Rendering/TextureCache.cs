@@ -41,7 +41,7 @@ internal sealed unsafe class TextureCache : IDisposable
             throw new InvalidOperationException($"The texture \"{texture.Name}\" ({texture.Width}x{texture.Height}) could not be uploaded.");
         GenerateMipmaps(id, texture);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_MIP_LINEAR);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
         _entries[texture] = new Entry { Id = id, Version = texture.Version, LastUsed = frame };

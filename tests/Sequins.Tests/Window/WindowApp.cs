@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Sequins.Desktop;
+using Sequins.Platform;
+
+namespace Sequins.Tests.Window;
+
+/// <summary>Runs the real program in a window with a script (under xvfb-run where no display is set) and reads its screenshots.</summary>
+public static class WindowApp
+{
+    public static bool CanShowWindow =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbRun is not null;
+
+    private static string? XvfbRun =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
+            .Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
+
+    /// <summary>Runs <paramref name="script"/> in a 1280 x 800 window with its own data directory; returns the exit code and output.</summary>
+    public static (int Code, string Output) Run(string script, string directory, params string[] extra)
+    {
+        var scriptPath = Path.Combine(directory, "script.txt");
+        File.WriteAllText(scriptPath, script);
+        var program = typeof(GameRun).Assembly.Location;
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            start.FileName = XvfbRun!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet" })
+                start.ArgumentList.Add(a);
+        }
+        else
+        {
+            start.FileName = "dotnet";
+        }
+        foreach (var a in new[] { program, "--script", scriptPath, "--data-dir", Path.Combine(directory, "data"),
+                     "--settings", Path.Combine(directory, "settings.json"), "--width", "1280", "--height", "800" }.Concat(extra))
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The window run did not end within 3 minutes.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    public static Texture Screenshot(string path)
+    {
+        Assert.True(File.Exists(path), $"No screenshot at {path}");
+        return ImageCodec.Decode(File.ReadAllBytes(path));
+    }
+
+    /// <summary>Mean colour of a rectangle given in fractions of the picture (origin top-left).</summary>
+    public static Color Mean(Texture t, float x0, float y0, float x1, float y1)
+    {
+        double r = 0, g = 0, b = 0;
+        var n = 0;
+        for (var y = (int)(y0 * t.Height); y < (int)(y1 * t.Height); y++)
+        {
+            for (var x = (int)(x0 * t.Width); x < (int)(x1 * t.Width); x++)
+            {
+                var c = t.GetPixel(x, y);
+                r += c.r; g += c.g; b += c.b;
+                n++;
+            }
+        }
+        return new Color((float)(r / n), (float)(g / n), (float)(b / n));
+    }
+
+    /// <summary>How much a picture varies: the standard deviation of its brightness (0 for a blank frame).</summary>
+    public static double Contrast(Texture t)
+    {
+        var values = new List<double>();
+        for (var y = 0; y < t.Height; y += 4)
+        {
+            for (var x = 0; x < t.Width; x += 4)
+            {
+                var c = t.GetPixel(x, y);
+                values.Add((c.r + c.g + c.b) / 3);
+            }
+        }
+        var mean = values.Average();
+        return Math.Sqrt(values.Average(v => (v - mean) * (v - mean)));
+    }
+
+    public static double Distance(Color a, Color b) =>
+        Math.Sqrt((a.r - b.r) * (a.r - b.r) + (a.g - b.g) * (a.g - b.g) + (a.b - b.b) * (a.b - b.b));
+}
