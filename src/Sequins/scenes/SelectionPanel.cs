@@ -100,7 +100,7 @@ internal static class SelectionPanel
     {
         var rect = new RectTransform();
         rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(-CellWidth - 40, 30), new Vector2(CellWidth + 40, -150));
-        var view = UiKit.Panel($"scrollView{kind}", parent, rect, new Color(1, 1, 1, 0.04f), active: active);
+        var view = UiKit.Panel($"scrollView{kind}", parent, rect, new Color(1, 1, 1, 0.04f), rounded: false, active: active);
         var contentRect = new RectTransform();
         contentRect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -rows * RowHeight - 20), Vector2.Zero);
         var content = UiKit.Group($"{kind}Content", view.Transform, contentRect);

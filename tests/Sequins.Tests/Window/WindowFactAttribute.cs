@@ -1,11 +1,11 @@
 namespace Sequins.Tests.Window;
 
-/// <summary>A test that needs a display: it runs where DISPLAY is set or xvfb-run can make one, and skips with the reason otherwise.</summary>
+/// <summary>A test that opens the game's window: skipped, with the reason, where no display can be had.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!WindowApp.CanShowWindow)
-            Skip = "No display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb xauth).";
+        if (Display.Missing is { } reason)
+            Skip = reason;
     }
 }
