@@ -47,7 +47,7 @@ internal sealed class UiRenderer : IDisposable
             switch (item.Element)
             {
                 case PlatformImage image:
-                    DrawImage(image, box, Multiply(image.Color, item.Tint), engine.FrameCount);
+                    DrawImage(image, box, Multiply(image.Color, item.Tint), engine.FrameCount, item.Scale);
                     break;
                 case Text text:
                     DrawText(fonts, text.Value, text.FontSize * item.Scale, box, text.Alignment, text.Bold, text.Wrap, text.ShrinkToFit, ToRaylib(text.Color));
@@ -87,7 +87,7 @@ internal sealed class UiRenderer : IDisposable
         return _fonts;
     }
 
-    private void DrawImage(PlatformImage image, Rect box, PlatformColor color, int frame)
+    private void DrawImage(PlatformImage image, Rect box, PlatformColor color, int frame, float scale)
     {
         if (color.a <= 0 || box.Width <= 0 || box.Height <= 0)
             return;
@@ -107,7 +107,32 @@ internal sealed class UiRenderer : IDisposable
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
+        if (sprite.Border > 0 && !image.PreserveAspect)
+        {
+            DrawSliced(gpu, sprite.Border, box, scale, ToRaylib(color));
+            return;
+        }
         Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, ToRaylib(color));
+    }
+
+    /// <summary>Draws a sprite in nine parts: corners at the UI's scale, edges and middle stretched.</summary>
+    private static void DrawSliced(Texture2D gpu, float border, Rect box, float scale, RaylibColor color)
+    {
+        var d = MathF.Min(border * scale, MathF.Min(box.Width, box.Height) / 2);
+        float[] sx = [0, border, gpu.Width - border, gpu.Width];
+        float[] sy = [0, border, gpu.Height - border, gpu.Height];
+        float[] dx = [box.X, box.X + d, box.X + box.Width - d, box.X + box.Width];
+        float[] dy = [box.Y, box.Y + d, box.Y + box.Height - d, box.Y + box.Height];
+        for (var i = 0; i < 3; i++)
+        {
+            for (var j = 0; j < 3; j++)
+            {
+                var source = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
+                var target = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
+                if (target.Width > 0 && target.Height > 0)
+                    Raylib.DrawTexturePro(gpu, source, target, Vector2.Zero, 0, color);
+            }
+        }
     }
 
     private static void DrawText(UiFonts fonts, string value, float size, Rect box, TextAlignment alignment, bool bold, bool wrap, bool shrink, RaylibColor color)

@@ -12,6 +12,12 @@ public sealed class Sprite
 
     public Texture Texture { get; }
 
+    /// <summary>
+    /// Texture pixels at each edge that keep their shape when a UI image stretches the sprite (its rounded corners);
+    /// 0 stretches the whole picture.
+    /// </summary>
+    public float Border { get; init; }
+
     public float PixelsPerUnit { get; }
 
     public string Name { get; }

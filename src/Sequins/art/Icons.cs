@@ -24,7 +24,9 @@ public static class Icons
     private static readonly Lazy<Sprite> PauseSprite = Icon("Pause", PaintPause);
     private static readonly Lazy<Sprite> LockSprite = Icon("Lock", PaintLock);
     private static readonly Lazy<Sprite> CoinSprite = Icon("Coin", PaintCoin);
-    private static readonly Lazy<Sprite> PanelSprite = Icon("Panel", PaintPanel);
+    // The corners keep their radius however large a panel is drawn.
+    private static readonly Lazy<Sprite> PanelSprite =
+        new(() => new Sprite(SkiaTextures.Paint(IconSize, IconSize, PaintPanel, "Panel"), name: "Panel") { Border = 36 });
     private static readonly Lazy<Sprite> SequinFrontSprite = Picture("SequinFront", SequinSize, PaintSequinFront);
     private static readonly Lazy<Sprite> SequinBackSprite = Picture("SequinBack", SequinSize, PaintSequinBack);
 
@@ -188,7 +190,8 @@ public static class Icons
     private static void PaintPanel(SKCanvas canvas)
     {
         using var paint = Fill(SKColors.White);
-        canvas.DrawRoundRect(new SKRect(1, 1, IconSize - 1, IconSize - 1), 28, 28, paint);
+        // Edge to edge, so a stretched edge never samples the transparent margin.
+        canvas.DrawRoundRect(new SKRect(0, 0, IconSize, IconSize), 28, 28, paint);
     }
 
     private static void PaintSequinFront(SKCanvas canvas) => SequinDisc(canvas, SequinSize, disc =>

@@ -5,7 +5,7 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (Display.Missing is { } reason)
-            Skip = reason;
+        if (!WindowApp.CanShowWindow)
+            Skip = "no display: DISPLAY is not set and xvfb-run is not installed (install xvfb and xauth)";
     }
 }

@@ -1,0 +1,66 @@
+using Sequins.Platform;
+
+namespace Sequins.Tests.Window;
+
+/// <summary>The real game in a real window: a stroke up the board turns the sequins it crosses and nothing else.</summary>
+public sealed class BoardStrokeWindowTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("sequins-window-").FullName;
+
+    // Fractions of the window, origin top-left, as the script speaks.
+    private const float StrokeX = 0.5f;
+    private const float StrokeTop = 0.2f;
+    private const float StrokeBottom = 0.8f;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [WindowFact]
+    public void StrokeUpTheBoardChangesThePixelsItCrossedAndNoOthers()
+    {
+        var before = Path.Combine(_dir, "before.png");
+        var after = Path.Combine(_dir, "after.png");
+        var (exit, output) = WindowApp.Run($"""
+            scene MainScene
+            frames 20
+            screenshot {before}
+            drag {StrokeX} {StrokeBottom} {StrokeX} {StrokeTop} 0.6
+            frames 10
+            screenshot {after}
+            quit
+            """, _dir);
+        Assert.True(exit == 0, $"exit {exit}\n{output}");
+        var first = WindowApp.Screenshot(before);
+        var second = WindowApp.Screenshot(after);
+        Assert.Equal((1280, 800), (first.Width, first.Height));
+        Assert.Equal((first.Width, first.Height), (second.Width, second.Height));
+        Assert.True(WindowApp.Contrast(first) > 0.05, "the first screenshot shows no board");
+
+        // A narrow band along the stroke, inside its ends, where the middle of the finger passed.
+        var along = Changed(first, second, StrokeX - 0.01f, 0.3f, StrokeX + 0.01f, 0.7f);
+        Assert.True(along > 0.3, $"only {along:P1} of the pixels along the stroke changed");
+        // Well clear of the finger on both sides, and below and above its ends.
+        foreach (var (x0, y0, x1, y1) in new[] { (0.05f, 0.3f, 0.3f, 0.7f), (0.7f, 0.3f, 0.95f, 0.7f), (0.35f, 0.9f, 0.65f, 0.98f) })
+        {
+            var far = Changed(first, second, x0, y0, x1, y1);
+            Assert.True(far == 0, $"{far:P2} of the pixels in ({x0}, {y0})-({x1}, {y1}), far from the stroke, changed");
+        }
+    }
+
+    /// <summary>The share of pixels in a region (fractions of the picture, origin top-left) that differ noticeably.</summary>
+    private static double Changed(Texture a, Texture b, float x0, float y0, float x1, float y1)
+    {
+        int left = (int)(x0 * a.Width), right = (int)(x1 * a.Width), top = (int)(y0 * a.Height), bottom = (int)(y1 * a.Height);
+        var changed = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var i = (y * a.Width + x) * 4;
+                var difference = Math.Abs(a.Pixels[i] - b.Pixels[i]) + Math.Abs(a.Pixels[i + 1] - b.Pixels[i + 1]) + Math.Abs(a.Pixels[i + 2] - b.Pixels[i + 2]);
+                if (difference > 24)
+                    changed++;
+            }
+        }
+        return changed / (double)((right - left) * (bottom - top));
+    }
+}
