@@ -8,12 +8,14 @@ namespace Sequins.Benchmarks;
 /// <summary>
 /// Frame times in a real window (run it under a display, e.g. xvfb-run): the board screen at 2,000 and 8,000
 /// tiles, each frame a full engine step with its drawing, against the floor, the same quads drawn by the same
-/// shader with the same instanced calls and uploads but no engine at all.
+/// shader with the same textures, instanced calls and uploads but no engine at all. The two take turns in short
+/// rounds, so a busy machine slows both alike and the ratio stays fair.
 /// </summary>
 internal static class BoardFrameRun
 {
     private const int Warmup = 60;
-    private const int Frames = 300;
+    private const int Rounds = 6;
+    private const int FramesPerRound = 50;
 
     public static int Run()
     {
@@ -24,54 +26,80 @@ internal static class BoardFrameRun
         }
         using var window = new DesktopWindow(1280, 800, limitFrameRate: false);
         using var renderer = new RaylibRenderer();
-        Console.WriteLine($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Environment.ProcessorCount} cores, font {renderer.FontPath ?? "built-in"}");
+        Console.WriteLine($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Environment.ProcessorCount} cores");
         foreach (var tiles in new[] { 2_000, 8_000 })
         {
             using var engine = BoardEngine.Create(tiles);
             engine.Renderer = renderer;
-            var board = FrameTimes.Measure(Warmup, Frames, () =>
+            void BoardFrame()
             {
                 window.FeedInput(engine);
                 engine.Step();
-            });
-            var drawCalls = renderer.WorldDrawCalls;
+            }
+            FrameTimes.Measure(Warmup, 1, BoardFrame);
             var batches = renderer.Batches;
-            var quads = batches.InstanceCount;
-            var floorBatches = batches.Shadows.Concat(batches.Faces).Select(b => b.Snapshot()).ToArray();
-            var camera = engine.MainCamera!;
-            var view = (camera.ViewProjection(), camera.Transform.Position, camera.Forward);
-            engine.Renderer = null;
-            var floor = MeasureFloor(floorBatches, view);
+            var (quads, drawCalls) = (batches.InstanceCount, renderer.WorldDrawCalls);
+            using var floor = new Floor(batches.Shadows.Concat(batches.Faces).Select(b => b.Snapshot()).ToArray(), engine.MainCamera!);
+            FrameTimes.Measure(Warmup, 1, floor.Frame);
+
+            var boardTimes = new List<double>();
+            var floorTimes = new List<double>();
+            for (var round = 0; round < Rounds; round++)
+            {
+                boardTimes.AddRange(FrameTimes.Samples(FramesPerRound, BoardFrame));
+                floorTimes.AddRange(FrameTimes.Samples(FramesPerRound, floor.Frame));
+            }
+            var board = FrameTimes.Of(boardTimes);
+            var bare = FrameTimes.Of(floorTimes);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{tiles,6} tiles ({quads} quads, {drawCalls} draw calls)  board: {board}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{"",6}       floor (same quads, no engine):  {floor}  board/floor {board.MeanMs / floor.MeanMs:F2}"));
+                $"{"",6}       floor (same quads, no engine):  {bare}  board/floor {board.MeanMs / bare.MeanMs:F2}"));
         }
         return 0;
     }
 
-    private static FrameTimes MeasureFloor(QuadBatch[] batches, (Matrix4x4 ViewProjection, Vector3 Eye, Vector3 Forward) view)
+    /// <summary>The bare draw: the board's shadow and face batches as the engine last built them, drawn again and again.</summary>
+    private sealed class Floor : IDisposable
     {
-        using var quads = new InstancedQuads();
-        using var textures = new TextureCache();
-        foreach (var batch in batches)
+        private readonly InstancedQuads _quads = new();
+        private readonly TextureCache _textures = new();
+        private readonly QuadBatch[] _batches;
+        private readonly Matrix4x4 _viewProjection;
+        private readonly Vector3 _eye;
+        private readonly Vector3 _forward;
+        private readonly int _instances;
+
+        public Floor(QuadBatch[] batches, Platform.Camera camera)
         {
-            batch.TextureId0 = textures.Resolve(batch.Texture0, 0);
-            batch.TextureId1 = textures.Resolve(batch.Texture1, 0);
+            _batches = batches;
+            (_viewProjection, _eye, _forward) = (camera.ViewProjection(), camera.Transform.Position, camera.Forward);
+            _instances = batches.Sum(b => b.Count);
+            foreach (var batch in batches)
+            {
+                batch.TextureId0 = _textures.Resolve(batch.Texture0, 0);
+                batch.TextureId1 = _textures.Resolve(batch.Texture1, 0);
+            }
         }
-        var total = batches.Sum(b => b.Count);
-        return FrameTimes.Measure(Warmup, Frames, () =>
+
+        public void Frame()
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(26, 26, 31, 255));
-            quads.Reserve(total);
-            foreach (var batch in batches)
-                quads.Upload(batch);
-            quads.Begin(view.ViewProjection, view.Eye, view.Forward, orthographic: true);
-            foreach (var batch in batches)
-                quads.Draw(batch, writeDepth: batch.Shape == Platform.MeshShape.Sequin);
-            quads.End();
+            _quads.Reserve(_instances);
+            foreach (var batch in _batches)
+                _quads.Upload(batch);
+            _quads.Begin(_viewProjection, _eye, _forward, orthographic: true);
+            foreach (var batch in _batches)
+                _quads.Draw(batch, writeDepth: batch.Shape == Platform.MeshShape.Sequin);
+            _quads.End();
             Raylib.EndDrawing();
-        });
+        }
+
+        public void Dispose()
+        {
+            _textures.Dispose();
+            _quads.Dispose();
+        }
     }
 }

@@ -3,13 +3,18 @@ using System.Globalization;
 
 namespace Sequins.Benchmarks;
 
-/// <summary>Frame times of one run: mean and 95th percentile in milliseconds.</summary>
+/// <summary>Frame times of a run: mean and 95th percentile in milliseconds.</summary>
 internal sealed record FrameTimes(double MeanMs, double P95Ms, int Frames)
 {
     public static FrameTimes Measure(int warmup, int frames, Action frame)
     {
-        for (var i = 0; i < warmup; i++)
-            frame();
+        Samples(warmup, frame);
+        return Of(Samples(frames, frame));
+    }
+
+    /// <summary>The milliseconds each of <paramref name="frames"/> frames took.</summary>
+    public static double[] Samples(int frames, Action frame)
+    {
         var times = new double[frames];
         var clock = new Stopwatch();
         for (var i = 0; i < frames; i++)
@@ -18,8 +23,13 @@ internal sealed record FrameTimes(double MeanMs, double P95Ms, int Frames)
             frame();
             times[i] = clock.Elapsed.TotalMilliseconds;
         }
-        Array.Sort(times);
-        return new FrameTimes(times.Average(), times[(int)Math.Ceiling(frames * 0.95) - 1], frames);
+        return times;
+    }
+
+    public static FrameTimes Of(IReadOnlyCollection<double> samples)
+    {
+        var sorted = samples.Order().ToArray();
+        return new FrameTimes(sorted.Average(), sorted[(int)Math.Ceiling(sorted.Length * 0.95) - 1], sorted.Length);
     }
 
     public double Fps => 1000.0 / MeanMs;

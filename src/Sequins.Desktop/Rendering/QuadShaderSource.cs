@@ -71,7 +71,7 @@ internal static class QuadShaderSource
         const int SEQUIN = 0;
         const int SHADOW = 1;
         const int QUAD = 2;
-        const vec3 LIGHT = normalize(vec3(-0.45, 0.6, -1.0));
+        const vec3 LIGHT = normalize(vec3(-0.35, 0.45, -1.0));
 
         vec2 uvAt(bool front)
         {
@@ -87,7 +87,7 @@ internal static class QuadShaderSource
             vec3 halfway = normalize(LIGHT + view);
             float specular = pow(max(dot(normal, halfway), 0.0), mix(10.0, 90.0, shine)) * (0.2 + 1.2 * shine);
             vec3 metal = mix(base, vec3(1.0), 0.4);
-            return base * (0.3 + 0.7 * diffuse) + metal * specular;
+            return base * (0.35 + 0.65 * diffuse) + metal * specular;
         }
 
         void main()
@@ -113,7 +113,7 @@ internal static class QuadShaderSource
             vec4 base = front ? v_color0 * texture(u_tex0, uvAt(true)) : v_color1 * texture(u_tex1, uvAt(false));
             float alpha = base.a * edge;
             if (alpha < 0.004) discard;
-            vec3 outward = (v_tangent * v_local.x + v_bitangent * v_local.y) * 0.45;
+            vec3 outward = (v_tangent * v_local.x + v_bitangent * v_local.y) * 0.3;
             vec3 normal = normalize((gl_FrontFacing ? v_normal : -v_normal) + outward);
             vec3 color = shade(base.rgb, normal, front ? v_shine.x : v_shine.y);
             if (u_shape == SEQUIN)

@@ -22,15 +22,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private Raylib_cs.Color _background = Raylib_cs.Color.Black;
     private Camera? _camera;
     private Engine? _engine;
+    // The view the last frame was drawn from, kept so a capture draws it again exactly.
     private Matrix4x4 _viewProjection;
+    private Vector3 _eye;
+    private Vector3 _forward;
+    private bool _orthographic;
     private int _frame;
     private bool _shown;
     private bool _disposed;
 
     public RaylibRenderer() => _ui = new UiRenderer(_textures);
-
-    /// <summary>The TrueType font the GUI uses, or null where raylib's built-in font stands in.</summary>
-    public string? FontPath => _text.FontPath;
 
     /// <summary>Instanced draw calls of the last frame's world pass.</summary>
     internal int WorldDrawCalls { get; private set; }
@@ -111,6 +112,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_camera is null)
             return;
         _viewProjection = _camera.ViewProjection();
+        (_eye, _forward, _orthographic) = (_camera.Transform.Position, _camera.Forward, _camera.Orthographic);
         _scene.Collect(engine, _camera);
         _quads.Reserve(_scene.InstanceCount);
         Upload(_scene.Shadows);
@@ -132,9 +134,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         Raylib.ClearBackground(_background);
         _quads.DrawCalls = 0;
-        if (_camera is { } camera)
+        if (_camera is not null)
         {
-            _quads.Begin(_viewProjection, camera.Transform.Position, camera.Forward, camera.Orthographic);
+            _quads.Begin(_viewProjection, _eye, _forward, _orthographic);
             // Shadows lie on the fabric and never hide what is drawn after them.
             foreach (var batch in _scene.Shadows)
                 _quads.Draw(batch, writeDepth: false);

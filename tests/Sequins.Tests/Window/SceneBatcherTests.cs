@@ -1,0 +1,153 @@
+using System.Numerics;
+using Sequins.Desktop;
+using Sequins.Platform;
+
+namespace Sequins.Tests.Window;
+
+/// <summary>How the window sorts a scene into instanced batches; no window needed, only the engine's objects.</summary>
+public sealed class SceneBatcherTests : IDisposable
+{
+    private readonly Engine _engine = new();
+    private readonly SceneBatcher _batcher = new();
+    private readonly Texture _gold = new(4, 4, name: "gold");
+    private readonly Texture _silver = new(4, 4, name: "silver");
+    private Camera _camera = null!;
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void TilesSharingTexturesShareOneDrawAndEachPairSpreadsOverItsOwnTiles()
+    {
+        var look = Materials(_gold, _silver);
+        var other = Materials(_silver, _gold);
+        Load(scene =>
+        {
+            // A 3 x 2 board in one look, and two tiles of another look to its right.
+            for (var row = 0; row < 2; row++)
+            {
+                for (var column = 0; column < 3; column++)
+                    Tile(scene, new Vector3(column, -row, 0), look);
+            }
+            Tile(scene, new Vector3(5, 0, 0), other);
+            Tile(scene, new Vector3(7, -1, 0), other);
+        });
+        _batcher.Collect(_engine, _camera);
+
+        Assert.Equal(2, _batcher.Faces.Count);
+        var board = _batcher.Faces.Single(b => b.Texture0 == _gold);
+        Assert.Equal((6, _silver), (board.Count, board.Texture1));
+        Assert.Equal(8, _batcher.Shadows.Single().Count);
+        foreach (var faces in _batcher.Faces)
+        {
+            // The outer edges of the outer tiles are the picture's edges.
+            var uv = Enumerable.Range(0, faces.Count).Select(i => Uv(faces, i)).ToArray();
+            Assert.Equal(0, uv.Min(t => t.U - t.Width / 2), 4);
+            Assert.Equal(1, uv.Max(t => t.U + t.Width / 2), 4);
+            Assert.Equal(0, uv.Min(t => t.V - t.Height / 2), 4);
+            Assert.Equal(1, uv.Max(t => t.V + t.Height / 2), 4);
+        }
+        // The top-left tile of the board shows the top-left of the picture (v runs down the picture).
+        Assert.Equal((1 / 6f, 1 / 4f), (Uv(board, 0).U, Uv(board, 0).V));
+    }
+
+    [Fact]
+    public void OnlyActiveObjectsWithEnabledRenderersAreDrawn()
+    {
+        var look = Materials(_gold, _silver);
+        GameObject hidden = null!, off = null!;
+        Load(scene =>
+        {
+            Tile(scene, Vector3.Zero, look);
+            hidden = Tile(scene, Vector3.UnitX, look);
+            off = Tile(scene, Vector3.UnitY, look);
+            scene.CreatePrefab("Template").AddComponent(new MeshRenderer { Shape = MeshShape.Sequin, SharedMaterials = look });
+        });
+        hidden.SetActive(false);
+        off.GetComponent<MeshRenderer>()!.Enabled = false;
+        _batcher.Collect(_engine, _camera);
+
+        // The disabled renderer's shadow child still draws; the hidden tile takes its shadow with it.
+        Assert.Equal(1, _batcher.Faces.Single().Count);
+        Assert.Equal(2, _batcher.Shadows.Single().Count);
+    }
+
+    [Fact]
+    public void QuadsDiscsAndSpritesGoBySortingOrderThenFarthestFirst()
+    {
+        Load(scene =>
+        {
+            Loose(scene, "near", z: 1, order: 0, MeshShape.Quad, _gold);
+            Loose(scene, "far", z: 5, order: 0, MeshShape.Quad, _gold);
+            Loose(scene, "on top", z: 9, order: 3, MeshShape.Disc, null);
+            var sprite = scene.CreateObject("sprite");
+            sprite.Transform.LocalPosition = new Vector3(0, 0, 3);
+            sprite.AddComponent(new SpriteRenderer { Sprite = new Sprite(_silver, pixelsPerUnit: 2), SortingOrder = 0 });
+        });
+        _batcher.Collect(_engine, _camera);
+
+        // far (gold quad), sprite (silver quad), near (gold quad), then the disc: four runs of one shape and texture.
+        Assert.Equal(
+            new (MeshShape, Texture?, float)[] { (MeshShape.Quad, _gold, 5f), (MeshShape.Quad, _silver, 3f), (MeshShape.Quad, _gold, 1f), (MeshShape.Disc, null, 9f) },
+            _batcher.Others.Select(b => (b.Shape, b.Texture0, b.Data[10])));
+        // A sprite is as large as its picture: 4 pixels at 2 pixels a unit.
+        Assert.Equal(2f, _batcher.Others[1].Data[0]);
+    }
+
+    [Fact]
+    public void ASteadyBoardIsBatchedWithoutAllocating()
+    {
+        var look = Materials(_gold, _silver);
+        Load(scene =>
+        {
+            for (var i = 0; i < 500; i++)
+                Tile(scene, new Vector3(i % 25, -(i / 25), 0), look);
+            Loose(scene, "badge", z: -1, order: 1, MeshShape.Quad, _gold);
+        });
+        _batcher.Collect(_engine, _camera);
+        _batcher.Collect(_engine, _camera);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _batcher.Collect(_engine, _camera);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1001, _batcher.InstanceCount);
+    }
+
+    private static (float U, float V, float Width, float Height) Uv(QuadBatch batch, int instance)
+    {
+        var d = batch.Data.AsSpan(instance * QuadBatch.FloatsPerInstance + 20, 4);
+        return (d[0], d[1], d[2], d[3]);
+    }
+
+    private static Material[] Materials(Texture up, Texture down) =>
+        [new Material("up") { MainTexture = up }, new Material("down") { MainTexture = down }];
+
+    private void Load(Action<Scene> build)
+    {
+        _engine.Scenes.Add(0, "Batching", scene =>
+        {
+            var camera = scene.CreateObject("Main Camera");
+            camera.Tag = "MainCamera";
+            camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+            _camera = camera.AddComponent(new Camera());
+            build(scene);
+        });
+        _engine.Scenes.LoadNow(0);
+    }
+
+    private static GameObject Tile(Scene scene, Vector3 position, Material[] materials)
+    {
+        var tile = scene.CreateObject("Tile");
+        tile.Transform.LocalPosition = position;
+        tile.AddComponent(new MeshRenderer { Shape = MeshShape.Sequin, SharedMaterials = materials });
+        var shadow = scene.CreateObject("Shadow", tile.Transform);
+        shadow.AddComponent(new MeshRenderer { Shape = MeshShape.Shadow, SharedMaterials = [new Material("shadow")] });
+        return tile;
+    }
+
+    private static void Loose(Scene scene, string name, float z, int order, MeshShape shape, Texture? texture)
+    {
+        var go = scene.CreateObject(name);
+        go.Transform.LocalPosition = new Vector3(0, 0, z);
+        go.AddComponent(new MeshRenderer { Shape = shape, SortingOrder = order, SharedMaterials = [new Material(name) { MainTexture = texture }] });
+    }
+}
