@@ -31,7 +31,24 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Gui)> Overrides = new();
+
     internal bool IsAwoken { get; set; }
+
+    /// <summary>The behaviour's type has its own Update; the engine skips the others each frame.</summary>
+    internal bool RunsUpdate => Overridden.Update;
+
+    /// <summary>The behaviour's type has its own OnGui.</summary>
+    internal bool RunsGui => Overridden.Gui;
+
+    private (bool Update, bool Gui)? _overridden;
+
+    private (bool Update, bool Gui) Overridden => _overridden ??= Overrides.GetOrAdd(GetType(), static t =>
+    {
+        const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        bool Own(string name) => t.GetMethod(name, Flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
+        return (Own(nameof(Update)), Own(nameof(OnGui)));
+    });
     internal bool IsStarted { get; set; }
     internal bool IsEnableCalled { get; set; }
     internal int RegistryIndex { get; set; } = -1;

@@ -335,12 +335,21 @@ public sealed class Engine : IDisposable
     private void RunUpdates()
     {
         // Behaviours added during this pass wait for the next frame (their Start comes first).
+        // Called directly, not through a delegate: a board runs tens of thousands of these a frame.
         var count = _behaviours.Count;
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b is { IsStarted: true } && b.IsActiveAndEnabled)
-                Run(b.Update);
+            if (b is not { IsStarted: true, RunsUpdate: true } || !b.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                b.Update();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
         }
     }
 
@@ -350,8 +359,16 @@ public sealed class Engine : IDisposable
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b is { IsStarted: true } && b.IsActiveAndEnabled)
-                Run(b.OnGui);
+            if (b is not { IsStarted: true, RunsGui: true } || !b.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                b.OnGui();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
         }
     }
 

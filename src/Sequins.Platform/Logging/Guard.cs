@@ -24,6 +24,24 @@ public static class Guard
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="body"/> on <paramref name="state"/>, turning an exception into one log line. With a static
+    /// lambda nothing is allocated, which matters for handlers that every tile of a board runs each frame.
+    /// </summary>
+    public static void Run<TState>(Log log, TState state, Action<TState> body)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(body);
+        try
+        {
+            body(state);
+        }
+        catch (Exception ex)
+        {
+            log.Message(Prefix + ex.Message);
+        }
+    }
+
     /// <summary>Runs <paramref name="body"/>; on an exception logs the guard line and returns <paramref name="fallback"/>.</summary>
     public static T Run<T>(Log log, Func<T> body, T fallback)
     {

@@ -3,12 +3,14 @@ namespace Sequins.Platform;
 /// <summary>How a surface is drawn: a main colour, a main texture and named float parameters such as "_Shininess".</summary>
 public sealed class Material
 {
-    private readonly Dictionary<string, float> _floats;
+    // A material holds one or two named floats, so a short list beats a dictionary: the renderer reads
+    // "_Shininess" of every face of the board each frame.
+    private string[] _names = [];
+    private float[] _values = [];
 
     public Material(string name = "")
     {
         Name = name;
-        _floats = new Dictionary<string, float>(StringComparer.Ordinal);
     }
 
     /// <summary>A copy that can then change on its own.</summary>
@@ -18,7 +20,8 @@ public sealed class Material
         Name = source.Name + " (Instance)";
         Color = source.Color;
         MainTexture = source.MainTexture;
-        _floats = new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
+        _names = [.. source._names];
+        _values = [.. source._values];
     }
 
     public string Name { get; set; }
@@ -27,9 +30,34 @@ public sealed class Material
 
     public Texture? MainTexture { get; set; }
 
-    public void SetFloat(string name, float value) => _floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var i = IndexOf(name);
+        if (i >= 0)
+        {
+            _values[i] = value;
+            return;
+        }
+        _names = [.. _names, name];
+        _values = [.. _values, value];
+    }
 
-    public float GetFloat(string name) => _floats.GetValueOrDefault(name);
+    public float GetFloat(string name)
+    {
+        var i = IndexOf(name);
+        return i >= 0 ? _values[i] : 0f;
+    }
 
-    public bool HasFloat(string name) => _floats.ContainsKey(name);
+    public bool HasFloat(string name) => IndexOf(name) >= 0;
+
+    private int IndexOf(string name)
+    {
+        for (var i = 0; i < _names.Length; i++)
+        {
+            if (ReferenceEquals(_names[i], name) || string.Equals(_names[i], name, StringComparison.Ordinal))
+                return i;
+        }
+        return -1;
+    }
 }

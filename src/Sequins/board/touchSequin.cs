@@ -78,15 +78,7 @@ public class touchSequin : Behaviour
         clone.Transform.LocalScale = scale;
     });
 
-    protected override void Update() => Guard.Run(Log, () =>
-    {
-        var ax = Input.Acceleration.X;
-        if (lastValue - ax > TiltThreshold || lastValue - ax < -TiltThreshold)
-        {
-            Shimmer();
-            lastValue = Input.Acceleration.X;
-        }
-    });
+    protected override void Update() => Guard.Run(Log, this, static tile => tile.TiltShimmer());
 
     protected override void OnContactStart(Collider other) => Guard.Run(Log, () =>
     {
@@ -103,6 +95,16 @@ public class touchSequin : Behaviour
         }
         Shimmer();
     });
+
+    private void TiltShimmer()
+    {
+        var ax = Input.Acceleration.X;
+        if (lastValue - ax > TiltThreshold || lastValue - ax < -TiltThreshold)
+        {
+            Shimmer();
+            lastValue = Input.Acceleration.X;
+        }
+    }
 
     public void CheckFingerInputUpMiddle() => StepUp(MiddleGain);
 
