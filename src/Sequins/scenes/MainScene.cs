@@ -32,6 +32,9 @@ public static class MainScene
         var rows = engine.Settings.Get("boardRows") is null ? (int?)null : engine.Settings.GetInt("boardRows", 0);
         var layout = BoardLayout.Fill(Vector2.Zero, view, columns, rows);
         var board = BoardBuilder.BuildBoard(scene, layout, upSide, downSide);
+        var fit = camera.GameObject.AddComponent<BoardCameraFit>();
+        fit.areaWidth = view.X;
+        fit.areaHeight = view.Y;
 
         var finger = BoardBuilder.BuildFinger(scene, layout.TileSize);
         board.AddComponent<SpherCol>().fingersObj = [finger.middle!.Transform.Parent!.GameObject];

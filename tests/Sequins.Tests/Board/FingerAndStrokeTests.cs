@@ -132,4 +132,17 @@ public sealed class FingerAndStrokeTests : IDisposable
             Assert.Equal(angles[i], badge.EulerAngles.Z, 3);
         }
     }
+
+    [Fact]
+    public void A_wider_window_zooms_the_camera_so_the_board_still_fills_it_and_a_taller_one_does_not()
+    {
+        var camera = _game.Engine.MainCamera!;
+        var halfWidth = camera.OrthographicSize * camera.Aspect;
+        _game.Engine.Screen.Resize(2000, 800);
+        _game.Frames();
+        Assert.Equal(halfWidth, camera.OrthographicSize * camera.Aspect, 3);
+        _game.Engine.Screen.Resize(1280, 1000);
+        _game.Frames();
+        Assert.Equal(MainScene.ViewHalfHeight, camera.OrthographicSize, 3);
+    }
 }
