@@ -332,38 +332,26 @@ public sealed class Engine : IDisposable
         }
     }
 
-    private void RunUpdates()
-    {
-        // Behaviours added during this pass wait for the next frame (their Start comes first).
-        // Called directly, not through a delegate: a board runs tens of thousands of these a frame.
-        var count = _behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _behaviours[i];
-            if (b is not { IsStarted: true, RunsUpdate: true } || !b.IsActiveAndEnabled)
-                continue;
-            try
-            {
-                b.Update();
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex);
-            }
-        }
-    }
+    private void RunUpdates() => RunEach(static b => b.RunsUpdate, static b => b.Update());
 
-    private void RunGuiPass()
+    private void RunGuiPass() => RunEach(static b => b.RunsGui, static b => b.OnGui());
+
+    /// <summary>
+    /// Calls a per-frame method on every started, active and enabled behaviour whose type has one, through static
+    /// delegates (a board runs tens of thousands of these a frame). Behaviours added during the pass wait for the
+    /// next frame, their Start first.
+    /// </summary>
+    private void RunEach(Func<Behaviour, bool> hasIt, Action<Behaviour> call)
     {
         var count = _behaviours.Count;
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b is not { IsStarted: true, RunsGui: true } || !b.IsActiveAndEnabled)
+            if (b is not { IsStarted: true } || !hasIt(b) || !b.IsActiveAndEnabled)
                 continue;
             try
             {
-                b.OnGui();
+                call(b);
             }
             catch (Exception ex)
             {
