@@ -25,6 +25,7 @@ public static class MainMenu
         sequin.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
         sequin.Transform.LocalScale = new Vector3(4.6f, 4.6f, 1);
         sequin.AddComponent(new MeshRenderer { Shape = MeshShape.Sequin, SharedMaterials = [upSide, downSide] });
+        sequin.AddComponent<MenuSequinSway>();
         sequin.SetActive(false);
 
         var rubbing = scene.CreateObject("CoinsCreator");
@@ -33,6 +34,7 @@ public static class MainMenu
         // About half a second of rubbing per coin: ln(3) / 2.2.
         coins.totalTime = 3f;
         coins.speed = 2.2f;
+        rubbing.AddComponent<CoinChime>().chime = rubbing.AddComponent(new AudioSource { Clip = GameSounds.Coin });
 
         var menuObject = scene.CreateObject("MenuScript");
         var menu = menuObject.AddComponent<MenuScript>();

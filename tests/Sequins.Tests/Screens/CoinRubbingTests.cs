@@ -98,4 +98,18 @@ public sealed class CoinRubbingTests : IDisposable
         Rub(8, 0, 120);
         Assert.Equal(0, Coins);
     }
+
+    [Fact]
+    public void The_menu_sequin_turns_with_the_rub_and_each_paid_coin_chimes()
+    {
+        var sequin = _game.Find("MenuSequin").Transform;
+        Press();
+        Rub(8, 0, 60);
+        Assert.Equal(Coins, _game.Audio.Count("Coin"));
+        Assert.True(Coins > 0);
+        Assert.InRange(sequin.LocalEulerAngles.Y, 90f, 170f);
+        _game.Engine.Input.ReleasePointer();
+        _game.Frames(120);
+        Assert.InRange(sequin.LocalEulerAngles.Y, 0f, 5f);
+    }
 }
