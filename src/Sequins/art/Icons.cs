@@ -61,20 +61,21 @@ public static class Icons
     private static Lazy<Sprite> Picture(string name, int size, Action<SKCanvas> paint) =>
         new(() => new Sprite(SkiaTextures.Paint(size, size, paint, name), name: name));
 
-    private static void Speaker(SKCanvas canvas)
+    private static void Speaker(SKCanvas canvas) =>
+        RoundedPolygon(canvas, (14, 48), (36, 48), (62, 24), (62, 104), (36, 80), (14, 80));
+
+    /// <summary>Fills a white polygon whose corners are softened by a stroke along its outline.</summary>
+    private static void RoundedPolygon(SKCanvas canvas, params (float X, float Y)[] corners)
     {
         using var paint = Fill(SKColors.White);
         using var path = new SKPathBuilder();
-        path.MoveTo(14, 48);
-        path.LineTo(36, 48);
-        path.LineTo(62, 24);
-        path.LineTo(62, 104);
-        path.LineTo(36, 80);
-        path.LineTo(14, 80);
+        path.MoveTo(corners[0].X, corners[0].Y);
+        foreach (var (x, y) in corners.Skip(1))
+            path.LineTo(x, y);
         path.Close();
-        using var corners = Stroke(SKColors.White, 6);
+        using var soft = Stroke(SKColors.White, 6);
         using var outline = path.Snapshot();
-        canvas.DrawPath(outline, corners);
+        canvas.DrawPath(outline, soft);
         DrawShape(canvas, path, paint);
     }
 
@@ -107,20 +108,7 @@ public static class Icons
 
     private static void PaintHome(SKCanvas canvas)
     {
-        using var paint = Fill(SKColors.White);
-        using var path = new SKPathBuilder();
-        path.MoveTo(64, 16);
-        path.LineTo(114, 60);
-        path.LineTo(100, 60);
-        path.LineTo(100, 110);
-        path.LineTo(28, 110);
-        path.LineTo(28, 60);
-        path.LineTo(14, 60);
-        path.Close();
-        using var corners = Stroke(SKColors.White, 6);
-        using var outline = path.Snapshot();
-        canvas.DrawPath(outline, corners);
-        DrawShape(canvas, path, paint);
+        RoundedPolygon(canvas, (64, 16), (114, 60), (100, 60), (100, 110), (28, 110), (28, 60), (14, 60));
         using var door = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
         canvas.DrawRoundRect(new SKRect(53, 76, 75, 114), 5, 5, door);
     }
