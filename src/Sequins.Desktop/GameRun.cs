@@ -33,7 +33,8 @@ public static class GameRun
             engine = SequinsGame.CreateEngine(new EngineOptions
             {
                 DataDirectory = options.DataDirectory ?? DataDirectories.Default(),
-                Seed = options.Seed ?? (options.Headless ? 0 : null),
+                // Scripted runs are repeatable: the same script gives the same shimmer.
+                Seed = options.Seed ?? (script is not null ? 0 : null),
                 Width = options.Width,
                 Height = options.Height,
                 Settings = settings,
