@@ -41,6 +41,12 @@ public static class GameRun
                 LogSinks = [new ConsoleLogSink(stdout)],
             });
         }
+        catch (FormatException ex)
+        {
+            // A setting that is not what it must be.
+            stderr.WriteLine($"sequins: {ex.Message}");
+            return UsageError;
+        }
         catch (Exception ex) when (ex is NotSupportedException or IOException or UnauthorizedAccessException)
         {
             // The store refuses an unsafe SQLite, or the data directory cannot be made.

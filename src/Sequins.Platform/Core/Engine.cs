@@ -26,7 +26,7 @@ public sealed class Engine : IDisposable
         Log = new Log();
         foreach (var sink in Options.LogSinks)
             Log.AddSink(sink);
-        Time = new Time { FixedDeltaTime = Settings.GetFloat("fixedTimestep", 0.02f) };
+        Time = new Time { FixedDeltaTime = PhysicsStep(Settings) };
         Input = new Input();
         Random = new Random(Options.Seed);
         Physics = new Physics(this);
@@ -41,6 +41,14 @@ public sealed class Engine : IDisposable
         Prefs = Prefs.Open(Options.DataDirectory, Log);
         DeviceServices = new DesktopDeviceServices(this);
         MakeCurrent();
+    }
+
+    private static float PhysicsStep(Settings settings)
+    {
+        var step = settings.GetFloat("fixedTimestep", 0.02f);
+        if (!float.IsFinite(step) || step <= 0)
+            throw new FormatException($"The setting fixedTimestep must be a number of seconds above 0, not {step}.");
+        return step;
     }
 
     /// <summary>The engine running on this thread of control (the last one created or stepped here).</summary>

@@ -33,22 +33,26 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal("sequins: " + message, err.Trim());
     }
 
-    [Fact]
-    public void A_bad_setting_is_a_clear_error_too()
+    [Theory]
+    [InlineData("SEQUINS_BOARDCOLUMNS", "many", "boardColumns")]
+    [InlineData("SEQUINS_FIXEDTIMESTEP", "0", "fixedTimestep")]
+    [InlineData("SEQUINS_FIXEDTIMESTEP", "-1", "fixedTimestep")]
+    public void A_bad_setting_is_a_clear_error_too(string variable, string value, string setting)
     {
-        var (code, _, err) = Run("scene MainScene\nframes 1\n", "--seed", "3");
+        var (code, _, _) = Run("scene MainScene\nframes 1\n", "--seed", "3");
         Assert.Equal(0, code);
-        Environment.SetEnvironmentVariable("SEQUINS_BOARDCOLUMNS", "many");
+        Environment.SetEnvironmentVariable(variable, value);
+        string err;
         try
         {
             (code, _, err) = Run("scene MainScene\nframes 1\n");
         }
         finally
         {
-            Environment.SetEnvironmentVariable("SEQUINS_BOARDCOLUMNS", null);
+            Environment.SetEnvironmentVariable(variable, null);
         }
         Assert.Equal(2, code);
-        Assert.Contains("boardColumns", err, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains(setting, err, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]
