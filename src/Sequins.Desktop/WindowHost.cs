@@ -62,7 +62,10 @@ public static class WindowHost
         // The script is the only input: the real mouse must not move the scripted pointer.
         var runner = new ScriptRunner(engine, script, () =>
         {
-            if (!window.ShouldClose)
+            // Closing the window ends the script, however long its waits.
+            if (window.ShouldClose)
+                engine.Application.Quit();
+            else
                 engine.Step(ScriptFrame);
         }, PngWriter.Save);
         GameRun.OpenFirstScene(engine, runner, script);
