@@ -18,6 +18,13 @@ public sealed class Canvas : Component
     /// </summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// When set, the scale is the smaller of the width and height ratios instead of the blend, so the whole reference
+    /// area always fits in the window: a window of another shape only adds room around it, and a layout made for the
+    /// reference resolution is never squeezed into overlap.
+    /// </summary>
+    public bool Expand { get; set; }
+
     /// <summary>Canvases with a higher order are drawn on top and take the pointer first.</summary>
     public int SortOrder { get; set; }
 
@@ -35,6 +42,8 @@ public sealed class Canvas : Component
     {
         if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0)
             return 1f;
+        if (Expand)
+            return MathF.Min(Math.Max(1, width) / ReferenceResolution.X, Math.Max(1, height) / ReferenceResolution.Y);
         var logWidth = MathF.Log2(Math.Max(1, width) / ReferenceResolution.X);
         var logHeight = MathF.Log2(Math.Max(1, height) / ReferenceResolution.Y);
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

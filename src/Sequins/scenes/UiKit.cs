@@ -18,7 +18,8 @@ internal static class UiKit
     public static Transform Canvas(Scene scene, int sortOrder = 0)
     {
         var go = scene.CreateObject("Canvas");
-        go.AddComponent(new Canvas { SortOrder = sortOrder });
+        // Expand: whatever the window's shape, the 1920 x 1080 layout fits whole and only gains room around it.
+        go.AddComponent(new Canvas { SortOrder = sortOrder, Expand = true });
         go.AddComponent(RectTransform.Stretch());
         return go.Transform;
     }

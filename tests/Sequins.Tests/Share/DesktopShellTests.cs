@@ -16,7 +16,7 @@ public sealed class DesktopShellTests
         Directory.CreateDirectory(folder);
         var opener = new RecordingOpener(dir);
 
-        Assert.True(new DesktopShell(opener.Open).OpenFolder(folder));
+        Assert.True(StartsSoon(() => new DesktopShell(opener.Open).OpenFolder(folder)));
 
         Assert.Equal(["1", folder], opener.Arguments());
         Assert.Empty(Directory.GetFiles(dir.Path, "pwned*", SearchOption.AllDirectories));
@@ -45,7 +45,7 @@ public sealed class DesktopShellTests
         var opener = new RecordingOpener(dir);
         var address = new Uri("https://example.com/a?b=1&c=$(touch pwned);d");
 
-        Assert.True(new XdgUrlLauncher(opener.Open).Launch(address));
+        Assert.True(StartsSoon(() => new XdgUrlLauncher(opener.Open).Launch(address)));
 
         Assert.Equal(["1", address.AbsoluteUri], opener.Arguments());
         Assert.Empty(Directory.GetFiles(dir.Path, "pwned*"));
@@ -56,6 +56,21 @@ public sealed class DesktopShellTests
     {
         Assert.False(new XdgOpen("/nonexistent/opener").Start("/tmp"));
         Assert.False(new DesktopShell().CopyText("/tmp/picture.jpg"));
+    }
+
+    /// <summary>
+    /// Starts a freshly written stand-in opener. While other tests start processes at the same moment, Linux can refuse
+    /// to run a file just written ("text file busy") for an instant, so a refused start is tried again a few times.
+    /// </summary>
+    private static bool StartsSoon(Func<bool> start)
+    {
+        for (var attempt = 0; attempt < 10; attempt++)
+        {
+            if (start())
+                return true;
+            Thread.Sleep(50);
+        }
+        return false;
     }
 
     /// <summary>A stand-in opener that writes the number of its arguments and each argument, one a line.</summary>

@@ -1,0 +1,65 @@
+using Sequins.Platform;
+
+namespace Sequins.Tests.Screens;
+
+[Collection("Game")]
+public sealed class LayoutTests
+{
+    public static TheoryData<int, int> Sizes => new() { { 1280, 800 }, { 1920, 1080 }, { 1024, 768 }, { 2560, 1080 }, { 1000, 1000 }, { 700, 1000 } };
+
+    /// <summary>Every active button lies inside the window and no two of them overlap.</summary>
+    private static void AssertButtonsFit(TestGame game, string screen)
+    {
+        var window = new Rect(0, 0, game.Engine.Screen.Width, game.Engine.Screen.Height);
+        var buttons = game.Engine.FindObjectsOfType<Button>()
+            .Select(b => (b.GameObject.Name, Rect: b.GameObject.GetComponent<RectTransform>()!.ScreenRect))
+            // Cells scrolled out of their catalog's view are clipped on purpose.
+            .Where(b => b.Rect.Y >= 0 && b.Rect.YMax <= window.Height || !b.Name.Contains("Cell", StringComparison.Ordinal))
+            .ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var (name, rect) in buttons)
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.XMax <= window.Width + 0.5f && rect.YMax <= window.Height + 0.5f, $"{screen}: {name} {rect} leaves the window {window}");
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            for (var j = i + 1; j < buttons.Count; j++)
+            {
+                var (a, b) = (buttons[i].Rect, buttons[j].Rect);
+                var overlap = a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
+                Assert.False(overlap, $"{screen}: {buttons[i].Name} {a} overlaps {buttons[j].Name} {b}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_screens_keep_their_buttons_apart_and_inside_the_window(int width, int height)
+    {
+        using var game = new TestGame(width, height);
+        game.Prefs.SetInt("policy", 1);
+        game.Load(MainMenu.Name);
+        game.Frames();
+        AssertButtonsFit(game, "main menu");
+        game.Tap("BtnPlay");
+        game.Frames(125);
+        foreach (var catalog in new[] { "btnColorSequin", "btnDesignSequin", "btnOwnSequin" })
+        {
+            game.Tap(catalog);
+            AssertButtonsFit(game, catalog);
+        }
+        game.Load(MainScene.Name);
+        game.Frames(2);
+        AssertButtonsFit(game, "board");
+    }
+
+    [Fact]
+    public void After_a_resize_the_menu_still_fits()
+    {
+        using var game = new TestGame(1920, 1080);
+        game.Prefs.SetInt("policy", 1);
+        game.Load(MainMenu.Name);
+        game.Frames();
+        game.Engine.Screen.Resize(900, 900);
+        game.Frames();
+        AssertButtonsFit(game, "main menu after a resize");
+    }
+}
