@@ -104,6 +104,8 @@ internal static class SelectionPanel
         var contentRect = new RectTransform();
         contentRect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -rows * RowHeight - 20), Vector2.Zero);
         var content = UiKit.Group($"{kind}Content", view.Transform, contentRect);
+        var fit = content.AddComponent<CatalogContentFit>();
+        fit.rowHeight = RowHeight;
         view.AddComponent(new ScrollView { Content = contentRect });
         return (view, content.Transform);
     }

@@ -141,6 +141,18 @@ public sealed class SelectionScreenTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 2)]
+    public void The_self_made_catalog_scrolls_only_as_far_as_its_rows_on_show(int looks, int rows)
+    {
+        Open([.. Enumerable.Repeat(("#FF0000", "#00FF00"), looks)]);
+        _game.Tap("btnOwnSequin");
+        _game.Frames();
+        var content = _game.Find("SelfContent").GetComponent<RectTransform>()!;
+        Assert.Equal(rows * 300f + 20f, -content.OffsetMin.Y);
+    }
+
     [Fact]
     public void Choosing_a_self_made_look_writes_its_colours_and_the_kind_but_not_the_index()
     {
