@@ -39,7 +39,10 @@ public sealed class Engine : IDisposable
         Ui = new UiSystem(this);
         Audio = new Audio();
         Prefs = Prefs.Open(Options.DataDirectory, Log);
-        DeviceServices = new DesktopDeviceServices(this);
+        Application.UrlLauncher = Options.Services.UrlLauncher;
+        Audio.Backend = Options.Services.AudioBackend;
+        DeviceServices = Options.Services.DeviceServices?.Invoke(this)
+            ?? new DesktopDeviceServices(this) { Shell = Options.Services.DesktopShell };
         MakeCurrent();
     }
 

@@ -17,4 +17,13 @@ public sealed class EngineOptions
 
     /// <summary>Log sinks in place before anything starts, so lines written while the engine opens its store are seen.</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+
+    /// <summary>The outside services the engine talks to; the defaults only log and run silent.</summary>
+    public PlatformServices Services { get; init; } = new();
+
+    /// <summary>The app's name as the player reads it (window title, share panel, launcher entry).</summary>
+    public string AppName { get; init; } = "Sequins";
+
+    /// <summary>The app's identifier in file and folder names (data, state and config folders, the window class).</summary>
+    public string AppId { get; init; } = "sequins";
 }
