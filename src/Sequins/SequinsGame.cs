@@ -33,6 +33,8 @@ public static class SequinsGame
     {
         scenes.Add(2, MainMenu.Name, MainMenu.Build);
         scenes.Add(3, MainScene.Name, MainScene.Build);
+        scenes.Add(4, CreateSequinScene.Name, CreateSequinScene.Build);
+        scenes.Add(5, PictureSequinScene.Name, PictureSequinScene.Build);
     }
 
     /// <summary>Puts every class-wide field of the game back to its start value, as at launch.</summary>

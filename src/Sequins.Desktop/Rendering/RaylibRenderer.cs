@@ -15,6 +15,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly InstancedQuads _quads = new();
     private readonly TextureCache _textures = new();
+    private int _unloadRequests;
     private readonly SceneBatcher _scene = new();
     private readonly TextPainter _text = new();
     private readonly UiRenderer _ui;
@@ -60,7 +61,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _labels.AddRange(labels);
         DrawGui();
         Raylib.EndDrawing();
-        _textures.ForgetIdle(_frame);
+        // Asked to unload, the window keeps only what this frame drew.
+        _textures.ForgetIdle(_frame, engine.UnloadRequests != _unloadRequests ? 0 : TextureCache.IdleFrames);
+        _unloadRequests = engine.UnloadRequests;
         _shown = true;
     }
 

@@ -48,12 +48,12 @@ internal sealed unsafe class TextureCache : IDisposable
         return id;
     }
 
-    /// <summary>Frees the GPU copies that no frame has used for <see cref="IdleFrames"/> frames.</summary>
-    public void ForgetIdle(int frame)
+    /// <summary>Frees the GPU copies that no frame has used for <paramref name="idleFrames"/> frames.</summary>
+    public void ForgetIdle(int frame, int idleFrames = IdleFrames)
     {
         foreach (var (texture, entry) in _entries)
         {
-            if (frame - entry.LastUsed <= IdleFrames)
+            if (frame - entry.LastUsed <= idleFrames)
                 continue;
             Rlgl.UnloadTexture(entry.Id);
             _entries.Remove(texture);

@@ -85,6 +85,12 @@ public sealed class Engine : IDisposable
     /// <summary>The window's renderer; null when headless.</summary>
     public IRenderer? Renderer { get; set; }
 
+    /// <summary>How many times the game asked to let go of pictures nothing uses; the window frees them when this moves.</summary>
+    public int UnloadRequests { get; private set; }
+
+    /// <summary>Asks the window to free the copies of pictures that the next frame does not draw.</summary>
+    public void UnloadUnusedAssets() => UnloadRequests++;
+
     /// <summary>Frames run so far.</summary>
     public int FrameCount => Time.FrameCount;
 

@@ -49,10 +49,56 @@ public static class ImageCodec
         if (data.IsEmpty)
             throw new InvalidDataException("The file is empty.");
         using var skData = SKData.CreateCopy(data);
-        using var codec = SKCodec.Create(skData) ?? throw new InvalidDataException("The file is not a picture this game can read.");
+        using var codec = SKCodec.Create(skData) ?? throw new InvalidDataException(NotAPicture);
+        return Decode(codec, maxLongerSide, name);
+    }
+
+    /// <summary>
+    /// Decodes an image file as <see cref="Decode(ReadOnlySpan{byte}, int, string)"/> does, reading only what the
+    /// codec asks for, so a huge file costs no more than its header until it is known to be a picture. Throws
+    /// <see cref="InvalidDataException"/> with a message for the player for a folder, an unreadable file, and every
+    /// file the codec refuses.
+    /// </summary>
+    public static Texture DecodeFile(string path, int maxLongerSide = 0)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (Directory.Exists(path))
+            throw new InvalidDataException("It is a folder, not a picture.");
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new InvalidDataException("It cannot be read: " + ex.Message, ex);
+        }
+        using (stream)
+        {
+            if (stream.Length == 0)
+                throw new InvalidDataException("The file is empty.");
+            try
+            {
+                using var codec = SKCodec.Create(stream) ?? throw new InvalidDataException(NotAPicture);
+                return Decode(codec, maxLongerSide, Path.GetFileName(path));
+            }
+            catch (IOException ex)
+            {
+                throw new InvalidDataException("It cannot be read: " + ex.Message, ex);
+            }
+        }
+    }
+
+    private const string NotAPicture = "The file is not a picture this game can read.";
+
+    private static Texture Decode(SKCodec codec, int maxLongerSide, string name)
+    {
+        // The codec has read the header only: the size is checked before a single pixel is allocated.
         var size = codec.Info.Size;
+        if (size.Width <= 0 || size.Height <= 0)
+            throw new InvalidDataException(NotAPicture);
         if ((long)size.Width * size.Height > MaxPixels)
-            throw new InvalidDataException($"The picture is {size.Width}x{size.Height}, over the {MaxPixels / 1_000_000}-megapixel limit.");
+            throw new InvalidDataException($"The picture is {size.Width} x {size.Height} pixels, over the {MaxPixels / 1_000_000}-megapixel limit.");
 
         var bitmap = DecodePixels(codec, maxLongerSide);
         try
@@ -87,6 +133,12 @@ public static class ImageCodec
                 size = scaled;
         }
         var bitmap = new SKBitmap(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        if (bitmap.GetPixels() == IntPtr.Zero)
+        {
+            bitmap.Dispose();
+            throw new InvalidDataException($"There is not enough memory for a {size.Width} x {size.Height} picture.");
+        }
+        // Frame 0 by default: an animated picture gives its first frame.
         var result = codec.GetPixels(bitmap.Info, bitmap.GetPixels());
         if (result == SKCodecResult.Success)
             return bitmap;

@@ -7,7 +7,7 @@ namespace Sequins.Platform;
 /// saved as a JPEG in the pictures folder's Sequins/ and offered in an in-app share panel; toasts show at the
 /// bottom of the window.
 /// </summary>
-public sealed class DesktopDeviceServices : IDeviceServices
+public sealed partial class DesktopDeviceServices : IDeviceServices
 {
     /// <summary>The description stored in every saved screenshot.</summary>
     public const string ScreenshotDescription = "My awesome screenshot";

@@ -20,6 +20,18 @@ public interface IDeviceServices
     /// <summary>Shows a short message at the bottom of the window: 2 s, or 3.5 s when <paramref name="longDuration"/>.</summary>
     void ShowToast(string message, bool longDuration);
 
+    /// <summary>
+    /// Opens the gallery picker. Later exactly one handler runs, on the main thread: <paramref name="onPicked"/> with
+    /// the picture, decoded at most <paramref name="maxSize"/> pixels on its longer side (0: full size), or
+    /// <paramref name="onCancelled"/> with a message when the player cancelled or the file was refused (empty, cut
+    /// short, not a picture, over 50 megapixels, unreadable). <paramref name="generateThumbnails"/> asks for small
+    /// previews as well, where the device makes them.
+    /// </summary>
+    void PickImageFromGallery(Action<PickedImage> onPicked, Action<string> onCancelled, int maxSize, bool generateThumbnails);
+
+    /// <summary>The picked picture as a texture, at most <paramref name="maxSize"/> pixels on its longer side (0: full size).</summary>
+    Texture LoadImageAtPath(PickedImage image, int maxSize);
+
     /// <summary>Raised each time the services open a screen of their own (the share screen, the gallery picker).</summary>
     event Action? OutsideScreenOpened;
 }

@@ -18,4 +18,7 @@ public sealed class PlatformServices
 
     /// <summary>Builds the device services for an engine; null gives the desktop's own.</summary>
     public Func<Engine, IDeviceServices>? DeviceServices { get; init; }
+
+    /// <summary>Builds the chooser behind the gallery pick for an engine; null gives the double that waits for scripts.</summary>
+    public Func<Engine, IGalleryPicker>? GalleryPicker { get; init; }
 }

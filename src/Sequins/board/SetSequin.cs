@@ -64,13 +64,7 @@ public class SetSequin : Behaviour
 
     public void Sound() => Guard.Run(Log, () => SoundSwitch.Toggle(Engine, soundButton, SoundOn, SoundOff));
 
-    public void ShareYourScreen() => Guard.Run(Log, () =>
-    {
-        GeneralScript._instance!.OnRequestPermissions();
-        GeneralScript._instance.PlayClickSound(0);
-        objectToHide!.SetActive(false);
-        ScreenshotShare.Share(Engine, objectToHide, textToSend);
-    });
+    public void ShareYourScreen() => Guard.Run(Log, () => ScreenshotShare.ShareYourScreen(Engine, objectToHide!, textToSend));
 
     public void GoToHomeScreen() => Guard.Run(Log, () =>
     {

@@ -1,19 +1,107 @@
+using System.Globalization;
 using Sequins.Platform;
 
 namespace Sequins;
 
 /// <summary>
-/// The sequin maker. Its two colours are class-wide: the maker sets them and the maker board's tiles read
-/// them when they are made active again.
+/// The sequin maker: two palettes choose the up and down face colours, a small board of maker-mode tiles shows
+/// the pair live, and the add button stores it as a new self-made look. The two colours are class-wide: the maker
+/// sets them and the maker board's tiles read them when they are made active again.
 /// </summary>
 public class MakeSequin : Behaviour
 {
-    public static string upSideColor = "#FFFFFF";
-    public static string downSideColor = "#FFFFFF";
+    private const string White = "#FFFFFF";
+
+    public static string upSideColor = White;
+    public static string downSideColor = White;
+
+    public GameObject? sequinObj;
+    public GameObject? objectToHide;
+    public string textToSend = "";
+    public bool adding;
+    public Material? sequinUpSideMat;
+    public Material? sequinDownSideMat;
+    public Image? soundButton;
+    public Sprite? SoundOn;
+    public Sprite? SoundOff;
+    public Text? txtCoins;
 
     internal static void ResetClassState()
     {
-        upSideColor = "#FFFFFF";
-        downSideColor = "#FFFFFF";
+        upSideColor = White;
+        downSideColor = White;
+    }
+
+    protected override void Start()
+    {
+        // Every visit starts white, even if the rest of the start fails.
+        upSideColor = White;
+        downSideColor = White;
+        Guard.Run(Log, () =>
+        {
+            var white = Color.ParseHtml(White);
+            sequinUpSideMat!.MainTexture = null;
+            sequinUpSideMat.Color = white;
+            sequinDownSideMat!.MainTexture = null;
+            sequinDownSideMat.Color = white;
+            // The board waits inactive in the scene, so its tiles take their copies of the white faces now.
+            sequinObj!.SetActive(true);
+            SoundSwitch.Apply(Engine, soundButton, SoundOn, SoundOff);
+        });
+    }
+
+    protected override void Update() =>
+        txtCoins!.Value = PrefKeys.Coins.Get(Prefs).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Chooses the up-face colour; <paramref name="color"/> is its hexadecimal digits without "#".</summary>
+    public void BtnUpSideColor(string color) => Guard.Run(Log, () =>
+    {
+        upSideColor = "#" + color;
+        Recolour();
+    });
+
+    /// <summary>Chooses the down-face colour; <paramref name="color"/> is its hexadecimal digits without "#".</summary>
+    public void BtnDownSideColor(string color) => Guard.Run(Log, () =>
+    {
+        downSideColor = "#" + color;
+        Recolour();
+    });
+
+    /// <summary>Stores the composed pair as a new self-made look and goes to the main menu; only the first press counts.</summary>
+    public void AddSequinButton()
+    {
+        if (adding)
+            return;
+        // Set before the guard: a failed add leaves the button inert for the rest of the visit.
+        adding = true;
+        Guard.Run(Log, () =>
+        {
+            var service = GeneralScript._instance!;
+            var up = service.GetCreatedUpSideColoursSequin();
+            up.Add(upSideColor);
+            service.SetCreatedUpSideColoursSequin(up);
+            var down = service.GetCreatedDownSideColoursSequin();
+            down.Add(downSideColor);
+            service.SetCreateDownSideColoursSequin(down);
+            service.PlayClickSound(0);
+            Scenes.LoadScene(MainMenu.Name);
+        });
+    }
+
+    public void Sound() => Guard.Run(Log, () => SoundSwitch.Toggle(Engine, soundButton, SoundOn, SoundOff));
+
+    public void ShareYourScreen() => Guard.Run(Log, () => ScreenshotShare.ShareYourScreen(Engine, objectToHide!, textToSend));
+
+    public void GoToHomeScreen() => Guard.Run(Log, () =>
+    {
+        GeneralScript._instance!.PlayClickSound(0);
+        Scenes.LoadScene(MainMenu.Name);
+    });
+
+    // Made active again, every maker-mode tile reads the two class-wide colours onto its own face copies.
+    private void Recolour()
+    {
+        sequinObj!.SetActive(false);
+        sequinObj.SetActive(true);
     }
 }

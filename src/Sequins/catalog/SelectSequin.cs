@@ -102,13 +102,13 @@ public class SelectSequin : Behaviour
     public void btnMakeSequin() => Guard.Run(Log, () =>
     {
         Service.PlayClickSound(0);
-        Scenes.LoadScene("CreateSequin");
+        Scenes.LoadScene(CreateSequinScene.Name);
     });
 
     public void btnPictureSequin() => Guard.Run(Log, () =>
     {
         Service.PlayClickSound(0);
-        Scenes.LoadScene("PictureSequin");
+        Scenes.LoadScene(PictureSequinScene.Name);
     });
 
     /// <summary>Kept for the more-games control; it does nothing.</summary>

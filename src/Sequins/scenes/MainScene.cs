@@ -18,7 +18,6 @@ public static class MainScene
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var engine = scene.Engine;
         var service = GeneralService.Build(scene);
         var camera = BuildCamera(scene);
 
@@ -28,16 +27,7 @@ public static class MainScene
         // The controller is made before the tiles so it dresses the shared materials before they take their copies.
         var controller = BuildController(scene, upSide, downSide);
         var view = new Vector2(2 * ViewHalfHeight * camera.Aspect, 2 * ViewHalfHeight);
-        var columns = engine.Settings.GetInt("boardColumns", 40);
-        var rows = engine.Settings.Get("boardRows") is null ? (int?)null : engine.Settings.GetInt("boardRows", 0);
-        var layout = BoardLayout.Fill(Vector2.Zero, view, columns, rows);
-        var board = BoardBuilder.BuildBoard(scene, layout, upSide, downSide);
-        var fit = camera.GameObject.AddComponent<BoardCameraFit>();
-        fit.areaWidth = view.X;
-        fit.areaHeight = view.Y;
-
-        var finger = BoardBuilder.BuildFinger(scene, layout.TileSize);
-        board.AddComponent<SpherCol>().fingersObj = [finger.middle!.Transform.Parent!.GameObject];
+        BuildWindowBoard(scene, camera, upSide, downSide);
 
         var badge = scene.CreateObject("TiltBadge");
         badge.Transform.LocalPosition = new Vector3(-view.X / 2 + 0.9f, view.Y / 2 - 0.9f, -1f);
@@ -53,6 +43,26 @@ public static class MainScene
         var canvas = UiKit.Canvas(scene);
         BuildControls(canvas, controller);
         GeneralService.AddDialog(service, canvas);
+    }
+
+    /// <summary>
+    /// A board of the setting's columns that fills the camera's view, with the finger that strokes it and the
+    /// camera fit that keeps it filling a wider window.
+    /// </summary>
+    internal static GameObject BuildWindowBoard(Scene scene, Camera camera, Material upSide, Material downSide)
+    {
+        var settings = scene.Engine.Settings;
+        var view = new Vector2(2 * ViewHalfHeight * camera.Aspect, 2 * ViewHalfHeight);
+        var columns = settings.GetInt("boardColumns", 40);
+        var rows = settings.Get("boardRows") is null ? (int?)null : settings.GetInt("boardRows", 0);
+        var layout = BoardLayout.Fill(Vector2.Zero, view, columns, rows);
+        var board = BoardBuilder.BuildBoard(scene, layout, upSide, downSide);
+        var fit = camera.GameObject.AddComponent<BoardCameraFit>();
+        fit.areaWidth = view.X;
+        fit.areaHeight = view.Y;
+        var finger = BoardBuilder.BuildFinger(scene, layout.TileSize);
+        board.AddComponent<SpherCol>().fingersObj = [finger.middle!.Transform.Parent!.GameObject];
+        return board;
     }
 
     private static SetSequin BuildController(Scene scene, Material upSide, Material downSide)
@@ -72,15 +82,26 @@ public static class MainScene
 
     private static void BuildControls(Transform canvas, SetSequin controller)
     {
+        var controls = BuildBoardControls(canvas, controller.Sound, controller.ShareYourScreen, controller.GoToHomeScreen);
+        controller.objectToHide = controls.Group;
+        controller.txtCoins = controls.Coins;
+        controller.soundButton = controls.SoundImage;
+    }
+
+    /// <summary>
+    /// The controls over a board, in one group that a screenshot leaves out: the coin counter, and the sound,
+    /// share and home buttons down the right edge.
+    /// </summary>
+    internal static (GameObject Group, Text Coins, Image SoundImage) BuildBoardControls(Transform canvas, Action sound, Action share, Action home)
+    {
         var controls = UiKit.Group("Controls", canvas, RectTransform.Stretch());
         var c = controls.Transform;
-        controller.objectToHide = controls;
-        controller.txtCoins = UiKit.CoinCounter("txtCoins", c);
+        var coins = UiKit.CoinCounter("txtCoins", c);
         var size = new Vector2(120, 120);
-        var sound = UiKit.Button("Sound", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 380)), null, controller.Sound, Icons.SoundOn);
-        controller.soundButton = sound.GameObject.Transform.GetChild(0).GameObject.GetComponent<Image>();
-        UiKit.Button("ShareYourScreen", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 240)), null, controller.ShareYourScreen, Icons.Share);
-        UiKit.Button("GoToHomeScreen", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 100)), null, controller.GoToHomeScreen, Icons.Home);
+        var soundButton = UiKit.Button("Sound", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 380)), null, sound, Icons.SoundOn);
+        UiKit.Button("ShareYourScreen", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 240)), null, share, Icons.Share);
+        UiKit.Button("GoToHomeScreen", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 100)), null, home, Icons.Home);
+        return (controls, coins, soundButton.GameObject.Transform.GetChild(0).GameObject.GetComponent<Image>()!);
     }
 
     /// <summary>The orthographic camera along z that every board screen uses.</summary>

@@ -251,5 +251,10 @@ public sealed class GeneralScriptTests : IDisposable
         public void ShareScreenshot(GameObject? objectToShow, string text, bool useChooser, string chooserTitle) { }
 
         public void ShowToast(string message, bool longDuration) { }
+
+        public void PickImageFromGallery(Action<PickedImage> onPicked, Action<string> onCancelled, int maxSize, bool generateThumbnails) =>
+            onCancelled("not on this device");
+
+        public Texture LoadImageAtPath(PickedImage image, int maxSize) => throw new NotSupportedException();
     }
 }

@@ -1,0 +1,23 @@
+namespace Sequins.Platform;
+
+/// <summary>
+/// A picture the player picked: its file and the picture itself, already checked and decoded (off the main thread)
+/// at most <see cref="MaxSize"/> pixels on its longer side.
+/// </summary>
+public sealed class PickedImage
+{
+    internal PickedImage(string path, int maxSize, Texture texture)
+    {
+        Path = path;
+        MaxSize = maxSize;
+        Texture = texture;
+    }
+
+    /// <summary>The picked file.</summary>
+    public string Path { get; }
+
+    /// <summary>The size limit the picture was decoded for (0: none).</summary>
+    public int MaxSize { get; }
+
+    internal Texture Texture { get; }
+}

@@ -1,0 +1,17 @@
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>Shows a hint on the picture screen while its board waits for a picture.</summary>
+public class PictureHint : Behaviour
+{
+    public GameObject? board;
+    public GameObject? hint;
+
+    protected override void Update()
+    {
+        var waiting = board is { ActiveSelf: false };
+        if (hint is not null && hint.ActiveSelf != waiting)
+            hint.SetActive(waiting);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// The picture screen: a board that fills the window, hidden until a picked picture is on its down faces (the
+/// picture spans the whole board), the coin counter, the sound, share and home buttons and "New picture".
+/// </summary>
+public static class PictureSequinScene
+{
+    public const string Name = "PictureSequin";
+
+    public static void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var service = GeneralService.Build(scene);
+        var camera = MainScene.BuildCamera(scene);
+        camera.BackgroundColor = new Color(0.09f, 0.07f, 0.15f);
+
+        var picture = scene.CreateObject("SequinYourPicture").AddComponent<SequinYourPicture>();
+        picture.sequinUpSideMat = new Material("Picture up side");
+        picture.sequinDownSideMat = new Material("Picture down side");
+        picture.SoundOn = Icons.SoundOn;
+        picture.SoundOff = Icons.SoundOff;
+        picture.textToSend = "Look at my picture in sequins!";
+        var board = MainScene.BuildWindowBoard(scene, camera, picture.sequinUpSideMat, picture.sequinDownSideMat);
+        board.SetActive(false);
+        picture.SequinObj = board;
+
+        var canvas = UiKit.Canvas(scene);
+        var controls = MainScene.BuildBoardControls(canvas, picture.Sound, picture.ShareYourScreen, picture.GoToHomeScreen);
+        picture.objectToHide = controls.Group;
+        picture.txtCoins = controls.Coins;
+        picture.soundButton = controls.SoundImage;
+        UiKit.Button("MakePicture", controls.Group.Transform, RectTransform.Place(new Vector2(1, 0), new Vector2(340, 110), new Vector2(-210, 530)),
+            "New picture", picture.MakePicture, color: UiKit.Rose);
+
+        var hint = UiKit.Label("PictureHintText", canvas, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1200, 200), Vector2.Zero),
+            "Pick a picture and it goes under the sequins.\nPress New picture to choose one.", 48).GameObject;
+        var hintDriver = scene.CreateObject("PictureHint").AddComponent<PictureHint>();
+        hintDriver.board = board;
+        hintDriver.hint = hint;
+        GeneralService.AddDialog(service, canvas);
+    }
+}
