@@ -63,15 +63,23 @@ public static class ImageCodec
     {
         ArgumentNullException.ThrowIfNull(path);
         if (Directory.Exists(path))
-            throw new InvalidDataException("It is a folder, not a picture.");
+            throw new InvalidDataException("It is a folder, not a picture file.");
         FileStream stream;
         try
         {
             stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
-            throw new InvalidDataException("It cannot be read: " + ex.Message, ex);
+            throw new InvalidDataException("The file is not there any more.", ex);
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            throw new InvalidDataException("The file cannot be read: permission denied.", ex);
+        }
+        catch (Exception ex) when (ex is IOException or NotSupportedException or ArgumentException)
+        {
+            throw new InvalidDataException("The file cannot be read: " + ex.Message, ex);
         }
         using (stream)
         {
@@ -84,7 +92,7 @@ public static class ImageCodec
             }
             catch (IOException ex)
             {
-                throw new InvalidDataException("It cannot be read: " + ex.Message, ex);
+                throw new InvalidDataException("The file cannot be read: " + ex.Message, ex);
             }
         }
     }

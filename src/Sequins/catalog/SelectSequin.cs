@@ -32,6 +32,9 @@ public class SelectSequin : Behaviour
     private SequinCategory selectedSequinType;
     public int count;
     public bool isLocked;
+
+    /// <summary>Adds row r to the self-made catalog when its looks need more rows than the scene holds.</summary>
+    public Func<int, SetRowOfSequin>? addSelfRow;
     private Color colUp;
     private Color colDown;
 
@@ -149,10 +152,13 @@ public class SelectSequin : Behaviour
             if (i + 1 < prices.Count)
                 Fill(seqRow.sequinObj2!, i + 1, prices);
             else
-                seqRow.sequinObj2!.GameObject.SetActive(false);
+                HideSecondCell(seqRow);
         }
         LogCount();
     }
+
+    // A row built for an odd number of looks may have no second cell at all: then there is nothing to hide.
+    private static void HideSecondCell(SetRowOfSequin row) => row.sequinObj2?.GameObject.SetActive(false);
 
     private void Fill(BowlOfSequin cell, int i, List<int> prices)
     {
@@ -167,6 +173,9 @@ public class SelectSequin : Behaviour
         while (k < upSideColorList.Count)
         {
             count++;
+            // Players may make any number of looks: rows are added as they are needed.
+            while (count >= sequinRowsSelf.Count && addSelfRow is not null)
+                sequinRowsSelf.Add(addSelfRow(sequinRowsSelf.Count));
             seqRow = sequinRowsSelf[count];
             // The first cell of the first row is the scene's own and is never filled.
             if (k != 0)
@@ -178,7 +187,7 @@ public class SelectSequin : Behaviour
             if (k < upSideColorList.Count)
                 FillSelfMade(seqRow.sequinObj2!, k);
             else
-                seqRow.sequinObj2!.GameObject.SetActive(false);
+                HideSecondCell(seqRow);
             k++;
         }
         LogCount();

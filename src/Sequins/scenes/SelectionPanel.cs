@@ -9,7 +9,7 @@ namespace Sequins;
 /// </summary>
 internal static class SelectionPanel
 {
-    /// <summary>Rows of the self-made catalog: its first cell is reserved, so it holds twice this less one look.</summary>
+    /// <summary>Rows of the self-made catalog built with the scene; the selection screen adds more as the looks need them.</summary>
     public const int SelfMadeRows = 16;
 
     private const float RowHeight = 300f;
@@ -76,24 +76,28 @@ internal static class SelectionPanel
         var (view, content) = ScrollArea(parent, "Self", SelfMadeRows, active: false);
         var rows = new List<SetRowOfSequin>();
         for (var r = 0; r < SelfMadeRows; r++)
-        {
-            var row = Row(content, "Self", r);
-            if (r == 0)
-            {
-                // The reserved first cell: the way into the maker.
-                UiKit.Button("SelfCell0", row.Transform, CellRect(0), "+ Make a look", select.btnMakeSequin, color: UiKit.Plum, fontSize: 44);
-            }
-            else
-            {
-                row.sequinObj1 = SelfCell(row.Transform, $"SelfCell{2 * r}", 0, loading);
-            }
-            row.sequinObj2 = SelfCell(row.Transform, $"SelfCell{2 * r + 1}", 1, loading);
-            row.sequinObj2.GameObject.SetActive(false);
-            if (r > 0)
-                row.GameObject.SetActive(false);
-            rows.Add(row);
-        }
+            rows.Add(SelfRow(content, r, loading, select));
+        select.addSelfRow = r => SelfRow(content, r, loading, select);
         return (view, rows);
+    }
+
+    private static SetRowOfSequin SelfRow(Transform content, int r, GameObject loading, SelectSequin select)
+    {
+        var row = Row(content, "Self", r);
+        if (r == 0)
+        {
+            // The reserved first cell: the way into the maker.
+            UiKit.Button("SelfCell0", row.Transform, CellRect(0), "+ Make a look", select.btnMakeSequin, color: UiKit.Plum, fontSize: 44);
+        }
+        else
+        {
+            row.sequinObj1 = SelfCell(row.Transform, $"SelfCell{2 * r}", 0, loading);
+        }
+        row.sequinObj2 = SelfCell(row.Transform, $"SelfCell{2 * r + 1}", 1, loading);
+        row.sequinObj2.GameObject.SetActive(false);
+        if (r > 0)
+            row.GameObject.SetActive(false);
+        return row;
     }
 
     private static (GameObject View, Transform Content) ScrollArea(Transform parent, string kind, int rows, bool active)

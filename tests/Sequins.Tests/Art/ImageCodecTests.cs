@@ -81,7 +81,7 @@ public sealed class ImageCodecTests
                 { "empty", [] },
                 { "not a picture", Encoding.ASCII.GetBytes("just some words, not a picture at all") },
                 { "cut short", png[..(png.Length / 2)] },
-                { "too big", WithSize(png, 10_000, 6_000) },
+                { "too big", HostileImages.WithPngSize(png, 10_000, 6_000) },
             };
         }
     }
@@ -106,32 +106,31 @@ public sealed class ImageCodecTests
         return [.. jpeg[..2], .. segment, .. jpeg[2..]];
     }
 
-    // A PNG whose header claims another size, with the header's checksum made right again.
-    private static byte[] WithSize(byte[] png, int width, int height)
+    [Fact]
+    public void A_photo_decodes_scaled_to_512_on_its_longer_side_and_an_animation_gives_its_first_frame()
     {
-        var copy = (byte[])png.Clone();
-        void Put(int at, int v)
-        {
-            copy[at] = (byte)(v >> 24);
-            copy[at + 1] = (byte)(v >> 16);
-            copy[at + 2] = (byte)(v >> 8);
-            copy[at + 3] = (byte)v;
-        }
-        Put(16, width);
-        Put(20, height);
-        Put(29, (int)Crc32(copy.AsSpan(12, 17)));
-        return copy;
+        using var folder = new Storage.TempDirectory();
+        var photo = Path.Combine(folder.Path, "photo.jpg");
+        File.WriteAllBytes(photo, ImageCodec.EncodeJpeg(HostileImages.Noise(3000, 2000), 85));
+        var fitted = ImageCodec.DecodeFile(photo, 512);
+        Assert.Equal((512, 341), (fitted.Width, fitted.Height));
+
+        var gif = Path.Combine(folder.Path, "blink.gif");
+        File.WriteAllBytes(gif, HostileImages.AnimatedGif(6, 4));
+        var first = ImageCodec.DecodeFile(gif, 512);
+        Assert.Equal((6, 4), (first.Width, first.Height));
+        Assert.Equal(new Color(1, 0, 0), first.GetPixel(3, 2));
     }
 
-    private static uint Crc32(ReadOnlySpan<byte> data)
+    [Fact]
+    public void Every_hostile_file_is_refused_with_its_own_message()
     {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data)
+        using var folder = new Storage.TempDirectory();
+        HostileImages.WriteAll(folder.Path);
+        foreach (var (name, message) in HostileImages.Cases)
         {
-            crc ^= b;
-            for (var k = 0; k < 8; k++)
-                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+            var error = Assert.Throws<InvalidDataException>(() => ImageCodec.DecodeFile(Path.Combine(folder.Path, name), 512));
+            Assert.True(error.Message.Contains(message, StringComparison.Ordinal), $"{name}: {error.Message}");
         }
-        return ~crc;
     }
 }
