@@ -177,17 +177,41 @@ public sealed class SelectionScreenTests : IDisposable
         Assert.True(_game.Find("CoinsCreator").GetComponent<CoinsCreator>()!.Enabled);
     }
 
-    [Fact]
-    public void The_maker_and_picture_buttons_ask_for_scenes_not_built_yet_and_the_game_goes_on()
+    [Theory]
+    [InlineData("btnMakeSequin", "CreateSequin")]
+    [InlineData("btnPictureSequin", "PictureSequin")]
+    public void The_maker_and_picture_buttons_open_their_scenes(string button, string scene)
     {
         Open();
-        _game.Tap("btnMakeSequin");
-        _game.Tap("btnPictureSequin");
-        _game.Tap("btnMoreGames");
-        Assert.Contains(_game.Messages, m => m.Contains("'CreateSequin' couldn't be loaded", StringComparison.Ordinal));
-        Assert.Contains(_game.Messages, m => m.Contains("'PictureSequin' couldn't be loaded", StringComparison.Ordinal));
-        Assert.Equal(MainMenu.Name, _game.Engine.Scenes.ActiveScene.Name);
-        Assert.True(_game.IsShown("selectionPanel"));
+        _game.Tap(button);
+        Assert.Equal(scene, _game.Engine.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Every_stored_self_made_look_is_listed_however_many_there_are()
+    {
+        var looks = Enumerable.Range(0, 40).Select(i => ($"#{i:X2}0000", $"#0000{i:X2}")).ToArray();
+        Open(looks);
+        _game.Tap("btnOwnSequin");
+        Assert.Contains("Count 20", _game.Messages);
+        Assert.DoesNotContain(_game.Messages, m => m.StartsWith(Guard.Prefix, StringComparison.Ordinal));
+        Assert.Equal(Color.ParseHtml("#270000"), Cell("SelfCell40").imageUpside!.Color);
+        Assert.True(_game.IsShown("SelfCell40"));
+        Assert.False(_game.IsShown("SelfCell41"));
+    }
+
+    [Fact]
+    public void A_catalog_whose_last_row_has_no_second_cell_fills_the_rest_without_failing()
+    {
+        Open();
+        var rows = Screen.sequinRowsColor;
+        // As a scene with an odd number of looks holds them: the last row has one cell.
+        Screen.priceColorSequin.RemoveAt(Screen.priceColorSequin.Count - 1);
+        rows[^1].sequinObj2!.GameObject.SetActive(false);
+        rows[^1].sequinObj2 = null;
+        _game.Tap("btnColorSequin");
+        Assert.Contains($"Count {rows.Count - 1}", _game.Messages);
+        Assert.DoesNotContain(_game.Messages, m => m.StartsWith(Guard.Prefix, StringComparison.Ordinal));
     }
 
     [Fact]
