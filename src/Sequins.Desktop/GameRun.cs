@@ -39,6 +39,8 @@ public static class GameRun
                 Height = options.Height,
                 Settings = settings,
                 LogSinks = [new ConsoleLogSink(stdout)],
+                // A window shows the desktop's picker; a headless run's picker waits for the script's answer.
+                Services = new PlatformServices { GalleryPicker = options.Headless ? null : e => new DesktopGalleryPicker(e) },
             });
         }
         catch (FormatException ex)

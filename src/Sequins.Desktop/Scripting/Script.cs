@@ -22,6 +22,8 @@ public sealed class Script
         ["tilt"] = "n",
         ["scene"] = "t",
         ["screenshot"] = "t",
+        ["pick-image"] = "t",
+        ["cancel-pick"] = "",
         ["quit"] = "",
     };
 

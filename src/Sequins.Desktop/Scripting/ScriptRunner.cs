@@ -90,6 +90,12 @@ public sealed class ScriptRunner
             case "screenshot":
                 Screenshot(a[0]);
                 break;
+            case "pick-image":
+                AnswerPicker(line, picker => picker.Pick(Path.GetFullPath(a[0])));
+                break;
+            case "cancel-pick":
+                AnswerPicker(line, picker => picker.Cancel());
+                break;
             case "quit":
                 return false;
         }
@@ -150,6 +156,16 @@ public sealed class ScriptRunner
         _engine.Input.PressKey(key);
         Frames(1);
         _engine.Input.ReleaseKey(key);
+        Frames(1);
+    }
+
+    /// <summary>Answers the open gallery picker, then lets the picked file load (or be refused) before going on.</summary>
+    private void AnswerPicker(ScriptLine line, Func<IGalleryPicker, bool> answer)
+    {
+        if (_engine.DeviceServices is not DesktopDeviceServices device || !answer(device.GalleryPicker))
+            throw new ScriptException($"{_script.Name}:{line.Number}: \"{line.Text}\" finds no gallery picker open to answer");
+        if (!device.WaitForPickedImage(TimeSpan.FromSeconds(30)))
+            throw new ScriptException($"{_script.Name}:{line.Number}: the picked picture took over 30 seconds to load");
         Frames(1);
     }
 

@@ -36,6 +36,8 @@ public sealed class Input
     private float? _stickX;
     private float? _accelerationOverride;
     private float _keyTilt;
+    private readonly List<string> _droppedEvents = [];
+    private readonly List<string> _droppedThisFrame = [];
 
     // ---- What the game reads ----
 
@@ -59,6 +61,9 @@ public sealed class Input
 
     /// <summary>The device acceleration; on desktop only x moves, driven by the tilt keys, a gamepad stick or a script.</summary>
     public Vector3 Acceleration { get; private set; }
+
+    /// <summary>The paths of the files dropped onto the window this frame.</summary>
+    public IReadOnlyList<string> DroppedFiles => _droppedThisFrame;
 
     public int TouchCount => _touches.Count;
 
@@ -119,6 +124,9 @@ public sealed class Input
     /// <summary>Holds the acceleration's x at a value (scripts), or null to give it back to keys and stick.</summary>
     public void SetAcceleration(float? x) => _accelerationOverride = x;
 
+    /// <summary>Reports files dropped onto the window.</summary>
+    public void DropFiles(IEnumerable<string> paths) => _droppedEvents.AddRange(paths);
+
     /// <summary>Latches the reported events for a new frame.</summary>
     internal void BeginFrame(float unscaledDelta, int windowHeight)
     {
@@ -140,6 +148,9 @@ public sealed class Input
         _upThisFrame.Clear();
         _upThisFrame.UnionWith(_upEvents);
         _upEvents.Clear();
+        _droppedThisFrame.Clear();
+        _droppedThisFrame.AddRange(_droppedEvents);
+        _droppedEvents.Clear();
 
         LatchTouches();
         Acceleration = new Vector3(TiltX(unscaledDelta), 0, 0);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Sequins.Platform.ServicePanelKit;
 
 namespace Sequins.Platform;
 
@@ -10,12 +11,6 @@ internal static class SharePanel
 {
     /// <summary>Above every screen of the game; only toasts draw over it.</summary>
     public const int SortOrder = 1000;
-
-    private static readonly Color Veil = new(0.04f, 0.03f, 0.08f, 0.72f);
-    private static readonly Color Card = new(0.10f, 0.08f, 0.17f, 0.97f);
-    private static readonly Color Ink = new(0.98f, 0.96f, 0.92f);
-    private static readonly Color Title = new(0.96f, 0.76f, 0.32f);
-    private static readonly Color Plain = new(0.36f, 0.26f, 0.55f);
 
     /// <summary>Builds the panel; <paramref name="savedPath"/> is null when no picture was saved.</summary>
     public static GameObject Open(Engine engine, string title, string text, string? savedPath,
@@ -34,35 +29,11 @@ internal static class SharePanel
         Label(card, "SharePath", Band(-350, -490), savedPath ?? "Nothing was captured, so no picture was saved.", 32, Ink);
 
         var hasPicture = savedPath is not null;
-        AddButton(card, "ShareOpenFolder", "Open folder", -400, openFolder, hasPicture);
-        AddButton(card, "ShareCopyPath", "Copy path", 0, copyPath, hasPicture);
-        AddButton(card, "ShareClose", "Close", 400, close, true);
+        Button(card, "ShareOpenFolder", ButtonRect(-400), "Open folder", openFolder, hasPicture);
+        Button(card, "ShareCopyPath", ButtonRect(0), "Copy path", copyPath, hasPicture);
+        Button(card, "ShareClose", ButtonRect(400), "Close", close);
         return root;
     }
 
-    private static GameObject Child(GameObject parent, string name, RectTransform rect)
-    {
-        var go = parent.Engine.CreateObject(name, parent.Transform);
-        go.AddComponent(rect);
-        return go;
-    }
-
-    private static void Label(GameObject parent, string name, RectTransform rect, string value, int size, Color color, bool bold = false) =>
-        Child(parent, name, rect).AddComponent(new Text { Value = value, FontSize = size, Color = color, Bold = bold, ShrinkToFit = true });
-
-    private static void AddButton(GameObject card, string name, string label, float x, Action onClick, bool interactable)
-    {
-        var go = Child(card, name, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 110), new Vector2(x, 90)));
-        go.AddComponent(new Image { Color = Plain });
-        go.AddComponent(new Button { Interactable = interactable }).AddListener(onClick);
-        Label(go, name + "Label", RectTransform.Stretch(new Vector2(16, 4), new Vector2(-16, -4)), label, 40, Ink, bold: true);
-    }
-
-    /// <summary>A strip across the card between two distances below its top edge.</summary>
-    private static RectTransform Band(float top, float bottom)
-    {
-        var rt = new RectTransform();
-        rt.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(60, bottom), new Vector2(-60, top));
-        return rt;
-    }
+    private static RectTransform ButtonRect(float x) => RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 110), new Vector2(x, 90));
 }

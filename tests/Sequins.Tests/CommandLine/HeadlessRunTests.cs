@@ -26,6 +26,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("press 0.5\n", "script.txt:1: \"press 0.5\" takes 2 argument(s), not 1")]
     [InlineData("frames 1\ntap NoSuchThing\n", "script.txt:2: no active object named \"NoSuchThing\"")]
     [InlineData("scene Nowhere\n", "script.txt:1: no scene \"Nowhere\" in the build list")]
+    [InlineData("scene MainScene\ncancel-pick\n", "script.txt:2: \"cancel-pick\" finds no gallery picker open to answer")]
     public void A_bad_line_stops_the_run_with_one_line_naming_it_and_exit_code_2(string script, string message)
     {
         var (code, _, err) = Run(script);
@@ -64,5 +65,22 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("Log Enum 0", lines);
         Assert.Contains("Log Nothing to capture without a window: screenshot shot.png skipped", lines);
         Assert.All(lines, l => Assert.Matches("^(Error|Assert|Warning|Log|Exception) ", l));
+    }
+
+    [Fact]
+    public void A_script_answers_the_gallery_picker_with_a_picture_or_a_cancel()
+    {
+        var photo = Path.Combine(_dir, "photo.jpg");
+        File.WriteAllBytes(photo, Platform.ImageCodec.EncodeJpeg(HostileImages.Noise(40, 30)));
+        var (code, output, _) = Run($"scene PictureSequin\nframes 2\ncancel-pick\ntap MakePicture\npick-image {photo}\nframes 2\nquit\n");
+        Assert.Equal(0, code);
+        Assert.Contains("Log Toast: Cancelled picking image from gallery: No picture was chosen.", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+
+        // A picked file that is no picture is refused the same way, and the run goes on.
+        (code, output, _) = Run($"scene PictureSequin\nframes 2\npick-image {_dir}\nframes 2\n");
+        Assert.Equal(0, code);
+        Assert.Contains("Cancelled picking image from gallery: ", output, StringComparison.Ordinal);
+        Assert.Contains("It is a folder, not a picture file.", output, StringComparison.Ordinal);
     }
 }

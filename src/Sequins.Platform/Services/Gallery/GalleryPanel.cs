@@ -1,0 +1,325 @@
+using System.Globalization;
+using System.Numerics;
+using static Sequins.Platform.ServicePanelKit;
+
+namespace Sequins.Platform;
+
+/// <summary>
+/// The gallery picker's panel over the screen: a scrolling grid of a folder's pictures, their thumbnails decoded
+/// off the main thread with a progress bar while they come, and "Up a folder" (folder view only), "Browse..." and
+/// "Cancel". It also hears Escape and files dropped onto the window.
+/// </summary>
+internal sealed class GalleryPanel : Behaviour
+{
+    /// <summary>Above every screen of the game, like the share sheet; only toasts draw over it.</summary>
+    public const int SortOrder = 1000;
+
+    /// <summary>The longer side of a thumbnail, in pixels.</summary>
+    public const int ThumbnailSize = 240;
+
+    /// <summary>At most this many entries are listed in one folder.</summary>
+    public const int MaxEntries = 600;
+
+    private static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg", ".gif", ".webp", ".bmp"];
+    private static readonly Color CellColor = new(1, 1, 1, 0.08f);
+    private static readonly Color FolderColor = new(0.96f, 0.76f, 0.32f, 0.18f);
+    private static readonly Color Waiting = new(1, 1, 1, 0.05f);
+
+    private const int Columns = 6;
+    private const float CellWidth = 250;
+    private const float CellHeight = 290;
+    private const float Gap = 20;
+
+    private DesktopGalleryPicker? _picker;
+    private GameObject? _content;
+    private RectTransform? _contentRect;
+    private ScrollView? _scroll;
+    private Text? _folderLabel;
+    private Text? _progressText;
+    private Text? _emptyText;
+    private GameObject? _progressBar;
+    private RectTransform? _progressFill;
+    private GameObject? _upButton;
+    private Button? _browseButton;
+    private readonly List<Image> _thumbnails = [];
+    private CancellationTokenSource? _loading;
+    private int _generation;
+    private int _loaded;
+    private int _total;
+
+    /// <summary>The folder on show.</summary>
+    public string Folder { get; private set; } = "";
+
+    /// <summary>Whether the panel shows the folder view (subfolders and "Up a folder") rather than the gallery.</summary>
+    public bool FolderView { get; private set; }
+
+    /// <summary>Thumbnails decoded so far of the pictures on show.</summary>
+    public int Loaded => _loaded;
+
+    /// <summary>Pictures on show.</summary>
+    public int Total => _total;
+
+    /// <summary>Where decoded thumbnails and the portal's answer come back to the main thread.</summary>
+    public GalleryInbox Inbox { get; private set; } = null!;
+
+    public static GalleryPanel Create(Engine engine, DesktopGalleryPicker picker, string folder)
+    {
+        var root = engine.CreateObject("GalleryPicker");
+        root.AddComponent(new Canvas { SortOrder = SortOrder, Expand = true });
+        root.AddComponent(RectTransform.Stretch());
+        // The veil takes the pointer, so the screen under the panel is not clicked through it.
+        root.AddComponent(new Image { Color = Veil });
+        var panel = root.AddComponent<GalleryPanel>();
+        panel._picker = picker;
+        panel.Inbox = root.AddComponent<GalleryInbox>();
+        panel.Build(root);
+        panel.ShowFolder(folder, folderView: false);
+        return panel;
+    }
+
+    /// <summary>Lists the pictures of <paramref name="folder"/> (and, in the folder view, its subfolders) and starts their thumbnails.</summary>
+    public void ShowFolder(string folder, bool folderView)
+    {
+        Folder = folder;
+        FolderView = folderView;
+        _generation++;
+        _loading?.Cancel();
+        foreach (var child in _content!.Transform.Children.ToArray())
+            Engine.Destroy(child.GameObject);
+        _thumbnails.Clear();
+
+        var (folders, pictures, error) = List(folder, folderView);
+        _folderLabel!.Value = folder;
+        _upButton!.SetActive(folderView && Directory.GetParent(folder) is not null);
+        var index = 0;
+        foreach (var sub in folders)
+            FolderCell(index++, sub);
+        var paths = new List<string>();
+        foreach (var picture in pictures)
+        {
+            _thumbnails.Add(PictureCell(index++, paths.Count, picture));
+            paths.Add(picture);
+        }
+        var rows = (index + Columns - 1) / Columns;
+        _contentRect!.OffsetMin = new Vector2(0, -(rows * (CellHeight + Gap) + Gap));
+        _contentRect.OffsetMax = Vector2.Zero;
+        _scroll!.NormalizedPosition = new Vector2(0, 1);
+        _emptyText!.GameObject.SetActive(index == 0);
+        _emptyText.Value = error ?? (folderView
+            ? "No pictures or folders here."
+            : "No pictures here yet. Press Browse... to look in another folder, or drop a picture onto the window.");
+        StartThumbnails(paths);
+    }
+
+    /// <summary>Shows that the desktop's own chooser is open, or that it closed.</summary>
+    public void ShowWaiting(bool waiting)
+    {
+        _browseButton!.Interactable = !waiting;
+        if (waiting)
+            _progressText!.Value = "Choose a picture in the desktop's file chooser...";
+        else
+            ShowProgress();
+    }
+
+    /// <summary>Closes the panel: hidden at once, gone at the end of the frame, its thumbnails no longer loading.</summary>
+    public void Close()
+    {
+        _loading?.Cancel();
+        GameObject.SetActive(false);
+        Engine.Destroy(GameObject);
+    }
+
+    protected internal override void Update()
+    {
+        if (Input.DroppedFiles.Count > 0)
+        {
+            _picker!.Pick(Input.DroppedFiles[0]);
+            return;
+        }
+        if (Input.GetKeyDown(Key.Escape))
+            _picker!.Cancel();
+    }
+
+    protected internal override void OnDestroy() => _loading?.Cancel();
+
+    private void Build(GameObject root)
+    {
+        var card = Child(root, "GalleryCard", RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1720, 1000), Vector2.Zero));
+        card.AddComponent(new Image { Color = Card });
+        Label(card, "GalleryTitle", Band(-30, -110, 40), "Choose a picture", 56, Title, bold: true, TextAlignment.MiddleLeft);
+        _folderLabel = Label(card, "GalleryFolder", Band(-110, -160, 40), "", 30, Ink, alignment: TextAlignment.MiddleLeft);
+        _progressText = Label(card, "GalleryProgress", Corner(new Vector2(-600, -100), new Vector2(-40, -40)), "", 32, Ink,
+            alignment: TextAlignment.MiddleRight);
+        _progressBar = Child(card, "GalleryProgressBar", Corner(new Vector2(-600, -125), new Vector2(-40, -108)));
+        _progressBar.AddComponent(new Image { Color = Waiting, RaycastTarget = false });
+        var fill = Child(_progressBar, "GalleryProgressFill", new RectTransform());
+        fill.AddComponent(new Image { Color = Title, RaycastTarget = false });
+        _progressFill = fill.GetComponent<RectTransform>();
+
+        var viewRect = new RectTransform();
+        viewRect.SetAnchors(Vector2.Zero, Vector2.One, new Vector2(40, 160), new Vector2(-40, -180));
+        var view = Child(card, "GalleryGrid", viewRect);
+        view.AddComponent(new Image { Color = new Color(1, 1, 1, 0.03f) });
+        var contentRect = new RectTransform();
+        contentRect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, Vector2.Zero);
+        _content = Child(view, "GalleryContent", contentRect);
+        _contentRect = contentRect;
+        _scroll = view.AddComponent(new ScrollView { Content = contentRect });
+        _emptyText = Label(view, "GalleryEmpty", RectTransform.Stretch(new Vector2(80, 0), new Vector2(-80, 0)), "", 38, Ink);
+
+        Label(card, "GalleryHint", Bottom(40, 760), "Or drop a picture file onto the window", 32, Ink, alignment: TextAlignment.MiddleLeft);
+        _upButton = Button(card, "GalleryUp", BottomButton(-960), "Up a folder", GoUp).GameObject;
+        _browseButton = Button(card, "GalleryBrowse", BottomButton(-560), "Browse...", () => _picker!.Browse());
+        Button(card, "GalleryCancel", BottomButton(-160), "Cancel", () => _picker!.Cancel());
+    }
+
+    private void GoUp()
+    {
+        if (Directory.GetParent(Folder) is { } parent)
+            ShowFolder(parent.FullName, folderView: true);
+    }
+
+    private void FolderCell(int index, string folder)
+    {
+        var cell = Cell("GalleryFolder" + index.ToString(CultureInfo.InvariantCulture), index, FolderColor, () => ShowFolder(folder, folderView: true));
+        Label(cell, cell.Name + "Name", RectTransform.Stretch(new Vector2(16, 16), new Vector2(-16, -16)), Path.GetFileName(folder) + "/", 34, Ink, bold: true);
+    }
+
+    private Image PictureCell(int index, int picture, string path)
+    {
+        var name = "GalleryItem" + picture.ToString(CultureInfo.InvariantCulture);
+        var cell = Cell(name, index, CellColor, () => _picker!.Pick(path));
+        var thumbRect = new RectTransform();
+        thumbRect.SetAnchors(Vector2.Zero, Vector2.One, new Vector2(12, 56), new Vector2(-12, -12));
+        var thumb = Child(cell, name + "Thumb", thumbRect).AddComponent(new Image { Color = Waiting, RaycastTarget = false, PreserveAspect = true });
+        var labelRect = new RectTransform();
+        labelRect.SetAnchors(Vector2.Zero, new Vector2(1, 0), new Vector2(10, 6), new Vector2(-10, 52));
+        Label(cell, name + "Name", labelRect, Path.GetFileName(path), 24, Ink);
+        return thumb;
+    }
+
+    private GameObject Cell(string name, int index, Color color, Action onClick)
+    {
+        var (row, column) = (index / Columns, index % Columns);
+        var at = new Vector2(Gap + column * (CellWidth + Gap) + CellWidth / 2, -(Gap + row * (CellHeight + Gap) + CellHeight / 2));
+        var cell = Child(_content!, name, RectTransform.Place(new Vector2(0, 1), new Vector2(CellWidth, CellHeight), at));
+        cell.AddComponent(new Image { Color = color });
+        cell.AddComponent<Button>().AddListener(onClick);
+        return cell;
+    }
+
+    private void StartThumbnails(List<string> paths)
+    {
+        _loaded = 0;
+        _total = paths.Count;
+        ShowProgress();
+        if (paths.Count == 0)
+            return;
+        var loading = _loading = new CancellationTokenSource();
+        var generation = _generation;
+        var inbox = Inbox;
+        var next = -1;
+        // A few workers, each taking the next picture in order, so the first thumbnails come first.
+        var workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        for (var w = 0; w < workers; w++)
+        {
+            Task.Run(() =>
+            {
+                int i;
+                while (!loading.IsCancellationRequested && (i = Interlocked.Increment(ref next)) < paths.Count)
+                {
+                    Texture? thumbnail;
+                    try
+                    {
+                        thumbnail = ImageCodec.DecodeFile(paths[i], ThumbnailSize);
+                    }
+                    catch (InvalidDataException)
+                    {
+                        thumbnail = null;
+                    }
+                    var at = i;
+                    inbox.Post(() => ShowThumbnail(generation, at, thumbnail));
+                }
+            }, loading.Token);
+        }
+    }
+
+    private void ShowThumbnail(int generation, int index, Texture? thumbnail)
+    {
+        if (generation != _generation || !IsAlive(this))
+            return;
+        var image = _thumbnails[index];
+        if (thumbnail is null)
+        {
+            // Not a picture after all: the cell says so, and picking it would give the reason.
+            image.Color = new Color(0.55f, 0.2f, 0.25f, 0.5f);
+        }
+        else
+        {
+            image.Sprite = new Sprite(thumbnail, name: thumbnail.Name);
+            image.Color = Color.White;
+        }
+        _loaded++;
+        ShowProgress();
+    }
+
+    private void ShowProgress()
+    {
+        var done = _loaded >= _total;
+        _progressBar!.SetActive(!done);
+        _progressText!.Value = _total == 0 ? "" : done
+            ? string.Create(CultureInfo.InvariantCulture, $"{_total} picture{(_total == 1 ? "" : "s")}")
+            : string.Create(CultureInfo.InvariantCulture, $"Loading pictures {_loaded} / {_total}");
+        _progressFill!.SetAnchors(Vector2.Zero, new Vector2(_total == 0 ? 0 : _loaded / (float)_total, 1), Vector2.Zero, Vector2.Zero);
+    }
+
+    /// <summary>The subfolders (folder view only) and pictures of a folder: the gallery also looks one level down.</summary>
+    private static (List<string> Folders, List<string> Pictures, string? Error) List(string folder, bool folderView)
+    {
+        var folders = new List<string>();
+        var pictures = new List<FileInfo>();
+        try
+        {
+            var dir = new DirectoryInfo(folder);
+            if (!dir.Exists)
+                return (folders, [], $"The folder {folder} does not exist. Press Browse... to look in another one.");
+            var options = new EnumerationOptions { IgnoreInaccessible = true, RecurseSubdirectories = !folderView, MaxRecursionDepth = 1 };
+            foreach (var file in dir.EnumerateFiles("*", options))
+            {
+                if (PictureExtensions.Contains(file.Extension, StringComparer.OrdinalIgnoreCase) && pictures.Count < MaxEntries)
+                    pictures.Add(file);
+            }
+            if (folderView)
+            {
+                folders.AddRange(dir.EnumerateDirectories("*", new EnumerationOptions { IgnoreInaccessible = true })
+                    .Select(d => d.FullName).Order(StringComparer.OrdinalIgnoreCase).Take(MaxEntries));
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return (folders, [], $"The folder {folder} cannot be read: {ex.Message}");
+        }
+        // The gallery shows the newest first, as photo galleries do; the folder view goes by name.
+        var ordered = folderView
+            ? pictures.OrderBy(f => f.Name, StringComparer.OrdinalIgnoreCase)
+            : pictures.OrderByDescending(f => f.LastWriteTimeUtc);
+        return (folders, [.. ordered.Select(f => f.FullName)], null);
+    }
+
+    private static RectTransform Corner(Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var rt = new RectTransform();
+        rt.SetAnchors(Vector2.One, Vector2.One, offsetMin, offsetMax);
+        return rt;
+    }
+
+    private static RectTransform Bottom(float left, float width)
+    {
+        var rt = new RectTransform();
+        rt.SetAnchors(Vector2.Zero, Vector2.Zero, new Vector2(left, 40), new Vector2(left + width, 120));
+        return rt;
+    }
+
+    private static RectTransform BottomButton(float x) =>
+        RectTransform.Place(new Vector2(1, 0), new Vector2(360, 100), new Vector2(x, 80));
+}

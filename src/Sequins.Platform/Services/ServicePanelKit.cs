@@ -1,0 +1,45 @@
+namespace Sequins.Platform;
+
+/// <summary>The pieces the device services' own panels (share sheet, gallery picker) are built from, drawn alike.</summary>
+internal static class ServicePanelKit
+{
+    public static readonly Color Veil = new(0.04f, 0.03f, 0.08f, 0.72f);
+    public static readonly Color Card = new(0.10f, 0.08f, 0.17f, 0.97f);
+    public static readonly Color Ink = new(0.98f, 0.96f, 0.92f);
+    public static readonly Color Title = new(0.96f, 0.76f, 0.32f);
+    public static readonly Color Plain = new(0.36f, 0.26f, 0.55f);
+
+    public static GameObject Child(GameObject parent, string name, RectTransform rect)
+    {
+        var go = parent.Engine.CreateObject(name, parent.Transform);
+        go.AddComponent(rect);
+        return go;
+    }
+
+    public static Text Label(GameObject parent, string name, RectTransform rect, string value, int size, Color color, bool bold = false,
+        TextAlignment alignment = TextAlignment.MiddleCenter) =>
+        Child(parent, name, rect).AddComponent(new Text
+        {
+            Value = value, FontSize = size, Color = color, Bold = bold, ShrinkToFit = true, Alignment = alignment,
+        });
+
+    /// <summary>A plain button with a centred label.</summary>
+    public static Button Button(GameObject parent, string name, RectTransform rect, string label, Action onClick, bool interactable = true)
+    {
+        var go = Child(parent, name, rect);
+        go.AddComponent(new Image { Color = Plain });
+        var button = go.AddComponent(new Button { Interactable = interactable });
+        button.AddListener(onClick);
+        Label(go, name + "Label", RectTransform.Stretch(new System.Numerics.Vector2(16, 4), new System.Numerics.Vector2(-16, -4)), label, 40, Ink, bold: true);
+        return button;
+    }
+
+    /// <summary>A strip across the card between two distances below its top edge, <paramref name="inset"/> from its sides.</summary>
+    public static RectTransform Band(float top, float bottom, float inset = 60)
+    {
+        var rt = new RectTransform();
+        rt.SetAnchors(new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(1, 1),
+            new System.Numerics.Vector2(inset, bottom), new System.Numerics.Vector2(-inset, top));
+        return rt;
+    }
+}
