@@ -6,7 +6,8 @@ namespace Sequins.Tests;
 /// <summary>A game engine for one test: its own temporary data directory, its log kept in memory.</summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(int width = 1280, int height = 800, int seed = 1, IEnumerable<KeyValuePair<string, string>>? settings = null, bool withData = true)
+    public TestGame(int width = 1280, int height = 800, int seed = 1, IEnumerable<KeyValuePair<string, string>>? settings = null, bool withData = true,
+        PlatformServices? services = null)
     {
         DataDirectory = withData ? Directory.CreateTempSubdirectory("sequins-test-").FullName : null;
         Engine = SequinsGame.CreateEngine(new EngineOptions
@@ -17,6 +18,7 @@ public sealed class TestGame : IDisposable
             Height = height,
             Settings = new Settings(settings),
             LogSinks = [Log],
+            Services = services ?? new PlatformServices(),
         });
         Engine.Audio.Backend = Audio;
     }
