@@ -2,8 +2,9 @@ using BenchmarkDotNet.Running;
 using Sequins.Benchmarks;
 
 // frames: window frame times against the floor (needs a display); stroke: headless stroke frame over board sizes;
-// --prefs: the preference store's benchmarks.
-const string Usage = "usage: Sequins.Benchmarks frames | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options]";
+// --prefs: the preference store's benchmarks; pictures: loading picked pictures; gallery: the picker's thumbnails
+// of 200 photos in a window (needs a display).
+const string Usage = "usage: Sequins.Benchmarks frames | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options] | pictures | gallery";
 switch (args.FirstOrDefault())
 {
     case "frames":
@@ -11,6 +12,12 @@ switch (args.FirstOrDefault())
     case "stroke":
         BenchmarkRunner.Run<StrokeBenchmarks>(args: args[1..]);
         return 0;
+    case "pictures":
+        return PictureLoadRun.Run();
+    case "picture-peak" when args.Length == 3:
+        return PictureLoadRun.MeasureOne(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+    case "gallery":
+        return GalleryRun.Run();
     case "--prefs":
         BenchmarkRunner.Run<PrefsBenchmarks>(args: args[1..]);
         return 0;

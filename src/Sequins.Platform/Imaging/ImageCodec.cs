@@ -79,7 +79,8 @@ public static class ImageCodec
         }
         catch (Exception ex) when (ex is IOException or NotSupportedException or ArgumentException)
         {
-            throw new InvalidDataException("The file cannot be read: " + ex.Message, ex);
+            // The system's own words name the whole path: they go to the log, not to the player.
+            throw new InvalidDataException("The file cannot be read.", ex);
         }
         using (stream)
         {
@@ -92,7 +93,7 @@ public static class ImageCodec
             }
             catch (IOException ex)
             {
-                throw new InvalidDataException("The file cannot be read: " + ex.Message, ex);
+                throw new InvalidDataException("The file cannot be read.", ex);
             }
         }
     }

@@ -50,7 +50,8 @@ public sealed partial class DesktopDeviceServices
                 var message = $"{Path.GetFileName(Path.TrimEndingDirectorySeparator(path))}: {ex.Message}";
                 inbox.Post(() =>
                 {
-                    _engine.Log.Warning($"The picked file {path} was refused: {ex.Message}");
+                    var detail = ex.InnerException is { } inner ? $" ({inner.Message})" : "";
+                    _engine.Log.Warning($"The picked file {path} was refused: {ex.Message}{detail}");
                     onCancelled(message);
                 });
             }
