@@ -11,7 +11,7 @@ namespace Sequins.Benchmarks;
 /// </summary>
 internal static class GalleryRun
 {
-    private const int Photos = 200;
+    private static readonly int Photos = int.TryParse(Environment.GetEnvironmentVariable("GALLERY_PHOTOS"), out var n) ? n : 200;
 
     public static int Run()
     {
@@ -58,6 +58,11 @@ internal static class GalleryRun
                     break;
                 }
             }
+            var settled = FrameTimes.Measure(10, 120, () =>
+            {
+                window.FeedInput(engine);
+                engine.Step(window.FrameTime);
+            });
             // The first frames build the scene and the panel; the rest are the ones the loading must not disturb.
             var during = frames.Skip(3).ToArray();
             var sorted = during.Order().ToArray();
@@ -65,6 +70,7 @@ internal static class GalleryRun
                 $"First thumbnail after {first:F0} ms, all {Photos} after {all:F0} ms, {Environment.ProcessorCount} cores"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Frames meanwhile: {during.Length}, longest {sorted[^1]:F1} ms, 95th percentile {sorted[(int)(sorted.Length * 0.95)]:F1} ms, mean {during.Average():F1} ms (60 fps cap)"));
+            Console.WriteLine($"Frames once all are shown: {settled}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Opening frames (scene and panel built): {string.Join(", ", frames.Take(3).Select(f => f.ToString("F1", CultureInfo.InvariantCulture)))} ms"));
             return 0;

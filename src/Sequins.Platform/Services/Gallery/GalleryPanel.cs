@@ -25,6 +25,12 @@ internal sealed class GalleryPanel : Behaviour
     private static readonly Color FolderColor = new(0.96f, 0.76f, 0.32f, 0.18f);
     private static readonly Color Waiting = new(1, 1, 1, 0.05f);
 
+    /// <summary>
+    /// Thumbnails put on show in one frame at most: each is a picture for the window to upload, and a burst of them
+    /// in one frame would stall the drawing.
+    /// </summary>
+    public const int ThumbnailsPerFrame = 3;
+
     private const int Columns = 6;
     private const float CellWidth = 250;
     private const float CellHeight = 290;
@@ -42,6 +48,7 @@ internal sealed class GalleryPanel : Behaviour
     private GameObject? _upButton;
     private Button? _browseButton;
     private readonly List<Image> _thumbnails = [];
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(int Generation, int Index, Texture? Thumbnail)> _ready = new();
     private CancellationTokenSource? _loading;
     private int _generation;
     private int _loaded;
@@ -137,7 +144,12 @@ internal sealed class GalleryPanel : Behaviour
             return;
         }
         if (Input.GetKeyDown(Key.Escape))
+        {
             _picker!.Cancel();
+            return;
+        }
+        for (var i = 0; i < ThumbnailsPerFrame && _ready.TryDequeue(out var ready); i++)
+            ShowThumbnail(ready.Generation, ready.Index, ready.Thumbnail);
     }
 
     protected internal override void OnDestroy() => _loading?.Cancel();
@@ -217,10 +229,11 @@ internal sealed class GalleryPanel : Behaviour
             return;
         var loading = _loading = new CancellationTokenSource();
         var generation = _generation;
-        var inbox = Inbox;
+        var ready = _ready;
         var next = -1;
-        // A few workers, each taking the next picture in order, so the first thumbnails come first.
-        var workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        // Two workers at most, each taking the next picture in order, so the first thumbnails come first and the
+        // window keeps the cores it needs to go on drawing.
+        var workers = Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
         for (var w = 0; w < workers; w++)
         {
             Task.Run(() =>
@@ -237,8 +250,7 @@ internal sealed class GalleryPanel : Behaviour
                     {
                         thumbnail = null;
                     }
-                    var at = i;
-                    inbox.Post(() => ShowThumbnail(generation, at, thumbnail));
+                    ready.Enqueue((generation, i, thumbnail));
                 }
             }, loading.Token);
         }
@@ -246,7 +258,7 @@ internal sealed class GalleryPanel : Behaviour
 
     private void ShowThumbnail(int generation, int index, Texture? thumbnail)
     {
-        if (generation != _generation || !IsAlive(this))
+        if (generation != _generation)
             return;
         var image = _thumbnails[index];
         if (thumbnail is null)
