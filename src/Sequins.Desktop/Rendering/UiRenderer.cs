@@ -121,8 +121,9 @@ internal sealed class UiRenderer : IDisposable
         var d = MathF.Min(border * scale, MathF.Min(box.Width, box.Height) / 2);
         float[] sx = [0, border, gpu.Width - border, gpu.Width];
         float[] sy = [0, border, gpu.Height - border, gpu.Height];
-        float[] dx = [box.X, box.X + d, box.X + box.Width - d, box.X + box.Width];
-        float[] dy = [box.Y, box.Y + d, box.Y + box.Height - d, box.Y + box.Height];
+        // Whole pixels, and no middle strip thinner than two: a sliver between the corners shows as a seam.
+        float[] dx = Edges(box.X, box.Width, d);
+        float[] dy = Edges(box.Y, box.Height, d);
         for (var i = 0; i < 3; i++)
         {
             for (var j = 0; j < 3; j++)
@@ -133,6 +134,13 @@ internal sealed class UiRenderer : IDisposable
                     Raylib.DrawTexturePro(gpu, source, target, Vector2.Zero, 0, color);
             }
         }
+    }
+
+    private static float[] Edges(float start, float length, float corner)
+    {
+        if (length - 2 * corner < 2)
+            corner = length / 2;
+        return [MathF.Round(start), MathF.Round(start + corner), MathF.Round(start + length - corner), MathF.Round(start + length)];
     }
 
     private static void DrawText(UiFonts fonts, string value, float size, Rect box, TextAlignment alignment, bool bold, bool wrap, bool shrink, RaylibColor color)

@@ -17,8 +17,9 @@ public static class CreateSequinScene
     private static readonly Vector2 BoardCenter = new(0, 0.26f);
     private const int BoardColumns = 12;
 
-    private const float Swatch = 80f;
-    private const float SwatchGap = 16f;
+    private const float Swatch = 74f;
+    private const float SwatchGap = 12f;
+    private const float PaletteWidth = 4 * Swatch + 3 * SwatchGap;
 
     public static void Build(Scene scene)
     {
@@ -72,27 +73,37 @@ public static class CreateSequinScene
 
         var card = UiKit.Panel("MakerCard", c, RectTransform.Place(new Vector2(1, 0.5f), new Vector2(800, 820), new Vector2(-440, -40)), UiKit.Night);
         var k = card.Transform;
-        Palette(k, "Up", "Up face", 24, maker.BtnUpSideColor);
-        Palette(k, "Down", "Down face", 408, maker.BtnDownSideColor);
+        Palette(k, "Up", "Up face", 40, maker.BtnUpSideColor, downSide: false);
+        Palette(k, "Down", "Down face", 800 - 40 - PaletteWidth, maker.BtnDownSideColor, downSide: true);
         UiKit.Label("MakerHint", k, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(740, 60), new Vector2(0, 250)),
             "Stroke the board to turn the sequins over", 34);
         UiKit.Button("AddSequinButton", k, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(600, 130), new Vector2(0, 110)),
             "Add to my looks", maker.AddSequinButton, color: UiKit.Rose, fontSize: 50);
     }
 
-    /// <summary>A heading and a 4 x 4 grid of colour buttons named <c>{prefix}{RRGGBB}</c>, each passing its digits.</summary>
-    private static void Palette(Transform card, string prefix, string heading, float left, Action<string> choose)
+    /// <summary>
+    /// A heading and a 4 x 4 grid of colour buttons named <c>{prefix}{RRGGBB}</c>, each passing its digits, with a
+    /// ring behind the button of the face's colour now.
+    /// </summary>
+    private static void Palette(Transform card, string prefix, string heading, float left, Action<string> choose, bool downSide)
     {
-        var label = UiKit.Top(new Vector2(left, -100), new Vector2(left + 4 * Swatch + 3 * SwatchGap - 800, -24));
+        var label = UiKit.Top(new Vector2(left, -100), new Vector2(left + PaletteWidth - 800, -24));
         UiKit.Label(prefix + "Heading", card, label, heading, 40, UiKit.Gold, bold: true);
+        var ring = UiKit.Panel(prefix + "Chosen", card, RectTransform.Place(new Vector2(0, 1), new Vector2(Swatch + 14, Swatch + 14), Vector2.Zero), UiKit.Ink);
+        ring.GetComponent<Image>()!.RaycastTarget = false;
+        // On the card, which stays shown, so the ring can come back after hiding.
+        var mark = card.GameObject.AddComponent<MakerPaletteMark>();
+        mark.downSide = downSide;
+        mark.ring = ring.GetComponent<RectTransform>();
         var colours = MakerPalette.Colours;
         for (var i = 0; i < colours.Count; i++)
         {
             var hex = colours[i];
             var (row, column) = (i / 4, i % 4);
             var at = new Vector2(left + column * (Swatch + SwatchGap) + Swatch / 2, -130 - row * (Swatch + SwatchGap) - Swatch / 2);
-            UiKit.Button(prefix + hex, card, RectTransform.Place(new Vector2(0, 1), new Vector2(Swatch, Swatch), at), null,
+            var button = UiKit.Button(prefix + hex, card, RectTransform.Place(new Vector2(0, 1), new Vector2(Swatch, Swatch), at), null,
                 () => choose(hex), color: Color.ParseHtml("#" + hex));
+            mark.swatches[hex] = button.GameObject.GetComponent<RectTransform>()!;
         }
     }
 }

@@ -157,7 +157,8 @@ internal sealed class GalleryPanel : Behaviour
     private void Build(GameObject root)
     {
         var card = Child(root, "GalleryCard", RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1720, 1000), Vector2.Zero));
-        card.AddComponent(new Image { Color = Card });
+        // Opaque: the screen under the picker must not show through its grid.
+        card.AddComponent(new Image { Color = new Color(Card.r, Card.g, Card.b, 1) });
         Label(card, "GalleryTitle", Band(-30, -110, 40), "Choose a picture", 56, Title, bold: true, TextAlignment.MiddleLeft);
         _folderLabel = Label(card, "GalleryFolder", Band(-110, -160, 40), "", 30, Ink, alignment: TextAlignment.MiddleLeft);
         _progressText = Label(card, "GalleryProgress", Corner(new Vector2(-600, -100), new Vector2(-40, -40)), "", 32, Ink,
@@ -179,10 +180,10 @@ internal sealed class GalleryPanel : Behaviour
         _scroll = view.AddComponent(new ScrollView { Content = contentRect });
         _emptyText = Label(view, "GalleryEmpty", RectTransform.Stretch(new Vector2(80, 0), new Vector2(-80, 0)), "", 38, Ink);
 
-        Label(card, "GalleryHint", Bottom(40, 760), "Or drop a picture file onto the window", 32, Ink, alignment: TextAlignment.MiddleLeft);
-        _upButton = Button(card, "GalleryUp", BottomButton(-960), "Up a folder", GoUp).GameObject;
+        Label(card, "GalleryHint", Bottom(40, 560), "Or drop a picture file onto the window", 32, Ink, alignment: TextAlignment.MiddleLeft);
+        _upButton = Button(card, "GalleryUp", BottomButton(-920), "Up a folder", GoUp).GameObject;
         _browseButton = Button(card, "GalleryBrowse", BottomButton(-560), "Browse...", () => _picker!.Browse());
-        Button(card, "GalleryCancel", BottomButton(-160), "Cancel", () => _picker!.Cancel());
+        Button(card, "GalleryCancel", BottomButton(-200), "Cancel", () => _picker!.Cancel());
     }
 
     private void GoUp()
@@ -265,6 +266,7 @@ internal sealed class GalleryPanel : Behaviour
         {
             // Not a picture after all: the cell says so, and picking it would give the reason.
             image.Color = new Color(0.55f, 0.2f, 0.25f, 0.5f);
+            Label(image.GameObject, image.GameObject.Name + "Refused", RectTransform.Stretch(), "Not a picture", 30, Ink);
         }
         else
         {
@@ -333,5 +335,5 @@ internal sealed class GalleryPanel : Behaviour
     }
 
     private static RectTransform BottomButton(float x) =>
-        RectTransform.Place(new Vector2(1, 0), new Vector2(360, 100), new Vector2(x, 80));
+        RectTransform.Place(new Vector2(1, 0), new Vector2(320, 100), new Vector2(x, 80));
 }
