@@ -48,13 +48,19 @@ public sealed class Engine : IDisposable
         MakeCurrent();
     }
 
-    private static float PhysicsStep(Settings settings)
-    {
-        var step = settings.GetFloat("fixedTimestep", 0.02f);
-        if (!float.IsFinite(step) || step <= 0)
-            throw new FormatException($"The setting fixedTimestep must be a number of seconds above 0, not {step}.");
-        return step;
-    }
+    /// <summary>The shortest physics step accepted: below it a frame would run thousands of steps.</summary>
+    public const float MinPhysicsStep = 0.001f;
+
+    /// <summary>The longest physics step accepted.</summary>
+    public const float MaxPhysicsStep = 1f;
+
+    /// <summary>The most physics steps one frame runs; time beyond them is dropped, so a slow step cannot snowball.</summary>
+    public const int MaxPhysicsStepsPerFrame = 100;
+
+    /// <summary>The physics step of setting "fixedTimestep" (0.02 s when not set).</summary>
+    /// <exception cref="FormatException">The setting is not a number of seconds from <see cref="MinPhysicsStep"/> to <see cref="MaxPhysicsStep"/>.</exception>
+    public static float PhysicsStep(Settings settings) =>
+        settings.GetFloat("fixedTimestep", 0.02f, MinPhysicsStep, MaxPhysicsStep);
 
     /// <summary>The engine running on this thread of control (the last one created or stepped here).</summary>
     public static Engine Current => CurrentEngine.Value ?? throw new InvalidOperationException("No engine is running.");
@@ -349,8 +355,14 @@ public sealed class Engine : IDisposable
     {
         Time.PhysicsAccumulator += Time.UnscaledDeltaTime * Time.TimeScale;
         // A time scale of 0 adds nothing, so no step runs and no contact is reported.
-        while (Time.PhysicsAccumulator >= Time.FixedDeltaTime)
+        var steps = 0;
+        for (; Time.PhysicsAccumulator >= Time.FixedDeltaTime; steps++)
         {
+            if (steps == MaxPhysicsStepsPerFrame)
+            {
+                Time.PhysicsAccumulator %= Time.FixedDeltaTime;
+                break;
+            }
             Time.PhysicsAccumulator -= Time.FixedDeltaTime;
             Time.InFixedStep = true;
             try
@@ -362,6 +374,7 @@ public sealed class Engine : IDisposable
                 Time.InFixedStep = false;
             }
         }
+        Time.PhysicsStepsLastFrame = steps;
     }
 
     private void RunUpdates() => RunEach(static b => b.RunsUpdate, static b => b.Update());
