@@ -21,4 +21,7 @@ public sealed class PlatformServices
 
     /// <summary>Builds the device services for an engine; null gives the desktop's own.</summary>
     public Func<Engine, IDeviceServices>? DeviceServices { get; init; }
+
+    /// <summary>Keeps the screen from blanking while the game asks for it; null leaves the screen alone.</summary>
+    public IScreenSaver? ScreenSaver { get; init; }
 }
