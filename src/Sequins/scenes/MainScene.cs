@@ -53,9 +53,7 @@ public static class MainScene
     {
         var settings = scene.Engine.Settings;
         var view = new Vector2(2 * ViewHalfHeight * camera.Aspect, 2 * ViewHalfHeight);
-        var columns = settings.GetInt("boardColumns", 40);
-        var rows = settings.Get("boardRows") is null ? (int?)null : settings.GetInt("boardRows", 0);
-        var layout = BoardLayout.Fill(Vector2.Zero, view, columns, rows);
+        var layout = BoardLayout.Fill(Vector2.Zero, view, BoardSettings.Columns(settings), BoardSettings.Rows(settings));
         var board = BoardBuilder.BuildBoard(scene, layout, upSide, downSide);
         var fit = camera.GameObject.AddComponent<BoardCameraFit>();
         fit.areaWidth = view.X;

@@ -13,7 +13,7 @@ public sealed class DesktopGalleryPickerTests : IDisposable
     public DesktopGalleryPickerTests()
     {
         _game = new TestGame(settings: [new("boardColumns", "6"), new("boardRows", "3"), new("picturesFolder", _pictures.Path)],
-            services: new PlatformServices { GalleryPicker = e => _picker = new DesktopGalleryPicker(e, _ => Task.FromResult(_portal())) });
+            doubles: new TestServices { GalleryPicker = e => _picker = new DesktopGalleryPicker(e, _ => Task.FromResult(_portal())) });
     }
 
     public void Dispose()
