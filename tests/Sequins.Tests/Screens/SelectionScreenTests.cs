@@ -110,6 +110,45 @@ public sealed class SelectionScreenTests : IDisposable
     }
 
     [Fact]
+    public void Each_catalog_takes_its_locks_from_its_own_purchases_and_shows_alone()
+    {
+        StoredArrayCodec.SetIntArray("PurchasedDesignSeq", [0, 3]);
+        StoredArrayCodec.SetIntArray("PurchasedColorSeq", [0, 5]);
+        Open();
+        string[] views = ["scrollViewColor", "scrollViewDesign", "scrollViewSelf"];
+        void OnlyShown(string view) => Assert.All(views, v => Assert.Equal(v == view, _game.IsShown(v)));
+
+        _game.Tap("btnColorSequin");
+        OnlyShown("scrollViewColor");
+        Assert.False(_game.IsShown("ColorCell5Lock"));
+        Assert.True(_game.IsShown("ColorCell3Lock"));
+
+        _game.Tap("btnDesignSequin");
+        OnlyShown("scrollViewDesign");
+        Assert.False(_game.IsShown("DesignCell3Lock"));
+        Assert.True(_game.IsShown("DesignCell5Lock"));
+
+        _game.Tap("btnColorSequin");
+        _game.Tap("btnOwnSequin");
+        OnlyShown("scrollViewSelf");
+        _game.Tap("btnDesignSequin");
+        OnlyShown("scrollViewDesign");
+    }
+
+    [Theory]
+    [InlineData("btnOwnSequin")]
+    [InlineData("btnMakeSequin")]
+    [InlineData("btnPictureSequin")]
+    [InlineData("BtnHomeScreen")]
+    public void The_catalog_and_screen_buttons_click(string button)
+    {
+        Open();
+        var clicks = _game.Audio.Count("Click");
+        _game.Tap(button);
+        Assert.Equal(clicks + 1, _game.Audio.Count("Click"));
+    }
+
+    [Fact]
     public void No_self_made_looks_leave_the_catalog_as_the_scene_made_it()
     {
         Open();

@@ -57,6 +57,18 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_fresh_install_makes_its_data_folder_and_keeps_what_it_writes()
+    {
+        var dir = Path.Combine(_dir.Path, "home", ".local", "share", "sequins");
+        using (var prefs = Prefs.Open(dir, _log))
+            Assert.True(prefs.SetInt("coins", 9));
+        Assert.True(File.Exists(Path.Combine(dir, Prefs.FileName)));
+        using var again = Prefs.Open(dir, _log);
+        Assert.Equal(9, again.GetInt("coins"));
+        Assert.Empty(_sink.Entries);
+    }
+
+    [Fact]
     public void Reads_of_absent_keys_give_the_default_or_zero_and_the_empty_string()
     {
         using var prefs = Prefs.Open(null, _log);
