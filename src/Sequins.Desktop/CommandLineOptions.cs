@@ -12,6 +12,7 @@ public sealed record CommandLineOptions
                   [--seed N] [--data-dir DIR] [--settings FILE] [--width W --height H]
           sequins --script FILE                     the same script in a window (screenshots work here)
           sequins prefs list | get KEY | set KEY VALUE [--string] | clear
+          sequins reports [--settings FILE]         the kept error reports (path and first line)
           sequins --help
         """;
 
@@ -23,6 +24,9 @@ public sealed record CommandLineOptions
     public string? SettingsPath { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 800;
+
+    /// <summary>The kept error reports were asked for.</summary>
+    public bool Reports { get; init; }
 
     /// <summary>Arguments after "prefs", when the preference store was asked for.</summary>
     public IReadOnlyList<string>? PrefsArguments { get; init; }
@@ -47,6 +51,7 @@ public sealed record CommandLineOptions
             {
                 case "prefs" when i == 0 || options.DataDirectory is not null:
                     return WithPrefs(options, args.Skip(i + 1).ToList());
+                case "reports" when i == 0: options = options with { Reports = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--script": options = options with { ScriptPath = Value() }; break;
@@ -58,6 +63,8 @@ public sealed record CommandLineOptions
                 default: throw new FormatException($"unknown argument \"{args[i]}\"");
             }
         }
+        if (options.Reports && (options.Headless || options.ScriptPath is not null))
+            throw new FormatException("reports takes no --headless or --script");
         if (options.Headless && options.ScriptPath is null)
             throw new FormatException("--headless needs --script FILE");
         return options;

@@ -39,6 +39,8 @@ public static class GameRun
                 Height = options.Height,
                 Settings = settings,
                 LogSinks = [new ConsoleLogSink(stdout)],
+                // Headless runs keep their error reports as files only.
+                Services = new PlatformServices { MailClient = options.Headless ? null : new MailKitMailClient() },
             });
         }
         catch (FormatException ex)

@@ -20,4 +20,6 @@ if (options.Help)
 }
 if (options.PrefsArguments is { } prefsArguments)
     return PrefsCommand.Run([.. prefsArguments], options.DataDirectory ?? DataDirectories.Default(), Console.Out, Console.Error);
+if (options.Reports)
+    return ReportsCommand.Run(options.SettingsPath, Console.Out, Console.Error);
 return GameRun.Run(options, Console.Out, Console.Error);

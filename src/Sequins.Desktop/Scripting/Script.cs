@@ -22,6 +22,7 @@ public sealed class Script
         ["tilt"] = "n",
         ["scene"] = "t",
         ["screenshot"] = "t",
+        ["fault"] = "t",
         ["quit"] = "",
     };
 

@@ -87,6 +87,9 @@ public sealed class ScriptRunner
                 LoadScene(line, a[0], now: false);
                 Frames(1);
                 break;
+            case "fault":
+                Fault(a[0]);
+                break;
             case "screenshot":
                 Screenshot(a[0]);
                 break;
@@ -150,6 +153,13 @@ public sealed class ScriptRunner
         _engine.Input.PressKey(key);
         Frames(1);
         _engine.Input.ReleaseKey(key);
+        Frames(1);
+    }
+
+    /// <summary>Throws from a frame step outside every guard, as an unhandled failure would, so the error report can be tried.</summary>
+    private void Fault(string message)
+    {
+        _engine.AfterFrame(() => throw new InvalidOperationException(message));
         Frames(1);
     }
 

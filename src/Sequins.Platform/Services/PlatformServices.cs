@@ -18,4 +18,7 @@ public sealed class PlatformServices
 
     /// <summary>Builds the device services for an engine; null gives the desktop's own.</summary>
     public Func<Engine, IDeviceServices>? DeviceServices { get; init; }
+
+    /// <summary>Sends the error reports; null keeps them as files only.</summary>
+    public IMailClient? MailClient { get; init; }
 }
