@@ -6,20 +6,29 @@ namespace Sequins.Tests;
 /// <summary>A game engine for one test: its own temporary data directory, its log kept in memory.</summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(int width = 1280, int height = 800, int seed = 1, IEnumerable<KeyValuePair<string, string>>? settings = null, bool withData = true)
+    public TestGame(int width = 1280, int height = 800, int seed = 1, IEnumerable<KeyValuePair<string, string>>? settings = null, bool withData = true,
+        PlatformServices? services = null)
     {
         DataDirectory = withData ? Directory.CreateTempSubdirectory("sequins-test-").FullName : null;
+        var gameSettings = new Settings(settings);
+        // Error reports of a test stay in the test's own folder, never in the user's state folder.
+        _reports = Directory.CreateTempSubdirectory("sequins-reports-").FullName;
+        if (gameSettings.Get(ErrorReportFiles.FolderSetting) is null)
+            gameSettings.Set(ErrorReportFiles.FolderSetting, _reports);
         Engine = SequinsGame.CreateEngine(new EngineOptions
         {
             DataDirectory = DataDirectory,
             Seed = seed,
             Width = width,
             Height = height,
-            Settings = new Settings(settings),
+            Settings = gameSettings,
             LogSinks = [Log],
+            Services = services ?? new PlatformServices(),
         });
         Engine.Audio.Backend = Audio;
     }
+
+    private readonly string _reports;
 
     public RecordingAudio Audio { get; } = new();
 
@@ -83,6 +92,8 @@ public sealed class TestGame : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        try { Directory.Delete(_reports, recursive: true); }
+        catch (IOException) { }
         if (DataDirectory is not null)
         {
             try { Directory.Delete(DataDirectory, recursive: true); }
