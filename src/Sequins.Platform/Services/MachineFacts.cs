@@ -35,7 +35,7 @@ public sealed record MachineFacts(
             File("proc/sys/kernel/hostname") ?? Environment.MachineName,
             DeviceType.Desktop,
             Identifier(appId, File("etc/machine-id") ?? File("var/lib/dbus/machine-id")),
-            OperatingSystemName(Path.Combine(root, "etc/os-release")),
+            OperatingSystemName(root),
             MemoryMegabytes(Path.Combine(root, "proc/meminfo")),
             Environment.ProcessorCount,
             ProcessorModel(Path.Combine(root, "proc/cpuinfo")));
@@ -53,15 +53,14 @@ public sealed record MachineFacts(
         return Convert.ToHexStringLower(hash.AsSpan(0, 16));
     }
 
-    /// <summary>The distribution's name, as os-release gives it, with the kernel's description.</summary>
-    private static string OperatingSystemName(string osRelease)
+    /// <summary>The distribution's name, as os-release gives it, with the kernel's release.</summary>
+    private static string OperatingSystemName(string root)
     {
-        var kernel = RuntimeInformation.OSDescription;
-        var pretty = Lines(osRelease)
+        var pretty = Lines(Path.Combine(root, "etc/os-release"))
             .Where(l => l.StartsWith("PRETTY_NAME=", StringComparison.Ordinal))
             .Select(l => l["PRETTY_NAME=".Length..].Trim().Trim('"'))
-            .FirstOrDefault(n => n.Length > 0);
-        return pretty is null ? kernel : $"{pretty} ({kernel})";
+            .FirstOrDefault(n => n.Length > 0) ?? RuntimeInformation.OSDescription;
+        return ReadLine(Path.Combine(root, "proc/sys/kernel/osrelease")) is { } kernel ? $"{pretty} (Linux {kernel})" : pretty;
     }
 
     private static int MemoryMegabytes(string meminfo)

@@ -122,6 +122,14 @@ public sealed class MailKitMailClient : IMailClient
         }
 
         private static string Status(X509Chain chain) =>
-            string.Join(", ", chain.ChainStatus.Select(s => s.Status).Where(s => s != X509ChainStatusFlags.NoError).Distinct());
+            string.Join(", ", chain.ChainStatus.Select(s => s.Status).Where(s => s != X509ChainStatusFlags.NoError).Select(Words).Distinct());
+
+        private static string Words(X509ChainStatusFlags status) => status switch
+        {
+            X509ChainStatusFlags.PartialChain or X509ChainStatusFlags.UntrustedRoot => "issued by an unknown authority",
+            X509ChainStatusFlags.NotTimeValid => "expired or not yet valid",
+            X509ChainStatusFlags.Revoked => "revoked",
+            _ => status.ToString(),
+        };
     }
 }
