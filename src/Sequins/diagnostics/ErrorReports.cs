@@ -20,6 +20,9 @@ internal sealed class ErrorReports
     private const int Remembered = 1000;
 
     private static readonly ConditionalWeakTable<Engine, ErrorReports> PerEngine = [];
+
+    /// <summary>The machine does not change during the process: its values are read once, in the background.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<MachineFacts>> Machines = new();
     private static readonly TimeSpan Hour = TimeSpan.FromHours(1);
 
     private readonly Engine _engine;
@@ -27,7 +30,7 @@ internal sealed class ErrorReports
     private readonly IMailClient? _client;
     private readonly HashSet<string> _seen = [];
     private readonly Queue<DateTimeOffset> _sent = new();
-    private MachineFacts? _machine;
+    private readonly Task<MachineFacts> _machine;
     private int _heldBack;
 
     private ErrorReports(Engine engine, Func<string, string?> environment)
@@ -36,6 +39,8 @@ internal sealed class ErrorReports
         Files = ErrorReportFiles.For(engine.Settings, engine.Options.AppId);
         _account = SmtpAccount.FromSettings(engine.Settings, environment, engine.Log, out var reasonOff);
         _client = engine.Options.Services.MailClient;
+        // Reading the system's files takes a while the first time; it is done before any report needs it.
+        _machine = Machines.GetOrAdd(engine.Options.AppId, appId => Task.Run(() => MachineFacts.Read(appId)));
         if (_account is null)
             engine.Log.Message($"Error reports are not mailed: {reasonOff}. They are kept in {Files.Folder}.");
         else if (_client is null)
@@ -53,8 +58,8 @@ internal sealed class ErrorReports
     /// <summary>The clock of the hourly limit and of the files' names.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
-    /// <summary>The machine's values, read once per run.</summary>
-    public MachineFacts Machine => _machine ??= MachineFacts.Read(_engine.Options.AppId);
+    /// <summary>The machine's values, read once in the background.</summary>
+    public MachineFacts Machine => _machine.GetAwaiter().GetResult();
 
     /// <summary>True the first time this message and stack trace are seen in the run.</summary>
     public bool IsNew(string condition, string stackTrace)
