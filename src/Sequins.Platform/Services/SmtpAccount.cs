@@ -83,9 +83,12 @@ public sealed class SmtpAccount
             reasonOff = $"{MailboxSetting} \"{address}\" is not a mail address";
             return null;
         }
-        var port = settings.GetInt(PortSetting, SubmissionPort);
-        if (port is < 1 or > 65535)
-            throw new FormatException($"The setting {PortSetting} must be a port number from 1 to 65535, not {port}.");
+        var portText = settings.Get(PortSetting) ?? SubmissionPort.ToString(CultureInfo.InvariantCulture);
+        if (!int.TryParse(portText, NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port is < 1 or > 65535)
+        {
+            reasonOff = $"{PortSetting} must be a port number from 1 to 65535, not \"{portText}\"";
+            return null;
+        }
         reasonOff = "";
         return new SmtpAccount(host!, port, mailbox.Address, password!, NonEmpty(settings.Get(TrustAnchorSetting)));
     }

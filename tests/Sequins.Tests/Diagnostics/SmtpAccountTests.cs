@@ -73,11 +73,13 @@ public sealed class SmtpAccountTests : IDisposable
     [Theory]
     [InlineData("reportMailbox", "reportMailbox is not set")]
     [InlineData("reportSmtpHost", "reportSmtpHost is not set")]
-    public void Without_an_address_or_host_mail_is_off_and_the_reason_names_the_setting(string blank, string reason)
+    public void Without_an_address_or_host_or_with_a_bad_one_mail_is_off_and_the_reason_names_the_setting(string blank, string reason)
     {
         Assert.Null(Read(new() { [blank] = " " }, Secret, out var reasonOff));
         Assert.Equal(reason, reasonOff);
         Assert.Null(Read(new() { ["reportMailbox"] = "not an address" }, Secret, out reasonOff));
         Assert.Equal("reportMailbox \"not an address\" is not a mail address", reasonOff);
+        Assert.Null(Read(new() { ["reportSmtpPort"] = "seventy" }, Secret, out reasonOff));
+        Assert.Equal("reportSmtpPort must be a port number from 1 to 65535, not \"seventy\"", reasonOff);
     }
 }
