@@ -12,14 +12,14 @@ internal static class ReportsCommand
         Settings settings;
         try
         {
-            settings = Settings.Load(settingsPath ?? Settings.DefaultPath());
+            settings = Settings.Load(settingsPath ?? Settings.DefaultPath(EngineOptions.DefaultAppId));
         }
         catch (Exception ex) when (ex is IOException or System.Text.Json.JsonException or InvalidDataException)
         {
             stderr.WriteLine($"sequins: {ex.Message}");
             return GameRun.UsageError;
         }
-        var files = ErrorReportFiles.For(settings, new EngineOptions().AppId);
+        var files = ErrorReportFiles.For(settings, EngineOptions.DefaultAppId);
         var reports = files.List();
         if (reports.Count == 0)
             stdout.WriteLine($"No error reports in {files.Folder}.");

@@ -30,7 +30,7 @@ public sealed class ReportGame : IDisposable
         }
         foreach (var (k, v) in extra ?? [])
             settings[k] = v;
-        _game = new TestGame(withData: false, settings: settings, services: new PlatformServices { MailClient = client });
+        _game = new TestGame(withData: false, settings: settings, doubles: new TestServices { MailClient = client });
         _game.Engine.Scenes.Add(92, "ReportTest", scene =>
         {
             var service = scene.CreateObject("GeneralScript").AddComponent<GeneralScript>();

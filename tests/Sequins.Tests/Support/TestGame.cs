@@ -7,9 +7,10 @@ namespace Sequins.Tests;
 public sealed class TestGame : IDisposable
 {
     public TestGame(int width = 1280, int height = 800, int seed = 1, IEnumerable<KeyValuePair<string, string>>? settings = null, bool withData = true,
-        PlatformServices? services = null)
+        TestServices? doubles = null)
     {
         DataDirectory = withData ? Directory.CreateTempSubdirectory("sequins-test-").FullName : null;
+        Doubles = doubles ?? new TestServices();
         var gameSettings = new Settings(settings);
         // Error reports of a test stay in the test's own folder, never in the user's state folder.
         _reports = Directory.CreateTempSubdirectory("sequins-reports-").FullName;
@@ -23,14 +24,16 @@ public sealed class TestGame : IDisposable
             Height = height,
             Settings = gameSettings,
             LogSinks = [Log],
-            Services = services ?? new PlatformServices(),
+            Services = Doubles.Build(),
         });
-        Engine.Audio.Backend = Audio;
     }
 
     private readonly string _reports;
 
-    public RecordingAudio Audio { get; } = new();
+    /// <summary>The doubles plugged into the engine.</summary>
+    public TestServices Doubles { get; }
+
+    public RecordingAudio Audio => Doubles.Audio;
 
     public Prefs Prefs => Engine.Prefs;
 
