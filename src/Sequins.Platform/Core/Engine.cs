@@ -4,8 +4,10 @@ namespace Sequins.Platform;
 
 /// <summary>
 /// The host of a running game: it owns the clock, input, scenes, physics, log and services, and runs frames
-/// in a fixed order: input, physics steps (contacts), Update, due delayed calls and sequences,
-/// pending destructions and scene loads, drawing (window only), the immediate GUI.
+/// in a fixed order (see <see cref="Step"/>): the clock and sounds, input, Start of new behaviours, UI clicks,
+/// physics steps (contacts), Update, due delayed calls and sequences, pending destructions and scene loads,
+/// drawing the world and UI (window only), the immediate GUI pass and its drawing, after-frame calls (captures),
+/// end-of-frame waits.
 /// A window run and every test build their own engine; nothing is shared between engines.
 /// </summary>
 public sealed class Engine : IDisposable
@@ -116,7 +118,7 @@ public sealed class Engine : IDisposable
     /// <summary>Makes this the engine that class-wide game code reaches.</summary>
     public void MakeCurrent() => CurrentEngine.Value = this;
 
-    /// <summary>Runs one frame. Headless runs pass nothing and get exactly 1/60 s.</summary>
+    /// <summary>Runs one frame, in the order of the lines below. Headless runs pass nothing and get exactly 1/60 s.</summary>
     public void Step(float? realDelta = null)
     {
         MakeCurrent();
