@@ -116,6 +116,7 @@ public class GeneralScript : Behaviour
         if (isExceptionHandlingSetup)
             return;
         isExceptionHandlingSetup = true;
+        // Reads the mail settings now, so a run whose reports are not mailed says so at its start.
         ErrorReports.For(Engine);
         Log.SetHandler(HandleException);
     }
