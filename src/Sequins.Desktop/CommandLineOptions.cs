@@ -12,6 +12,7 @@ public sealed record CommandLineOptions
                   [--seed N] [--data-dir DIR] [--settings FILE] [--width W --height H]
           sequins --script FILE                     the same script in a window (screenshots work here)
           sequins prefs list | get KEY | set KEY VALUE [--string] | clear
+          sequins reports [--settings FILE]         the kept error reports (path and first line)
           sequins --help
         """;
 
@@ -24,6 +25,9 @@ public sealed record CommandLineOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 800;
 
+    /// <summary>The kept error reports were asked for.</summary>
+    public bool Reports { get; init; }
+
     /// <summary>Arguments after "prefs", when the preference store was asked for.</summary>
     public IReadOnlyList<string>? PrefsArguments { get; init; }
 
@@ -32,9 +36,23 @@ public sealed record CommandLineOptions
     {
         ArgumentNullException.ThrowIfNull(args);
         var options = new CommandLineOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
-            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{args[i]} needs a value");
+            // Given twice, an option would silently lose one of its values.
+            if (args[i].StartsWith('-') && !seen.Add(args[i] == "-h" ? "--help" : args[i]))
+                throw new FormatException($"{args[i]} is given more than once");
+            string Value()
+            {
+                var name = args[i];
+                if (i + 1 >= args.Count)
+                    throw new FormatException($"{name} needs a value");
+                var value = args[++i];
+                // An empty path would mean the current folder, or nothing at all.
+                if (value.Length == 0)
+                    throw new FormatException($"{name} needs a value, not an empty one");
+                return value;
+            }
             int Int(int min, int max)
             {
                 var name = args[i];
@@ -47,6 +65,7 @@ public sealed record CommandLineOptions
             {
                 case "prefs" when i == 0 || options.DataDirectory is not null:
                     return WithPrefs(options, args.Skip(i + 1).ToList());
+                case "reports" when i == 0: options = options with { Reports = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--script": options = options with { ScriptPath = Value() }; break;
@@ -58,6 +77,8 @@ public sealed record CommandLineOptions
                 default: throw new FormatException($"unknown argument \"{args[i]}\"");
             }
         }
+        if (options.Reports && (options.Headless || options.ScriptPath is not null))
+            throw new FormatException("reports takes no --headless or --script");
         if (options.Headless && options.ScriptPath is null)
             throw new FormatException("--headless needs --script FILE");
         return options;
@@ -69,7 +90,9 @@ public sealed record CommandLineOptions
         var at = rest.IndexOf("--data-dir");
         if (at >= 0)
         {
-            if (at + 1 >= rest.Count)
+            if (options.DataDirectory is not null || rest.LastIndexOf("--data-dir") != at)
+                throw new FormatException("--data-dir is given more than once");
+            if (at + 1 >= rest.Count || rest[at + 1].Length == 0)
                 throw new FormatException("--data-dir needs a value");
             options = options with { DataDirectory = rest[at + 1] };
             rest.RemoveRange(at, 2);

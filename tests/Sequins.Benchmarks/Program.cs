@@ -2,8 +2,8 @@ using BenchmarkDotNet.Running;
 using Sequins.Benchmarks;
 
 // frames: window frame times against the floor (needs a display); stroke: headless stroke frame over board sizes;
-// --prefs: the preference store's benchmarks.
-const string Usage = "usage: Sequins.Benchmarks frames | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options]";
+// --prefs: the preference store's benchmarks; report: the frame that reports an escaped exception.
+const string Usage = "usage: Sequins.Benchmarks frames | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options] | report";
 switch (args.FirstOrDefault())
 {
     case "frames":
@@ -11,6 +11,8 @@ switch (args.FirstOrDefault())
     case "stroke":
         BenchmarkRunner.Run<StrokeBenchmarks>(args: args[1..]);
         return 0;
+    case "report":
+        return ReportFrameRun.Run();
     case "--prefs":
         BenchmarkRunner.Run<PrefsBenchmarks>(args: args[1..]);
         return 0;

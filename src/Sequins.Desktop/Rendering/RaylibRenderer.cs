@@ -8,10 +8,10 @@ namespace Sequins.Desktop;
 /// <summary>
 /// Draws the engine's frames in the window. A frame is drawn in passes: the world from the main camera
 /// (shadows, the board's sequin faces, then quads, discs and sprites, one instanced draw call per batch), then
-/// the immediate GUI labels, then the frame is shown. A screen-space UI pass belongs between the world and the
-/// GUI. Needs an open <see cref="DesktopWindow"/>.
+/// the screen-space UI, then the immediate GUI labels, then the frame is shown. Needs an open
+/// <see cref="DesktopWindow"/>.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
 {
     private readonly InstancedQuads _quads = new();
     private readonly TextureCache _textures = new();
@@ -32,6 +32,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool _disposed;
 
     public RaylibRenderer() => _ui = new UiRenderer(_textures);
+
+    /// <summary>The GL driver the window draws with, asked once.</summary>
+    public GraphicsDevice Graphics => _graphics ??= GlDeviceInfo.Read();
+
+    private GraphicsDevice? _graphics;
 
     /// <summary>Instanced draw calls of the last frame's world pass.</summary>
     internal int WorldDrawCalls { get; private set; }
