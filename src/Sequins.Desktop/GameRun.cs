@@ -27,6 +27,7 @@ public static class GameRun
             return UsageError;
         }
 
+        using var log = RunLog.Open(options, stdout, stderr, StateDirectories.Default());
         Engine engine;
         try
         {
@@ -38,7 +39,7 @@ public static class GameRun
                 Width = options.Width,
                 Height = options.Height,
                 Settings = settings,
-                LogSinks = [new ConsoleLogSink(stdout)],
+                LogSinks = log.Sinks,
             });
         }
         catch (FormatException ex)

@@ -48,9 +48,10 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetTraceLogCallback(&WriteRaylibLog);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (limitFrameRate ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(width, height, Title);
+        Raylib.InitWindow(width, height, WindowIdentity.ClassName);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run).");
+        WindowIdentity.Apply(Title);
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(limitFrameRate ? 60 : 0);
