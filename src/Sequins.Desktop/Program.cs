@@ -26,5 +26,5 @@ if (options.Version)
 if (options.InstallDesktopEntry || options.UninstallDesktopEntry)
     return DesktopEntryCommand.Run(options.InstallDesktopEntry, Console.Out, Console.Error);
 if (options.PrefsArguments is { } prefsArguments)
-    return PrefsCommand.Run([.. prefsArguments], options.DataDirectory ?? DataDirectories.Default(), Console.Out, Console.Error);
+    return PrefsCommand.Run([.. prefsArguments], options.DataDirectory ?? DataDirectories.Default(EngineOptions.DefaultAppId), Console.Out, Console.Error);
 return GameRun.Run(options, Console.Out, Console.Error);
