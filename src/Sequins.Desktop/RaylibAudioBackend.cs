@@ -23,7 +23,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the sound device; null when there is none (the game then runs silent).</summary>
     public static RaylibAudioBackend? Open()
     {
+        AlsaQuiet.Install();
+        // raylib's own "failed to initialize" line would repeat the game's warning.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
     }
 
