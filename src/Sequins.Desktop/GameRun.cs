@@ -76,7 +76,7 @@ public static class GameRun
         {
             if (desktop is null)
                 return RunHeadless(engine, script!);
-            return WindowHost.Run(engine, desktop, script);
+            return WindowHost.Run(engine, desktop, script, options.SizeGiven);
         }
         catch (Exception ex) when (ex is ScriptException or FormatException)
         {

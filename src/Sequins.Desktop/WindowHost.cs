@@ -10,28 +10,34 @@ public static class WindowHost
 {
     private const float ScriptFrame = 1f / 60f;
 
-    /// <summary>Runs <paramref name="engine"/>, built on <paramref name="desktop"/>'s services, until the window closes.</summary>
-    public static int Run(Engine engine, DesktopServices desktop, Script? script)
+    /// <summary>Runs <paramref name="engine"/>, built on <paramref name="desktop"/>'s services, until the window closes.
+    /// With <paramref name="keepSize"/> (a size given on the command line) a plain run takes only the remembered place.</summary>
+    public static int Run(Engine engine, DesktopServices desktop, Script? script, bool keepSize = false)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(desktop);
         if (desktop.Silent)
             engine.Log.Warning(RaylibAudioBackend.NoDeviceWarning);
         if (script is null)
-            Play(engine, desktop.Window);
+            Play(engine, desktop.Window, keepSize);
         else
             PlayScript(engine, desktop.Window, script);
         return 0;
     }
 
-    private static void Play(Engine engine, DesktopWindow window)
+    private static void Play(Engine engine, DesktopWindow window, bool keepSize)
     {
+        // Only a player's own runs are remembered: a scripted run opens at the size it asks for, every time.
+        var memory = new WindowMemory(StateDirectories.Default(), engine.Log);
+        memory.Restore(engine.Screen, keepSize);
         GameRun.OpenFirstScene(engine, null, null);
         while (!window.ShouldClose && !engine.Application.QuitRequested)
         {
             window.FeedInput(engine);
             engine.Step(window.FrameTime);
+            memory.Track(engine.Screen, window.FrameTime);
         }
+        memory.Close(engine.Screen);
     }
 
     private static void PlayScript(Engine engine, DesktopWindow window, Script script)
