@@ -12,6 +12,7 @@ public static class SequinsGame
         var engine = new Engine(options);
         AddScenes(engine.Scenes);
         PayForOutsideScreens(engine);
+        DesktopKeys.Install(engine);
         return engine;
     }
 

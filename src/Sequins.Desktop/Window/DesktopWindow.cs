@@ -28,6 +28,8 @@ public sealed class DesktopWindow : IDisposable
         (KeyboardKey.D, Key.D),
         (KeyboardKey.F3, Key.F3),
         (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.F1, Key.F1),
+        (KeyboardKey.F12, Key.F12),
     ];
 
     private readonly List<(int Id, Vector2 Position)> _touches = [];

@@ -135,7 +135,7 @@ internal static class SelectionPanel
     private static void ScrollBar(GameObject view, string kind, ScrollView scroll)
     {
         var trackRect = new RectTransform();
-        trackRect.SetAnchors(new Vector2(1, 0), new Vector2(1, 1), new Vector2(-22, 16), new Vector2(-10, -16));
+        trackRect.SetAnchors(new Vector2(1, 0), new Vector2(1, 1), new Vector2(-20, 16), new Vector2(-8, -16));
         var track = UiKit.Panel($"{kind}ScrollBar", view.Transform, trackRect, new Color(1, 1, 1, 0.10f));
         var thumb = UiKit.Panel($"{kind}ScrollThumb", track.Transform, RectTransform.Stretch(), new Color(UiKit.Gold.r, UiKit.Gold.g, UiKit.Gold.b, 0.8f));
         // Drawn only: a press on the bar still scrolls the catalog like a press anywhere on it.
