@@ -13,6 +13,8 @@ public static class SequinsGame
         AddScenes(engine.Scenes);
         PayForOutsideScreens(engine);
         DesktopKeys.Install(engine);
+        if (engine.DeviceServices is DesktopDeviceServices device)
+            device.PanelSprite = Icons.Panel;
         return engine;
     }
 

@@ -37,6 +37,9 @@ public sealed class DesktopDeviceServices : IDeviceServices
     /// <summary>The folder screenshots are saved in: setting "picturesFolder" (else the user's pictures folder), then the app's name (Sequins/).</summary>
     public string ScreenshotFolder => Path.Combine(_engine.Settings.Get("picturesFolder") ?? PicturesFolder.Locate(), _engine.Options.AppName);
 
+    /// <summary>The game's rounded panel, for the share panel to look like the game's own dialogs; null draws plain rectangles.</summary>
+    public Sprite? PanelSprite { get; set; }
+
     /// <summary>The local clock that names screenshots.</summary>
     internal Func<DateTime> Now { get; set; } = () => DateTime.Now;
 
@@ -173,7 +176,8 @@ public sealed class DesktopDeviceServices : IDeviceServices
         _panel = SharePanel.Open(_engine, title, text, saved,
             openFolder: () => OpenFolder(Path.GetDirectoryName(saved)!),
             copyPath: () => CopyPath(saved!),
-            close: ClosePanel);
+            close: ClosePanel,
+            rounded: PanelSprite);
     }
 
     private void OpenFolder(string folder)

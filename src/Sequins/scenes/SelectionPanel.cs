@@ -16,6 +16,9 @@ internal static class SelectionPanel
     private const float CellWidth = 380f;
     private static readonly Vector2 CellSize = new(CellWidth, 280);
 
+    // Light enough that a locked look still shows what it is.
+    private static readonly Color LockShade = new(0.04f, 0.03f, 0.08f, 0.55f);
+
     public static GameObject Build(Scene scene, Transform canvas, GameObject mainMenuPanel, GameObject sequin, CoinsCreator coins)
     {
         var panel = UiKit.Panel("selectionPanel", canvas, RectTransform.Stretch(), UiKit.Night, rounded: false, active: false);
@@ -160,7 +163,7 @@ internal static class SelectionPanel
     private static BowlOfSequin Cell(Transform row, string name, int slot, Look look, GameObject loading)
     {
         var cell = CellBase(row, name, slot, look.UpPreview, look.DownPreview, loading);
-        var lockScr = UiKit.Panel(name + "Lock", cell.Transform, RectTransform.Stretch(), UiKit.Veil, active: false);
+        var lockScr = UiKit.Panel(name + "Lock", cell.Transform, RectTransform.Stretch(), LockShade, active: false);
         lockScr.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Picture(name + "LockIcon", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 100), new Vector2(0, 55)), Icons.Lock, UiKit.Ink);
         UiKit.Picture(name + "PriceCoin", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(56, 56), new Vector2(-60, 98)), Icons.Coin);
