@@ -19,25 +19,26 @@ public static class WindowHost
         if (desktop.Silent)
             engine.Log.Warning(RaylibAudioBackend.NoDeviceWarning);
         if (script is null)
-            Play(engine, desktop.Window, keepSize);
+            Play(engine, desktop, keepSize);
         else
             PlayScript(engine, desktop.Window, script);
         return 0;
     }
 
-    private static void Play(Engine engine, DesktopWindow window, bool keepSize)
+    private static void Play(Engine engine, DesktopServices desktop, bool keepSize)
     {
+        var window = desktop.Window;
         // Only a player's own runs are remembered: a scripted run opens at the size it asks for, every time.
-        var memory = new WindowMemory(StateDirectories.Default(), engine.Log);
-        memory.Restore(engine.Screen, keepSize);
+        var habits = new WindowHabits(engine, desktop.Audio, StateDirectories.Default());
+        habits.Start(keepSize);
         GameRun.OpenFirstScene(engine, null, null);
         while (!window.ShouldClose && !engine.Application.QuitRequested)
         {
             window.FeedInput(engine);
             engine.Step(window.FrameTime);
-            memory.Track(engine.Screen, window.FrameTime);
+            habits.Follow(window.FrameTime);
         }
-        memory.Close(engine.Screen);
+        habits.Stop();
     }
 
     private static void PlayScript(Engine engine, DesktopWindow window, Script script)

@@ -63,4 +63,16 @@ public sealed class WindowMemoryTests : IDisposable
         Assert.Equal(0, PrefsCommand.Run(["clear"], data.Path, new StringWriter(), new StringWriter()));
         Assert.Equal(new WindowPlacement(1, 2, 800, 600, false), memory.Load());
     }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("true", true)]
+    [InlineData("0", false)]
+    public void Holding_the_sound_without_focus_is_off_unless_the_settings_ask_for_it(string? value, bool pauses)
+    {
+        var settings = new Settings(value is null ? [] : [new("pauseAudioWhenUnfocused", value)]);
+        Assert.Equal(pauses, WindowHabits.PausesUnfocused(settings));
+        var bad = Assert.Throws<FormatException>(() => WindowHabits.PausesUnfocused(new Settings([new("PAUSEAUDIOWHENUNFOCUSED", "maybe")])));
+        Assert.Contains("pauseAudioWhenUnfocused", bad.Message, StringComparison.OrdinalIgnoreCase);
+    }
 }
