@@ -70,7 +70,7 @@ internal static class DesktopEntry
         return $"""
             [Desktop Entry]
             Type=Application
-            Version=1.5
+            Version=1.4
             Name=Sequins
             GenericName=Sequin board toy
             Comment=Stroke a board of two-faced sequins and draw shimmering trails

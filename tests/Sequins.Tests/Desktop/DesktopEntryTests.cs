@@ -58,6 +58,7 @@ public sealed class DesktopEntryTests : IDisposable
         Assert.Equal("sequins", keys["StartupWMClass"]);
         Assert.EndsWith(";", keys["Categories"]);
 
+        Validate(Path.Combine(_home.Path, "applications", "sequins.desktop"));
         var exec = ExecArguments(keys["Exec"]);
         Assert.Equal([program, "--data-dir", "/tmp/a b"], exec);
         Assert.True(File.Exists(exec[0]));
@@ -105,6 +106,21 @@ public sealed class DesktopEntryTests : IDisposable
         Assert.Throws<FormatException>(() => CommandLineOptions.Parse(["--log-level", "loud"]));
         Assert.False(CommandLineOptions.Parse([]).SizeGiven);
         Assert.True(CommandLineOptions.Parse(["--height", "600"]).SizeGiven);
+    }
+
+    /// <summary>The freedesktop validator's word on the entry, where it is installed (CI installs it).</summary>
+    private static void Validate(string entry)
+    {
+        var validator = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
+            .Select(d => Path.Combine(d, "desktop-file-validate")).FirstOrDefault(File.Exists);
+        if (validator is null)
+            return;
+        var start = new System.Diagnostics.ProcessStartInfo(validator) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(entry);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var said = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0 && said.Length == 0, said);
     }
 
     /// <summary>The Exec value read back as a launcher does: string escapes first, then the quoting of arguments.</summary>
