@@ -83,18 +83,16 @@ public class SelectSequin : Behaviour
         {
             case SequinCategory.ColorSequin:
                 if (isLocked) { Buy(priceColorSequin, Service.GetPurchasedColorSequin, Service.SetPurchasedColorSequin); return; }
-                PrefKeys.Selected.Set(Prefs, count);
+                ChosenLook.ChooseCatalogLook(Prefs, selectedSequinType, count);
                 break;
             case SequinCategory.DesignSequin:
                 if (isLocked) { Buy(priceDesignSequin, Service.GetPurchasedDesignSequin, Service.SetPurchasedDesignSequin); return; }
-                PrefKeys.Selected.Set(Prefs, count);
+                ChosenLook.ChooseCatalogLook(Prefs, selectedSequinType, count);
                 break;
             default:
-                PrefKeys.UpSideColorSel.Set(Prefs, upSideColorList[count]);
-                PrefKeys.DownSideColorSel.Set(Prefs, downSideColorList[count]);
+                ChosenLook.ChooseSelfMade(Prefs, upSideColorList[count], downSideColorList[count]);
                 break;
         }
-        PrefKeys.SequinType.Set(Prefs, (int)selectedSequinType);
         loadingScreen!.SetActive(true);
         Scenes.LoadScene(MainScene.Name);
     });
