@@ -109,10 +109,12 @@ public class SelectSequin : Behaviour
         Scenes.LoadScene("PictureSequin");
     });
 
-    /// <summary>Kept for the more-games control; it does nothing.</summary>
-    public void btnMoreGames()
+    /// <summary>Opens the more-games address, as the main menu's button does.</summary>
+    public void btnMoreGames() => Guard.Run(Log, () =>
     {
-    }
+        Service.PlayClickSound(0);
+        GameLinks.OpenMoreGames(Engine);
+    });
 
     public void BtnHomeScreen() => Guard.Run(Log, () =>
     {

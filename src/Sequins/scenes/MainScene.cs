@@ -74,6 +74,8 @@ public static class MainScene
         var c = controls.Transform;
         controller.objectToHide = controls;
         controller.txtCoins = UiKit.CoinCounter("txtCoins", c);
+        // On the canvas, not the controls: the share hides those, and what it pays shows on its panel.
+        MainMenu.CoinPopups(canvas, controller.txtCoins, null);
         var size = new Vector2(120, 120);
         var sound = UiKit.Button("Sound", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 380)), null, controller.Sound, Icons.SoundOn);
         controller.soundButton = sound.GameObject.Transform.GetChild(0).GameObject.GetComponent<Image>();

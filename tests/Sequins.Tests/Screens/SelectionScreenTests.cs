@@ -192,6 +192,45 @@ public sealed class SelectionScreenTests : IDisposable
         Assert.Equal(rows * 300f + 20f, -content.OffsetMin.Y);
     }
 
+    [Theory]
+    [InlineData("btnColorSequin", "Color")]
+    [InlineData("btnDesignSequin", "Design")]
+    public void Flicking_a_catalog_stops_at_its_last_row_and_its_scroll_bar_follows(string tab, string kind)
+    {
+        Open();
+        _game.Tap(tab);
+        var view = _game.Find($"scrollView{kind}").GetComponent<ScrollView>()!;
+        var thumb = _game.Find($"{kind}ScrollThumb").GetComponent<RectTransform>()!;
+        _game.Frames();
+        Assert.True(_game.Find($"{kind}ScrollBar").GetComponent<Image>()!.Enabled);
+        Assert.Equal(1f, thumb.AnchorMax.Y, 3);
+        for (var flick = 0; flick < 5; flick++)
+            _game.Drag(_game.At(0.5f, 0.8f), _game.At(0.5f, 0.15f), 6);
+        _game.Frames(3);
+
+        var viewport = view.ViewportRect;
+        var content = view.Content!.ScreenRect;
+        // The last row rests on the viewport's bottom edge, however often the player flicks.
+        Assert.Equal(viewport.Y, content.Y, 1f);
+        var looks = kind == "Color" ? LookCatalog.ColorLooks.Count : LookCatalog.DesignLooks.Count;
+        Assert.Equal((looks + 1) / 2 * 300f + 20f, view.Content.SizeDelta.Y, 1f);
+        Assert.Equal(0f, thumb.AnchorMin.Y, 3);
+        Assert.Equal(viewport.Height / content.Height, thumb.AnchorMax.Y - thumb.AnchorMin.Y, 3);
+    }
+
+    [Fact]
+    public void A_catalog_that_fits_shows_no_scroll_bar_and_the_open_catalog_s_tab_is_marked()
+    {
+        Open();
+        _game.Tap("btnOwnSequin");
+        _game.Frames();
+        Assert.False(_game.Find("SelfScrollBar").GetComponent<Image>()!.Enabled);
+        Assert.True(_game.IsShown("btnOwnSequinOpen"));
+        Assert.False(_game.IsShown("btnDesignSequinOpen"));
+        Assert.True(_game.Find("btnDesignSequin").GetComponent<Image>()!.Color.a < 1f);
+        Assert.Equal(1f, _game.Find("btnOwnSequin").GetComponent<Image>()!.Color.a);
+    }
+
     [Fact]
     public void Choosing_a_self_made_look_writes_its_colours_and_the_kind_but_not_the_index()
     {
@@ -226,6 +265,17 @@ public sealed class SelectionScreenTests : IDisposable
         Assert.Contains(_game.Messages, m => m.Contains("'CreateSequin' couldn't be loaded", StringComparison.Ordinal));
         Assert.Contains(_game.Messages, m => m.Contains("'PictureSequin' couldn't be loaded", StringComparison.Ordinal));
         Assert.Equal(MainMenu.Name, _game.Engine.Scenes.ActiveScene.Name);
+        Assert.True(_game.IsShown("selectionPanel"));
+    }
+
+    [Fact]
+    public void More_games_opens_the_more_games_address_with_a_click_like_the_main_menus_button()
+    {
+        Open();
+        var clicks = _game.Audio.Count(GameSounds.Click.Name);
+        _game.Tap("btnMoreGames");
+        Assert.Contains("Open URL https://sequins.example.org/more-games", _game.Messages);
+        Assert.Equal(clicks + 1, _game.Audio.Count(GameSounds.Click.Name));
         Assert.True(_game.IsShown("selectionPanel"));
     }
 
