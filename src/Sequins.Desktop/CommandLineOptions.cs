@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sequins.Platform;
 
 namespace Sequins.Desktop;
 
@@ -12,7 +13,11 @@ public sealed record CommandLineOptions
                   [--seed N] [--data-dir DIR] [--settings FILE] [--width W --height H]
           sequins --script FILE                     the same script in a window (screenshots work here)
           sequins prefs list | get KEY | set KEY VALUE [--string] | clear
-          sequins --help
+          sequins reports [--settings FILE]         the kept error reports (path and first line)
+          sequins --install-desktop-entry | --uninstall-desktop-entry    the launcher entry and icon
+          sequins --version | --help
+        Any run: [--log-level error|warning|log] (what reaches the terminal; a plain window run
+        prints warnings and errors and writes every line to its log file)
         """;
 
     public bool Headless { get; init; }
@@ -23,6 +28,21 @@ public sealed record CommandLineOptions
     public string? SettingsPath { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 800;
+
+    /// <summary>The kept error reports were asked for.</summary>
+    public bool Reports { get; init; }
+
+    /// <summary>Whether --width or --height was given (a plain run then leaves the remembered window size alone).</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>The least serious entry the terminal shows; null keeps the run's own choice.</summary>
+    public LogType? LogLevel { get; init; }
+
+    public bool Version { get; init; }
+
+    public bool InstallDesktopEntry { get; init; }
+
+    public bool UninstallDesktopEntry { get; init; }
 
     /// <summary>Arguments after "prefs", when the preference store was asked for.</summary>
     public IReadOnlyList<string>? PrefsArguments { get; init; }
@@ -61,21 +81,36 @@ public sealed record CommandLineOptions
             {
                 case "prefs" when i == 0 || options.DataDirectory is not null:
                     return WithPrefs(options, args.Skip(i + 1).ToList());
+                case "reports" when i == 0: options = options with { Reports = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--script": options = options with { ScriptPath = Value() }; break;
                 case "--seed": options = options with { Seed = Int(int.MinValue, int.MaxValue) }; break;
                 case "--data-dir": options = options with { DataDirectory = Value() }; break;
                 case "--settings": options = options with { SettingsPath = Value() }; break;
-                case "--width": options = options with { Width = Int(200, 16384) }; break;
-                case "--height": options = options with { Height = Int(200, 16384) }; break;
+                case "--width": options = options with { Width = Int(200, 16384), SizeGiven = true }; break;
+                case "--height": options = options with { Height = Int(200, 16384), SizeGiven = true }; break;
+                case "--log-level": options = options with { LogLevel = Level(Value()) }; break;
+                case "--version": options = options with { Version = true }; break;
+                case "--install-desktop-entry": options = options with { InstallDesktopEntry = true }; break;
+                case "--uninstall-desktop-entry": options = options with { UninstallDesktopEntry = true }; break;
                 default: throw new FormatException($"unknown argument \"{args[i]}\"");
             }
         }
+        if (options.Reports && (options.Headless || options.ScriptPath is not null))
+            throw new FormatException("reports takes no --headless or --script");
         if (options.Headless && options.ScriptPath is null)
             throw new FormatException("--headless needs --script FILE");
         return options;
     }
+
+    private static LogType Level(string text) => text.ToUpperInvariant() switch
+    {
+        "ERROR" => LogType.Error,
+        "WARNING" => LogType.Warning,
+        "LOG" => LogType.Log,
+        _ => throw new FormatException($"--log-level needs error, warning or log, not \"{text}\""),
+    };
 
     /// <summary>The preference command's own words, with a --data-dir among them taken out.</summary>
     private static CommandLineOptions WithPrefs(CommandLineOptions options, List<string> rest)

@@ -29,6 +29,7 @@ public sealed class DesktopServices : IDisposable
             DeviceServices = engine => new DesktopDeviceServices(engine, shell),
             ScreenSaver = _screenSaver,
             GalleryPicker = engine => new DesktopGalleryPicker(engine),
+            MailClient = new MailKitMailClient(),
         };
     }
 
@@ -37,6 +38,9 @@ public sealed class DesktopServices : IDisposable
 
     /// <summary>The services to hand to the engine's options.</summary>
     public PlatformServices Services { get; }
+
+    /// <summary>The sound device's player, or null when the run is silent.</summary>
+    internal RaylibAudioBackend? Audio => _audio;
 
     /// <summary>Whether the run is silent because there is no sound device.</summary>
     public bool Silent => _audio is null;

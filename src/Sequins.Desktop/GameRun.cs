@@ -29,6 +29,7 @@ public static class GameRun
             return UsageError;
         }
 
+        using var log = RunLog.Open(options, stdout, stderr, StateDirectories.Default());
         // A window run opens its window and devices first: the engine takes them in its options.
         DesktopServices? desktop = null;
         if (!options.Headless)
@@ -55,7 +56,7 @@ public static class GameRun
                 Width = options.Width,
                 Height = options.Height,
                 Settings = settings,
-                LogSinks = [new ConsoleLogSink(stdout)],
+                LogSinks = log.Sinks,
                 // Headless runs take the engine's doubles for every service left out.
                 Services = desktop?.Services ?? new PlatformServices(),
             });
@@ -77,7 +78,7 @@ public static class GameRun
         {
             if (desktop is null)
                 return RunHeadless(engine, script!);
-            return WindowHost.Run(engine, desktop, script);
+            return WindowHost.Run(engine, desktop, script, options.SizeGiven);
         }
         catch (Exception ex) when (ex is ScriptException or FormatException)
         {

@@ -18,6 +18,15 @@ if (options.Help)
     Console.WriteLine(CommandLineOptions.Usage);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine($"sequins {AppVersion.Text}");
+    return 0;
+}
+if (options.InstallDesktopEntry || options.UninstallDesktopEntry)
+    return DesktopEntryCommand.Run(options.InstallDesktopEntry, Console.Out, Console.Error);
 if (options.PrefsArguments is { } prefsArguments)
     return PrefsCommand.Run([.. prefsArguments], options.DataDirectory ?? DataDirectories.Default(EngineOptions.DefaultAppId), Console.Out, Console.Error);
+if (options.Reports)
+    return ReportsCommand.Run(options.SettingsPath, Console.Out, Console.Error);
 return GameRun.Run(options, Console.Out, Console.Error);

@@ -15,6 +15,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, Sound> _clips = [];
     private readonly Dictionary<AudioSource, Sound> _voices = [];
     private bool _paused;
+    private bool _suspended;
 
     private RaylibAudioBackend()
     {
@@ -23,7 +24,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the sound device; null when there is none (the game then runs silent).</summary>
     public static RaylibAudioBackend? Open()
     {
+        AlsaQuiet.Install();
+        // raylib's own "failed to initialize" line would repeat the game's warning.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
     }
 
@@ -35,7 +40,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         var voice = Raylib.LoadSoundAlias(Upload(clip));
         _voices[source] = voice;
         Raylib.PlaySound(voice);
-        if (_paused)
+        if (Held)
             Raylib.PauseSound(voice);
     }
 
@@ -46,16 +51,36 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void SetPaused(bool paused)
     {
         _paused = paused;
+        Apply();
+    }
+
+    /// <summary>Holds every sound still while true (the window lost the focus), whatever the game's own pause says.</summary>
+    public bool Suspended
+    {
+        get => _suspended;
+        set
+        {
+            if (_suspended == value)
+                return;
+            _suspended = value;
+            Apply();
+        }
+    }
+
+    private bool Held => _paused || _suspended;
+
+    private void Apply()
+    {
         foreach (var voice in _voices.Values)
         {
-            if (paused) Raylib.PauseSound(voice);
+            if (Held) Raylib.PauseSound(voice);
             else Raylib.ResumeSound(voice);
         }
     }
 
     public void Update()
     {
-        if (_paused)
+        if (Held)
             return;
         foreach (var (source, voice) in _voices.ToArray())
         {

@@ -10,28 +10,35 @@ public static class WindowHost
 {
     private const float ScriptFrame = 1f / 60f;
 
-    /// <summary>Runs <paramref name="engine"/>, built on <paramref name="desktop"/>'s services, until the window closes.</summary>
-    public static int Run(Engine engine, DesktopServices desktop, Script? script)
+    /// <summary>Runs <paramref name="engine"/>, built on <paramref name="desktop"/>'s services, until the window closes.
+    /// With <paramref name="keepSize"/> (a size given on the command line) a plain run takes only the remembered place.</summary>
+    public static int Run(Engine engine, DesktopServices desktop, Script? script, bool keepSize = false)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(desktop);
         if (desktop.Silent)
             engine.Log.Warning(RaylibAudioBackend.NoDeviceWarning);
         if (script is null)
-            Play(engine, desktop.Window);
+            Play(engine, desktop, keepSize);
         else
             PlayScript(engine, desktop.Window, script);
         return 0;
     }
 
-    private static void Play(Engine engine, DesktopWindow window)
+    private static void Play(Engine engine, DesktopServices desktop, bool keepSize)
     {
+        var window = desktop.Window;
+        // Only a player's own runs are remembered: a scripted run opens at the size it asks for, every time.
+        var habits = new WindowHabits(engine, desktop.Audio, StateDirectories.Default());
+        habits.Start(keepSize);
         GameRun.OpenFirstScene(engine, null, null);
         while (!window.ShouldClose && !engine.Application.QuitRequested)
         {
             window.FeedInput(engine);
             engine.Step(window.FrameTime);
+            habits.Follow(window.FrameTime);
         }
+        habits.Stop();
     }
 
     private static void PlayScript(Engine engine, DesktopWindow window, Script script)

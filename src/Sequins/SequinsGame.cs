@@ -15,6 +15,9 @@ public static class SequinsGame
         var engine = new Engine(options);
         AddScenes(engine.Scenes);
         PayForOutsideScreens(engine);
+        DesktopKeys.Install(engine);
+        if (engine.DeviceServices is DesktopDeviceServices device)
+            device.PanelSprite = Icons.Panel;
         return engine;
     }
 

@@ -2,9 +2,9 @@ using BenchmarkDotNet.Running;
 using Sequins.Benchmarks;
 
 // frames: window frame times against the floor (needs a display); stroke: headless stroke frame over board sizes;
-// --prefs: the preference store's benchmarks; pictures: loading picked pictures; gallery: the picker's thumbnails
-// of 200 photos in a window (needs a display).
-const string Usage = "usage: Sequins.Benchmarks frames | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options] | pictures | gallery";
+// --prefs: the preference store's benchmarks; report: the frame that reports an escaped exception; pictures: loading
+// picked pictures; gallery: the picker's thumbnails of 200 photos in a window (needs a display).
+const string Usage = "usage: Sequins.Benchmarks frames | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options] | report | pictures | gallery";
 switch (args.FirstOrDefault())
 {
     case "frames":
@@ -12,6 +12,8 @@ switch (args.FirstOrDefault())
     case "stroke":
         BenchmarkRunner.Run<StrokeBenchmarks>(args: args[1..]);
         return 0;
+    case "report":
+        return ReportFrameRun.Run();
     case "pictures":
         return PictureLoadRun.Run();
     case "picture-peak" when args.Length == 3:

@@ -11,7 +11,7 @@ namespace Sequins.Desktop;
 /// the screen-space UI, then the immediate GUI labels, then the frame is shown. Needs an open
 /// <see cref="DesktopWindow"/>.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
 {
     private readonly InstancedQuads _quads = new();
     private readonly TextureCache _textures = new();
@@ -33,6 +33,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool _disposed;
 
     public RaylibRenderer() => _ui = new UiRenderer(_textures);
+
+    /// <summary>The GL driver the window draws with, asked once.</summary>
+    public GraphicsDevice Graphics => _graphics ??= GlDeviceInfo.Read();
+
+    private GraphicsDevice? _graphics;
 
     /// <summary>Instanced draw calls of the last frame's world pass.</summary>
     internal int WorldDrawCalls { get; private set; }

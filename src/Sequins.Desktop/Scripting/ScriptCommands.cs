@@ -18,6 +18,7 @@ internal static class ScriptCommands
         ["screenshot"] = new("t", (r, l) => r.Screenshot(l)),
         ["pick-image"] = new("t", (r, l) => r.AnswerPicker(l, picker => picker.Pick(Path.GetFullPath(l.Arguments[0])))),
         ["cancel-pick"] = new("", (r, l) => r.AnswerPicker(l, picker => picker.Cancel())),
+        ["fault"] = new("t", (r, l) => r.Fault(l.Arguments[0])),
         ["quit"] = new("", (_, _) => false),
     };
 }

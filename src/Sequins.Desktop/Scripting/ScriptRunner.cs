@@ -154,6 +154,13 @@ public sealed class ScriptRunner
         return Frames(1);
     }
 
+    /// <summary>Throws from a frame step outside every guard, as an unhandled failure would, so the error report can be tried.</summary>
+    internal bool Fault(string message)
+    {
+        _engine.AfterFrame(() => throw new InvalidOperationException(message));
+        return Frames(1);
+    }
+
     /// <summary>Runs <paramref name="count"/> frames, fewer when the game quits; true (the script goes on).</summary>
     internal bool Frames(int count)
     {

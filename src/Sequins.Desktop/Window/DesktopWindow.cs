@@ -28,6 +28,8 @@ public sealed class DesktopWindow : IDisposable
         (KeyboardKey.D, Key.D),
         (KeyboardKey.F3, Key.F3),
         (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.F1, Key.F1),
+        (KeyboardKey.F12, Key.F12),
     ];
 
     private readonly List<(int Id, Vector2 Position)> _touches = [];
@@ -47,9 +49,10 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetTraceLogCallback(&WriteRaylibLog);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (limitFrameRate ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(width, height, title);
+        Raylib.InitWindow(width, height, WindowIdentity.ClassName);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run).");
+        WindowIdentity.Apply(title);
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(limitFrameRate ? 60 : 0);

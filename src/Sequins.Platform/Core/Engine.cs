@@ -147,11 +147,15 @@ public sealed class Engine : IDisposable
         Application.FollowNeverSleep(Screen.Shown, Time.TimeScale == 0);
     }
 
-    /// <summary>Runs <paramref name="action"/> once, right after this frame is drawn and presented (headless too).</summary>
+    /// <summary>
+    /// Runs <paramref name="action"/> once, right after this frame is drawn and presented (headless too). Safe to call
+    /// from any thread: the action still runs on the engine's own, which is how work done elsewhere reports back.
+    /// </summary>
     public void AfterFrame(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        _afterFrame.Add(action);
+        lock (_afterFrame)
+            _afterFrame.Add(action);
     }
 
     // ---- Objects ----
@@ -418,8 +422,12 @@ public sealed class Engine : IDisposable
     private void RunAfterFrame()
     {
         // Calls queued while these run wait for the next frame.
-        var due = _afterFrame.ToArray();
-        _afterFrame.Clear();
+        Action[] due;
+        lock (_afterFrame)
+        {
+            due = _afterFrame.ToArray();
+            _afterFrame.Clear();
+        }
         foreach (var action in due)
             Run(action);
     }

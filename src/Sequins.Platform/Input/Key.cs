@@ -13,6 +13,8 @@ public enum Key
     Down,
     A,
     D,
+    F1,
     F3,
     F11,
+    F12,
 }

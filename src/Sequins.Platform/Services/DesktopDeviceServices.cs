@@ -37,6 +37,9 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
     /// <summary>The folder screenshots are saved in: setting "picturesFolder" (else the user's pictures folder), then the app's name (Sequins/).</summary>
     public string ScreenshotFolder => Path.Combine(_engine.Settings.Get("picturesFolder") ?? PicturesFolder.Locate(), _engine.Options.AppName);
 
+    /// <summary>The game's rounded panel, for the share panel to look like the game's own dialogs; null draws plain rectangles.</summary>
+    public Sprite? PanelSprite { get; set; }
+
     /// <summary>The local clock that names screenshots.</summary>
     internal Func<DateTime> Now { get; set; } = () => DateTime.Now;
 
@@ -82,20 +85,21 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
     /// <summary>The message of the toast on screen, or null when none shows.</summary>
     public string? ShowingToast => _toasts is not null && Component.IsAlive(_toasts) ? _toasts.Showing : null;
 
+    /// <summary>
+    /// The share's picture without the share: the next drawn frame is saved in <see cref="ScreenshotFolder"/>,
+    /// <paramref name="objectToShow"/> is shown again and a toast says where the picture went. No panel opens,
+    /// so nothing pays.
+    /// </summary>
+    public void SaveScreenshot(GameObject? objectToShow) => _engine.AfterFrame(() =>
+    {
+        var saved = CaptureAndShow(objectToShow, out _);
+        if (saved is not null)
+            ShowToast("Screenshot saved: " + saved, longDuration: true);
+    });
+
     private void FinishShare(GameObject? objectToShow, string text, bool useChooser, string chooserTitle)
     {
-        string? saved;
-        bool failed;
-        try
-        {
-            saved = SaveCapture(out failed);
-        }
-        finally
-        {
-            // Shown again whatever happened to the picture: the caller hid it for this one frame only.
-            if (GameObject.IsAlive(objectToShow))
-                objectToShow!.SetActive(true);
-        }
+        var saved = CaptureAndShow(objectToShow, out var failed);
         if (failed)
             return;
         // Started directly, an outside screen pays just before it opens; through the chooser, just after.
@@ -104,6 +108,20 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
         OpenPanel(useChooser ? chooserTitle : "Share", text, saved);
         if (useChooser)
             OutsideScreenOpened?.Invoke();
+    }
+
+    private string? CaptureAndShow(GameObject? objectToShow, out bool failed)
+    {
+        try
+        {
+            return SaveCapture(out failed);
+        }
+        finally
+        {
+            // Shown again whatever happened to the picture: the caller hid it for this one frame only.
+            if (GameObject.IsAlive(objectToShow))
+                objectToShow!.SetActive(true);
+        }
     }
 
     /// <summary>Captures the frame just drawn and saves it; null when there was nothing to capture or saving failed.</summary>
@@ -158,7 +176,8 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
         _panel = SharePanel.Open(_engine, title, text, saved,
             openFolder: () => OpenFolder(Path.GetDirectoryName(saved)!),
             copyPath: () => CopyPath(saved!),
-            close: ClosePanel);
+            close: ClosePanel,
+            rounded: PanelSprite);
     }
 
     private void OpenFolder(string folder)

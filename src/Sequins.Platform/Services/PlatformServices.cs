@@ -27,4 +27,7 @@ public sealed class PlatformServices
 
     /// <summary>Builds the chooser behind the gallery pick for an engine; null gives the double that waits for scripts.</summary>
     public Func<Engine, IGalleryPicker>? GalleryPicker { get; init; }
+
+    /// <summary>Sends the error reports; null keeps them as files only.</summary>
+    public IMailClient? MailClient { get; init; }
 }

@@ -56,6 +56,7 @@ public class BowlOfSequin : Behaviour
             {
                 lockScr!.SetActive(false);
                 isLockedSeq = false;
+                UnlockEffect.Play(GameObject);
             }
             return;
         }

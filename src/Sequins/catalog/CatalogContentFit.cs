@@ -21,7 +21,8 @@ public class CatalogContentFit : Behaviour
                 rows = i + 1;
         }
         var rect = GameObject.GetComponent<RectTransform>()!;
-        var bottom = -(rows * rowHeight + margin);
+        // Measured from the content's top edge, which moves as the catalog scrolls: the height stays the rows'.
+        var bottom = rect.OffsetMax.Y - (rows * rowHeight + margin);
         if (rect.OffsetMin.Y != bottom)
             rect.OffsetMin = rect.OffsetMin with { Y = bottom };
     }

@@ -58,6 +58,7 @@ public static class MainMenu
         menu.selectionPanel = SelectionPanel.Build(scene, canvas, mainPanel, sequin, coins);
         // Over both panels: the balance is in sight while buying.
         menu.coinsText = UiKit.CoinCounter("txtCoins", canvas);
+        CoinPopups(canvas, menu.coinsText, sequin);
         menu.loadingAdPanel = UiKit.Loading("loadingAdPanel", canvas);
         menu.privacyPanel = UiKit.Dialog("privacyPanel", canvas, "Your privacy",
             "Sequins keeps your coins and looks on this computer. Please read and accept our privacy policy to go on.",
@@ -68,5 +69,14 @@ public static class MainMenu
         menu.exitPanel = UiKit.Dialog("exitPanel", canvas, "Leave Sequins?", "Your coins and looks are saved.",
             ("ExitYes", "Quit", menu.ExitYes), ("ExitNo", "Stay", menu.ExitNo));
         GeneralService.AddDialog(service, canvas);
+    }
+
+    /// <summary>Coins earned float up from <paramref name="source"/> (or the counter), coins spent drop out of the counter.</summary>
+    internal static void CoinPopups(Transform canvas, Text counter, GameObject? source)
+    {
+        var popups = canvas.GameObject.AddComponent<CoinPopups>();
+        popups.canvas = canvas;
+        popups.counter = counter.GameObject.Transform.Parent!.GameObject.GetComponent<RectTransform>();
+        popups.source = source;
     }
 }

@@ -95,6 +95,8 @@ public static class MainScene
         var controls = UiKit.Group("Controls", canvas, RectTransform.Stretch());
         var c = controls.Transform;
         var coins = UiKit.CoinCounter("txtCoins", c);
+        // On the canvas, not the controls: the share hides those, and what it pays shows on its panel.
+        MainMenu.CoinPopups(canvas, coins, null);
         var size = new Vector2(120, 120);
         var soundButton = UiKit.Button("Sound", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 380)), null, sound, Icons.SoundOn);
         UiKit.Button("ShareYourScreen", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 240)), null, share, Icons.Share);

@@ -16,6 +16,9 @@ internal static class SelectionPanel
     private const float CellWidth = 380f;
     private static readonly Vector2 CellSize = new(CellWidth, 280);
 
+    // Light enough that a locked look still shows what it is.
+    private static readonly Color LockShade = new(0.04f, 0.03f, 0.08f, 0.55f);
+
     public static GameObject Build(Scene scene, Transform canvas, GameObject mainMenuPanel, GameObject sequin, CoinsCreator coins)
     {
         var panel = UiKit.Panel("selectionPanel", canvas, RectTransform.Stretch(), UiKit.Night, rounded: false, active: false);
@@ -28,12 +31,15 @@ internal static class SelectionPanel
 
         UiKit.Button("BtnHomeScreen", p, RectTransform.Place(new Vector2(0, 1), new Vector2(120, 100), new Vector2(100, -70)),
             null, select.BtnHomeScreen, Icons.Home);
-        UiKit.Button("btnColorSequin", p, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 100), new Vector2(-330, -70)),
-            "Colours", select.btnColorSequin, color: UiKit.Teal);
-        UiKit.Button("btnDesignSequin", p, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 100), new Vector2(0, -70)),
-            "Designs", select.btnDesignSequin, color: UiKit.Rose);
-        UiKit.Button("btnOwnSequin", p, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 100), new Vector2(330, -70)),
-            "My looks", select.btnOwnSequin, color: UiKit.Plum);
+        var tabs = new[]
+        {
+            UiKit.Button("btnColorSequin", p, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 100), new Vector2(-330, -70)),
+                "Colours", select.btnColorSequin, color: UiKit.Teal),
+            UiKit.Button("btnDesignSequin", p, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 100), new Vector2(0, -70)),
+                "Designs", select.btnDesignSequin, color: UiKit.Rose),
+            UiKit.Button("btnOwnSequin", p, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 100), new Vector2(330, -70)),
+                "My looks", select.btnOwnSequin, color: UiKit.Plum),
+        };
         UiKit.Button("btnMakeSequin", p, RectTransform.Place(new Vector2(1, 0.5f), new Vector2(340, 100), new Vector2(-220, 140)),
             "Make a look", select.btnMakeSequin);
         UiKit.Button("btnPictureSequin", p, RectTransform.Place(new Vector2(1, 0.5f), new Vector2(340, 100), new Vector2(-220, 0)),
@@ -51,10 +57,27 @@ internal static class SelectionPanel
         (select.scrollViewSelf, select.sequinRowsSelf) = SelfMade(p, loading, select);
 
         select.lockScreen = UiKit.Panel("lockScreen", p, RectTransform.Stretch(), UiKit.Veil, rounded: false, active: false);
+        Tabs(panel, tabs, [select.scrollViewColor!, select.scrollViewDesign!, select.scrollViewSelf!]);
         select.InsuficientPanel = UiKit.Dialog("InsuficientPanel", p, "Not enough coins",
             "Rub the big sequin on the main menu to earn more coins.",
             ("CloseInsuficientPanel", "OK", () => select.InsuficientPanel!.SetActive(false)));
         return panel;
+    }
+
+    /// <summary>The category buttons show which catalog is open: a gold bar under it, the others faded.</summary>
+    private static void Tabs(GameObject panel, Button[] buttons, GameObject[] views)
+    {
+        var tabs = panel.AddComponent<CatalogTabs>();
+        foreach (var (button, view) in buttons.Zip(views))
+        {
+            tabs.views.Add(view);
+            tabs.buttons.Add(button.GameObject.GetComponent<Image>()!);
+            var rect = new RectTransform();
+            rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-90, -18), new Vector2(90, -8));
+            var mark = UiKit.Panel(button.GameObject.Name + "Open", button.GameObject.Transform, rect, UiKit.Gold, active: false);
+            mark.GetComponent<Image>()!.RaycastTarget = false;
+            tabs.marks.Add(mark);
+        }
     }
 
     private static (GameObject View, List<SetRowOfSequin> Rows) Catalog(Transform parent, string kind, IReadOnlyList<Look> looks, GameObject loading, bool active)
@@ -110,8 +133,25 @@ internal static class SelectionPanel
         var content = UiKit.Group($"{kind}Content", view.Transform, contentRect);
         var fit = content.AddComponent<CatalogContentFit>();
         fit.rowHeight = RowHeight;
-        view.AddComponent(new ScrollView { Content = contentRect });
+        var scroll = view.AddComponent(new ScrollView { Content = contentRect });
+        ScrollBar(view, kind, scroll);
         return (view, content.Transform);
+    }
+
+    /// <summary>The catalog's scroll bar, in the margin right of the cells.</summary>
+    private static void ScrollBar(GameObject view, string kind, ScrollView scroll)
+    {
+        var trackRect = new RectTransform();
+        trackRect.SetAnchors(new Vector2(1, 0), new Vector2(1, 1), new Vector2(-20, 16), new Vector2(-8, -16));
+        var track = UiKit.Panel($"{kind}ScrollBar", view.Transform, trackRect, new Color(1, 1, 1, 0.10f));
+        var thumb = UiKit.Panel($"{kind}ScrollThumb", track.Transform, RectTransform.Stretch(), new Color(UiKit.Gold.r, UiKit.Gold.g, UiKit.Gold.b, 0.8f));
+        // Drawn only: a press on the bar still scrolls the catalog like a press anywhere on it.
+        track.GetComponent<Image>()!.RaycastTarget = false;
+        thumb.GetComponent<Image>()!.RaycastTarget = false;
+        var bar = view.AddComponent<CatalogScrollBar>();
+        bar.view = scroll;
+        bar.track = track.GetComponent<Image>();
+        bar.thumb = thumb.GetComponent<RectTransform>();
     }
 
     private static SetRowOfSequin Row(Transform content, string kind, int r)
@@ -127,14 +167,15 @@ internal static class SelectionPanel
     private static BowlOfSequin Cell(Transform row, string name, int slot, Look look, GameObject loading)
     {
         var cell = CellBase(row, name, slot, look.UpPreview, look.DownPreview, loading);
-        UiKit.Label(name + "Name", cell.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 50), new Vector2(0, 32)), look.Name, 30);
-        var lockScr = UiKit.Panel(name + "Lock", cell.Transform, RectTransform.Stretch(), UiKit.Veil, active: false);
+        var lockScr = UiKit.Panel(name + "Lock", cell.Transform, RectTransform.Stretch(), LockShade, active: false);
         lockScr.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Picture(name + "LockIcon", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 100), new Vector2(0, 55)), Icons.Lock, UiKit.Ink);
         UiKit.Picture(name + "PriceCoin", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(56, 56), new Vector2(-60, 98)), Icons.Coin);
         cell.price = UiKit.Label(name + "Price", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(160, 60), new Vector2(40, 98)),
             look.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, UiKit.Gold, TextAlignment.MiddleLeft, bold: true);
         cell.lockScr = lockScr;
+        // After the lock veil, so a locked look's name reads as clearly as an open one's.
+        UiKit.Label(name + "Name", cell.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 50), new Vector2(0, 32)), look.Name, 30);
         return cell;
     }
 

@@ -7,8 +7,9 @@ namespace Sequins;
 internal static class UiKit
 {
     public static readonly Color Ink = new(0.98f, 0.96f, 0.92f);
-    public static readonly Color Night = new(0.10f, 0.08f, 0.17f, 0.97f);
-    public static readonly Color Veil = new(0.04f, 0.03f, 0.08f, 0.72f);
+    // Opaque cards over a deep veil: nothing of the screen behind a dialog ghosts through it.
+    public static readonly Color Night = new(0.10f, 0.08f, 0.17f);
+    public static readonly Color Veil = new(0.04f, 0.03f, 0.08f, 0.86f);
     public static readonly Color Gold = new(0.96f, 0.76f, 0.32f);
     public static readonly Color Rose = new(1f, 0.38f, 0.57f);
     public static readonly Color Teal = new(0f, 0.71f, 0.54f);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Sequins.Platform;
 
@@ -6,7 +7,9 @@ namespace Sequins;
 /// <summary>
 /// The general service that every screen reaches through <see cref="_instance"/>: it spends coins on catalog
 /// looks, keeps the owned and self-made lists in the preference store, plays the button click and asks for the
-/// storage permission. Coins and lists are read afresh from the store on every call.
+/// storage permission. Coins and lists are read afresh from the store on every call. It also owns the mailed error
+/// report: the instance that started last receives the log, and every exception that escaped the game's handlers
+/// goes out as one report.
 /// </summary>
 public class GeneralScript : Behaviour
 {
@@ -18,6 +21,8 @@ public class GeneralScript : Behaviour
     public GameObject? Dialogue;
     public AudioSource? audSrc;
     public List<AudioClip> soundClips = [];
+
+    private bool isExceptionHandlingSetup;
 
     internal static void ResetClassState() => _instance = null;
 
@@ -98,10 +103,61 @@ public class GeneralScript : Behaviour
         });
     });
 
-    /// <summary>Before the service's first frame is when the mailed error report installs itself; the service
-    /// does nothing else at that moment, and nothing at all until the report exists.</summary>
+    /// <summary>Before the service's first frame the mailed error report installs itself; nothing else happens then.</summary>
     private void InstallErrorReport()
     {
+        isExceptionHandlingSetup = false;
+        SetupExceptionHandling();
+    }
+
+    /// <summary>Installs <see cref="HandleException"/> as the log's handler, once per instance.</summary>
+    public void SetupExceptionHandling()
+    {
+        if (isExceptionHandlingSetup)
+            return;
+        isExceptionHandlingSetup = true;
+        // Reads the mail settings now, so a run whose reports are not mailed says so at its start.
+        ErrorReports.For(Engine);
+        Log.SetHandler(HandleException);
+    }
+
+    /// <summary>The log's handler: an exception that escaped every guard becomes a report; other entries are not reported.</summary>
+    public void HandleException(string condition, string stackTrace, LogType type)
+    {
+        if (type != LogType.Exception)
+            return;
+        // The same failure thrown every frame would otherwise flood the mailbox.
+        if (!ErrorReports.For(Engine).IsNew(condition, stackTrace))
+            return;
+        SendEmail(condition + "\n" + stackTrace);
+    }
+
+    /// <summary>Composes the report from the exception's lines and the device's values, and starts sending it.</summary>
+    public void SendEmail(string Exception)
+    {
+        var reports = ErrorReports.For(Engine);
+        var body = ErrorReportBody.Compose(Exception, DeviceDescription.Of(Engine, reports.Machine));
+        var sending = Sending(body);
+        if (IsAlive(this) && GameObject.ActiveInHierarchy)
+        {
+            StartSequence(sending);
+        }
+        else
+        {
+            // A handler whose scene has ended still reports, until the next scene's service starts: its first step
+            // hands the report over, and nothing waits for the rest.
+            sending.MoveNext();
+        }
+    }
+
+    /// <summary>
+    /// The sending sequence: keeps the report and hands it to the mail client off the main thread (the player never
+    /// waits for the mail server), then waits one frame. The outcome is logged on the main thread when it comes.
+    /// </summary>
+    public IEnumerator Sending(string errorMessage)
+    {
+        ErrorReports.For(Engine).Send(errorMessage);
+        yield return null;
     }
 
     /// <summary>Charges the price and appends the look to its owned list; false when the coins do not cover it.</summary>

@@ -35,6 +35,9 @@ public sealed class SequinTileTests : IDisposable
     [InlineData(20f, "Right", -0.01f, 20f)]
     [InlineData(10f, "Middle", -0.01f, 20f)]
     [InlineData(55f, "Middle", 0f, 55f)]
+    // A still press or a sideways stroke under the sides leaves a fresh tile flat, as under the middle.
+    [InlineData(0f, "Left", 0f, 0f)]
+    [InlineData(0f, "Right", 0f, 0f)]
     public void A_contact_turns_the_tile_by_the_stroke_and_clamps_at_160_and_20(float start, string part, float dy, float expected)
     {
         var tile = Tile();
@@ -71,6 +74,17 @@ public sealed class SequinTileTests : IDisposable
         Assert.InRange(after.Item1, 0.2f, 1f);
         Assert.InRange(after.Item2, 0.2f, 1f);
         Assert.Equal(0f, tile.FlipAngle);
+    }
+
+    [Fact]
+    public void The_board_opens_shimmering_every_face_with_its_own_shininess_before_any_touch()
+    {
+        var faces = _game.Engine.FindObjectsOfType<touchSequin>()
+            .SelectMany(t => new[] { t.mat0!.GetFloat("_Shininess"), t.mat1!.GetFloat("_Shininess") })
+            .ToArray();
+        Assert.Equal(2 * 10 * 4, faces.Length);
+        Assert.All(faces, f => Assert.InRange(f, 0.2f, 1f));
+        Assert.True(faces.Distinct().Count() > faces.Length / 2, "the faces share their shininess");
     }
 
     [Fact]

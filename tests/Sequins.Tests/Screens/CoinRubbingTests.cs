@@ -55,6 +55,24 @@ public sealed class CoinRubbingTests : IDisposable
         Assert.True(_rub.audio!.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(-8f)]
+    public void Either_way_sideways_pays_while_pressed_and_nothing_once_released(float dx)
+    {
+        Press();
+        Rub(dx, 0, 120);
+        var paid = Coins;
+        Assert.InRange(paid, 3, 5);
+
+        _game.Engine.Input.ReleasePointer();
+        _game.Frames();
+        // The mouse still moves over the menu, but no button is held: rubbing is over.
+        Rub(dx, 0, 240);
+        Assert.Equal(paid, Coins);
+        Assert.False(_rub.audio!.IsPlaying);
+    }
+
     [Fact]
     public void Pressing_Play_with_a_sideways_wobble_rubs_nothing_and_leaves_no_sound_behind()
     {

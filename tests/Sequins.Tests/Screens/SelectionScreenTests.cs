@@ -110,6 +110,45 @@ public sealed class SelectionScreenTests : IDisposable
     }
 
     [Fact]
+    public void Each_catalog_takes_its_locks_from_its_own_purchases_and_shows_alone()
+    {
+        StoredArrayCodec.SetIntArray("PurchasedDesignSeq", [0, 3]);
+        StoredArrayCodec.SetIntArray("PurchasedColorSeq", [0, 5]);
+        Open();
+        string[] views = ["scrollViewColor", "scrollViewDesign", "scrollViewSelf"];
+        void OnlyShown(string view) => Assert.All(views, v => Assert.Equal(v == view, _game.IsShown(v)));
+
+        _game.Tap("btnColorSequin");
+        OnlyShown("scrollViewColor");
+        Assert.False(_game.IsShown("ColorCell5Lock"));
+        Assert.True(_game.IsShown("ColorCell3Lock"));
+
+        _game.Tap("btnDesignSequin");
+        OnlyShown("scrollViewDesign");
+        Assert.False(_game.IsShown("DesignCell3Lock"));
+        Assert.True(_game.IsShown("DesignCell5Lock"));
+
+        _game.Tap("btnColorSequin");
+        _game.Tap("btnOwnSequin");
+        OnlyShown("scrollViewSelf");
+        _game.Tap("btnDesignSequin");
+        OnlyShown("scrollViewDesign");
+    }
+
+    [Theory]
+    [InlineData("btnOwnSequin")]
+    [InlineData("btnMakeSequin")]
+    [InlineData("btnPictureSequin")]
+    [InlineData("BtnHomeScreen")]
+    public void The_catalog_and_screen_buttons_click(string button)
+    {
+        Open();
+        var clicks = _game.Audio.Count("Click");
+        _game.Tap(button);
+        Assert.Equal(clicks + 1, _game.Audio.Count("Click"));
+    }
+
+    [Fact]
     public void No_self_made_looks_leave_the_catalog_as_the_scene_made_it()
     {
         Open();
@@ -151,6 +190,45 @@ public sealed class SelectionScreenTests : IDisposable
         _game.Frames();
         var content = _game.Find("SelfContent").GetComponent<RectTransform>()!;
         Assert.Equal(rows * 300f + 20f, -content.OffsetMin.Y);
+    }
+
+    [Theory]
+    [InlineData("btnColorSequin", "Color")]
+    [InlineData("btnDesignSequin", "Design")]
+    public void Flicking_a_catalog_stops_at_its_last_row_and_its_scroll_bar_follows(string tab, string kind)
+    {
+        Open();
+        _game.Tap(tab);
+        var view = _game.Find($"scrollView{kind}").GetComponent<ScrollView>()!;
+        var thumb = _game.Find($"{kind}ScrollThumb").GetComponent<RectTransform>()!;
+        _game.Frames();
+        Assert.True(_game.Find($"{kind}ScrollBar").GetComponent<Image>()!.Enabled);
+        Assert.Equal(1f, thumb.AnchorMax.Y, 3);
+        for (var flick = 0; flick < 5; flick++)
+            _game.Drag(_game.At(0.5f, 0.8f), _game.At(0.5f, 0.15f), 6);
+        _game.Frames(3);
+
+        var viewport = view.ViewportRect;
+        var content = view.Content!.ScreenRect;
+        // The last row rests on the viewport's bottom edge, however often the player flicks.
+        Assert.Equal(viewport.Y, content.Y, 1f);
+        var looks = kind == "Color" ? LookCatalog.ColorLooks.Count : LookCatalog.DesignLooks.Count;
+        Assert.Equal((looks + 1) / 2 * 300f + 20f, view.Content.SizeDelta.Y, 1f);
+        Assert.Equal(0f, thumb.AnchorMin.Y, 3);
+        Assert.Equal(viewport.Height / content.Height, thumb.AnchorMax.Y - thumb.AnchorMin.Y, 3);
+    }
+
+    [Fact]
+    public void A_catalog_that_fits_shows_no_scroll_bar_and_the_open_catalog_s_tab_is_marked()
+    {
+        Open();
+        _game.Tap("btnOwnSequin");
+        _game.Frames();
+        Assert.False(_game.Find("SelfScrollBar").GetComponent<Image>()!.Enabled);
+        Assert.True(_game.IsShown("btnOwnSequinOpen"));
+        Assert.False(_game.IsShown("btnDesignSequinOpen"));
+        Assert.True(_game.Find("btnDesignSequin").GetComponent<Image>()!.Color.a < 1f);
+        Assert.Equal(1f, _game.Find("btnOwnSequin").GetComponent<Image>()!.Color.a);
     }
 
     [Fact]

@@ -35,6 +35,7 @@ public sealed class PrefsTests : IDisposable
         {
             Assert.True(prefs.SetInt("coins", 50));
             Assert.True(prefs.SetInt("Coins", int.MinValue));
+            Assert.True(prefs.SetInt("most", int.MaxValue));
             Assert.True(prefs.SetString("UpSideColorSel", "#FFAA00"));
             Assert.True(prefs.SetString("empty", ""));
             Assert.True(prefs.SetString("text", "tab\there, line\nbreak, é😀, nul\0inside"));
@@ -44,13 +45,26 @@ public sealed class PrefsTests : IDisposable
         using var again = Open();
         Assert.Equal(50, again.GetInt("coins"));
         Assert.Equal(int.MinValue, again.GetInt("Coins"));
+        Assert.Equal(int.MaxValue, again.GetInt("most"));
         Assert.Equal("#FFAA00", again.GetString("UpSideColorSel"));
         Assert.True(again.HasKey("empty"));
         Assert.Equal("", again.GetString("empty", "default"));
         Assert.Equal("tab\there, line\nbreak, é😀, nul\0inside", again.GetString("text"));
         Assert.Equal("now a string", again.GetString("changes"));
         Assert.Equal(7, again.GetInt("changes", 7));
-        Assert.Equal(["Coins", "UpSideColorSel", "changes", "coins", "empty", "text"], again.Entries().Select(e => e.Key));
+        Assert.Equal(["Coins", "UpSideColorSel", "changes", "coins", "empty", "most", "text"], again.Entries().Select(e => e.Key));
+        Assert.Empty(_sink.Entries);
+    }
+
+    [Fact]
+    public void A_fresh_install_makes_its_data_folder_and_keeps_what_it_writes()
+    {
+        var dir = Path.Combine(_dir.Path, "home", ".local", "share", "sequins");
+        using (var prefs = Prefs.Open(dir, _log))
+            Assert.True(prefs.SetInt("coins", 9));
+        Assert.True(File.Exists(Path.Combine(dir, Prefs.FileName)));
+        using var again = Prefs.Open(dir, _log);
+        Assert.Equal(9, again.GetInt("coins"));
         Assert.Empty(_sink.Entries);
     }
 
@@ -119,6 +133,7 @@ public sealed class PrefsTests : IDisposable
         { "garbage", path => File.WriteAllText(path, string.Concat(Enumerable.Repeat("not a database ", 400))) },
         { "truncated", path => Truncate(path) },
         { "foreign", path => Execute(path, "CREATE TABLE scores (name TEXT, points INTEGER)") },
+        { "foreign table beside", path => Execute(path, Schema + "; CREATE TABLE scores (name TEXT, points INTEGER)") },
         { "other columns", path => Execute(path, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value BLOB)") },
     };
 
@@ -144,6 +159,70 @@ public sealed class PrefsTests : IDisposable
         using var next = Open();
         Assert.Equal(5, next.GetInt("coins"));
         Assert.Single(_sink.Entries);
+    }
+
+    [Fact]
+    public void A_foreign_store_takes_its_journal_along_so_the_fresh_store_never_replays_it()
+    {
+        // Another running program holds the foreign file open, so its journal outlives our look at it.
+        using var holder = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        holder.Open();
+        using (var write = holder.CreateCommand())
+        {
+            write.CommandText = "PRAGMA journal_mode = WAL; PRAGMA wal_autocheckpoint = 0; CREATE TABLE scores (name TEXT); INSERT INTO scores VALUES ('a')";
+            write.ExecuteNonQuery();
+        }
+
+        using (var prefs = Open())
+            Assert.True(prefs.SetInt("coins", 7));
+
+        var moved = Assert.Single(Directory.GetFiles(_dir.Path, "prefs.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.True(new FileInfo(moved + "-wal").Length > 0);
+        Assert.True(File.Exists(moved + "-shm"));
+        using var again = Open();
+        Assert.Equal(7, again.GetInt("coins"));
+        Assert.Equal("ok", Scalar(DbPath, "PRAGMA integrity_check"));
+        Assert.Equal("prefs", Scalar(DbPath, "SELECT group_concat(name) FROM sqlite_master WHERE type = 'table'"));
+    }
+
+    [Fact]
+    public void After_a_refused_write_the_next_writes_work_and_a_later_refusal_is_reported_again()
+    {
+        using var prefs = Open();
+        prefs.SetInt("coins", 1);
+        // The file itself refuses one key, as a failing disk refuses a page: a real SQLite error on that write only.
+        Execute(DbPath, "CREATE TRIGGER refuse BEFORE INSERT ON prefs WHEN NEW.key = 'coins' BEGIN SELECT RAISE(ABORT, 'refused'); END");
+
+        Assert.False(prefs.SetInt("coins", 2));
+        Assert.Equal(1, prefs.GetInt("coins"));
+        Assert.True(prefs.SetInt("other", 3));
+        Assert.True(prefs.SetString("word", "kept"));
+        Assert.False(prefs.SetInt("coins", 4));
+
+        Assert.Equal(2, Errors.Count());
+        Assert.Equal("3", Scalar(DbPath, "SELECT int_value FROM prefs WHERE key = 'other'"));
+        Assert.Equal("1", Scalar(DbPath, "SELECT int_value FROM prefs WHERE key = 'coins'"));
+    }
+
+    [Fact]
+    public void A_write_held_up_by_another_running_copy_gives_up_after_the_busy_wait_with_false()
+    {
+        using var prefs = Open();
+        prefs.SetInt("coins", 1);
+        using var other = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        other.Open();
+        using (var begin = other.CreateCommand())
+        {
+            begin.CommandText = "BEGIN IMMEDIATE";
+            begin.ExecuteNonQuery();
+        }
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.False(prefs.SetInt("coins", 2));
+        // It waited for the other copy rather than failing at once, and did not wait for ever.
+        Assert.InRange(clock.Elapsed.TotalSeconds, 4.5, 30);
+        Assert.Equal(1, prefs.GetInt("coins"));
+        Assert.Single(Errors);
     }
 
     [Fact]

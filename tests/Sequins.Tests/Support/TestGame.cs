@@ -11,17 +11,25 @@ public sealed class TestGame : IDisposable
     {
         Doubles = doubles ?? new TestServices();
         DataDirectory = withData ? Directory.CreateTempSubdirectory("sequins-test-").FullName : null;
+        Doubles = doubles ?? new TestServices();
+        var gameSettings = new Settings(settings);
+        // Error reports of a test stay in the test's own folder, never in the user's state folder.
+        _reports = Directory.CreateTempSubdirectory("sequins-reports-").FullName;
+        if (gameSettings.Get(ErrorReportFiles.FolderSetting) is null)
+            gameSettings.Set(ErrorReportFiles.FolderSetting, _reports);
         Engine = SequinsGame.CreateEngine(new EngineOptions
         {
             DataDirectory = DataDirectory,
             Seed = seed,
             Width = width,
             Height = height,
-            Settings = new Settings(settings),
+            Settings = gameSettings,
             LogSinks = [Log],
             Services = Doubles.Build(),
         });
     }
+
+    private readonly string _reports;
 
     /// <summary>The doubles plugged into the engine.</summary>
     public TestServices Doubles { get; }
@@ -72,6 +80,8 @@ public sealed class TestGame : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        try { Directory.Delete(_reports, recursive: true); }
+        catch (IOException) { }
         if (DataDirectory is not null)
         {
             try { Directory.Delete(DataDirectory, recursive: true); }

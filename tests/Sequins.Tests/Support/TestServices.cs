@@ -20,6 +20,11 @@ public sealed class TestServices
     /// <summary>The gallery's chooser; left out, the engine's scripted one waits for the test's answer.</summary>
     public Func<Engine, IGalleryPicker>? GalleryPicker { get; init; }
 
-    public PlatformServices Build() =>
-        new() { AudioBackend = Audio, DesktopShell = Shell, Renderer = Renderer, ScreenSaver = ScreenSaver, GalleryPicker = GalleryPicker };
+    /// <summary>Sends the error reports: a <see cref="RecordingMailClient"/>, or the real client for a test server; none keeps them as files.</summary>
+    public IMailClient? MailClient { get; init; }
+
+    public PlatformServices Build() => new()
+    {
+        AudioBackend = Audio, DesktopShell = Shell, Renderer = Renderer, ScreenSaver = ScreenSaver, GalleryPicker = GalleryPicker, MailClient = MailClient,
+    };
 }

@@ -37,6 +37,7 @@ internal sealed class GalleryPanel : Behaviour
     private const float Gap = 20;
 
     private DesktopGalleryPicker? _picker;
+    private Sprite? _rounded;
     private GameObject? _content;
     private RectTransform? _contentRect;
     private ScrollView? _scroll;
@@ -78,6 +79,8 @@ internal sealed class GalleryPanel : Behaviour
         root.AddComponent(new Image { Color = Veil });
         var panel = root.AddComponent<GalleryPanel>();
         panel._picker = picker;
+        // The game's rounded panel, as the share sheet has it.
+        panel._rounded = (engine.DeviceServices as DesktopDeviceServices)?.PanelSprite;
         panel.Inbox = root.AddComponent<GalleryInbox>();
         panel.Build(root);
         panel.ShowFolder(folder, folderView: false);
@@ -157,8 +160,7 @@ internal sealed class GalleryPanel : Behaviour
     private void Build(GameObject root)
     {
         var card = Child(root, "GalleryCard", RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1720, 1000), Vector2.Zero));
-        // Opaque: the screen under the picker must not show through its grid.
-        card.AddComponent(new Image { Color = new Color(Card.r, Card.g, Card.b, 1) });
+        card.AddComponent(new Image { Color = Card, Sprite = _rounded });
         Label(card, "GalleryTitle", Band(-30, -110, 40), "Choose a picture", 56, Title, bold: true, TextAlignment.MiddleLeft);
         _folderLabel = Label(card, "GalleryFolder", Band(-110, -160, 40), "", 30, Ink, alignment: TextAlignment.MiddleLeft);
         _progressText = Label(card, "GalleryProgress", Corner(new Vector2(-600, -100), new Vector2(-40, -40)), "", 32, Ink,
@@ -181,9 +183,9 @@ internal sealed class GalleryPanel : Behaviour
         _emptyText = Label(view, "GalleryEmpty", RectTransform.Stretch(new Vector2(80, 0), new Vector2(-80, 0)), "", 38, Ink);
 
         Label(card, "GalleryHint", Bottom(40, 560), "Or drop a picture file onto the window", 32, Ink, alignment: TextAlignment.MiddleLeft);
-        _upButton = Button(card, "GalleryUp", BottomButton(-920), "Up a folder", GoUp).GameObject;
-        _browseButton = Button(card, "GalleryBrowse", BottomButton(-560), "Browse...", () => _picker!.Browse());
-        Button(card, "GalleryCancel", BottomButton(-200), "Cancel", () => _picker!.Cancel());
+        _upButton = Button(card, "GalleryUp", BottomButton(-920), "Up a folder", GoUp, rounded: _rounded).GameObject;
+        _browseButton = Button(card, "GalleryBrowse", BottomButton(-560), "Browse...", () => _picker!.Browse(), rounded: _rounded);
+        Button(card, "GalleryCancel", BottomButton(-200), "Cancel", () => _picker!.Cancel(), rounded: _rounded);
     }
 
     private void GoUp()
@@ -216,7 +218,7 @@ internal sealed class GalleryPanel : Behaviour
         var (row, column) = (index / Columns, index % Columns);
         var at = new Vector2(Gap + column * (CellWidth + Gap) + CellWidth / 2, -(Gap + row * (CellHeight + Gap) + CellHeight / 2));
         var cell = Child(_content!, name, RectTransform.Place(new Vector2(0, 1), new Vector2(CellWidth, CellHeight), at));
-        cell.AddComponent(new Image { Color = color });
+        cell.AddComponent(new Image { Color = color, Sprite = _rounded });
         cell.AddComponent<Button>().AddListener(onClick);
         return cell;
     }

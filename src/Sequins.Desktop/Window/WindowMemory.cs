@@ -1,0 +1,123 @@
+using System.Text.Json;
+using Raylib_cs;
+using Sequins.Platform;
+
+namespace Sequins.Desktop;
+
+/// <summary>
+/// Remembers the window between plain runs: its size, place and full screen, kept in window.json in the state folder
+/// (not in the preference store, so clearing the player's data leaves it). A change is written once the window has
+/// kept still for a second, and again when the run ends.
+/// </summary>
+internal sealed class WindowMemory
+{
+    public const string FileName = "window.json";
+    private const float SettleSeconds = 1f;
+
+    private readonly string _path;
+    private readonly Log _log;
+    private WindowPlacement? _saved;
+    private WindowPlacement? _windowed;
+    private float _unsavedFor = -1;
+
+    public WindowMemory(string stateFolder, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(stateFolder);
+        _path = Path.Combine(stateFolder, FileName);
+        _log = log;
+    }
+
+    /// <summary>The remembered placement, or null when none was kept (or the file is unreadable, which is no error).</summary>
+    public WindowPlacement? Load()
+    {
+        try
+        {
+            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(_path));
+            return placement is { Width: >= 200, Height: >= 150 } ? placement : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return null;
+        }
+    }
+
+    public void Save(WindowPlacement placement)
+    {
+        ArgumentNullException.ThrowIfNull(placement);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            var partial = _path + ".partial";
+            File.WriteAllText(partial, JsonSerializer.Serialize(placement));
+            File.Move(partial, _path, overwrite: true);
+            _saved = placement;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not remember the window in {_path}: {ex.Message}");
+        }
+    }
+
+    /// <summary>Puts the open window where it was last time, on a monitor that is there now; full screen follows on the first frame.</summary>
+    public void Restore(Screen screen, bool keepSize)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        if (Load() is not { } placement)
+            return;
+        placement = placement.BroughtOnScreen(Monitors());
+        if (!keepSize)
+            Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+        screen.FullScreen = placement.FullScreen;
+        _saved = placement;
+        _windowed = placement with { FullScreen = false };
+    }
+
+    /// <summary>Follows the window once a frame; writes a change once it has settled.</summary>
+    public void Track(Screen screen, float deltaTime)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        // Full screen covers the monitor: the place to come back to is the window's before it.
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            var position = Raylib.GetWindowPosition();
+            _windowed = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        }
+        if (Current(screen) is not { } now || now == _saved)
+        {
+            _unsavedFor = -1;
+            return;
+        }
+        _unsavedFor = _unsavedFor < 0 ? 0 : _unsavedFor + deltaTime;
+        if (_unsavedFor >= SettleSeconds)
+        {
+            Save(now);
+            _unsavedFor = -1;
+        }
+    }
+
+    /// <summary>Writes the last placement if it changed; the run is ending.</summary>
+    public void Close(Screen screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        if (Current(screen) is { } now && now != _saved)
+            Save(now);
+    }
+
+    private WindowPlacement? Current(Screen screen) => _windowed is null ? null : _windowed with { FullScreen = screen.FullScreen };
+
+    private static List<(int X, int Y, int Width, int Height)> Monitors()
+    {
+        var monitors = new List<(int, int, int, int)>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        // The monitor the window opened on first: that is where a lost window goes.
+        var current = Raylib.GetCurrentMonitor();
+        if (current > 0 && current < monitors.Count)
+            (monitors[0], monitors[current]) = (monitors[current], monitors[0]);
+        return monitors;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Numerics;
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// Shows where coins come from and go: each rise of the balance floats up as "+N" from the menu sequin (from the
+/// counter where there is none), and on the share panel when that paid; each fall drops the price out of the counter.
+/// </summary>
+public class CoinPopups : Behaviour
+{
+    public Transform? canvas;
+    public RectTransform? counter;
+    public GameObject? source;
+    private int last;
+    private int spawned;
+
+    protected override void Start() => last = PrefKeys.Coins.Get(Prefs);
+
+    protected override void Update() => Guard.Run(Log, () =>
+    {
+        var coins = PrefKeys.Coins.Get(Prefs);
+        var change = coins - last;
+        last = coins;
+        if (change > 0 && Engine.Find("ShareCard") is { } card)
+            OnShareCard(card, change);
+        else if (change > 0)
+            FloatingText.Spawn(canvas!, From(), "+" + Number(change), UiKit.Gold, new Vector2(0, 170));
+        else if (change < 0)
+            FloatingText.Spawn(canvas!, counter!.ScreenRect.Center - new Vector2(0, counter.ScreenRect.Height * 0.6f),
+                "\u2013" + Number(-change), UiKit.Rose, new Vector2(0, -120));
+    });
+
+    private Vector2 From()
+    {
+        if (source is { ActiveInHierarchy: true } && Engine.MainCamera is { } camera)
+        {
+            var p = camera.WorldToScreenPoint(source.Transform.Position);
+            // Left, middle, right in turn, so quick coins do not stack on one spot.
+            return new Vector2(p.X + (spawned++ % 3 - 1) * 60f, p.Y + 40);
+        }
+        return counter!.ScreenRect.Center;
+    }
+
+    /// <summary>The share panel says what the share paid, under its title.</summary>
+    private static void OnShareCard(GameObject card, int coins)
+    {
+        var rect = new RectTransform();
+        rect.SetAnchors(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-420, -120), new Vector2(-40, -50));
+        var bar = UiKit.Group("ShareCoins", card.Transform, rect);
+        UiKit.Picture("ShareCoinsIcon", bar.Transform, RectTransform.Place(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(34, 0)), Icons.Coin);
+        UiKit.Label("ShareCoinsLabel", bar.Transform, RectTransform.Stretch(new Vector2(70, 0), Vector2.Zero), "+" + Number(coins) + " coins", 44, UiKit.Gold,
+            TextAlignment.MiddleLeft, bold: true);
+    }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

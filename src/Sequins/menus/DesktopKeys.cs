@@ -1,0 +1,42 @@
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// The keys a desktop player expects on every screen: F1 shows or hides the controls overlay, F12 saves the same
+/// picture as the share button (the board without its buttons) without opening the share panel.
+/// </summary>
+public class DesktopKeys : Behaviour
+{
+    public GameObject? overlay;
+
+    /// <summary>Adds the keys and their overlay to the objects that live across scenes.</summary>
+    public static void Install(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var go = engine.Scenes.Persistent.CreateObject("DesktopKeys");
+        go.AddComponent<DesktopKeys>().overlay = ControlsOverlay.Build(go.Transform);
+    }
+
+    protected override void Update() => Guard.Run(Log, () =>
+    {
+        if (Input.GetKeyDown(Key.F1))
+            overlay!.SetActive(!overlay.ActiveSelf);
+        if (Input.GetKeyDown(Key.F12))
+            SaveScreenshot();
+    });
+
+    /// <summary>Hides what the share would hide (and the overlay) for the captured frame.</summary>
+    private void SaveScreenshot()
+    {
+        if (Engine.DeviceServices is not DesktopDeviceServices device)
+            return;
+        overlay!.SetActive(false);
+        var controls = Engine.FindObjectsOfType<SetSequin>().FirstOrDefault()?.objectToHide;
+        if (controls is { ActiveSelf: true })
+            controls.SetActive(false);
+        else
+            controls = null;
+        device.SaveScreenshot(controls);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>A short text that drifts away and fades out, then removes itself: "+1" from the menu sequin, a price leaving the counter.</summary>
+public class FloatingText : Behaviour
+{
+    public Text? text;
+    public Image? pill;
+    public RectTransform? rect;
+
+    /// <summary>Reference pixels a second.</summary>
+    public Vector2 velocity;
+    public float life = 0.9f;
+    public float age;
+
+    /// <summary>Starts <paramref name="value"/> at <paramref name="windowPoint"/> (window pixels, origin bottom-left) on <paramref name="canvas"/>.</summary>
+    public static FloatingText Spawn(Transform canvas, Vector2 windowPoint, string value, Color color, Vector2 velocity, int size = 60)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var scale = canvas.GameObject.GetComponent<Canvas>()?.ScaleFactor ?? 1f;
+        var at = windowPoint / scale;
+        var rect = RectTransform.Place(Vector2.Zero, new Vector2(size * (value.Length * 0.62f + 1.2f), size * 1.35f), at);
+        // On a dark pill, so gold reads over the bright sequin as well as over the night background.
+        var go = UiKit.Panel("FloatingText", canvas, rect, UiKit.Night);
+        var pill = go.GetComponent<Image>()!;
+        pill.RaycastTarget = false;
+        var label = UiKit.Label("FloatingTextLabel", go.Transform, RectTransform.Stretch(), value, size, color, bold: true);
+        var floating = go.AddComponent<FloatingText>();
+        floating.text = label;
+        floating.pill = pill;
+        floating.rect = rect;
+        floating.velocity = velocity;
+        return floating;
+    }
+
+    protected override void Update()
+    {
+        age += Time.DeltaTime;
+        rect!.AnchoredPosition += velocity * Time.DeltaTime;
+        // Full strength for the first third, then gone by the end.
+        var alpha = Math.Clamp(1.5f * (1 - age / life), 0f, 1f);
+        var c = text!.Color;
+        text.Color = new Color(c.r, c.g, c.b, alpha);
+        var p = pill!.Color;
+        pill.Color = new Color(p.r, p.g, p.b, 0.8f * alpha);
+        if (age >= life)
+            Engine.Destroy(GameObject);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>The small card of controls that F1 shows over any screen; a click anywhere or F1 again hides it.</summary>
+internal static class ControlsOverlay
+{
+    /// <summary>Over the game's screens, under the share panel and the toasts.</summary>
+    public const int SortOrder = 900;
+
+    private static readonly (string Key, string Action)[] Controls =
+    [
+        ("Mouse", "stroke the board up or down to turn the sequins"),
+        ("\u2190 \u2192  A D", "tilt the board to make it shimmer"),
+        ("F11", "full screen"),
+        ("Escape", "back"),
+        ("F3", "frame time"),
+        ("F12", "save a screenshot in Pictures/Sequins"),
+        ("F1", "show or hide these controls"),
+    ];
+
+    public static GameObject Build(Transform parent)
+    {
+        var root = parent.GameObject.Scene.CreateObject("ControlsOverlay", parent);
+        root.AddComponent(new Canvas { SortOrder = SortOrder, Expand = true });
+        root.AddComponent(RectTransform.Stretch());
+        root.AddComponent(new Image { Color = UiKit.Veil });
+        root.AddComponent<Button>().AddListener(() => root.SetActive(false));
+        var card = UiKit.Panel("ControlsCard", root.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1240, 760), Vector2.Zero), UiKit.Night);
+        card.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Label("ControlsTitle", card.Transform, UiKit.Top(new Vector2(40, -130), new Vector2(-40, -30)), "Controls", 56, UiKit.Gold, bold: true);
+        for (var i = 0; i < Controls.Length; i++)
+        {
+            var top = -150 - i * 74f;
+            var (key, action) = Controls[i];
+            UiKit.Label($"ControlsKey{i}", card.Transform, Row(60, 330, top), key, 36, UiKit.Gold, TextAlignment.MiddleRight, bold: true);
+            UiKit.Label($"ControlsAction{i}", card.Transform, Row(370, 1180, top), action, 36, UiKit.Ink, TextAlignment.MiddleLeft);
+        }
+        UiKit.Label("ControlsHint", card.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1100, 50), new Vector2(0, 45)),
+            "Click or press F1 to close", 30, new Color(UiKit.Ink.r, UiKit.Ink.g, UiKit.Ink.b, 0.6f));
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>One line of the card, between two distances from its left edge, starting <paramref name="top"/> below its top.</summary>
+    private static RectTransform Row(float left, float right, float top)
+    {
+        var rt = new RectTransform();
+        rt.SetAnchors(new Vector2(0, 1), new Vector2(0, 1), new Vector2(left, top - 64), new Vector2(right, top));
+        return rt;
+    }
+}

@@ -1,0 +1,221 @@
+using Sequins.Platform;
+
+namespace Sequins.Tests.Diagnostics;
+
+/// <summary>The error report of the general service, with the mail client's double.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+[Collection("Game")]
+public sealed class ErrorReportTests
+{
+    [Fact]
+    public void An_escaped_exception_is_mailed_once_with_the_exception_lines_and_the_device_in_their_fixed_layout()
+    {
+        var client = new RecordingMailClient();
+        using var game = new ReportGame(client);
+        game.Frames();
+
+        game.Throw("boom");
+        game.FramesUntil(() => game.Outcomes.Any());
+
+        var mail = Assert.Single(client.Sent);
+        Assert.Equal((ReportGame.Mailbox, ReportGame.Mailbox, "Marovela Error"), (mail.From, mail.To, mail.Subject));
+        Assert.Equal((LogType.Log, "success"), Assert.Single(game.Outcomes));
+        var lines = mail.Body.Split('\n');
+        Assert.Equal("InvalidOperationException: boom", lines[0]);
+        Assert.Matches(@"^\s+at Sequins\.Tests\.Diagnostics\.Faulty\.Update\(\)", lines[1]);
+        // The device part: every label with its own spacing, the window's values, and no final line break.
+        var device = lines[^17..];
+        Assert.EndsWith(": deviceModel", device[0], StringComparison.Ordinal);
+        Assert.DoesNotMatch(@" : deviceModel$", device[0]);
+        Assert.Equal($"{Environment.MachineName} : deviceName", device[1]);
+        Assert.Equal("Desktop: deviceType", device[2]);
+        Assert.Matches("^[0-9a-f]{32}$|^Unknown$", device[3]);
+        Assert.Matches("^[^ ].*[^ ]: operatingSystem$", device[4]);
+        Assert.Matches("^[0-9]+ : systemMemorySize$", device[5]);
+        Assert.Equal($"{Environment.ProcessorCount} : processorCount", device[6]);
+        Assert.Matches("^[^ ].*[^ ]: processorType$", device[7]);
+        Assert.Equal(
+            "1280 : currentResolution.width\n800 : currentResolution.height\n96\nFalse\nNone : graphicsDeviceName\n" +
+            "None : graphicsDeviceVendor\n-1 : graphicsMemorySize\n-1 : graphicsPixelFillrate\n-1",
+            string.Join('\n', device[8..]));
+        Assert.Equal(mail.Body, File.ReadAllText(Assert.Single(game.ReportFiles)));
+    }
+
+    [Fact]
+    public void Warnings_errors_the_codecs_error_lines_and_guarded_exceptions_send_nothing()
+    {
+        var client = new RecordingMailClient();
+        using var game = new ReportGame(client);
+        game.Frames();
+
+        game.Engine.Log.Warning("careful");
+        game.Engine.Log.Error("bad");
+        game.Engine.Prefs.SetString("PurchasedColorSeq", "AQAAAAAA");
+        StoredArrayCodec.GetIntArray("PurchasedColorSeq", 0, 1);
+        Guard.Run(game.Engine.Log, () => throw new InvalidOperationException("caught"));
+        game.Frames(3);
+
+        Assert.Contains(game.Log.Entries, e => e.Type == LogType.Error && e.Message == "Corrupt preference file for PurchasedColorSeq");
+        Assert.Contains("Exception Occour : caught", game.Log.Messages);
+        Assert.Empty(client.Sent);
+        Assert.Empty(game.ReportFiles);
+    }
+
+    [Fact]
+    public void A_general_service_that_starts_later_takes_the_handler_over_and_one_report_goes_out()
+    {
+        var client = new RecordingMailClient();
+        using var game = new ReportGame(client);
+        game.Frames();
+        var first = game.Engine.Find("GeneralScript")!.GetComponent<GeneralScript>()!;
+        Assert.Same(first, game.Engine.Log.Handler!.Target);
+
+        var second = game.Engine.CreateObject("LaterService").AddComponent<GeneralScript>();
+        game.Frames();
+        Assert.Same(second, game.Engine.Log.Handler!.Target);
+        // Running the first one's setup again changes nothing: it installs once per instance.
+        first.SetupExceptionHandling();
+        Assert.Same(second, game.Engine.Log.Handler!.Target);
+
+        game.Throw("after the takeover");
+        game.FramesUntil(() => game.Outcomes.Any());
+        Assert.Single(client.Sent);
+    }
+
+    [Fact]
+    public void The_same_exception_thrown_ten_times_sends_one_mail_and_keeps_one_file()
+    {
+        var client = new RecordingMailClient();
+        using var game = new ReportGame(client);
+        game.Frames();
+
+        game.Throw("again and again", times: 10);
+        game.Throw("something else");
+        game.FramesUntil(() => game.Outcomes.Count() == 2);
+
+        Assert.Equal(["again and again", "something else"], client.Sent.Select(m => FirstLine(m.Body)["InvalidOperationException: ".Length..]).Order());
+        Assert.Equal(2, game.ReportFiles.Length);
+    }
+
+    [Fact]
+    public void At_most_five_mails_an_hour_and_the_next_one_counts_those_held_back_while_every_report_is_kept()
+    {
+        var client = new RecordingMailClient();
+        using var game = new ReportGame(client);
+        var clock = new TestClock();
+        game.Reports.Clock = clock;
+        game.Frames();
+
+        for (var i = 1; i <= 7; i++)
+        {
+            game.Throw($"failure {i}");
+            clock.Advance(TimeSpan.FromMinutes(1));
+        }
+        game.FramesUntil(() => game.Outcomes.Count() == 5);
+        Assert.Equal(7, game.ReportFiles.Length);
+
+        clock.Advance(TimeSpan.FromMinutes(54));
+        game.Throw("failure 8");
+        game.FramesUntil(() => game.Outcomes.Count() == 6);
+
+        Assert.Equal(6, client.Sent.Count);
+        Assert.Equal("[2 earlier reports held back by the hourly limit] InvalidOperationException: failure 8", FirstLine(client.Sent.Last().Body));
+        Assert.Single(game.Log.Messages, m => m.StartsWith("Error reports held back", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_frame_never_waits_for_the_mail_and_success_is_logged_on_the_main_thread_once_it_went()
+    {
+        var client = new RecordingMailClient { Hold = true };
+        using var game = new ReportGame(client);
+        game.Frames();
+        var mainThread = Environment.CurrentManagedThreadId;
+        var loggedOn = -1;
+        game.Engine.Log.AddSink(new ThreadSink(m => { if (m == "success") loggedOn = Environment.CurrentManagedThreadId; }));
+
+        game.Throw();
+        // The send is still held, yet frames go on.
+        game.Frames(30);
+        Assert.Empty(client.Sent);
+        Assert.Empty(game.Outcomes);
+
+        client.Release();
+        game.FramesUntil(() => game.Outcomes.Any());
+        Assert.Equal(mainThread, loggedOn);
+        Assert.Single(client.Sent);
+    }
+
+    [Fact]
+    public void A_send_that_does_not_finish_in_time_ends_as_one_warning()
+    {
+        var client = new RecordingMailClient { Hold = true };
+        using var game = new ReportGame(client);
+        game.Reports.Timeout = TimeSpan.FromMilliseconds(200);
+        game.Frames();
+
+        game.Throw();
+        game.FramesUntil(() => game.Outcomes.Any());
+        game.Frames(5);
+
+        Assert.Equal((LogType.Warning, "Error report not sent: no answer from 127.0.0.1:587 within 0.2 s"), Assert.Single(game.Outcomes));
+        Assert.Single(game.ReportFiles);
+    }
+
+    [Fact]
+    public void Without_mail_settings_one_line_says_so_and_the_newest_twenty_reports_are_kept_for_the_user_alone()
+    {
+        using var game = new ReportGame(new RecordingMailClient(), mailSettings: false);
+        var clock = new TestClock();
+        game.Reports.Clock = clock;
+        game.Frames();
+        game.Engine.CreateObject("LaterService").AddComponent<GeneralScript>();
+        game.Frames();
+
+        for (var i = 1; i <= 25; i++)
+        {
+            game.Throw($"failure {i}");
+            clock.Advance(TimeSpan.FromSeconds(1));
+        }
+
+        var off = Assert.Single(game.Log.Messages, m => m.StartsWith("Error reports are not mailed", StringComparison.Ordinal));
+        Assert.Equal("Error reports are not mailed: reportMailbox, reportSmtpHost, the mailbox password (SEQUINS_REPORT_PASSWORD or reportPasswordFile) are not set. " +
+            $"They are kept in {game.ReportsFolder}.", off);
+        var files = game.ReportFiles;
+        Assert.Equal(20, files.Length);
+        Assert.Equal(Enumerable.Range(6, 20).Select(i => $"InvalidOperationException: failure {i}"), files.Select(f => File.ReadLines(f).First()));
+        Assert.All(files, f => Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(f)));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(game.ReportsFolder));
+        Assert.Empty(game.Outcomes);
+    }
+
+    [Fact]
+    public void An_exception_after_the_reporting_service_was_destroyed_is_still_reported()
+    {
+        var client = new RecordingMailClient();
+        using var game = new ReportGame(client);
+        game.Frames();
+        game.Engine.Destroy(game.Engine.Find("GeneralScript")!);
+        game.Frames();
+
+        game.Throw("between scenes");
+        game.FramesUntil(() => game.Outcomes.Any());
+
+        Assert.Equal("InvalidOperationException: between scenes", FirstLine(Assert.Single(client.Sent).Body));
+    }
+
+    private static string FirstLine(string text) => text.Split('\n')[0];
+
+    private sealed class TestClock : TimeProvider
+    {
+        private DateTimeOffset _now = new(2026, 12, 24, 12, 0, 0, TimeSpan.Zero);
+
+        public override DateTimeOffset GetUtcNow() => _now;
+
+        public void Advance(TimeSpan by) => _now += by;
+    }
+
+    private sealed class ThreadSink(Action<string> onMessage) : ILogSink
+    {
+        public void Write(LogType type, string message) => onMessage(message);
+    }
+}

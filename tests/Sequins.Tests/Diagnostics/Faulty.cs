@@ -1,0 +1,19 @@
+using Sequins.Platform;
+
+namespace Sequins.Tests.Diagnostics;
+
+/// <summary>Throws from its Update, outside every guard, as many frames as asked.</summary>
+public sealed class Faulty : Behaviour
+{
+    public string Message = "boom";
+
+    public int Times;
+
+    protected internal override void Update()
+    {
+        if (Times <= 0)
+            return;
+        Times--;
+        throw new InvalidOperationException(Message);
+    }
+}

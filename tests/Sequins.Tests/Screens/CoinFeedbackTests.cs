@@ -1,0 +1,100 @@
+using System.Numerics;
+using Sequins.Platform;
+using Sequins.Tests.Storage;
+
+namespace Sequins.Tests.Screens;
+
+[Collection("Game")]
+public sealed class CoinFeedbackTests : IDisposable
+{
+    private readonly TempDirectory _pictures = new();
+    private readonly TestGame _game;
+
+    public CoinFeedbackTests()
+    {
+        _game = new TestGame(settings: [new("picturesFolder", _pictures.Path)]);
+        _game.Prefs.SetInt("policy", 1);
+        _game.Prefs.SetInt("rate", 1);
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _pictures.Dispose();
+    }
+
+    private List<string> Floating() =>
+        [.. _game.Engine.FindObjectsOfType<FloatingText>().Select(f => f.text!.Value)];
+
+    [Fact]
+    public void Each_rubbed_coin_floats_up_as_plus_one_from_the_menu_sequin_and_fades_away()
+    {
+        _game.Load(MainMenu.Name);
+        _game.Frames();
+        var sequin = _game.Engine.MainCamera!.WorldToScreenPoint(_game.Find("MenuSequin").Transform.Position);
+        var input = _game.Engine.Input;
+        input.MovePointer(_game.At(0.5f, 0.5f));
+        _game.Frames();
+        input.PressPointer();
+        var seen = new List<FloatingText>();
+        for (var i = 0; i < 40 && seen.Count == 0; i++)
+        {
+            input.MovePointer(input.PointerPosition + new Vector2(8, 0));
+            _game.Frames();
+            seen.AddRange(_game.Engine.FindObjectsOfType<FloatingText>());
+        }
+        var first = Assert.Single(seen);
+        Assert.Equal(1, _game.Prefs.GetInt("coins"));
+        Assert.Equal("+1", first.text!.Value);
+        var start = first.rect!.ScreenRect.Center;
+        Assert.InRange(start.Y - (float)sequin.Y, 0f, 120f);
+        Assert.InRange(MathF.Abs(start.X - (float)sequin.X), 0f, 120f);
+        input.ReleasePointer();
+        _game.Frames(20);
+        Assert.True(first.rect.ScreenRect.Center.Y > start.Y + 20, "the coin rises");
+        Assert.True(first.text.Color.a < 1f, "and fades");
+        _game.Frames(60);
+        Assert.False(GameObject.IsAlive(first.GameObject));
+    }
+
+    [Fact]
+    public void A_buy_shows_the_unlock_effect_on_the_cell_and_the_price_leaving_the_counter()
+    {
+        _game.Prefs.SetInt("coins", 500);
+        _game.Load(MainMenu.Name);
+        _game.Frames();
+        _game.Tap("BtnPlay");
+        _game.Frames(125);
+        _game.Tap("DesignCell1");
+
+        Assert.Equal(500 - LookCatalog.DesignPrices[1], _game.Prefs.GetInt("coins"));
+        Assert.True(_game.IsShown("UnlockEffect"));
+        Assert.Equal("DesignCell1", _game.Find("UnlockEffect").Transform.Parent!.GameObject.Name);
+        var price = Assert.Single(Floating());
+        Assert.Equal("\u2013" + LookCatalog.DesignPrices[1].ToString(System.Globalization.CultureInfo.InvariantCulture), price);
+        var counter = _game.Find("CoinBar").GetComponent<RectTransform>()!.ScreenRect;
+        var drop = _game.Engine.FindObjectsOfType<FloatingText>().Single().rect!.ScreenRect.Center;
+        Assert.InRange(drop.X, counter.X, counter.XMax);
+        Assert.True(drop.Y < counter.Center.Y);
+
+        _game.Frames((int)(UnlockEffect.Seconds * 60) + 60);
+        Assert.Null(_game.Engine.FindIncludingInactive("UnlockEffect"));
+        Assert.Empty(Floating());
+        Assert.False(_game.IsShown("DesignCell1Lock"));
+    }
+
+    [Fact]
+    public void The_coins_a_share_pays_show_on_the_share_panel()
+    {
+        _game.Load(MainScene.Name);
+        _game.Frames(2);
+        _game.Engine.Renderer = new FakeRenderer(FakeRenderer.Filled(4, 4, new Color(1, 0, 0)));
+        _game.Tap("ShareYourScreen");
+        _game.Frames(2);
+        Assert.Equal(SequinsGame.OutsideScreenCoins, _game.Prefs.GetInt("coins"));
+        Assert.True(_game.IsShown("ShareCard"));
+        Assert.Equal("+100 coins", _game.Find("ShareCoinsLabel").GetComponent<Text>()!.Value);
+        Assert.Equal("ShareCard", _game.Find("ShareCoins").Transform.Parent!.GameObject.Name);
+        Assert.Empty(Floating());
+    }
+}
