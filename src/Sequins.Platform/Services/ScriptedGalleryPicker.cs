@@ -9,23 +9,19 @@ public sealed class ScriptedGalleryPicker : IGalleryPicker
     /// <summary>The message a cancelled chooser gives.</summary>
     public const string CancelledMessage = "No picture was chosen.";
 
-    private Action<string>? _onPicked;
-    private Action<string>? _onCancelled;
+    private readonly PendingPick _pending = new();
 
     /// <summary>How many times the chooser was opened.</summary>
     public int OpenCount { get; private set; }
 
     /// <inheritdoc />
-    public bool IsOpen => _onPicked is not null;
+    public bool IsOpen => _pending.IsWaiting;
 
     /// <inheritdoc />
     public void Open(Action<string> onPicked, Action<string> onCancelled)
     {
-        ArgumentNullException.ThrowIfNull(onPicked);
-        ArgumentNullException.ThrowIfNull(onCancelled);
         Cancel();
-        _onPicked = onPicked;
-        _onCancelled = onCancelled;
+        _pending.Start(onPicked, onCancelled);
         OpenCount++;
     }
 
@@ -33,28 +29,9 @@ public sealed class ScriptedGalleryPicker : IGalleryPicker
     public bool Pick(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var answer = _onPicked;
-        if (answer is null)
-            return false;
-        Close();
-        answer(path);
-        return true;
+        return _pending.Picked(path);
     }
 
     /// <inheritdoc />
-    public bool Cancel()
-    {
-        var answer = _onCancelled;
-        if (answer is null)
-            return false;
-        Close();
-        answer(CancelledMessage);
-        return true;
-    }
-
-    private void Close()
-    {
-        _onPicked = null;
-        _onCancelled = null;
-    }
+    public bool Cancel() => _pending.Cancelled(CancelledMessage);
 }

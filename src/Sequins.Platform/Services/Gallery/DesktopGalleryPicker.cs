@@ -14,8 +14,7 @@ public sealed class DesktopGalleryPicker : IGalleryPicker
 
     private readonly Engine _engine;
     private readonly Func<CancellationToken, Task<(PortalFileChooser.Outcome, string?)>> _portal;
-    private Action<string>? _onPicked;
-    private Action<string>? _onCancelled;
+    private readonly PendingPick _pending = new();
     private GalleryPanel? _panel;
     private CancellationTokenSource? _browsing;
     private bool _noPortal;
@@ -37,18 +36,15 @@ public sealed class DesktopGalleryPicker : IGalleryPicker
     public string PicturesFolderPath => _engine.Settings.Get("picturesFolder") ?? PicturesFolder.Locate();
 
     /// <inheritdoc />
-    public bool IsOpen => Component.IsAlive(_panel) && _onPicked is not null;
+    public bool IsOpen => Component.IsAlive(_panel) && _pending.IsWaiting;
 
     internal GalleryPanel? Panel => Component.IsAlive(_panel) ? _panel : null;
 
     /// <inheritdoc />
     public void Open(Action<string> onPicked, Action<string> onCancelled)
     {
-        ArgumentNullException.ThrowIfNull(onPicked);
-        ArgumentNullException.ThrowIfNull(onCancelled);
         Cancel();
-        _onPicked = onPicked;
-        _onCancelled = onCancelled;
+        _pending.Start(onPicked, onCancelled);
         _panel = GalleryPanel.Create(_engine, this, PicturesFolderPath);
     }
 
@@ -56,26 +52,24 @@ public sealed class DesktopGalleryPicker : IGalleryPicker
     public bool Pick(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var answer = _onPicked;
-        if (!IsOpen || answer is null)
+        if (!IsOpen)
             return false;
-        Close();
-        answer(path);
-        return true;
+        ClosePanel();
+        return _pending.Picked(path);
     }
 
     /// <inheritdoc />
     public bool Cancel()
     {
-        var answer = _onCancelled;
-        if (!IsOpen || answer is null)
+        var open = IsOpen;
+        ClosePanel();
+        // A panel gone with its scene owes no answer any more.
+        if (!open)
         {
-            Close();
+            _pending.Forget();
             return false;
         }
-        Close();
-        answer(CancelledMessage);
-        return true;
+        return _pending.Cancelled(CancelledMessage);
     }
 
     /// <summary>"Browse...": the desktop's own chooser where a portal answers, else the in-app folder view.</summary>
@@ -118,10 +112,8 @@ public sealed class DesktopGalleryPicker : IGalleryPicker
         }
     }
 
-    private void Close()
+    private void ClosePanel()
     {
-        _onPicked = null;
-        _onCancelled = null;
         _browsing?.Cancel();
         _browsing = null;
         if (Component.IsAlive(_panel))

@@ -1,0 +1,39 @@
+namespace Sequins.Platform;
+
+/// <summary>The two answers a gallery picker owes for the pick it is open for: exactly one of them is given, once.</summary>
+internal sealed class PendingPick
+{
+    private Action<string>? _onPicked;
+    private Action<string>? _onCancelled;
+
+    public bool IsWaiting => _onPicked is not null;
+
+    public void Start(Action<string> onPicked, Action<string> onCancelled)
+    {
+        ArgumentNullException.ThrowIfNull(onPicked);
+        ArgumentNullException.ThrowIfNull(onCancelled);
+        _onPicked = onPicked;
+        _onCancelled = onCancelled;
+    }
+
+    /// <summary>Gives the picked answer; false when no pick waits. The pick is over before the answer runs.</summary>
+    public bool Picked(string path) => Answer(_onPicked, path);
+
+    /// <summary>Gives the cancel answer with <paramref name="message"/>; false when no pick waits.</summary>
+    public bool Cancelled(string message) => Answer(_onCancelled, message);
+
+    public void Forget()
+    {
+        _onPicked = null;
+        _onCancelled = null;
+    }
+
+    private bool Answer(Action<string>? answer, string value)
+    {
+        if (answer is null)
+            return false;
+        Forget();
+        answer(value);
+        return true;
+    }
+}
