@@ -233,30 +233,24 @@ internal sealed class GalleryPanel : Behaviour
         var loading = _loading = new CancellationTokenSource();
         var generation = _generation;
         var ready = _ready;
-        var next = -1;
-        // Two workers at most, each taking the next picture in order, so the first thumbnails come first and the
-        // window keeps the cores it needs to go on drawing.
-        var workers = Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
-        for (var w = 0; w < workers; w++)
+        // One worker, taking the pictures in order so the first thumbnails come first: the window keeps the cores it
+        // needs to go on drawing (two workers halve the wait but make frames stutter on a busy machine).
+        Task.Run(() =>
         {
-            Task.Run(() =>
+            for (var i = 0; i < paths.Count && !loading.IsCancellationRequested; i++)
             {
-                int i;
-                while (!loading.IsCancellationRequested && (i = Interlocked.Increment(ref next)) < paths.Count)
+                Texture? thumbnail;
+                try
                 {
-                    Texture? thumbnail;
-                    try
-                    {
-                        thumbnail = ImageCodec.DecodeFile(paths[i], ThumbnailSize);
-                    }
-                    catch (InvalidDataException)
-                    {
-                        thumbnail = null;
-                    }
-                    ready.Enqueue((generation, i, thumbnail));
+                    thumbnail = ImageCodec.DecodeFile(paths[i], ThumbnailSize);
                 }
-            }, loading.Token);
-        }
+                catch (InvalidDataException)
+                {
+                    thumbnail = null;
+                }
+                ready.Enqueue((generation, i, thumbnail));
+            }
+        }, loading.Token);
     }
 
     private void ShowThumbnail(int generation, int index, Texture? thumbnail)
