@@ -60,7 +60,8 @@ internal static class PortalFileChooser
     }
 
     private static ValueTask<IDisposable> Watch(DBusConnection connection, string path, TaskCompletionSource<(uint, string?)> answer) =>
-        connection.WatchSignalAsync(null, RequestInterface, path, "Response",
+        // Only the portal's own answer counts: another program on the bus cannot hand us a file by signalling.
+        connection.WatchSignalAsync(Portal, RequestInterface, path, "Response",
             (Message m, object? _) =>
             {
                 var reader = m.GetBodyReader();
