@@ -167,4 +167,21 @@ public sealed class DesktopGalleryPickerTests : IDisposable
         (outcome, _) = await PortalFileChooser.ChooseAsync("Choose", "unix:path=/nonexistent/bus", CancellationToken.None);
         Assert.Equal(PortalFileChooser.Outcome.Unavailable, outcome);
     }
+
+    [Fact]
+    public async Task A_portal_on_the_bus_is_asked_for_the_file_and_only_its_own_answer_counts()
+    {
+        using var portal = await FakePortal.StartAsync();
+        Assert.NotNull(portal);
+        var chosen = Photo("chosen.jpg");
+        portal!.Uri = new Uri(chosen).AbsoluteUri;
+        portal.ForgedUri = new Uri(Photo("forged.jpg")).AbsoluteUri;
+        var (outcome, path) = await PortalFileChooser.ChooseAsync("Choose a picture", portal.Address, CancellationToken.None);
+        Assert.Equal((PortalFileChooser.Outcome.Chosen, chosen), (outcome, path));
+
+        portal.Uri = null;
+        portal.ForgedUri = null;
+        (outcome, _) = await PortalFileChooser.ChooseAsync("Choose a picture", portal.Address, CancellationToken.None);
+        Assert.Equal(PortalFileChooser.Outcome.Cancelled, outcome);
+    }
 }

@@ -61,7 +61,7 @@ internal static class PortalFileChooser
 
     private static ValueTask<IDisposable> Watch(DBusConnection connection, string path, TaskCompletionSource<(uint, string?)> answer) =>
         // Only the portal's own answer counts: another program on the bus cannot hand us a file by signalling.
-        connection.WatchSignalAsync(Portal, RequestInterface, path, "Response",
+        connection.WatchSignalAsync(Portal, path, RequestInterface, "Response",
             (Message m, object? _) =>
             {
                 var reader = m.GetBodyReader();

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using Tmds.DBus.Protocol;
+
+namespace Sequins.Tests.Gallery;
+
+/// <summary>
+/// A desktop portal of our own on a private session bus (a dbus-daemon started for the test): it answers
+/// FileChooser.OpenFile with a request object and then sends that request's Response with <see cref="Uri"/>
+/// (null: the player cancelled), as the desktop's portal does.
+/// </summary>
+internal sealed class FakePortal : IPathMethodHandler, IDisposable
+{
+    private const string PortalName = "org.freedesktop.portal.Desktop";
+    private readonly Process _daemon;
+    private readonly DBusConnection _bus;
+
+    private FakePortal(Process daemon, string address, DBusConnection bus)
+    {
+        _daemon = daemon;
+        Address = address;
+        _bus = bus;
+    }
+
+    /// <summary>The private bus's address, to hand to the chooser.</summary>
+    public string Address { get; }
+
+    /// <summary>The file the player "chooses", as a file URI; null answers as a cancel.</summary>
+    public string? Uri { get; set; }
+
+    /// <summary>Sent first, from another program on the bus, to the same request: it must not count.</summary>
+    public string? ForgedUri { get; set; }
+
+    public string Path => "/org/freedesktop/portal/desktop";
+
+    public bool HandlesChildPaths => false;
+
+    /// <summary>The portal on a bus of its own, or null where no dbus-daemon is installed.</summary>
+    public static async Task<FakePortal?> StartAsync()
+    {
+        var start = new ProcessStartInfo("dbus-daemon") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "--session", "--nofork", "--print-address" })
+            start.ArgumentList.Add(a);
+        Process daemon;
+        try
+        {
+            daemon = Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+        var address = (await daemon.StandardOutput.ReadLineAsync())!.Trim();
+        var bus = new DBusConnection(address);
+        await bus.ConnectAsync();
+        var portal = new FakePortal(daemon, address, bus);
+        bus.AddMethodHandler(portal);
+        await bus.RequestNameAsync(PortalName, RequestNameOptions.Default);
+        return portal;
+    }
+
+    public ValueTask HandleMethodAsync(MethodContext context)
+    {
+        var request = context.Request;
+        if (request.InterfaceAsString != "org.freedesktop.portal.FileChooser" || request.MemberAsString != "OpenFile")
+        {
+            context.ReplyUnknownMethodError();
+            return ValueTask.CompletedTask;
+        }
+        var reader = request.GetBodyReader();
+        reader.ReadString();
+        reader.ReadString();
+        var options = reader.ReadDictionaryOfStringToVariantValue();
+        var sender = request.SenderAsString!;
+        var handle = $"{Path}/request/{sender.TrimStart(':').Replace('.', '_')}/{options["handle_token"].GetString()}";
+        using (var reply = context.CreateReplyWriter("o"))
+        {
+            reply.WriteObjectPath(handle);
+            context.Reply(reply.CreateMessage());
+        }
+        _ = AnswerAsync(handle);
+        return ValueTask.CompletedTask;
+    }
+
+    private async Task AnswerAsync(string handle)
+    {
+        if (ForgedUri is not null)
+        {
+            using var forger = new DBusConnection(Address);
+            await forger.ConnectAsync();
+            forger.TrySendMessage(Response(forger, handle, ForgedUri));
+            await Task.Delay(100);
+        }
+        _bus.TrySendMessage(Response(_bus, handle, Uri));
+    }
+
+    private static MessageBuffer Response(DBusConnection from, string handle, string? uri)
+    {
+        using var writer = from.GetMessageWriter();
+        writer.WriteSignalHeader(null, handle, "org.freedesktop.portal.Request", "Response", "ua{sv}");
+        writer.WriteUInt32(uri is null ? 1u : 0u);
+        var results = writer.WriteDictionaryStart();
+        if (uri is not null)
+        {
+            writer.WriteDictionaryEntryStart();
+            writer.WriteString("uris");
+            writer.WriteSignature("as");
+            writer.WriteArray(new[] { uri });
+        }
+        writer.WriteDictionaryEnd(results);
+        return writer.CreateMessage();
+    }
+
+    public void Dispose()
+    {
+        _bus.Dispose();
+        _daemon.Kill();
+        _daemon.Dispose();
+    }
+}
