@@ -24,4 +24,6 @@ public sealed class PlatformServices
 
     /// <summary>Sends the error reports; null keeps them as files only.</summary>
     public IMailClient? MailClient { get; init; }
+    /// <summary>Keeps the screen from blanking while the game asks for it; null leaves the screen alone.</summary>
+    public IScreenSaver? ScreenSaver { get; init; }
 }

@@ -4,7 +4,7 @@ namespace Sequins.Tests;
 
 /// <summary>
 /// The doubles tests plug into an engine, in one place: the sounds played and the share panel's folder and
-/// clipboard calls are recorded, frames come from a fake renderer when one is given. Addresses go to the
+/// clipboard calls and the keep-awake requests are recorded, frames come from a fake renderer when one is given. Addresses go to the
 /// engine's own headless double, which logs them ("Open URL ...").
 /// </summary>
 public sealed class TestServices
@@ -13,10 +13,12 @@ public sealed class TestServices
 
     public RecordingShell Shell { get; } = new();
 
+    public RecordingScreenSaver ScreenSaver { get; } = new();
+
     public FakeRenderer? Renderer { get; init; }
 
     /// <summary>Sends the error reports: a <see cref="RecordingMailClient"/>, or the real client for a test server; none keeps them as files.</summary>
     public IMailClient? MailClient { get; init; }
 
-    public PlatformServices Build() => new() { AudioBackend = Audio, DesktopShell = Shell, Renderer = Renderer, MailClient = MailClient };
+    public PlatformServices Build() => new() { AudioBackend = Audio, DesktopShell = Shell, Renderer = Renderer, MailClient = MailClient, ScreenSaver = ScreenSaver };
 }
