@@ -27,10 +27,12 @@ public static class SequinsGame
     }
 
     /// <summary>The scene a plain start opens.</summary>
-    public const string StartScene = MainMenu.Name;
+    public const string StartScene = Splash.Name;
 
     private static void AddScenes(SceneManager scenes)
     {
+        scenes.Add(0, Splash.Name, Splash.Build);
+        scenes.Add(1, Scene1.Name, Scene1.Build);
         scenes.Add(2, MainMenu.Name, MainMenu.Build);
         scenes.Add(3, MainScene.Name, MainScene.Build);
     }
@@ -40,5 +42,7 @@ public static class SequinsGame
     {
         MakeSequin.ResetClassState();
         GeneralScript.ResetClassState();
+        RateUs.ResetClassState();
+        MoveTweenSplash.ResetClassState();
     }
 }
