@@ -18,13 +18,10 @@ public static class SequinsGame
     /// <summary>The device plugin's coin rule: every outside screen it opens (share panel, picker) pays 100 coins.</summary>
     public const int OutsideScreenCoins = 100;
 
-    /// <summary>Attaches the coin rule to the engine's device services (again after replacing them).</summary>
-    public static void PayForOutsideScreens(Engine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        engine.DeviceServices.OutsideScreenOpened += () =>
+    /// <summary>Hangs the coin rule on the engine, which passes on the event of whatever device services are plugged in.</summary>
+    private static void PayForOutsideScreens(Engine engine) =>
+        engine.OutsideScreenOpened += () =>
             PrefKeys.Coins.Set(engine.Prefs, PrefKeys.Coins.Get(engine.Prefs) + OutsideScreenCoins);
-    }
 
     /// <summary>The scene a plain start opens.</summary>
     public const string StartScene = Splash.Name;

@@ -18,6 +18,7 @@ public sealed class Engine : IDisposable
     private readonly List<Action> _afterFrame = [];
     private int _freeSlots;
     private int _building;
+    private IDeviceServices? _deviceServices;
 
     public Engine(EngineOptions? options = null)
     {
@@ -34,15 +35,16 @@ public sealed class Engine : IDisposable
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
         Screen = new Screen(Options.Width, Options.Height);
-        Application = new Application(Log, Settings);
+        Application = new Application(Log, Settings, Options.Services.UrlLauncher ?? new LoggingUrlLauncher(Log));
         Gui = new Gui();
         Ui = new UiSystem(this);
         Audio = new Audio();
         Prefs = Prefs.Open(Options.DataDirectory, Log);
-        Application.UrlLauncher = Options.Services.UrlLauncher;
+        // The outside services, each read here once; a service left out gets its headless double.
+        Renderer = Options.Services.Renderer;
         Audio.Backend = Options.Services.AudioBackend;
         DeviceServices = Options.Services.DeviceServices?.Invoke(this)
-            ?? new DesktopDeviceServices(this) { Shell = Options.Services.DesktopShell };
+            ?? new DesktopDeviceServices(this, Options.Services.DesktopShell);
         MakeCurrent();
     }
 
@@ -79,10 +81,27 @@ public sealed class Engine : IDisposable
     public Audio Audio { get; }
     public Prefs Prefs { get; }
 
-    /// <summary>The device's services (permissions); the desktop's by default.</summary>
-    public IDeviceServices DeviceServices { get; set; }
+    /// <summary>
+    /// The device's services (permissions, share, toasts); the desktop's by default. Replacing them moves
+    /// <see cref="OutsideScreenOpened"/> over to the new ones, so rules hung on it hold for any implementation.
+    /// </summary>
+    public IDeviceServices DeviceServices
+    {
+        get => _deviceServices!;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (_deviceServices is not null)
+                _deviceServices.OutsideScreenOpened -= RaiseOutsideScreenOpened;
+            _deviceServices = value;
+            value.OutsideScreenOpened += RaiseOutsideScreenOpened;
+        }
+    }
 
-    /// <summary>The window's renderer; null when headless.</summary>
+    /// <summary>Raised each time the device services, whichever are plugged in, open a screen of their own.</summary>
+    public event Action? OutsideScreenOpened;
+
+    /// <summary>The window's renderer (from the options' services); null when headless.</summary>
     public IRenderer? Renderer { get; set; }
 
     /// <summary>Frames run so far.</summary>
@@ -197,6 +216,8 @@ public sealed class Engine : IDisposable
         }
         return any;
     }
+
+    private void RaiseOutsideScreenOpened() => OutsideScreenOpened?.Invoke();
 
     public void Dispose()
     {

@@ -39,13 +39,13 @@ public sealed class Settings
         return settings;
     }
 
-    /// <summary>The default settings file: settings.json in $XDG_CONFIG_HOME/sequins, else ~/.config/sequins.</summary>
-    public static string DefaultPath()
+    /// <summary>The default settings file: settings.json in $XDG_CONFIG_HOME/APPID, else ~/.config/APPID.</summary>
+    public static string DefaultPath(string appId = EngineOptions.DefaultAppId)
     {
         var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         if (string.IsNullOrEmpty(config))
             config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(config, "sequins", "settings.json");
+        return Path.Combine(config, appId, "settings.json");
     }
 
     public string? Get(string name) => _values.TryGetValue(name, out var v) ? v : null;

@@ -17,11 +17,14 @@ public sealed class TestGame : IDisposable
             Height = height,
             Settings = new Settings(settings),
             LogSinks = [Log],
+            Services = Doubles.Build(),
         });
-        Engine.Audio.Backend = Audio;
     }
 
-    public RecordingAudio Audio { get; } = new();
+    /// <summary>The doubles plugged into the engine.</summary>
+    public TestServices Doubles { get; } = new();
+
+    public RecordingAudio Audio => Doubles.Audio;
 
     public Prefs Prefs => Engine.Prefs;
 
