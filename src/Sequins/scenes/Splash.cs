@@ -21,6 +21,7 @@ public static class Splash
         var camera = MainScene.BuildCamera(scene);
         camera.BackgroundColor = new Color(0.09f, 0.07f, 0.15f);
         PersistentObjects.Ensure(scene);
+        GeneralService.Build(scene);
         var canvas = UiKit.Canvas(scene);
 
         var layout = scene.CreateObject("SplashLayout");
