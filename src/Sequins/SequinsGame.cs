@@ -40,5 +40,6 @@ public static class SequinsGame
     {
         MakeSequin.ResetClassState();
         GeneralScript.ResetClassState();
+        AdState.ResetClassState();
     }
 }

@@ -43,6 +43,7 @@ public sealed class Engine : IDisposable
         Audio.Backend = Options.Services.AudioBackend;
         DeviceServices = Options.Services.DeviceServices?.Invoke(this)
             ?? new DesktopDeviceServices(this) { Shell = Options.Services.DesktopShell };
+        Ads = Options.Services.AdNetworks?.Invoke(this) ?? SimulatedAdNetworks.Create(this);
         MakeCurrent();
     }
 
@@ -81,6 +82,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>The device's services (permissions); the desktop's by default.</summary>
     public IDeviceServices DeviceServices { get; set; }
+
+    /// <summary>The ad networks and the ad screen.</summary>
+    public AdNetworks Ads { get; }
 
     /// <summary>The window's renderer; null when headless.</summary>
     public IRenderer? Renderer { get; set; }
