@@ -411,7 +411,8 @@ public sealed class Engine : IDisposable
             foreach (var c in go.Components.ToArray())
                 c.OnObjectActivated();
             if (_building > 0 || !go.Awoken) _pendingAwake.Add(go);
-            else foreach (var b in go.GetComponents<Behaviour>().ToArray()) if (b.Enabled) CallEnable(b);
+            // A behaviour added while its object was inactive wakes on this activation.
+            else foreach (var b in go.GetComponents<Behaviour>().ToArray()) Wake(b);
         }
         else
         {
