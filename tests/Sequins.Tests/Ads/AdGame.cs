@@ -35,6 +35,8 @@ public sealed class AdGame : IDisposable
 
     public string? Showing => Ads.Screen.Showing;
 
+    public IAdScreen Screen() => Ads.Screen;
+
     public int Coins => Prefs.GetInt("coins");
 
     public WatchVideo Service => Game.Find(AdObjects.RewardedVideoCaller).GetComponent<WatchVideo>()!;
