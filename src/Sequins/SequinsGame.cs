@@ -41,5 +41,6 @@ public static class SequinsGame
         GeneralScript.ResetClassState();
         RateUs.ResetClassState();
         MoveTweenSplash.ResetClassState();
+        AdState.ResetClassState();
     }
 }

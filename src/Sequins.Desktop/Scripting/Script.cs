@@ -23,6 +23,7 @@ public sealed class Script
         ["scene"] = "t",
         ["screenshot"] = "t",
         ["quit"] = "",
+        ["ad"] = "w",
     };
 
     private Script(string name, IReadOnlyList<ScriptLine> lines)

@@ -90,6 +90,9 @@ public sealed class ScriptRunner
             case "screenshot":
                 Screenshot(a[0]);
                 break;
+            case "ad":
+                AnswerAd(line, a[0]);
+                break;
             case "quit":
                 return false;
         }
@@ -150,6 +153,16 @@ public sealed class ScriptRunner
         _engine.Input.PressKey(key);
         Frames(1);
         _engine.Input.ReleaseKey(key);
+        Frames(1);
+    }
+
+    /// <summary>Answers the ad on screen (finish, skip, fail or close), then runs a frame.</summary>
+    private void AnswerAd(ScriptLine line, string word)
+    {
+        if (!Enum.TryParse<AdAnswer>(word, ignoreCase: true, out var answer) || !Enum.IsDefined(answer))
+            throw new ScriptException($"{_script.Name}:{line.Number}: \"ad {word}\" must be ad finish, ad skip, ad fail or ad close");
+        if (!_engine.Ads.Screen.Answer(answer))
+            throw new ScriptException($"{_script.Name}:{line.Number}: no ad is on screen to {word}");
         Frames(1);
     }
 

@@ -21,4 +21,7 @@ public sealed class PlatformServices
 
     /// <summary>Builds the device services for an engine; null gives the desktop's own.</summary>
     public Func<Engine, IDeviceServices>? DeviceServices { get; init; }
+
+    /// <summary>Builds the ad networks for an engine; null gives the simulated house-ad networks.</summary>
+    public Func<Engine, AdNetworks>? AdNetworks { get; init; }
 }

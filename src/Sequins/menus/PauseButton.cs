@@ -22,7 +22,7 @@ public class PauseButton : Behaviour
 
     public void Paused_Fun()
     {
-        var service = Engine.Find(PersistentObjects.ServiceName)!;
+        var service = Engine.Find(AdObjects.RewardedVideoCaller)!;
         if (WatchVideo.nameOfCanvas != "none" && Engine.Find(WatchVideo.nameOfCanvas) is { } canvas)
         {
             foreach (var child in canvas.Transform.Children)
@@ -34,5 +34,5 @@ public class PauseButton : Behaviour
         Engine.SendMessage(panel, nameof(Paused_Fun));
     }
 
-    private GameObject Panel() => Engine.FindIncludingInactive(PersistentObjects.ServiceName)!.Transform.GetChild(2).GameObject;
+    private GameObject Panel() => Engine.FindIncludingInactive(AdObjects.RewardedVideoCaller)!.Transform.GetChild(2).GameObject;
 }

@@ -37,7 +37,7 @@ public class Paused_Menu : Behaviour
         Log.Message("Paused Fun Activate");
         Log.Message("move PausePopUp");
         pauseBtn!.GetComponent<ClickedDetactorAds>()!.Enabled = false;
-        Engine.Find(PersistentObjects.ServiceName)!.Transform.GetChild(2).GameObject.SetActive(true);
+        Engine.Find(AdObjects.RewardedVideoCaller)!.Transform.GetChild(2).GameObject.SetActive(true);
     }
 
     public void PanelOff()

@@ -8,19 +8,15 @@ namespace Sequins;
 /// </summary>
 public static class PersistentObjects
 {
-    public const string ServiceName = "RewardedVideoCaller";
-
     /// <summary>Makes whatever of them is missing; a second call changes nothing.</summary>
     public static void Ensure(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var engine = scene.Engine;
-        if (engine.FindIncludingInactive(ServiceName) is null)
+        if (engine.FindIncludingInactive(AdObjects.RewardedVideoCaller) is null)
         {
-            AdObjects.CreatePersistent(engine);
-            var service = engine.FindIncludingInactive(ServiceName)!;
-            PausePanel.Build(scene, service.Transform);
-            var video = service.GetComponent<WatchVideo>()!;
+            var video = AdObjects.CreatePersistent(engine);
+            PausePanel.Build(scene, video.Transform);
             video.positionOfPanel = PausePanel.CameraPosition;
             video.canvasName = "Canvas";
         }

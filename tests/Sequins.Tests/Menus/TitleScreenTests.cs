@@ -69,9 +69,9 @@ public sealed class TitleScreenTests : IDisposable
         _game.Load(Splash.Name);
         _game.Load(MainScene.Name);
         _game.Frames();
-        Assert.Single(_game.Engine.AllObjects(), o => o.Name == PersistentObjects.ServiceName);
+        Assert.Single(_game.Engine.AllObjects(), o => o.Name == AdObjects.RewardedVideoCaller);
         Assert.Single(_game.Engine.AllObjects(), o => o.Name == FrameTimeOverlay.Name);
-        var service = _game.Find(PersistentObjects.ServiceName);
+        var service = _game.Find(AdObjects.RewardedVideoCaller);
         Assert.Equal(PausePanel.Name, service.Transform.GetChild(2).GameObject.Name);
         Assert.NotNull(service.Transform.GetChild(2).GameObject.GetComponent<Paused_Menu>());
     }
