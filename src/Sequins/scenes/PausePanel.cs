@@ -55,6 +55,8 @@ public static class PausePanel
         menu.soundOn = menu.Buttons[4];
         menu.soundOff = menu.Buttons[5];
         menu.soundOn.SetActive(false);
+        // The pause ad moment: shown with the panel, so each pause offers one interstitial.
+        scene.CreateObject("PauseAdMoment", t).AddComponent<ChartBoostGeneric>().CallTypeName = ChartBoostGeneric.CallType.Pause;
         go.SetActive(false);
         return menu;
     }

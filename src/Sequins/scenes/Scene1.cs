@@ -5,7 +5,8 @@ namespace Sequins;
 
 /// <summary>
 /// The title screen: the name over a big Play button and a row of sprite buttons (sound, rate, more games,
-/// privacy, quit), the rate and exit dialogs of the button panel, and the rate prompt. Play leads on to the main menu.
+/// privacy, quit), the rate and exit dialogs of the button panel, the rate prompt, the promotion dialog and the
+/// main-menu ad moment. Play leads on to the main menu.
 /// </summary>
 public static class Scene1
 {
@@ -40,11 +41,16 @@ public static class Scene1
         // The panel rewrites the sound button's message and face as soon as it is created.
         panel.soundBtn = WorldKit.Button(scene, nameof(MainMenuButton.soundBtn), t, panel.soundOn, new Vector2(-5.2f, -3.25f), panelObject,
             MainMenuButton.DisableSoundMessage, 0.9f);
+        // More games opens the promotion dialog, whose own button goes on to the store page.
+        var promotionObject = scene.CreateObject(nameof(AdDialogHandler));
+        var promotion = promotionObject.AddComponent<AdDialogHandler>();
+        var moreGames = WorldKit.Button(scene, nameof(MainMenuButton.MoreGames), t, MenuArt.RoundButton("More games", MenuArt.Grid, MenuArt.Plum),
+            new Vector2(0, -3.25f), promotionObject, nameof(AdDialogHandler.ShowAdDialogHelper), 0.9f);
         panel.Buttons =
         [
             panel.soundBtn,
             Add(nameof(MainMenuButton.RateUsShow), "Rate us", MenuArt.Star, MenuArt.Plum, -2.6f),
-            Add(nameof(MainMenuButton.MoreGames), "More games", MenuArt.Grid, MenuArt.Plum, 0),
+            moreGames,
             Add(nameof(MainMenuButton.PrivacyPolicy), "Privacy", MenuArt.Shield, MenuArt.Plum, 2.6f),
             Add(nameof(MainMenuButton.ExitPanelShow), "Quit", MenuArt.Power, MenuArt.Plum, 5.2f),
             play,
@@ -63,6 +69,18 @@ public static class Scene1
             ("RatePromptGoingToStore", "Rate now", () => { prompt.GoingToStore(); prompt.HideAllPanel(); }),
             ("RatePromptLater", "Later", prompt.HideAllPanel));
         prompt.oth.AddComponent<DialogButtonsLock>().buttonPanel = panelObject;
+
+        promotion.Buttons = panel.Buttons;
+        promotion.mainBanner = UiKit.Panel("mainBanner", canvas, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(900, 64), new Vector2(0, 36)),
+            UiKit.Night, active: false);
+        UiKit.Label("mainBannerLabel", promotion.mainBanner.Transform, RectTransform.Stretch(), "More sparkly toys from the makers of Sequins", 32, UiKit.Gold);
+        promotion.adDialog = UiKit.Dialog("Promotion", canvas, "More sparkly toys",
+            "The makers of Sequins have more toys to stroke, shake and shine. Have a look in the store.",
+            ("ShowMoreGames", "Show me", () => { panel.MoreGames(); promotion.HideAdDialogHelper(); }),
+            (nameof(AdDialogHandler.HideAdDialogHelper), "Close", promotion.HideAdDialogHelper));
+
+        // The main-menu ad moment: none the first time in a run, an interstitial each time after.
+        scene.CreateObject("MainMenuAdMoment").AddComponent<ChartBoostGeneric>().CallTypeName = ChartBoostGeneric.CallType.MainMenu;
         GeneralService.AddDialog(service, canvas);
     }
 

@@ -6,7 +6,8 @@ namespace Sequins.Tests.Menus;
 [Collection("Game")]
 public sealed class PauseMenuTests : IDisposable
 {
-    private readonly TestGame _game = new(settings: [new("boardColumns", "8"), new("boardRows", "5")]);
+    // No interstitial gets in the way of the presses; the pause ad moment has a test of its own with ads on.
+    private readonly TestGame _game = new(settings: [new("boardColumns", "8"), new("boardRows", "5"), new("adFill", "never")]);
 
     public void Dispose() => _game.Dispose();
 
@@ -234,5 +235,18 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(controls.ActiveSelf);
         Assert.False(Panel.ActiveSelf);
         Assert.NotEqual(PausePanel.CameraPosition, CameraAt);
+    }
+
+    [Fact]
+    public void Each_pause_offers_an_interstitial_over_the_panel()
+    {
+        using var game = new TestGame(settings: [new("boardColumns", "8"), new("boardRows", "5"), new("adLoadSeconds", "0"), new("reachable", "true")]);
+        game.Load(Splash.Name);
+        game.Frames();
+        game.Load(MainScene.Name);
+        game.Frames(3);
+        game.Tap(nameof(PauseButton.Paused_Fun));
+        Assert.True(game.IsShown(PausePanel.Name));
+        Assert.NotNull(game.Engine.Ads.Screen.Showing);
     }
 }

@@ -5,7 +5,8 @@ namespace Sequins.Tests.Menus;
 [Collection("Game")]
 public sealed class TitleScreenTests : IDisposable
 {
-    private readonly TestGame _game = new();
+    // No interstitial gets in the way of the presses; the ad moment has a test of its own with ads on.
+    private readonly TestGame _game = new(settings: [new("adFill", "never")]);
 
     public void Dispose() => _game.Dispose();
 
@@ -172,15 +173,43 @@ public sealed class TitleScreenTests : IDisposable
         Assert.False(panel.DialgouOpen);
     }
 
-    [Theory]
-    [InlineData("PrivacyPolicy")]
-    [InlineData("MoreGames")]
-    public void The_link_buttons_open_their_page_and_stay_on_the_title(string button)
+    [Fact]
+    public void Privacy_opens_the_policy_and_more_games_opens_the_promotion_dialog_which_leads_to_the_store()
     {
         Title();
-        _game.Tap(button);
-        Assert.Contains(_game.Messages, m => m.StartsWith("Open URL https://", StringComparison.Ordinal));
+        _game.Tap("PrivacyPolicy");
+        Assert.Single(_game.Messages, m => m.StartsWith("Open URL https://", StringComparison.Ordinal));
+        _game.Tap("MoreGames");
+        Assert.False(Detector("playgame").Enabled);
+        _game.Frames(60);
+        Assert.True(_game.IsShown("Promotion"));
+        _game.Frames(30);
+        _game.Tap("ShowMoreGames");
+        Assert.Equal(2, _game.Messages.Count(m => m.StartsWith("Open URL https://", StringComparison.Ordinal)));
+        Assert.True(Detector("playgame").Enabled);
+        _game.Frames(31);
+        Assert.False(_game.IsShown("Promotion"));
         Assert.Equal(Scene1.Name, Scene);
+
+        // A second opening grows the panel back from where the closing left it.
+        _game.Tap("MoreGames");
+        _game.Frames(90);
+        Assert.Equal(1f, _game.Find("PromotionCard").Transform.LocalScale.X, 0.01f);
+        _game.Tap("HideAdDialogHelper");
+        _game.Frames(31);
+        Assert.False(_game.IsShown("Promotion"));
+    }
+
+    [Fact]
+    public void The_title_shows_no_interstitial_the_first_time_in_a_run_and_one_each_time_after()
+    {
+        using var game = new TestGame(settings: [new("adLoadSeconds", "0"), new("reachable", "true")]);
+        game.Load(Scene1.Name);
+        game.Frames(3);
+        Assert.Null(game.Engine.Ads.Screen.Showing);
+        game.Load(Scene1.Name);
+        game.Frames(3);
+        Assert.NotNull(game.Engine.Ads.Screen.Showing);
     }
 
     [Fact]

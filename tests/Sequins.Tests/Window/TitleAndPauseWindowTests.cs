@@ -24,9 +24,14 @@ public sealed class TitleAndPauseWindowTests : IDisposable
             screenshot {Shot("board")}
             tap Paused_Fun
             frames 2
+            screenshot {Shot("pause-ad")}
+            ad close
+            frames 2
             screenshot {Shot("pause")}
             tap Home_Fun
             wait 1.2
+            ad close
+            frames 2
             screenshot {Shot("home")}
             quit
             """;
@@ -35,6 +40,9 @@ public sealed class TitleAndPauseWindowTests : IDisposable
         Assert.Contains("Log play game", output);
         Assert.Contains("Log move PausePopUp", output);
         Assert.Contains("Log Go to the Home Screen (MainMenu)", output);
+        // Each pause offers an interstitial; once it is closed the panel is there.
+        Assert.True(WindowApp.Distance(WindowApp.Mean(WindowApp.Screenshot(Shot("pause-ad")), 0.3f, 0.3f, 0.7f, 0.7f),
+            WindowApp.Mean(WindowApp.Screenshot(Shot("pause")), 0.3f, 0.3f, 0.7f, 0.7f)) > 0.03);
 
         foreach (var name in new[] { "splash", "title", "board", "pause", "home" })
             Assert.True(WindowApp.Contrast(WindowApp.Screenshot(Shot(name))) > 0.05, $"the {name} screen looks blank");
@@ -46,7 +54,7 @@ public sealed class TitleAndPauseWindowTests : IDisposable
         var play = WindowApp.Mean(title, 0.47f, 0.45f, 0.53f, 0.53f);
         Assert.True(play.r > play.b && play.r > 0.7f, $"play button {play}");
 
-        // The pause panel replaces the board in view, and home brings the title back.
+        // The pause panel replaces the board in view, and home brings the title back (after its interstitial).
         var board = WindowApp.Screenshot(Shot("board"));
         var pause = WindowApp.Screenshot(Shot("pause"));
         Assert.True(WindowApp.Distance(WindowApp.Mean(board, 0.3f, 0.3f, 0.7f, 0.7f), WindowApp.Mean(pause, 0.3f, 0.3f, 0.7f, 0.7f)) > 0.2);
