@@ -7,14 +7,15 @@ public sealed class Application
     private readonly Log _log;
     private readonly Settings _settings;
 
-    internal Application(Log log, Settings settings)
+    internal Application(Log log, Settings settings, IUrlLauncher urlLauncher)
     {
         _log = log;
         _settings = settings;
+        UrlLauncher = urlLauncher;
     }
 
-    /// <summary>The system opener; without one (headless) addresses are only logged.</summary>
-    public IUrlLauncher? UrlLauncher { get; set; }
+    /// <summary>The system opener (headless: the double that only logs the address).</summary>
+    public IUrlLauncher UrlLauncher { get; }
 
     /// <summary>Set once the game asked to quit; the window closes at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -44,11 +45,6 @@ public sealed class Application
         {
             _log.Error($"Refused to open \"{address}\": only http, https and market addresses are opened.");
             return false;
-        }
-        if (UrlLauncher is null)
-        {
-            _log.Message($"Open URL {uri.AbsoluteUri}");
-            return true;
         }
         if (UrlLauncher.Launch(uri))
             return true;

@@ -33,8 +33,8 @@ public sealed class AdScriptTests : IDisposable
 
     [Theory]
     [InlineData("scene MainMenu\nframes 2\nad finish\n", "script.txt:3: no ad is on screen to finish")]
-    [InlineData("scene MainMenu\nframes 2\nad later\n", "script.txt:3: \"ad later\" must be ad finish, ad skip, ad fail or ad close")]
-    public void An_ad_line_without_an_ad_or_with_an_unknown_answer_stops_the_run(string script, string message)
+    [InlineData("scene MainMenu\nframes 2\nad later\n", "script.txt:3: \"later\" is not an answer to the ad (finish, skip, fail or close) in \"ad later\"")]
+    public void An_ad_line_with_no_ad_on_screen_or_an_unknown_answer_stops_the_run(string script, string message)
     {
         var (code, _, err) = Run(script);
         Assert.Equal(2, code);
