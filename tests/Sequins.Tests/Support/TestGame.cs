@@ -6,8 +6,10 @@ namespace Sequins.Tests;
 /// <summary>A game engine for one test: its own temporary data directory, its log kept in memory.</summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(int width = 1280, int height = 800, int seed = 1, IEnumerable<KeyValuePair<string, string>>? settings = null, bool withData = true)
+    public TestGame(int width = 1280, int height = 800, int seed = 1, IEnumerable<KeyValuePair<string, string>>? settings = null, bool withData = true,
+        TestServices? doubles = null)
     {
+        Doubles = doubles ?? new TestServices();
         DataDirectory = withData ? Directory.CreateTempSubdirectory("sequins-test-").FullName : null;
         Engine = SequinsGame.CreateEngine(new EngineOptions
         {
@@ -22,7 +24,7 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>The doubles plugged into the engine.</summary>
-    public TestServices Doubles { get; } = new();
+    public TestServices Doubles { get; }
 
     public RecordingAudio Audio => Doubles.Audio;
 
