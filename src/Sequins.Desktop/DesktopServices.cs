@@ -25,6 +25,7 @@ public sealed class DesktopServices : IDisposable
             UrlLauncher = new XdgUrlLauncher(),
             DesktopShell = shell,
             DeviceServices = engine => new DesktopDeviceServices(engine, shell),
+            AdNetworks = SimulatedAdNetworks.Create,
         };
     }
 

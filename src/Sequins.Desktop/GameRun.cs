@@ -20,6 +20,8 @@ public static class GameRun
             if (options.ScriptPath is not null)
                 script = Script.Load(options.ScriptPath);
             settings = Settings.Load(options.SettingsPath ?? Settings.DefaultPath(EngineOptions.DefaultAppId));
+            // Checked before a window opens, so a bad setting never flashes one.
+            SequinsGame.CheckSettings(settings);
         }
         catch (Exception ex) when (ex is ScriptException or FormatException or IOException or System.Text.Json.JsonException or InvalidDataException)
         {

@@ -6,13 +6,24 @@ namespace Sequins;
 public static class SequinsGame
 {
     /// <summary>A fresh engine with the game's scenes; class-wide game state is reset first.</summary>
+    /// <exception cref="FormatException">A setting is not what it must be; the message names it.</exception>
     public static Engine CreateEngine(EngineOptions? options = null)
     {
         ResetClassState();
+        // Bad settings stop the run before anything starts, not when the board is first opened.
+        CheckSettings(options?.Settings ?? new Settings());
         var engine = new Engine(options);
         AddScenes(engine.Scenes);
         PayForOutsideScreens(engine);
         return engine;
+    }
+
+    /// <summary>Throws <see cref="FormatException"/> naming the first setting that is not what it must be.</summary>
+    public static void CheckSettings(Settings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        Engine.PhysicsStep(settings);
+        BoardSettings.Check(settings);
     }
 
     /// <summary>The device plugin's coin rule: every outside screen it opens (share panel, picker) pays 100 coins.</summary>

@@ -4,8 +4,10 @@ namespace Sequins.Platform;
 
 /// <summary>
 /// The host of a running game: it owns the clock, input, scenes, physics, log and services, and runs frames
-/// in a fixed order: input, physics steps (contacts), Update, due delayed calls and sequences,
-/// pending destructions and scene loads, drawing (window only), the immediate GUI.
+/// in a fixed order (see <see cref="Step"/>): the clock and sounds, input, Start of new behaviours, UI clicks,
+/// physics steps (contacts), Update, due delayed calls and sequences, pending destructions and scene loads,
+/// drawing the world and UI (window only), the immediate GUI pass and its drawing, after-frame calls (captures),
+/// end-of-frame waits.
 /// A window run and every test build their own engine; nothing is shared between engines.
 /// </summary>
 public sealed class Engine : IDisposable
@@ -49,13 +51,19 @@ public sealed class Engine : IDisposable
         MakeCurrent();
     }
 
-    private static float PhysicsStep(Settings settings)
-    {
-        var step = settings.GetFloat("fixedTimestep", 0.02f);
-        if (!float.IsFinite(step) || step <= 0)
-            throw new FormatException($"The setting fixedTimestep must be a number of seconds above 0, not {step}.");
-        return step;
-    }
+    /// <summary>The shortest physics step accepted: below it a frame would run thousands of steps.</summary>
+    public const float MinPhysicsStep = 0.001f;
+
+    /// <summary>The longest physics step accepted.</summary>
+    public const float MaxPhysicsStep = 1f;
+
+    /// <summary>The most physics steps one frame runs; time beyond them is dropped, so a slow step cannot snowball.</summary>
+    public const int MaxPhysicsStepsPerFrame = 100;
+
+    /// <summary>The physics step of setting "fixedTimestep" (0.02 s when not set).</summary>
+    /// <exception cref="FormatException">The setting is not a number of seconds from <see cref="MinPhysicsStep"/> to <see cref="MaxPhysicsStep"/>.</exception>
+    public static float PhysicsStep(Settings settings) =>
+        settings.GetFloat("fixedTimestep", 0.02f, MinPhysicsStep, MaxPhysicsStep);
 
     /// <summary>The engine running on this thread of control (the last one created or stepped here).</summary>
     public static Engine Current => CurrentEngine.Value ?? throw new InvalidOperationException("No engine is running.");
@@ -114,7 +122,7 @@ public sealed class Engine : IDisposable
     /// <summary>Makes this the engine that class-wide game code reaches.</summary>
     public void MakeCurrent() => CurrentEngine.Value = this;
 
-    /// <summary>Runs one frame. Headless runs pass nothing and get exactly 1/60 s.</summary>
+    /// <summary>Runs one frame, in the order of the lines below. Headless runs pass nothing and get exactly 1/60 s.</summary>
     public void Step(float? realDelta = null)
     {
         MakeCurrent();
@@ -353,8 +361,14 @@ public sealed class Engine : IDisposable
     {
         Time.PhysicsAccumulator += Time.UnscaledDeltaTime * Time.TimeScale;
         // A time scale of 0 adds nothing, so no step runs and no contact is reported.
-        while (Time.PhysicsAccumulator >= Time.FixedDeltaTime)
+        var steps = 0;
+        for (; Time.PhysicsAccumulator >= Time.FixedDeltaTime; steps++)
         {
+            if (steps == MaxPhysicsStepsPerFrame)
+            {
+                Time.PhysicsAccumulator %= Time.FixedDeltaTime;
+                break;
+            }
             Time.PhysicsAccumulator -= Time.FixedDeltaTime;
             Time.InFixedStep = true;
             try
@@ -366,6 +380,7 @@ public sealed class Engine : IDisposable
                 Time.InFixedStep = false;
             }
         }
+        Time.PhysicsStepsLastFrame = steps;
     }
 
     private void RunUpdates() => RunEach(static b => b.RunsUpdate, static b => b.Update());

@@ -18,11 +18,13 @@ internal static class VideoGate
         look.index = DesignIndex;
 
         var name = cell.GameObject.Name + "Gate";
-        var gate = UiKit.Panel(name, cell.Transform, RectTransform.Stretch(), new Color(0.06f, 0.04f, 0.12f, 0.86f));
+        var gate = UiKit.Panel(name, cell.Transform, RectTransform.Stretch(), new Color(0.08f, 0.06f, 0.15f, 0.96f));
         var caller = gate.AddComponent<WatchVideoCaller>();
         gate.AddComponent<Button>().AddListener(caller.RewardedVideoAdCaller);
         UiKit.Picture(name + "Icon", gate.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2(0, 50)), Icons.Play, UiKit.Gold);
-        UiKit.Label(name + "Label", gate.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 70), new Vector2(0, 60)),
+        UiKit.Label(name + "Label", gate.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 60), new Vector2(0, 82)),
             "Watch to unlock", 40, UiKit.Ink, bold: true);
+        UiKit.Label(name + "Look", gate.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 50), new Vector2(0, 32)),
+            LookCatalog.DesignLooks[DesignIndex].Name, 30, UiKit.Gold);
     }
 }

@@ -11,11 +11,17 @@ public sealed class AdGame : IDisposable
     public const string SceneName = "AdTest";
 
     public AdGame(params (string Name, string Value)[] settings)
+        : this(null, settings)
+    {
+    }
+
+    /// <summary>A game whose ad networks are <paramref name="recording"/> (null: the simulated ones).</summary>
+    public AdGame(RecordingAdNetworks? recording, params (string Name, string Value)[] settings)
     {
         var all = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase) { ["reachable"] = "true", ["adLoadSeconds"] = "0", ["adVideoSeconds"] = "1" };
         foreach (var (name, value) in settings)
             all[name] = value;
-        Game = new TestGame(settings: all);
+        Game = new TestGame(settings: all, doubles: new TestServices { Ads = recording });
         Engine.Scenes.Add(20, SceneName, scene =>
         {
             MainScene.BuildCamera(scene);

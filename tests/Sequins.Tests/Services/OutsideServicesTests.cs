@@ -88,20 +88,16 @@ public sealed class OutsideServicesTests
         long l => l + 1,
         float f => f + 1,
         double d => d + 1,
-        System.Numerics.Vector3 v => v + System.Numerics.Vector3.One,
         Enum e => Enum.GetValues(e.GetType()).Cast<object>().FirstOrDefault(v => !v.Equals(e)) ?? e,
-        null when field.FieldType.IsInterface => AnyOf(field.FieldType),
+        System.Numerics.Vector3 v => v + System.Numerics.Vector3.One,
+        null when field.FieldType.IsInterface => DispatchProxy.Create(field.FieldType, typeof(Nothing)),
         null when !field.FieldType.IsValueType && !field.FieldType.IsAbstract => RuntimeHelpers.GetUninitializedObject(field.FieldType),
         not null when !field.FieldType.IsValueType => null,
         _ => throw new NotSupportedException($"Teach this test a changed value for {field.DeclaringType!.Name}.{field.Name} ({field.FieldType.Name})."),
     };
 
-    /// <summary>Some object of an interface type (a service a run left in a class-wide slot).</summary>
-    private static object AnyOf(Type contract) =>
-        typeof(DispatchProxy).GetMethods().Single(m => m.Name == nameof(DispatchProxy.Create) && m.IsGenericMethod)
-            .MakeGenericMethod(contract, typeof(AnyCall)).Invoke(null, null)!;
-
-    public class AnyCall : DispatchProxy
+    /// <summary>Stands in for any interface a class-wide field holds.</summary>
+    public class Nothing : DispatchProxy
     {
         protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => null;
     }

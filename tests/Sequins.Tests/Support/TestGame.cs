@@ -6,8 +6,10 @@ namespace Sequins.Tests;
 /// <summary>A game engine for one test: its own temporary data directory, its log kept in memory.</summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(int width = 1280, int height = 800, int seed = 1, IEnumerable<KeyValuePair<string, string>>? settings = null, bool withData = true)
+    public TestGame(int width = 1280, int height = 800, int seed = 1, IEnumerable<KeyValuePair<string, string>>? settings = null, bool withData = true,
+        TestServices? doubles = null)
     {
+        Doubles = doubles ?? new TestServices();
         DataDirectory = withData ? Directory.CreateTempSubdirectory("sequins-test-").FullName : null;
         Engine = SequinsGame.CreateEngine(new EngineOptions
         {
@@ -22,7 +24,7 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>The doubles plugged into the engine.</summary>
-    public TestServices Doubles { get; } = new();
+    public TestServices Doubles { get; }
 
     public RecordingAudio Audio => Doubles.Audio;
 
@@ -33,11 +35,7 @@ public sealed class TestGame : IDisposable
     {
         var target = Engine.Find(name) ?? throw new InvalidOperationException($"No active object named {name}.");
         var at = Engine.ScreenPointOf(target) ?? throw new InvalidOperationException($"{name} is not on screen.");
-        Engine.Input.MovePointer(at);
-        Engine.Input.PressPointer();
-        Frames();
-        Engine.Input.ReleasePointer();
-        Frames();
+        Gestures.Tap(Engine.Input, at, () => Frames());
     }
 
     public bool IsShown(string name) => Engine.FindIncludingInactive(name)?.ActiveInHierarchy == true;
@@ -69,19 +67,7 @@ public sealed class TestGame : IDisposable
     public Vector2 At(float x, float y) => new(x * Engine.Screen.Width, (1 - y) * Engine.Screen.Height);
 
     /// <summary>Presses at one point, moves in equal steps to another over <paramref name="frames"/> frames, releases.</summary>
-    public void Drag(Vector2 from, Vector2 to, int frames)
-    {
-        Engine.Input.MovePointer(from);
-        Engine.Input.PressPointer();
-        Frames();
-        for (var i = 1; i <= frames; i++)
-        {
-            Engine.Input.MovePointer(Vector2.Lerp(from, to, i / (float)frames));
-            Frames();
-        }
-        Engine.Input.ReleasePointer();
-        Frames();
-    }
+    public void Drag(Vector2 from, Vector2 to, int frames) => Gestures.Drag(Engine.Input, from, to, frames, () => Frames());
 
     public void Dispose()
     {

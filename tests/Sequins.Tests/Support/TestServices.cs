@@ -15,5 +15,14 @@ public sealed class TestServices
 
     public FakeRenderer? Renderer { get; init; }
 
-    public PlatformServices Build() => new() { AudioBackend = Audio, DesktopShell = Shell, Renderer = Renderer };
+    /// <summary>The ad networks' recording double; null leaves the simulated networks in place.</summary>
+    public RecordingAdNetworks? Ads { get; init; }
+
+    public PlatformServices Build() => new()
+    {
+        AudioBackend = Audio,
+        DesktopShell = Shell,
+        Renderer = Renderer,
+        AdNetworks = Ads is { } ads ? _ => ads.Networks : null,
+    };
 }

@@ -74,8 +74,12 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
         var strip = Child(_banners!, network + "Banner", RectTransform.Place(anchor, size, offset));
         strip.AddComponent(new Image { Color = Plain, RaycastTarget = false });
         var ad = HouseAd.For(_showings++);
-        var label = Child(strip, network + "BannerText", RectTransform.Stretch(new Vector2(16, 4), new Vector2(-16, -4)));
-        label.AddComponent(new Text { Value = $"{ad.Headline}: {ad.Body}  ·  {network} house ad", FontSize = 30, Color = Ink, ShrinkToFit = true });
+        var accent = Child(strip, network + "BannerAccent", new RectTransform());
+        accent.GetComponent<RectTransform>()!.SetAnchors(Vector2.Zero, new Vector2(0, 1), Vector2.Zero, new Vector2(14, 0));
+        accent.AddComponent(new Image { Color = ad.Accent, RaycastTarget = false });
+        // One line, smaller where the strip is narrow.
+        Label(strip, network + "BannerText", RectTransform.Stretch(new Vector2(30, 6), new Vector2(-16, -6)),
+            $"{ad.Headline}  ·  {network} house ad", 34, Ink, bold: true).Wrap = false;
         return strip;
     }
 
