@@ -20,6 +20,7 @@ public static class Scene1
         PersistentObjects.Ensure(scene);
         var service = GeneralService.Build(scene);
         var canvas = UiKit.Canvas(scene);
+        var app = scene.Engine.Options.AppName;
 
         var layout = scene.CreateObject("TitleLayout");
         var fit = layout.AddComponent<FitToView>();
@@ -56,15 +57,15 @@ public static class Scene1
             play,
         ];
 
-        panel.RateUs = UiKit.Dialog("RateUsPanel", canvas, "Enjoying Sequins?",
+        panel.RateUs = UiKit.Dialog("RateUsPanel", canvas, $"Enjoying {app}?",
             "A rating in the store helps other people find the sequins.",
             ("GoingToStore", "Rate now", () => { panel.GoingToStore(); panel.HideAllPanel(); }),
             ("NotNow", "Not now", panel.HideAllPanel));
-        panel.ExistPanel = UiKit.Dialog("ExistPanel", canvas, "Leave Sequins?", "Your coins and looks are saved.",
+        panel.ExistPanel = UiKit.Dialog("ExistPanel", canvas, $"Leave {app}?", "Your coins and looks are saved.",
             ("ExitApplication", "Quit", panel.ExitApplication), ("Stay", "Stay", panel.HideAllPanel));
 
         var prompt = scene.CreateObject(nameof(RateUs)).AddComponent<RateUs>();
-        prompt.oth = UiKit.Dialog("ratePrompt", canvas, "Rate Sequins?",
+        prompt.oth = UiKit.Dialog("ratePrompt", canvas, $"Rate {app}?",
             "Having fun stroking sequins? Tell us in the store, it only takes a moment.",
             ("RatePromptGoingToStore", "Rate now", () => { prompt.GoingToStore(); prompt.HideAllPanel(); }),
             ("RatePromptLater", "Later", prompt.HideAllPanel));
@@ -73,9 +74,9 @@ public static class Scene1
         promotion.Buttons = panel.Buttons;
         promotion.mainBanner = UiKit.Panel("mainBanner", canvas, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(900, 64), new Vector2(0, 36)),
             UiKit.Night, active: false);
-        UiKit.Label("mainBannerLabel", promotion.mainBanner.Transform, RectTransform.Stretch(), "More sparkly toys from the makers of Sequins", 32, UiKit.Gold);
+        UiKit.Label("mainBannerLabel", promotion.mainBanner.Transform, RectTransform.Stretch(), "More sparkly toys from the makers of " + app, 32, UiKit.Gold);
         promotion.adDialog = UiKit.Dialog("Promotion", canvas, "More sparkly toys",
-            "The makers of Sequins have more toys to stroke, shake and shine. Have a look in the store.",
+            $"The makers of {app} have more toys to stroke, shake and shine. Have a look in the store.",
             ("ShowMoreGames", "Show me", () => { panel.MoreGames(); promotion.HideAdDialogHelper(); }),
             (nameof(AdDialogHandler.HideAdDialogHelper), "Close", promotion.HideAdDialogHelper));
 
