@@ -24,6 +24,7 @@ public static class SequinsGame
         ArgumentNullException.ThrowIfNull(settings);
         Engine.PhysicsStep(settings);
         BoardSettings.Check(settings);
+        AdSettings.Check(settings);
     }
 
     /// <summary>The device plugin's coin rule: every outside screen it opens (share panel, picker) pays 100 coins.</summary>

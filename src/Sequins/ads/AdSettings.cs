@@ -29,6 +29,13 @@ public static class AdSettings
         ids.moreGamesPlayStore = GameLinks.MoreGames(settings);
     }
 
+    /// <summary>Checks every ad setting before a run starts; a bad one is a <see cref="FormatException"/> naming it.</summary>
+    public static void Check(Settings settings)
+    {
+        SimulatedAdNetworks.CheckSettings(settings);
+        Apply(new AdsIds(), settings);
+    }
+
     /// <summary>AppLovin SDK key 0 or 1 (settings "appLovinSdkKey0" and "appLovinSdkKey1").</summary>
     public static string AppLovinKey(Settings settings, int index)
     {

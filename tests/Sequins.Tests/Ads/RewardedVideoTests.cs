@@ -7,13 +7,18 @@ public sealed class RewardedVideoTests
 {
     /// <summary>Which network's video the service shows, given each network's fill, and what a full view pays.</summary>
     [Theory]
-    [InlineData("always", "always", "always", "VideoAds video")]
-    [InlineData("never", "always", "always", "AppLovin video")]
-    [InlineData("never", "never", "always", "Vungle video")]
-    public void The_service_shows_the_first_network_with_a_video_and_a_full_view_pays_100_once(string video, string appLovin, string vungle, string shown)
+    [InlineData("always", "always", "always", "VideoAds video", false)]
+    [InlineData("never", "always", "always", "AppLovin video", false)]
+    [InlineData("never", "never", "always", "Vungle video", false)]
+    [InlineData("always", "always", "always", "VideoAds video", true)]
+    [InlineData("never", "always", "always", "AppLovin video", true)]
+    [InlineData("never", "never", "always", "Vungle video", true)]
+    public void The_first_network_with_a_video_shows_it_and_a_full_view_pays_100_once(string video, string appLovin, string vungle, string shown, bool viaDispatcher)
     {
         using var ads = new AdGame(("adFillVideoAdsRewarded", video), ("adFillAppLovinRewarded", appLovin), ("adFillVungleVideo", vungle)).Start();
-        ads.Service.ShowRewardedAd();
+        var dispatcher = ads.Add<ShowAds>("ShowAds");
+        Action ask = viaDispatcher ? dispatcher.ShowRewardedAd : ads.Service.ShowRewardedAd;
+        ask();
         ads.Frames();
         Assert.Equal(shown, ads.Showing);
         ads.Answer(AdAnswer.Finish);
@@ -25,11 +30,13 @@ public sealed class RewardedVideoTests
 
         // The next video, from whichever network has one again, adds exactly 100 more.
         ads.Frames(3);
-        ads.Service.ShowRewardedAd();
+        ask();
         ads.Frames();
         ads.Answer(AdAnswer.Finish);
         ads.Frames(5);
         Assert.Equal(200, ads.Coins);
+        // Only the dispatcher logs the video network's success line.
+        Assert.Equal(viaDispatcher && video == "always", ads.Game.Messages.Contains("The ad was successfully shown."));
     }
 
     [Theory]

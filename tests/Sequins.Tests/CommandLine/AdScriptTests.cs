@@ -9,12 +9,12 @@ public sealed class AdScriptTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private (int Code, string Out, string Err) Run(string script)
+    private (int Code, string Out, string Err) Run(string script, string settingsJson = """{ "reachable": "true", "adFillVideoAdsRewarded": "never" }""")
     {
         var path = Path.Combine(_dir, "script.txt");
         File.WriteAllText(path, script);
         var settings = Path.Combine(_dir, "settings.json");
-        File.WriteAllText(settings, """{ "reachable": "true", "adFillVideoAdsRewarded": "never" }""");
+        File.WriteAllText(settings, settingsJson);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         var code = GameRun.Run(CommandLineOptions.Parse(["--headless", "--script", path, "--data-dir", Path.Combine(_dir, "data"), "--settings", settings]), stdout, stderr);
@@ -39,5 +39,17 @@ public sealed class AdScriptTests : IDisposable
         var (code, _, err) = Run(script);
         Assert.Equal(2, code);
         Assert.Equal("sequins: " + message, err.Trim());
+    }
+
+    [Theory]
+    [InlineData("""{ "adFillVungleVideo": "sometimes" }""", "adFillVungleVideo")]
+    [InlineData("""{ "adFill": "1.5" }""", "adFill")]
+    [InlineData("""{ "adVideoSeconds": "0" }""", "adVideoSeconds")]
+    [InlineData("""{ "adMobBannerPosition": "Middle" }""", "adMobBannerPosition")]
+    public void A_bad_ad_setting_stops_the_run_with_a_message_naming_it(string settings, string name)
+    {
+        var (code, _, err) = Run("scene MainMenu\nframes 2\n", settings);
+        Assert.Equal(2, code);
+        Assert.Contains("The setting " + name + " must be", err, StringComparison.Ordinal);
     }
 }

@@ -34,6 +34,7 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
     private RectTransform? _progressFill;
     private Text? _timeLeft;
     private float _shownFor;
+    private int _secondsLeft;
     private int _showings;
 
     /// <summary>Creates the ad screen of an engine.</summary>
@@ -111,7 +112,12 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
             var done = Math.Min(1, _shownFor / _card.VideoSeconds);
             _progressFill!.AnchorMax = new Vector2(done, 1);
             var left = (int)MathF.Ceiling(_card.VideoSeconds - _shownFor);
-            _timeLeft!.Value = left > 0 ? string.Create(CultureInfo.InvariantCulture, $"Reward in {left} s") : "Done";
+            // A new text only when the whole second changes.
+            if (left != _secondsLeft)
+            {
+                _secondsLeft = left;
+                _timeLeft!.Value = left > 0 ? string.Create(CultureInfo.InvariantCulture, $"Reward in {left} s") : "Done";
+            }
             if (_shownFor >= _card.VideoSeconds)
                 End(VideoAdResult.Finished);
             else if (Input.KeyWentDown(Key.Escape))
@@ -154,6 +160,7 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
             return;
         _card = _waiting.Dequeue();
         _shownFor = 0;
+        _secondsLeft = -1;
         Input.Captured = true;
         _cardObject = Build(_card, HouseAd.For(_showings++));
         _card.Opened();

@@ -7,6 +7,16 @@ namespace Sequins.Platform;
 /// </summary>
 public static class SimulatedAdNetworks
 {
+    /// <summary>Checks the ad settings; a value that is not what it must be is a <see cref="FormatException"/> naming the setting.</summary>
+    public static void CheckSettings(Settings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        foreach (var (network, kind) in Kinds)
+            AdFill.Rate(settings, network, kind);
+        _ = SimulatedAdRuntime.LoadSecondsOf(settings);
+        _ = SimulatedAdRuntime.VideoSecondsOf(settings);
+    }
+
     private static readonly (string Network, string Kind)[] Kinds =
     [
         (SimulatedAdMob.Network, "Banner"), (SimulatedAdMob.Network, "Interstitial"),
@@ -20,9 +30,8 @@ public static class SimulatedAdNetworks
     public static AdNetworks Create(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        foreach (var (network, kind) in Kinds)
-            AdFill.Rate(engine.Settings, network, kind);
-        var runtime = new SimulatedAdRuntime(engine);
+        CheckSettings(engine.Settings);
+        var runtime = new SimulatedAdRuntime(engine.Settings, engine);
         return new AdNetworks
         {
             AdMob = new SimulatedAdMob(runtime),

@@ -8,15 +8,27 @@ internal sealed class SimulatedAdRuntime : IAdScreen
 {
     private AdOverlay? _overlay;
 
-    public SimulatedAdRuntime(Engine engine)
+    public SimulatedAdRuntime(Settings settings, Engine engine)
     {
         Engine = engine;
-        LoadSeconds = engine.Settings.GetFloat("adLoadSeconds", 0.5f);
-        if (!float.IsFinite(LoadSeconds) || LoadSeconds < 0)
-            throw new FormatException($"The setting adLoadSeconds must be a number of seconds of at least 0, not {LoadSeconds}.");
-        VideoSeconds = engine.Settings.GetFloat("adVideoSeconds", 5f);
-        if (!float.IsFinite(VideoSeconds) || VideoSeconds <= 0)
-            throw new FormatException($"The setting adVideoSeconds must be a number of seconds above 0, not {VideoSeconds}.");
+        LoadSeconds = LoadSecondsOf(settings);
+        VideoSeconds = VideoSecondsOf(settings);
+    }
+
+    public static float LoadSecondsOf(Settings settings)
+    {
+        var seconds = settings.GetFloat("adLoadSeconds", 0.5f);
+        if (!float.IsFinite(seconds) || seconds < 0)
+            throw new FormatException($"The setting adLoadSeconds must be a number of seconds of at least 0, not {seconds}.");
+        return seconds;
+    }
+
+    public static float VideoSecondsOf(Settings settings)
+    {
+        var seconds = settings.GetFloat("adVideoSeconds", 5f);
+        if (!float.IsFinite(seconds) || seconds <= 0)
+            throw new FormatException($"The setting adVideoSeconds must be a number of seconds above 0, not {seconds}.");
+        return seconds;
     }
 
     public Engine Engine { get; }
