@@ -28,6 +28,7 @@ public sealed class DesktopServices : IDisposable
             DesktopShell = shell,
             DeviceServices = engine => new DesktopDeviceServices(engine, shell),
             MailClient = new MailKitMailClient(),
+            AdNetworks = SimulatedAdNetworks.Create,
             ScreenSaver = _screenSaver,
         };
     }

@@ -17,6 +17,7 @@ internal static class ScriptCommands
         ["scene"] = new("t", (r, l) => r.Scene(l)),
         ["screenshot"] = new("t", (r, l) => r.Screenshot(l)),
         ["fault"] = new("t", (r, l) => r.Fault(l.Arguments[0])),
+        ["ad"] = new("a", (r, l) => r.AnswerAd(l)),
         ["quit"] = new("", (_, _) => false),
     };
 }

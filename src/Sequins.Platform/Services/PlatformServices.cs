@@ -24,6 +24,10 @@ public sealed class PlatformServices
 
     /// <summary>Sends the error reports; null keeps them as files only.</summary>
     public IMailClient? MailClient { get; init; }
+
+    /// <summary>Builds the ad networks for an engine; null gives the simulated house-ad networks.</summary>
+    public Func<Engine, AdNetworks>? AdNetworks { get; init; }
+
     /// <summary>Keeps the screen from blanking while the game asks for it; null leaves the screen alone.</summary>
     public IScreenSaver? ScreenSaver { get; init; }
 }

@@ -9,6 +9,7 @@ public sealed class TestGame : IDisposable
     public TestGame(int width = 1280, int height = 800, int seed = 1, IEnumerable<KeyValuePair<string, string>>? settings = null, bool withData = true,
         TestServices? doubles = null)
     {
+        Doubles = doubles ?? new TestServices();
         DataDirectory = withData ? Directory.CreateTempSubdirectory("sequins-test-").FullName : null;
         Doubles = doubles ?? new TestServices();
         var gameSettings = new Settings(settings);
