@@ -11,13 +11,15 @@ public sealed class DesktopServices : IDisposable
 {
     private readonly RaylibRenderer _renderer;
     private readonly RaylibAudioBackend? _audio;
+    private readonly DBusScreenSaver _screenSaver;
 
-    private DesktopServices(DesktopWindow window)
+    private DesktopServices(DesktopWindow window, string appName)
     {
         Window = window;
         _renderer = new RaylibRenderer();
         _audio = RaylibAudioBackend.Open();
         var shell = new DesktopShell();
+        _screenSaver = new DBusScreenSaver(appName);
         Services = new PlatformServices
         {
             Renderer = _renderer,
@@ -26,6 +28,7 @@ public sealed class DesktopServices : IDisposable
             DesktopShell = shell,
             DeviceServices = engine => new DesktopDeviceServices(engine, shell),
             AdNetworks = SimulatedAdNetworks.Create,
+            ScreenSaver = _screenSaver,
         };
     }
 
@@ -45,7 +48,7 @@ public sealed class DesktopServices : IDisposable
         var window = new DesktopWindow(width, height, title: title);
         try
         {
-            return new DesktopServices(window);
+            return new DesktopServices(window, title);
         }
         catch
         {
@@ -56,6 +59,7 @@ public sealed class DesktopServices : IDisposable
 
     public void Dispose()
     {
+        _screenSaver.Dispose();
         _audio?.Dispose();
         _renderer.Dispose();
         Window.Dispose();

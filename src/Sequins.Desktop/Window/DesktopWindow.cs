@@ -72,6 +72,7 @@ public sealed class DesktopWindow : IDisposable
         if (width != screen.Width || height != screen.Height)
             screen.Resize(width, height);
         screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        screen.Shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
 
         var input = engine.Input;
         var mouse = Raylib.GetMousePosition();

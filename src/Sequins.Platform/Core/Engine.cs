@@ -37,7 +37,7 @@ public sealed class Engine : IDisposable
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
         Screen = new Screen(Options.Width, Options.Height);
-        Application = new Application(Log, Settings, Options.Services.UrlLauncher ?? new LoggingUrlLauncher(Log));
+        Application = new Application(Log, Settings, Options.Services.UrlLauncher ?? new LoggingUrlLauncher(Log), Options.Services.ScreenSaver);
         Gui = new Gui();
         Ui = new UiSystem(this);
         Audio = new Audio();
@@ -142,6 +142,7 @@ public sealed class Engine : IDisposable
         Renderer?.DrawGuiAndPresent(this, Gui.Labels);
         RunAfterFrame();
         Scheduler.RunEndOfFrame();
+        Application.FollowNeverSleep(Screen.Shown, Time.TimeScale == 0);
     }
 
     /// <summary>Runs <paramref name="action"/> once, right after this frame is drawn and presented (headless too).</summary>
@@ -236,6 +237,7 @@ public sealed class Engine : IDisposable
         foreach (var root in Scenes.ActiveScene.Roots.Concat(Scenes.Persistent.Roots).ToArray())
             DestroyNow(root);
         Prefs.Dispose();
+        Application.ReleaseNeverSleep();
         if (CurrentEngine.Value == this)
             CurrentEngine.Value = null;
     }

@@ -24,4 +24,7 @@ public sealed class PlatformServices
 
     /// <summary>Builds the ad networks for an engine; null gives the simulated house-ad networks.</summary>
     public Func<Engine, AdNetworks>? AdNetworks { get; init; }
+
+    /// <summary>Keeps the screen from blanking while the game asks for it; null leaves the screen alone.</summary>
+    public IScreenSaver? ScreenSaver { get; init; }
 }

@@ -63,9 +63,9 @@ public static class MainMenu
         menu.coinsText = UiKit.CoinCounter("txtCoins", canvas);
         menu.loadingAdPanel = UiKit.Loading("loadingAdPanel", canvas);
         menu.privacyPanel = UiKit.Dialog("privacyPanel", canvas, "Your privacy",
-            "Sequins keeps your coins and looks on this computer. Please read and accept our privacy policy to go on.",
+            scene.Engine.Options.AppName + " keeps your coins and looks on this computer. Please read and accept our privacy policy to go on.",
             ("AcceptBtnClick", "Accept", menu.AcceptBtnClick), ("VisitSiteBtnClick", "Read policy", menu.VisitSiteBtnClick));
-        menu.ratePanel = UiKit.Dialog("ratePanel", canvas, "Enjoying Sequins?",
+        menu.ratePanel = UiKit.Dialog("ratePanel", canvas, $"Enjoying {scene.Engine.Options.AppName}?",
             "If the sequins make you smile, a rating helps others find them.",
             ("OnRateUsLink", "Rate now", menu.OnRateUsLink), ("RemindMeLater", "Later", menu.RemindMeLater));
         menu.exitPanel = UiKit.Dialog("exitPanel", canvas, "Leave Sequins?", "Your coins and looks are saved.",
