@@ -27,9 +27,10 @@ public sealed class DesktopServices : IDisposable
             UrlLauncher = new XdgUrlLauncher(),
             DesktopShell = shell,
             DeviceServices = engine => new DesktopDeviceServices(engine, shell),
+            MailClient = new MailKitMailClient(),
+            AdNetworks = SimulatedAdNetworks.Create,
             ScreenSaver = _screenSaver,
             GalleryPicker = engine => new DesktopGalleryPicker(engine),
-            MailClient = new MailKitMailClient(),
         };
     }
 

@@ -27,6 +27,7 @@ public static class SequinsGame
         ArgumentNullException.ThrowIfNull(settings);
         Engine.PhysicsStep(settings);
         BoardSettings.Check(settings);
+        AdSettings.Check(settings);
     }
 
     /// <summary>The device plugin's coin rule: every outside screen it opens (share panel, picker) pays 100 coins.</summary>
@@ -38,10 +39,12 @@ public static class SequinsGame
             PrefKeys.Coins.Set(engine.Prefs, PrefKeys.Coins.Get(engine.Prefs) + OutsideScreenCoins);
 
     /// <summary>The scene a plain start opens.</summary>
-    public const string StartScene = MainMenu.Name;
+    public const string StartScene = Splash.Name;
 
     private static void AddScenes(SceneManager scenes)
     {
+        scenes.Add(0, Splash.Name, Splash.Build);
+        scenes.Add(1, Scene1.Name, Scene1.Build);
         scenes.Add(2, MainMenu.Name, MainMenu.Build);
         scenes.Add(3, MainScene.Name, MainScene.Build);
         scenes.Add(4, CreateSequinScene.Name, CreateSequinScene.Build);
@@ -53,5 +56,8 @@ public static class SequinsGame
     {
         MakeSequin.ResetClassState();
         GeneralScript.ResetClassState();
+        RateUs.ResetClassState();
+        MoveTweenSplash.ResetClassState();
+        AdState.ResetClassState();
     }
 }

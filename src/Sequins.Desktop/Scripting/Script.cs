@@ -71,6 +71,16 @@ public sealed class Script
     public static float Number(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
     /// <summary>The key a key line names ("escape", "back", or one of the keys the game hears), or null.</summary>
+    /// <summary>The answer to the ad on screen that a word names (finish, skip, fail, close), or null.</summary>
+    public static AdAnswer? AnswerNamed(string word) => word.ToUpperInvariant() switch
+    {
+        "FINISH" => AdAnswer.Finish,
+        "SKIP" => AdAnswer.Skip,
+        "FAIL" => AdAnswer.Fail,
+        "CLOSE" => AdAnswer.Close,
+        _ => null,
+    };
+
     public static Key? KeyNamed(string name) => name.ToUpperInvariant() switch
     {
         "ESCAPE" or "BACK" => Key.Escape,
@@ -114,6 +124,7 @@ public sealed class Script
             'f' => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= MaxFrames
                 ? null : $"a whole number of frames from 0 to {MaxFrames}",
             'k' => KeyNamed(text) is not null ? null : $"a key ({string.Join(", ", Enum.GetNames<Key>().Select(k => k.ToLowerInvariant()))})",
+            'a' => AnswerNamed(text) is not null ? null : "an answer to the ad (finish, skip, fail or close)",
             _ => throw new InvalidOperationException($"Unknown argument kind '{kind}'."),
         };
     }

@@ -19,6 +19,7 @@ internal static class ScriptCommands
         ["pick-image"] = new("t", (r, l) => r.AnswerPicker(l, picker => picker.Pick(Path.GetFullPath(l.Arguments[0])))),
         ["cancel-pick"] = new("", (r, l) => r.AnswerPicker(l, picker => picker.Cancel())),
         ["fault"] = new("t", (r, l) => r.Fault(l.Arguments[0])),
+        ["ad"] = new("a", (r, l) => r.AnswerAd(l)),
         ["quit"] = new("", (_, _) => false),
     };
 }

@@ -124,6 +124,15 @@ public sealed class ScriptRunner
         else scenes.LoadScene(index);
     }
 
+    /// <summary>Answers the ad on screen (finish, skip, fail or close), then runs a frame.</summary>
+    internal bool AnswerAd(ScriptLine line)
+    {
+        var word = line.Arguments[0];
+        if (!_engine.Ads.Screen.Answer(Script.AnswerNamed(word)!.Value))
+            throw new ScriptException($"{_script.Name}:{line.Number}: no ad is on screen to {word}");
+        return Frames(1);
+    }
+
     internal bool Screenshot(ScriptLine line)
     {
         var path = line.Arguments[0];

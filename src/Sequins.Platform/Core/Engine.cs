@@ -47,6 +47,7 @@ public sealed class Engine : IDisposable
         Audio.Backend = Options.Services.AudioBackend;
         DeviceServices = Options.Services.DeviceServices?.Invoke(this)
             ?? new DesktopDeviceServices(this, Options.Services.DesktopShell);
+        Ads = Options.Services.AdNetworks?.Invoke(this) ?? SimulatedAdNetworks.Create(this);
         MakeCurrent();
     }
 
@@ -108,6 +109,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>Raised each time the device services, whichever are plugged in, open a screen of their own.</summary>
     public event Action? OutsideScreenOpened;
+
+    /// <summary>The ad networks and the ad screen.</summary>
+    public AdNetworks Ads { get; }
 
     /// <summary>The window's renderer (from the options' services); null when headless.</summary>
     public IRenderer? Renderer { get; set; }
@@ -459,7 +463,8 @@ public sealed class Engine : IDisposable
             foreach (var c in go.Components.ToArray())
                 c.OnObjectActivated();
             if (_building > 0 || !go.Awoken) _pendingAwake.Add(go);
-            else foreach (var b in go.GetComponents<Behaviour>().ToArray()) if (b.Enabled) CallEnable(b);
+            // A behaviour added while its object was inactive wakes on this activation.
+            else foreach (var b in go.GetComponents<Behaviour>().ToArray()) Wake(b);
         }
         else
         {

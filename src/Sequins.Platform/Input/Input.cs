@@ -36,6 +36,7 @@ public sealed class Input
     private float? _stickX;
     private float? _accelerationOverride;
     private float _keyTilt;
+    private bool _capturedThisFrame;
     private readonly List<string> _droppedEvents = [];
     private readonly List<string> _droppedThisFrame = [];
 
@@ -75,11 +76,23 @@ public sealed class Input
 
     public Touch GetTouch(int index) => _touches[index];
 
-    public bool GetKey(Key key) => _held.Contains(key);
+    public bool GetKey(Key key) => !_capturedThisFrame && _held.Contains(key);
 
-    public bool GetKeyDown(Key key) => _downThisFrame.Contains(key);
+    public bool GetKeyDown(Key key) => !_capturedThisFrame && _downThisFrame.Contains(key);
 
-    public bool GetKeyUp(Key key) => _upThisFrame.Contains(key);
+    public bool GetKeyUp(Key key) => !_capturedThisFrame && _upThisFrame.Contains(key);
+
+    /// <summary>
+    /// While set, a layer above the game (an ad on screen) owns the pointer, the touches, the wheel and the keys:
+    /// from the next frame on the game reads none of them, and only the UI (that layer's buttons) still gets them.
+    /// </summary>
+    public bool Captured { get; set; }
+
+    /// <summary>The pointer as the UI gets it: the same as the game's, except while <see cref="Captured"/>.</summary>
+    internal (bool Down, bool Up, bool Held, float Wheel) UiPointer { get; private set; }
+
+    /// <summary>A key went down this frame, whoever owns the keys (for the layer that captured them).</summary>
+    internal bool KeyWentDown(Key key) => _downThisFrame.Contains(key);
 
     // ---- What the window or a script reports ----
 
@@ -172,6 +185,15 @@ public sealed class Input
 
         LatchTouches();
         Acceleration = new Vector3(TiltX(unscaledDelta), 0, 0);
+        UiPointer = (PointerDown, PointerUp, PointerHeld, WheelDelta);
+        _capturedThisFrame = Captured;
+        if (_capturedThisFrame)
+        {
+            PointerDown = PointerUp = PointerHeld = false;
+            PointerDelta = Vector2.Zero;
+            WheelDelta = 0;
+            _touches.Clear();
+        }
     }
 
     private void LatchTouches()

@@ -22,12 +22,15 @@ public sealed class PlatformServices
     /// <summary>Builds the device services for an engine; null gives the desktop's own.</summary>
     public Func<Engine, IDeviceServices>? DeviceServices { get; init; }
 
+    /// <summary>Sends the error reports; null keeps them as files only.</summary>
+    public IMailClient? MailClient { get; init; }
+
+    /// <summary>Builds the ad networks for an engine; null gives the simulated house-ad networks.</summary>
+    public Func<Engine, AdNetworks>? AdNetworks { get; init; }
+
     /// <summary>Keeps the screen from blanking while the game asks for it; null leaves the screen alone.</summary>
     public IScreenSaver? ScreenSaver { get; init; }
 
     /// <summary>Builds the chooser behind the gallery pick for an engine; null gives the double that waits for scripts.</summary>
     public Func<Engine, IGalleryPicker>? GalleryPicker { get; init; }
-
-    /// <summary>Sends the error reports; null keeps them as files only.</summary>
-    public IMailClient? MailClient { get; init; }
 }

@@ -83,23 +83,24 @@ public sealed class UiSystem
     /// <summary>Handles this frame's pointer: press, hold and drag, release and click, the wheel; then keeps scrolled contents in bounds.</summary>
     internal void Process()
     {
-        var input = _engine.Input;
-        var position = input.PointerPosition;
-        if (input.PointerDown)
+        // The UI gets the pointer even while a layer above the game captured it: that layer's buttons are UI.
+        var pointer = _engine.Input.UiPointer;
+        var position = _engine.Input.PointerPosition;
+        if (pointer.Down)
             Press(position);
-        if (input.PointerHeld && !input.PointerDown)
+        if (pointer.Held && !pointer.Down)
             Hold(position);
-        if (input.PointerUp)
+        if (pointer.Up)
             Release(position);
         if (_pressTaken)
         {
             // The world's behaviours run after this: they must not see the press the UI took.
-            input.GivePressToUi();
-            if (input.PointerUp)
+            _engine.Input.GivePressToUi();
+            if (pointer.Up)
                 _pressTaken = false;
         }
-        if (input.WheelDelta != 0 && Nearest<ScrollView>(RaycastAt(position), IsScrollable) is { } wheeled)
-            wheeled.Wheel(input.WheelDelta);
+        if (pointer.Wheel != 0 && Nearest<ScrollView>(RaycastAt(position), IsScrollable) is { } wheeled)
+            wheeled.Wheel(pointer.Wheel);
         foreach (var view in _scrollViews.ToArray())
         {
             if (view.Enabled)

@@ -17,6 +17,7 @@ public static class MainMenu
         var camera = MainScene.BuildCamera(scene);
         camera.BackgroundColor = new Color(0.09f, 0.07f, 0.15f);
         var service = GeneralService.Build(scene);
+        AdObjects.CreatePersistent(scene.Engine);
         var canvas = UiKit.Canvas(scene);
 
         var upSide = new Material("Menu sequin up side");
@@ -51,6 +52,8 @@ public static class MainMenu
             "Play", menu.BtnPlay, Icons.Play, UiKit.Rose, 56);
         UiKit.Button("OnMoreGamesLink", mainPanel.Transform, RectTransform.Place(new Vector2(0, 0), new Vector2(380, 100), new Vector2(240, 100)),
             "More games", menu.OnMoreGamesLink);
+        UiKit.Button("ShowRewardedAd", mainPanel.Transform, RectTransform.Place(new Vector2(0, 1), new Vector2(400, 100), new Vector2(250, -70)),
+            "+100 coins", () => RewardedVideo.Request(scene.Engine), Icons.Play, UiKit.Teal);
         UiKit.Button("PictureSequin", mainPanel.Transform, RectTransform.Place(new Vector2(1, 0), new Vector2(380, 100), new Vector2(-240, 100)),
             "Picture access", menu.PictureSequin);
 
@@ -61,9 +64,9 @@ public static class MainMenu
         CoinPopups(canvas, menu.coinsText, sequin);
         menu.loadingAdPanel = UiKit.Loading("loadingAdPanel", canvas);
         menu.privacyPanel = UiKit.Dialog("privacyPanel", canvas, "Your privacy",
-            "Sequins keeps your coins and looks on this computer. Please read and accept our privacy policy to go on.",
+            scene.Engine.Options.AppName + " keeps your coins and looks on this computer. Please read and accept our privacy policy to go on.",
             ("AcceptBtnClick", "Accept", menu.AcceptBtnClick), ("VisitSiteBtnClick", "Read policy", menu.VisitSiteBtnClick));
-        menu.ratePanel = UiKit.Dialog("ratePanel", canvas, "Enjoying Sequins?",
+        menu.ratePanel = UiKit.Dialog("ratePanel", canvas, $"Enjoying {scene.Engine.Options.AppName}?",
             "If the sequins make you smile, a rating helps others find them.",
             ("OnRateUsLink", "Rate now", menu.OnRateUsLink), ("RemindMeLater", "Later", menu.RemindMeLater));
         menu.exitPanel = UiKit.Dialog("exitPanel", canvas, "Leave Sequins?", "Your coins and looks are saved.",

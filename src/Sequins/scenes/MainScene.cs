@@ -18,6 +18,7 @@ public static class MainScene
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        PersistentObjects.Ensure(scene);
         var service = GeneralService.Build(scene);
         var camera = BuildCamera(scene);
 
@@ -39,10 +40,25 @@ public static class MainScene
             SharedMaterials = [new Material("Tilt badge") { MainTexture = BoardArt.TiltBadge() }],
         });
         badge.AddComponent<TiltObject>();
+        BuildPauseButton(scene, new Vector2(-view.X / 2 + 0.9f, view.Y / 2 - 2.2f));
 
         var canvas = UiKit.Canvas(scene);
         BuildControls(canvas, controller);
-        GeneralService.AddDialog(service, canvas);
+        // Resuming from the pause panel shows every child of "Canvas" again, so the dialog has a canvas of its own.
+        var dialogs = scene.CreateObject("DialogCanvas");
+        dialogs.AddComponent(new Canvas { SortOrder = 1, Expand = true });
+        dialogs.AddComponent(RectTransform.Stretch());
+        GeneralService.AddDialog(service, dialogs.Transform);
+    }
+
+    /// <summary>The pause button: a sprite button in the board's corner, over the tiles so a press on it starts no stroke.</summary>
+    private static void BuildPauseButton(Scene scene, Vector2 at)
+    {
+        var sprite = MenuArt.RoundButton(null, Icons.Pause, MenuArt.Plum);
+        var go = WorldKit.Button(scene, nameof(PauseButton.Paused_Fun), null, sprite, at, null, nameof(PauseButton.Paused_Fun), 0.55f);
+        go.Transform.LocalPosition = new Vector3(at, -1f);
+        go.AddComponent(new BoxCollider { Size = new Vector3(sprite.WorldSize, 0.2f) });
+        go.AddComponent<PauseButton>();
     }
 
     /// <summary>

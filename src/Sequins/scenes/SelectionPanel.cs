@@ -54,6 +54,8 @@ internal static class SelectionPanel
         (select.scrollViewColor, select.sequinRowsColor) = Catalog(p, "Color", LookCatalog.ColorLooks, loading, active: false);
         select.priceDesignSequin = [.. LookCatalog.DesignPrices];
         (select.scrollViewDesign, select.sequinRowsDesign) = Catalog(p, "Design", LookCatalog.DesignLooks, loading, active: true);
+        var gated = select.sequinRowsDesign[VideoGate.DesignIndex / 2];
+        VideoGate.Add(VideoGate.DesignIndex % 2 == 0 ? gated.sequinObj1! : gated.sequinObj2!, select);
         (select.scrollViewSelf, select.sequinRowsSelf) = SelfMade(p, loading, select);
 
         select.lockScreen = UiKit.Panel("lockScreen", p, RectTransform.Stretch(), UiKit.Veil, rounded: false, active: false);

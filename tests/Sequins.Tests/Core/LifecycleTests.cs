@@ -39,6 +39,23 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_behaviour_added_while_its_running_object_is_inactive_wakes_and_starts_when_the_object_is_shown()
+    {
+        _engine.Scenes.Add(0, "S", _ => { });
+        _engine.Scenes.LoadNow("S");
+        var go = _engine.CreateObject("Late");
+        go.SetActive(false);
+        var r = go.AddComponent<Recorder>();
+        r.Calls = _calls;
+        r.Label = "Late";
+        _engine.Step();
+        Assert.Empty(_calls);
+        go.SetActive(true);
+        _engine.Step();
+        Assert.Equal(["Late.Awake", "Late.OnEnable", "Late.Start", "Late.Update"], _calls);
+    }
+
+    [Fact]
     public void An_object_created_inactive_wakes_on_its_first_activation_and_disables_and_enables_after()
     {
         Recorder? child = null;

@@ -11,7 +11,9 @@ public sealed class LayoutTests
     private static void AssertButtonsFit(TestGame game, string screen)
     {
         var window = new Rect(0, 0, game.Engine.Screen.Width, game.Engine.Screen.Height);
+        // A switched-off button takes no pointer (such as a video-locked cell under its gate).
         var buttons = game.Engine.FindObjectsOfType<Button>()
+            .Where(b => b.Enabled)
             .Select(b => (b.GameObject.Name, Rect: b.GameObject.GetComponent<RectTransform>()!.ScreenRect))
             // Cells scrolled out of their catalog's view are clipped on purpose.
             .Where(b => b.Rect.Y >= 0 && b.Rect.YMax <= window.Height || !b.Name.Contains("Cell", StringComparison.Ordinal))

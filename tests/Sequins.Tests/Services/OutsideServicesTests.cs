@@ -89,10 +89,18 @@ public sealed class OutsideServicesTests
         float f => f + 1,
         double d => d + 1,
         Enum e => Enum.GetValues(e.GetType()).Cast<object>().FirstOrDefault(v => !v.Equals(e)) ?? e,
+        System.Numerics.Vector3 v => v + System.Numerics.Vector3.One,
+        null when field.FieldType.IsInterface => DispatchProxy.Create(field.FieldType, typeof(Nothing)),
         null when !field.FieldType.IsValueType && !field.FieldType.IsAbstract => RuntimeHelpers.GetUninitializedObject(field.FieldType),
         not null when !field.FieldType.IsValueType => null,
         _ => throw new NotSupportedException($"Teach this test a changed value for {field.DeclaringType!.Name}.{field.Name} ({field.FieldType.Name})."),
     };
+
+    /// <summary>Stands in for any interface a class-wide field holds.</summary>
+    public class Nothing : DispatchProxy
+    {
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => null;
+    }
 
     private sealed class RecordingLinks : IUrlLauncher
     {

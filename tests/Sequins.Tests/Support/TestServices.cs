@@ -23,8 +23,17 @@ public sealed class TestServices
     /// <summary>Sends the error reports: a <see cref="RecordingMailClient"/>, or the real client for a test server; none keeps them as files.</summary>
     public IMailClient? MailClient { get; init; }
 
+    /// <summary>The ad networks' recording double; null leaves the simulated networks in place.</summary>
+    public RecordingAdNetworks? Ads { get; init; }
+
     public PlatformServices Build() => new()
     {
-        AudioBackend = Audio, DesktopShell = Shell, Renderer = Renderer, ScreenSaver = ScreenSaver, GalleryPicker = GalleryPicker, MailClient = MailClient,
+        AudioBackend = Audio,
+        DesktopShell = Shell,
+        Renderer = Renderer,
+        MailClient = MailClient,
+        AdNetworks = Ads is { } ads ? _ => ads.Networks : null,
+        ScreenSaver = ScreenSaver,
+        GalleryPicker = GalleryPicker,
     };
 }

@@ -1,0 +1,241 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Sequins.Platform;
+
+/// <summary>
+/// The screen the simulated ad networks draw on: banners, and one full-window card at a time (an interstitial
+/// with a close button after 1.5 s, or a video with a progress bar and Skip). It lives in the scene that survives
+/// scene changes, above every canvas. A card waits while the pointer is held (it never cuts into a stroke) and,
+/// while it is up, takes every press and key from the game; Escape closes an interstitial once it can be closed
+/// and skips a video. Loads of the networks end here too, as timers in real time.
+/// </summary>
+internal sealed class AdOverlay : Behaviour, IAdScreen
+{
+    /// <summary>Above the share panel and the toasts: an ad covers everything.</summary>
+    public const int SortOrder = 3000;
+
+    /// <summary>Seconds before an interstitial can be closed.</summary>
+    public const float CloseDelay = 1.5f;
+
+    private static readonly Color Veil = new(0.03f, 0.02f, 0.06f, 0.94f);
+    private static readonly Color Card = new(0.10f, 0.08f, 0.17f, 1f);
+    private static readonly Color Ink = new(0.98f, 0.96f, 0.92f);
+    private static readonly Color Plain = new(0.36f, 0.26f, 0.55f);
+    private static readonly Color Track = new(0.22f, 0.18f, 0.32f);
+    private static readonly Color Muted = new(0.72f, 0.64f, 0.90f);
+
+    private readonly List<(double Due, Action Call)> _timers = [];
+    private readonly Queue<AdCard> _waiting = new();
+    private GameObject? _banners;
+    private AdCard? _card;
+    private GameObject? _cardObject;
+    private GameObject? _close;
+    private RectTransform? _progressFill;
+    private Text? _timeLeft;
+    private float _shownFor;
+    private int _secondsLeft;
+    private int _showings;
+
+    /// <summary>Creates the ad screen of an engine.</summary>
+    public static AdOverlay Create(Engine engine)
+    {
+        var root = engine.CreateObject("AdOverlay");
+        engine.Scenes.DontDestroyOnLoad(root);
+        root.AddComponent(new Canvas { SortOrder = SortOrder, Expand = true });
+        root.AddComponent(RectTransform.Stretch());
+        var overlay = root.AddComponent<AdOverlay>();
+        overlay._banners = engine.CreateObject("AdBanners", root.Transform);
+        overlay._banners.AddComponent(RectTransform.Stretch());
+        return overlay;
+    }
+
+    /// <inheritdoc />
+    public string? Showing => _card?.Title;
+
+    /// <inheritdoc />
+    public bool IsBusy => _card is not null || _waiting.Count > 0;
+
+    /// <summary>Whether an interstitial on screen shows its close button yet.</summary>
+    public bool CanClose => _card is { IsVideo: false } && _close is { ActiveSelf: true };
+
+    /// <summary>Runs <paramref name="call"/> after that many seconds of real time (a paused game still loads ads).</summary>
+    public void After(float seconds, Action call) => _timers.Add((Time.UnscaledTime + seconds, call));
+
+    /// <summary>Puts a card up now, or once the pointer is let go and the cards before it are gone.</summary>
+    public void Present(AdCard card)
+    {
+        _waiting.Enqueue(card);
+        OpenNextWhenFree();
+    }
+
+    /// <summary>A banner strip of a size (reference pixels) at an anchor of the window; it never takes the pointer.</summary>
+    public GameObject AddBanner(string network, Vector2 anchor, Vector2 size, Vector2 offset)
+    {
+        var strip = Child(_banners!, network + "Banner", RectTransform.Place(anchor, size, offset));
+        strip.AddComponent(new Image { Color = Plain, RaycastTarget = false });
+        var ad = HouseAd.For(_showings++);
+        var accent = Child(strip, network + "BannerAccent", new RectTransform());
+        accent.GetComponent<RectTransform>()!.SetAnchors(Vector2.Zero, new Vector2(0, 1), Vector2.Zero, new Vector2(14, 0));
+        accent.AddComponent(new Image { Color = ad.Accent, RaycastTarget = false });
+        // One line, smaller where the strip is narrow.
+        Label(strip, network + "BannerText", RectTransform.Stretch(new Vector2(30, 6), new Vector2(-16, -6)),
+            $"{ad.Headline}  ·  {network} house ad", 34, Ink, bold: true).Wrap = false;
+        return strip;
+    }
+
+    /// <inheritdoc />
+    public bool Answer(AdAnswer answer)
+    {
+        if (_card is null)
+            return false;
+        End(_card.IsVideo ? answer switch
+        {
+            AdAnswer.Finish => VideoAdResult.Finished,
+            AdAnswer.Fail => VideoAdResult.Failed,
+            _ => VideoAdResult.Skipped,
+        } : VideoAdResult.Finished);
+        return true;
+    }
+
+    protected internal override void Update()
+    {
+        RunDueTimers();
+        if (_card is null)
+        {
+            OpenNextWhenFree();
+            return;
+        }
+        _shownFor += Time.UnscaledDeltaTime;
+        if (_card.IsVideo)
+        {
+            var done = Math.Min(1, _shownFor / _card.VideoSeconds);
+            _progressFill!.AnchorMax = new Vector2(done, 1);
+            var left = (int)MathF.Ceiling(_card.VideoSeconds - _shownFor);
+            // A new text only when the whole second changes.
+            if (left != _secondsLeft)
+            {
+                _secondsLeft = left;
+                _timeLeft!.Value = left > 0 ? string.Create(CultureInfo.InvariantCulture, $"Reward in {left} s") : "Done";
+            }
+            if (_shownFor >= _card.VideoSeconds)
+                End(VideoAdResult.Finished);
+            else if (Input.KeyWentDown(Key.Escape))
+                End(VideoAdResult.Skipped);
+        }
+        else
+        {
+            if (_shownFor >= CloseDelay)
+                _close!.SetActive(true);
+            if (CanClose && Input.KeyWentDown(Key.Escape))
+                End(VideoAdResult.Finished);
+        }
+    }
+
+    private void RunDueTimers()
+    {
+        if (_timers.Count == 0)
+            return;
+        var now = Time.UnscaledTime;
+        var due = _timers.Where(t => t.Due <= now).ToArray();
+        _timers.RemoveAll(t => t.Due <= now);
+        foreach (var (_, call) in due)
+        {
+            try
+            {
+                call();
+            }
+            catch (Exception ex)
+            {
+                // One failing callback must not drop the loads that end with it.
+                Log.Exception(ex);
+            }
+        }
+    }
+
+    private void OpenNextWhenFree()
+    {
+        // A card never comes up in the middle of a stroke or a rub: it waits for the release.
+        if (_card is not null || _waiting.Count == 0 || Input.UiPointer.Held)
+            return;
+        _card = _waiting.Dequeue();
+        _shownFor = 0;
+        _secondsLeft = -1;
+        Input.Captured = true;
+        _cardObject = Build(_card, HouseAd.For(_showings++));
+        _card.Opened();
+    }
+
+    private void End(VideoAdResult result)
+    {
+        var card = _card!;
+        _card = null;
+        _cardObject!.SetActive(false);
+        Destroy(_cardObject);
+        _cardObject = _close = null;
+        _progressFill = null;
+        _timeLeft = null;
+        Input.Captured = false;
+        card.Ended(result);
+        OpenNextWhenFree();
+    }
+
+    private GameObject Build(AdCard card, HouseAd ad)
+    {
+        var veil = Child(GameObject, "AdCard", RectTransform.Stretch());
+        // The veil takes every press, so nothing under the ad is clicked through it.
+        veil.AddComponent(new Image { Color = Veil });
+        var panel = Child(veil, "AdPanel", RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1400, 800), Vector2.Zero));
+        panel.AddComponent(new Image { Color = Card });
+        Label(panel, "AdNetwork", Band(-30, -100, 50, -300), $"{card.Network} · house ad", 34, Muted, TextAlignment.MiddleLeft);
+        var art = Child(panel, "AdArt", Band(-130, -430, 60, -60));
+        art.AddComponent(new Image { Color = ad.Accent, RaycastTarget = false });
+        Label(art, "AdHeadline", RectTransform.Stretch(new Vector2(30, 20), new Vector2(-30, -20)), ad.Headline, 110, Card, bold: true);
+        Label(panel, "AdBody", Band(-450, -560, 60, -60), ad.Body, 44, Ink);
+        if (card.IsVideo)
+        {
+            var track = Child(panel, "AdProgress", Band(-600, -640, 60, -60));
+            track.AddComponent(new Image { Color = Track, RaycastTarget = false });
+            var fill = Child(track, "AdProgressFill", new RectTransform());
+            _progressFill = fill.GetComponent<RectTransform>()!;
+            _progressFill.SetAnchors(Vector2.Zero, new Vector2(0, 1), Vector2.Zero, Vector2.Zero);
+            fill.AddComponent(new Image { Color = ad.Accent, RaycastTarget = false });
+            _timeLeft = Label(panel, "AdTimeLeft", Band(-660, -760, 60, -500), "", 40, Ink, TextAlignment.MiddleLeft);
+            AddButton(panel, "AdSkip", "Skip", () => End(VideoAdResult.Skipped));
+        }
+        else
+        {
+            _close = AddButton(panel, "AdClose", "Close", () => End(VideoAdResult.Finished));
+            _close.SetActive(false);
+        }
+        return veil;
+    }
+
+    private GameObject AddButton(GameObject panel, string name, string label, Action onClick)
+    {
+        var go = Child(panel, name, RectTransform.Place(new Vector2(1, 0), new Vector2(300, 100), new Vector2(-210, 80)));
+        go.AddComponent(new Image { Color = Plain });
+        go.AddComponent(new Button()).AddListener(onClick);
+        Label(go, name + "Label", RectTransform.Stretch(new Vector2(12, 4), new Vector2(-12, -4)), label, 42, Ink, bold: true);
+        return go;
+    }
+
+    private GameObject Child(GameObject parent, string name, RectTransform rect)
+    {
+        var go = Engine.CreateObject(name, parent.Transform);
+        go.AddComponent(rect);
+        return go;
+    }
+
+    private Text Label(GameObject parent, string name, RectTransform rect, string value, int size, Color color,
+        TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false) =>
+        Child(parent, name, rect).AddComponent(new Text { Value = value, FontSize = size, Color = color, Alignment = alignment, Bold = bold, ShrinkToFit = true });
+
+    /// <summary>A strip between two distances below the parent's top edge, inset from its sides.</summary>
+    private static RectTransform Band(float top, float bottom, float left, float right)
+    {
+        var rt = new RectTransform();
+        rt.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(left, bottom), new Vector2(right, top));
+        return rt;
+    }
+}

@@ -1,0 +1,119 @@
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// The AdMob adapter: class-wide banner and interstitial, filled with the identifiers of the ad configuration. Its
+/// object survives scene changes; before its first frame it maps the banner's position and size onto the SDK's by
+/// name and requests the first interstitial. Every operation runs in the common guard.
+/// </summary>
+public class AdMob : Behaviour
+{
+    public static IAdMobBanner? bannerView;
+    public static IAdMobInterstitial? interstitial;
+    public static string bannerID = "";
+    public static string interstitialID = "";
+    public static BannerSize bannerSize;
+    public static BannerPosition bannerPosition;
+    public static AdMobAdSize adSize;
+    public static AdMobAdPosition adPosition;
+
+    private static Engine Host => Engine.Current;
+
+    private static IAdMobSdk Sdk => Host.Ads.AdMob;
+
+    protected override void Start() => Guard.Run(Log, () =>
+    {
+        Scenes.DontDestroyOnLoad(GameObject);
+        // By name: the game's Bottom is 0 and Top 1, the SDK's the other way round.
+        if (Enum.GetName(bannerPosition) is { } position && Enum.TryParse<AdMobAdPosition>(position, out var mappedPosition))
+            adPosition = mappedPosition;
+        if (Enum.GetName(bannerSize) is { } size && Enum.TryParse<AdMobAdSize>(size, out var mappedSize))
+            adSize = mappedSize;
+        RequestInterstitial();
+    });
+
+    public static void RequestBanner() => Guard.Run(Host.Log, () =>
+    {
+        bannerView = Sdk.CreateBanner(bannerID, adSize, adPosition);
+        bannerView.Loaded += HandleAdLoaded;
+        bannerView.FailedToLoad += HandleAdFailedToLoad;
+        bannerView.Opening += HandleAdOpened;
+        bannerView.Closed += HandleAdClosed;
+        bannerView.LeavingApplication += HandleAdLeftApplication;
+        bannerView.LoadAd(createAdRequest());
+    });
+
+    public static void RequestInterstitial() => Guard.Run(Host.Log, () =>
+    {
+        interstitial = Sdk.CreateInterstitial(interstitialID);
+        interstitial.Loaded += HandleInterstitialLoaded;
+        interstitial.FailedToLoad += HandleInterstitialFailedToLoad;
+        interstitial.Opening += HandleInterstitialOpened;
+        interstitial.Closed += HandleInterstitialClosed;
+        interstitial.LeavingApplication += HandleInterstitialLeftApplication;
+        interstitial.LoadAd(createAdRequest());
+    });
+
+    public static AdMobRequest createAdRequest() => Sdk.NewRequestBuilder().Build();
+
+    /// <summary>True when the interstitial has loaded; otherwise a new one is requested and the answer is false.</summary>
+    public static bool IsInterstitialReady() => Guard.Run(Host.Log, () =>
+    {
+        if (Requested(interstitial, "interstitial").IsLoaded())
+            return true;
+        RequestInterstitial();
+        return false;
+    }, false);
+
+    /// <summary>Shows the interstitial and at once requests the next, which loads while this one is on screen.</summary>
+    public static void ShowInterstitial() => Guard.Run(Host.Log, () =>
+    {
+        Requested(interstitial, "interstitial").Show();
+        RequestInterstitial();
+    });
+
+    public static void HideBanner() => Guard.Run(Host.Log, () => Requested(bannerView, "banner").Hide());
+
+    public static void DestroyBanner() => Guard.Run(Host.Log, () =>
+    {
+        Requested(bannerView, "banner").Destroy();
+        bannerView = null;
+    });
+
+    public static void HandleAdLoaded() => Host.Log.Message("HandleAdLoaded event received.");
+
+    public static void HandleAdFailedToLoad(string message) =>
+        Host.Log.Message("HandleFailedToReceiveAd event received with message: " + message);
+
+    public static void HandleAdOpened() => Host.Log.Message("HandleAdOpened event received");
+
+    public static void HandleAdClosed() => Host.Log.Message("HandleAdClosed event received");
+
+    public static void HandleAdLeftApplication() => Host.Log.Message("HandleAdLeftApplication event received");
+
+    public static void HandleInterstitialLoaded() => Host.Log.Message("HandleInterstitialLoaded event received.");
+
+    public static void HandleInterstitialFailedToLoad(string message) =>
+        Host.Log.Message("HandleInterstitialFailedToLoad event received with message: " + message);
+
+    public static void HandleInterstitialOpened() => Host.Log.Message("HandleInterstitialOpened event received");
+
+    public static void HandleInterstitialClosed() => Host.Log.Message("HandleInterstitialClosed event received");
+
+    public static void HandleInterstitialLeftApplication() => Host.Log.Message("HandleInterstitialLeftApplication event received");
+
+    internal static void ResetClassState()
+    {
+        bannerView = null;
+        interstitial = null;
+        bannerID = interstitialID = "";
+        bannerSize = default;
+        bannerPosition = default;
+        adSize = default;
+        adPosition = default;
+    }
+
+    private static T Requested<T>(T? ad, string kind) where T : class =>
+        ad ?? throw new InvalidOperationException($"No AdMob {kind} has been requested yet.");
+}

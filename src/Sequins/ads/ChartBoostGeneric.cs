@@ -1,0 +1,119 @@
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// An interstitial moment: each time its object becomes active, one interstitial from the first network that has
+/// one, in an order set by the kind of moment. The first main-menu moment of a run shows none.
+/// </summary>
+public class ChartBoostGeneric : Behaviour
+{
+    /// <summary>The kinds of moment.</summary>
+    public enum CallType
+    {
+        MainMenu = 0,
+        Selection = 1,
+        Pause = 2,
+        GameEnd = 3,
+        none = 4,
+    }
+
+    private static readonly string[] Locations = ["MainMenuStart", "Static", "GameLoopEnd", "MainMenuEnd"];
+
+    public static bool firstTimeOnMainMenu = true;
+
+    public CallType CallTypeName;
+    public bool mybool;
+
+    protected override void Awake()
+    {
+        if (mybool)
+            CallTypeName = CallType.GameEnd;
+        var chartboost = Engine.Ads.Chartboost;
+        foreach (var location in Locations)
+        {
+            if (!chartboost.HasInterstitial(location))
+                chartboost.CacheInterstitial(location);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        switch (CallTypeName)
+        {
+            case CallType.MainMenu:
+                if (firstTimeOnMainMenu)
+                    firstTimeOnMainMenu = false;
+                else
+                    ChartboostFirst("MainMenuEnd");
+                break;
+            case CallType.Selection:
+                ChartboostFirst("Static");
+                break;
+            case CallType.GameEnd:
+                ChartboostFirst("GameLoopEnd");
+                break;
+            case CallType.Pause:
+                AppLovinFirst();
+                break;
+        }
+    }
+
+    private void ChartboostFirst(string location)
+    {
+        var chartboost = Engine.Ads.Chartboost;
+        if (chartboost.HasInterstitial(location))
+        {
+            chartboost.ShowInterstitial(location);
+            return;
+        }
+        chartboost.CacheInterstitial(location);
+        if (AdMob.IsInterstitialReady())
+        {
+            AdMob.ShowInterstitial();
+            return;
+        }
+        if (TryAppLovin())
+            return;
+        TryVideoOrVungle();
+    }
+
+    private void AppLovinFirst()
+    {
+        if (TryAppLovin())
+            return;
+        if (AdMob.IsInterstitialReady())
+        {
+            AdMob.ShowInterstitial();
+            return;
+        }
+        TryVideoOrVungle();
+    }
+
+    /// <summary>Shows AppLovin's preloaded interstitial, or asks it to preload one for later.</summary>
+    private bool TryAppLovin()
+    {
+        var appLovin = Engine.Ads.AppLovin;
+        if (appLovin.HasPreloadedInterstitial())
+        {
+            appLovin.ShowInterstitial();
+            return true;
+        }
+        appLovin.PreloadInterstitial();
+        return false;
+    }
+
+    private void TryVideoOrVungle()
+    {
+        var video = Engine.Ads.VideoAds;
+        if (video.IsReady())
+        {
+            video.Show();
+            return;
+        }
+        // Neither play flag: an interstitial moment pays nothing.
+        VungleScript.TryPlay(Engine, rewarded: false, simple: false);
+    }
+
+    internal static void ResetClassState() => firstTimeOnMainMenu = true;
+}

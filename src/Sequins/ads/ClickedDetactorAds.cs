@@ -1,0 +1,28 @@
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// The click detector of the 2D buttons: on the frame a finger lands on its object's 2D box collider it sends
+/// <see cref="MessageToTraget"/>, a call by method name, to <see cref="TragetObject"/>. Screens switch it on and
+/// off and change its message.
+/// </summary>
+public class ClickedDetactorAds : Behaviour
+{
+    public GameObject? TragetObject;
+    public string MessageToTraget = "";
+
+    protected override void OnEnable()
+    {
+        if (GameObject.GetComponent<BoxCollider2D>() is null)
+            GameObject.AddComponent<BoxCollider2D>();
+    }
+
+    protected override void Update()
+    {
+        if (Input.TouchCount == 0 || Input.GetTouch(0).Phase != TouchPhase.Began)
+            return;
+        if (Utility.isClicked_2D(GameObject.GetComponent<BoxCollider2D>()!) && GameObject.IsAlive(TragetObject))
+            Engine.SendMessage(TragetObject!, MessageToTraget);
+    }
+}

@@ -1,0 +1,47 @@
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// The AppLovin adapter: it starts the SDK with the key of the ad configuration, registers its own object as the
+/// receiver of the SDK's events and survives scene changes. A reward event pays the reward and loads the next
+/// rewarded interstitial; an ad on screen mutes the game.
+/// </summary>
+public class Lovin : Behaviour
+{
+    public static string sdkKey = "";
+
+    protected override void Start() => Guard.Run(Log, () =>
+    {
+        Scenes.DontDestroyOnLoad(GameObject);
+        var sdk = Engine.Ads.AppLovin;
+        sdk.SetSdkKey(sdkKey);
+        sdk.InitializeSdk();
+        sdk.LoadRewardedInterstitial();
+        sdk.SetAdListener(GameObject.Name);
+        sdk.PreloadInterstitial();
+    });
+
+    public void onAppLovinEventReceived(string ev)
+    {
+        ArgumentNullException.ThrowIfNull(ev);
+        if (ev.Contains(AppLovinEvents.Reward, StringComparison.Ordinal))
+        {
+            Guard.Run(Log, () =>
+            {
+                PrefKeys.RewardNote.Set(Prefs, "rewarded ad is called");
+                AppLovinEvents.CheckReward(ev);
+                Data.RewardedAdWatched();
+                Engine.Ads.AppLovin.LoadRewardedInterstitial();
+            });
+        }
+        if (AppLovinEvents.Starts(ev))
+            Guard.Run(Log, () => AdAudio.Mute(Engine));
+        if (AppLovinEvents.Ends(ev))
+            Guard.Run(Log, () => AdAudio.RestoreVolume(Engine));
+        if (ev == "LOADFAILED")
+            Guard.Run(Log, () => Engine.Ads.AppLovin.LoadRewardedInterstitial());
+    }
+
+    internal static void ResetClassState() => sdkKey = "";
+}

@@ -1,0 +1,71 @@
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// The Vungle adapter: it starts the SDK with the one placement of the ad configuration and survives scene changes.
+/// A finished ad pays the reward when it was a rewarded play watched to its end, clears both play flags and brings
+/// the sound back when "sounds" is on.
+/// </summary>
+public class VungleScript : Behaviour
+{
+    public static string key = "";
+    public static string vunglePlacementID = "";
+    public static bool simpleAd;
+    public static bool rewardedAd;
+
+    protected override void Start() => Guard.Run(Log, () =>
+    {
+        Scenes.DontDestroyOnLoad(GameObject);
+        Engine.Ads.Vungle.Init(key, [vunglePlacementID]);
+    });
+
+    protected override void OnEnable()
+    {
+        var sdk = Engine.Ads.Vungle;
+        sdk.Initialized += onInitializeEvent;
+        sdk.AdStarted += onAdStartedEvent;
+        sdk.AdFinished += onAdFinishedEvent;
+    }
+
+    protected override void OnDisable()
+    {
+        var sdk = Engine.Ads.Vungle;
+        sdk.Initialized -= onInitializeEvent;
+        sdk.AdStarted -= onAdStartedEvent;
+        sdk.AdFinished -= onAdFinishedEvent;
+    }
+
+    public void onInitializeEvent() => Log.Message("onInitializeEvent");
+
+    public void onAdStartedEvent(string placement) => Log.Message("onAdStartedEvent");
+
+    public void onAdFinishedEvent(string placement, VungleAdFinishedArgs args) => Guard.Run(Log, () =>
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.IsCompletedView && rewardedAd)
+            Data.RewardedAdWatched();
+        simpleAd = false;
+        rewardedAd = false;
+        AdAudio.RestoreVolume(Engine);
+    });
+
+    /// <summary>Plays the Vungle ad when one is there and mutes the game; false when Vungle has none.</summary>
+    internal static bool TryPlay(Engine engine, bool rewarded, bool simple)
+    {
+        var sdk = engine.Ads.Vungle;
+        if (!sdk.IsAdvertAvailable(vunglePlacementID))
+            return false;
+        sdk.PlayAd(vunglePlacementID);
+        if (rewarded) rewardedAd = true;
+        if (simple) simpleAd = true;
+        AdAudio.Mute(engine);
+        return true;
+    }
+
+    internal static void ResetClassState()
+    {
+        key = vunglePlacementID = "";
+        simpleAd = rewardedAd = false;
+    }
+}

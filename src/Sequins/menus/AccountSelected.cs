@@ -1,0 +1,8 @@
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>A marker that scenes carry; it does nothing.</summary>
+public class AccountSelected : Behaviour
+{
+}

@@ -1,0 +1,26 @@
+using System.Globalization;
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// The frame-time overlay: a smoothed frame time in milliseconds, the frames per second it makes and the
+/// device's sideways tilt, in a strip along the top of the window.
+/// </summary>
+public class FPSDisplay : Behaviour
+{
+    private static readonly Color Ink = new(0, 0, 0.5f, 1);
+
+    public float deltaTime;
+
+    protected override void Update() => deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
+
+    protected override void OnGui()
+    {
+        var screen = Engine.Screen;
+        var h = screen.Height * 2 / 100;
+        var text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime)
+            + " : " + Input.Acceleration.X.ToString(CultureInfo.InvariantCulture);
+        Engine.Gui.Label(new Rect(0, 0, screen.Width, h), text, h, Ink);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Collections;
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// A splash animator: before its first frame it moves its object to (or from) <see cref="EndPoint"/>'s x and y.
+/// An animator with <see cref="playOnce"/> set plays nothing then, except on the launch's first animator frame,
+/// where it plays the once-per-launch sequence: there and back again, once.
+/// </summary>
+public class MoveTweenSplash : Behaviour
+{
+    public enum TweenDirection
+    {
+        MoveTo = 0,
+        MoveFrom = 1,
+    }
+
+    /// <summary>Set at launch; the first frame of any move animator clears it.</summary>
+    public static bool playTweenForOnce = true;
+
+    public EaseType EaseType = EaseType.Linear;
+    public LoopType loopType;
+    public TweenDirection tweenDirection;
+    public System.Numerics.Vector3 EndPoint;
+    public float time = 1f;
+    public float delay;
+    public bool playOnce;
+
+    internal static void ResetClassState() => playTweenForOnce = true;
+
+    protected override void Start()
+    {
+        if (!playOnce)
+            Move(EndPoint.X, EndPoint.Y, loopType);
+        else if (playTweenForOnce)
+            StartSequence(OncePerLaunch());
+    }
+
+    protected override void Update()
+    {
+        if (playTweenForOnce)
+            playTweenForOnce = false;
+    }
+
+    private IEnumerator OncePerLaunch()
+    {
+        var present = Transform.LocalPosition;
+        Move(EndPoint.X, EndPoint.Y, LoopType.None);
+        yield return new WaitSeconds(time);
+        Move(present.X, present.Y, LoopType.None);
+    }
+
+    private void Move(float x, float y, LoopType loop)
+    {
+        var values = new TweenParams { X = x, Y = y, Time = time, EaseType = EaseType, Delay = delay, LoopType = loop };
+        if (tweenDirection == TweenDirection.MoveFrom)
+            Tween.MoveFrom(GameObject, values);
+        else
+            Tween.MoveTo(GameObject, values);
+    }
+}

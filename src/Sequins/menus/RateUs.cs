@@ -1,0 +1,38 @@
+using System.Globalization;
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// The rate prompt: it shows its panel the third time a rate prompt starts after launch and every second time
+/// after that, until the player has gone to the store to rate. The count lives for the run only.
+/// </summary>
+public class RateUs : Behaviour
+{
+    /// <summary>Starts of rate prompts since launch, offset so the third start shows the panel.</summary>
+    public static int counter = 1;
+
+    public GameObject? oth;
+
+    internal static void ResetClassState() => counter = 1;
+
+    protected override void Start()
+    {
+        if (PrefKeys.RateUs.Get(Prefs) == 1)
+            return;
+        counter++;
+        Log.Message(counter.ToString(CultureInfo.InvariantCulture));
+        if (counter % 4 != 0)
+            return;
+        counter = 2;
+        oth!.SetActive(true);
+    }
+
+    public void HideAllPanel() => oth!.SetActive(false);
+
+    public void GoingToStore()
+    {
+        PrefKeys.RateUs.Set(Prefs, 1);
+        Application.OpenUrl(AdsIds.appId);
+    }
+}
