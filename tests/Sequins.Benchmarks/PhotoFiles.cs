@@ -6,7 +6,8 @@ namespace Sequins.Benchmarks;
 /// <summary>Photo-like JPEG files for the picture benchmarks: soft gradients and blobs of colour, each file different.</summary>
 internal static class PhotoFiles
 {
-    public static string Write(string path, int width, int height, int seed)
+    /// <summary>Writes a JPEG photo, or a PNG (without grain, which PNG would keep at great cost) when <paramref name="png"/>.</summary>
+    public static string Write(string path, int width, int height, int seed, bool png = false)
     {
         var random = new System.Random(seed);
         var texture = SkiaTextures.Paint(width, height, canvas =>
@@ -23,6 +24,11 @@ internal static class PhotoFiles
                 canvas.DrawCircle(random.Next(width), random.Next(height), width * (0.04f + 0.12f * (float)random.NextDouble()), blob);
             }
         });
+        if (png)
+        {
+            File.WriteAllBytes(path, ImageCodec.EncodePng(texture));
+            return path;
+        }
         // Grain, as a camera's sensor gives: without it the file would be far smaller than a real photo.
         var pixels = texture.Pixels;
         var state = (uint)seed * 2654435761u + 1;

@@ -42,6 +42,13 @@ internal static class PictureLoadRun
                 $"  to {scaled!.Width} x {scaled.Height}: {ms:F1} ms a load (mean of {Runs}), peak extra {PictureMemory.Megabytes(scaledPeak)} (target < 64 MB)"));
             Console.WriteLine($"  full size for comparison: peak extra {PictureMemory.Megabytes(fullPeak)} (the pixels alone are 96.0 MB)");
 
+            var png = PhotoFiles.Write(Path.Combine(folder, "big.png"), 7000, 7000, seed: 2, png: true);
+            clock.Restart();
+            var fromPng = ImageCodec.DecodeFile(png, 512);
+            var pngMs = clock.Elapsed.TotalMilliseconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"7000 x 7000 PNG ({new FileInfo(png).Length / 1024} KB) to {fromPng.Width} x {fromPng.Height}: {pngMs:F0} ms, peak extra {PictureMemory.Megabytes(PeakInFreshProcess(png, 512))} (its pixels are 196 MB)"));
+
             HostileImages.WriteAll(folder);
             Console.WriteLine("Hostile files (target < 256 MB each):");
             foreach (var (name, _) in HostileImages.Cases)

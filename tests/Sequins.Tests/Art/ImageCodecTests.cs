@@ -115,6 +115,23 @@ public sealed class ImageCodecTests
         var fitted = ImageCodec.DecodeFile(photo, 512);
         Assert.Equal((512, 341), (fitted.Width, fitted.Height));
 
+        // PNG has no scaled decode of its own: it is decoded whole and brought down, keeping its place's colours.
+        var source = HostileImages.Noise(3000, 2000);
+        var png = Path.Combine(folder.Path, "wide.png");
+        var pngBytes = ImageCodec.EncodePng(source);
+        File.WriteAllBytes(png, pngBytes);
+        var small = ImageCodec.DecodeFile(png, 512);
+        Assert.Equal((512, 341), (small.Width, small.Height));
+        // Red runs left to right and green top to bottom in the source: each output pixel keeps its place's gradient.
+        foreach (var (x, y) in new[] { (0, 0), (255, 170), (511, 340), (100, 300) })
+        {
+            var expected = source.GetPixel(Math.Min(2999, x * 3000 / 512 + 2), Math.Min(1999, y * 2000 / 341 + 2));
+            var got = small.GetPixel(x, y);
+            Assert.True(Math.Abs(got.r - expected.r) < 0.03f && Math.Abs(got.g - expected.g) < 0.03f, $"({x}, {y}): {got} for {expected}");
+        }
+        File.WriteAllBytes(png, pngBytes[..(pngBytes.Length / 2)]);
+        Assert.Contains("cut short", Assert.Throws<InvalidDataException>(() => ImageCodec.DecodeFile(png, 512)).Message);
+
         var gif = Path.Combine(folder.Path, "blink.gif");
         File.WriteAllBytes(gif, HostileImages.AnimatedGif(6, 4));
         var first = ImageCodec.DecodeFile(gif, 512);
