@@ -183,5 +183,12 @@ public sealed class DesktopGalleryPickerTests : IDisposable
         portal.ForgedUri = null;
         (outcome, _) = await PortalFileChooser.ChooseAsync("Choose a picture", portal.Address, CancellationToken.None);
         Assert.Equal(PortalFileChooser.Outcome.Cancelled, outcome);
+
+        // Our picker cancelled while the desktop's chooser is open: the chooser is closed too.
+        portal.Answers = false;
+        using var cancel = new CancellationTokenSource(TimeSpan.FromMilliseconds(300));
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => PortalFileChooser.ChooseAsync("Choose a picture", portal.Address, cancel.Token));
+        lock (portal.Closed)
+            Assert.Single(portal.Closed);
     }
 }

@@ -30,9 +30,16 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
     /// <summary>Sent first, from another program on the bus, to the same request: it must not count.</summary>
     public string? ForgedUri { get; set; }
 
+    /// <summary>Whether the portal answers at all; when it does not, the chooser stays open until closed.</summary>
+    public bool Answers { get; set; } = true;
+
+    /// <summary>The request objects closed by the asking program.</summary>
+    public List<string> Closed { get; } = [];
+
     public string Path => "/org/freedesktop/portal/desktop";
 
-    public bool HandlesChildPaths => false;
+    // The request objects live below the portal's path.
+    public bool HandlesChildPaths => true;
 
     /// <summary>The portal on a bus of its own, or null where no dbus-daemon is installed.</summary>
     public static async Task<FakePortal?> StartAsync()
@@ -61,6 +68,14 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
     public ValueTask HandleMethodAsync(MethodContext context)
     {
         var request = context.Request;
+        if (request.InterfaceAsString == "org.freedesktop.portal.Request" && request.MemberAsString == "Close")
+        {
+            lock (Closed)
+                Closed.Add(request.PathAsString!);
+            using var done = context.CreateReplyWriter(null);
+            context.Reply(done.CreateMessage());
+            return ValueTask.CompletedTask;
+        }
         if (request.InterfaceAsString != "org.freedesktop.portal.FileChooser" || request.MemberAsString != "OpenFile")
         {
             context.ReplyUnknownMethodError();
@@ -77,7 +92,8 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
             reply.WriteObjectPath(handle);
             context.Reply(reply.CreateMessage());
         }
-        _ = AnswerAsync(handle);
+        if (Answers)
+            _ = AnswerAsync(handle);
         return ValueTask.CompletedTask;
     }
 

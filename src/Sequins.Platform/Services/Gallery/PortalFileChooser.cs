@@ -45,13 +45,23 @@ internal static class PortalFileChooser
                 (Message m, object? _) => m.GetBodyReader().ReadObjectPath().ToString(), null).ConfigureAwait(false);
             // Older portals name the request object their own way.
             using var other = handle != expected ? await Watch(connection, handle, answer).ConfigureAwait(false) : null;
+            (uint Code, string? Uri) response;
             using (cancel.Register(() => answer.TrySetCanceled()))
             {
-                var (code, uri) = await answer.Task.ConfigureAwait(false);
-                if (code != 0 || uri is null)
-                    return (Outcome.Cancelled, null);
-                return (Outcome.Chosen, new Uri(uri).LocalPath);
+                try
+                {
+                    response = await answer.Task.ConfigureAwait(false);
+                }
+                catch (OperationCanceledException)
+                {
+                    // Our picker closed: the desktop's chooser closes with it rather than waiting on screen.
+                    await CloseRequest(connection, handle).ConfigureAwait(false);
+                    throw;
+                }
             }
+            if (response.Code != 0 || response.Uri is null)
+                return (Outcome.Cancelled, null);
+            return (Outcome.Chosen, new Uri(response.Uri).LocalPath);
         }
         catch (Exception ex) when (ex is DBusExceptionBase or IOException or UriFormatException or InvalidOperationException)
         {
@@ -80,6 +90,25 @@ internal static class PortalFileChooser
                     answer.TrySetException(n.CompletionReason ?? new IOException("The portal went away."));
             },
             ObserverFlags.None, emitOnCapturedContext: false);
+
+    private static async Task CloseRequest(DBusConnection connection, string handle)
+    {
+        try
+        {
+            await connection.CallMethodAsync(CloseMessage(connection, handle)).WaitAsync(TimeSpan.FromSeconds(2)).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is DBusExceptionBase or TimeoutException or IOException)
+        {
+            // The chooser may be gone already; the player's cancel stands either way.
+        }
+    }
+
+    private static MessageBuffer CloseMessage(DBusConnection connection, string handle)
+    {
+        using var writer = connection.GetMessageWriter();
+        writer.WriteMethodCallHeader(destination: Portal, path: handle, @interface: RequestInterface, member: "Close");
+        return writer.CreateMessage();
+    }
 
     private static MessageBuffer OpenFileMessage(DBusConnection connection, string title, string token)
     {
