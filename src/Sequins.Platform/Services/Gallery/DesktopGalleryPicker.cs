@@ -117,7 +117,11 @@ public sealed class DesktopGalleryPicker : IGalleryPicker
         _browsing?.Cancel();
         _browsing = null;
         if (Component.IsAlive(_panel))
+        {
             _panel!.Close();
+            // The thumbnails' copies in the window go with the panel.
+            _engine.UnloadUnusedAssets();
+        }
         _panel = null;
     }
 }
