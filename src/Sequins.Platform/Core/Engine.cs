@@ -12,11 +12,10 @@ public sealed class Engine : IDisposable
 {
     private static readonly AsyncLocal<Engine?> CurrentEngine = new();
 
-    private readonly List<Behaviour?> _behaviours = [];
+    private readonly BehaviourRegistry _behaviours = new();
     private readonly List<GameObject> _pendingDestroy = [];
     private readonly List<GameObject> _pendingAwake = [];
     private readonly List<Action> _afterFrame = [];
-    private int _freeSlots;
     private int _building;
 
     public Engine(EngineOptions? options = null)
@@ -226,10 +225,7 @@ public sealed class Engine : IDisposable
     internal void ComponentAdded(Component component)
     {
         if (component is Behaviour b)
-        {
-            b.RegistryIndex = _behaviours.Count;
             _behaviours.Add(b);
-        }
         var go = component.GameObject;
         if (!go.ActiveInHierarchy)
             return;
@@ -291,12 +287,7 @@ public sealed class Engine : IDisposable
             {
                 if (b.IsAwoken) Run(b.OnDestroy);
                 Scheduler.Forget(b);
-                if (b.RegistryIndex >= 0)
-                {
-                    _behaviours[b.RegistryIndex] = null;
-                    _freeSlots++;
-                    b.RegistryIndex = -1;
-                }
+                _behaviours.Destroyed();
             }
             c.IsDestroyed = true;
         }
@@ -312,16 +303,17 @@ public sealed class Engine : IDisposable
 
     private void RunStarts()
     {
-        CompactRegistry();
-        for (var i = 0; i < _behaviours.Count; i++)
+        var waiting = _behaviours.Unstarted;
+        for (var i = 0; i < waiting.Count; i++)
         {
-            var b = _behaviours[i];
+            var b = waiting[i];
             if (b is { IsStarted: false, IsAwoken: true } && b.IsActiveAndEnabled)
             {
                 b.IsStarted = true;
                 Run(b.Start);
             }
         }
+        _behaviours.Sweep();
     }
 
     private void RunPhysics()
@@ -343,22 +335,21 @@ public sealed class Engine : IDisposable
         }
     }
 
-    private void RunUpdates() => RunEach(static b => b.RunsUpdate, static b => b.Update());
+    private void RunUpdates() => RunEach(_behaviours.Updating, static b => b.Update());
 
-    private void RunGuiPass() => RunEach(static b => b.RunsGui, static b => b.OnGui());
+    private void RunGuiPass() => RunEach(_behaviours.Gui, static b => b.OnGui());
 
     /// <summary>
-    /// Calls a per-frame method on every started, active and enabled behaviour whose type has one, through static
-    /// delegates (a board runs tens of thousands of these a frame). Behaviours added during the pass wait for the
-    /// next frame, their Start first.
+    /// Calls a per-frame method on every started, active and enabled behaviour of the list (those whose type has
+    /// that method), through a static delegate. Behaviours added during the pass wait for the next frame, their Start first.
     /// </summary>
-    private void RunEach(Func<Behaviour, bool> hasIt, Action<Behaviour> call)
+    private void RunEach(List<Behaviour> behaviours, Action<Behaviour> call)
     {
-        var count = _behaviours.Count;
+        var count = behaviours.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
-            if (b is not { IsStarted: true } || !hasIt(b) || !b.IsActiveAndEnabled)
+            var b = behaviours[i];
+            if (!b.IsStarted || !b.IsActiveAndEnabled)
                 continue;
             try
             {
@@ -384,16 +375,6 @@ public sealed class Engine : IDisposable
     {
         while (_pendingDestroy.Count > 0)
             DestroyNow(_pendingDestroy[0]);
-    }
-
-    private void CompactRegistry()
-    {
-        if (_freeSlots < 64 || _freeSlots < _behaviours.Count / 4)
-            return;
-        _behaviours.RemoveAll(b => b is null);
-        for (var i = 0; i < _behaviours.Count; i++)
-            _behaviours[i]!.RegistryIndex = i;
-        _freeSlots = 0;
     }
 
     private void Apply(GameObject go, bool parentActive)

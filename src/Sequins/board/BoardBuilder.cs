@@ -19,6 +19,7 @@ public static class BoardBuilder
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(layout);
         var board = scene.CreateObject("Board");
+        board.AddComponent<SequinTilt>();
         var shadow = CreateShadowTemplate(scene);
         for (var row = 0; row < layout.Rows; row++)
         {
