@@ -16,6 +16,7 @@ public sealed class Engine : IDisposable
     private readonly List<GameObject> _pendingDestroy = [];
     private readonly List<GameObject> _pendingAwake = [];
     private readonly List<Action> _afterFrame = [];
+    private readonly List<Camera> _cameras = [];
     private int _building;
 
     public Engine(EngineOptions? options = null)
@@ -166,13 +167,13 @@ public sealed class Engine : IDisposable
     /// <summary>Every object of the loaded scene and of the scene that survives scene changes.</summary>
     public IEnumerable<GameObject> AllObjects() => Scenes.ActiveScene.AllObjects().Concat(Scenes.Persistent.AllObjects());
 
-    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera (of the active ones).</summary>
     public Camera? MainCamera
     {
         get
         {
             Camera? first = null;
-            foreach (var cam in FindObjectsOfType<Camera>())
+            foreach (var cam in _cameras)
             {
                 if (!cam.Enabled) continue;
                 if (cam.GameObject.CompareTag("MainCamera")) return cam;
@@ -180,6 +181,13 @@ public sealed class Engine : IDisposable
             }
             return first;
         }
+    }
+
+    // The active cameras, kept as they come and go, so finding the main one does not walk the scene each frame.
+    internal void CameraActive(Camera camera, bool active)
+    {
+        _cameras.Remove(camera);
+        if (active) _cameras.Add(camera);
     }
 
     /// <summary>Calls the public method of that name on every enabled behaviour of an active object; false when none has it.</summary>

@@ -18,6 +18,8 @@ public static class BoardBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(layout);
+        // Grid cells of two tiles: a finger's contact query then meets a handful of tiles at any board size.
+        scene.Engine.Physics.GridCellSize = 2 * layout.TileSize;
         var board = scene.CreateObject("Board");
         board.AddComponent<SequinTilt>();
         var shadow = CreateShadowTemplate(scene);
