@@ -136,7 +136,7 @@ public sealed class Physics
     /// <summary>
     /// One physics step: finds the contacts that started and tells both sides. A moving sphere is tested along its
     /// whole path since the last step, so a finger that travels further than its own width in one step still touches
-    /// every collider it crossed, each once.
+    /// every collider it crossed, each once; one it still touches at the end of the step is not new in the next.
     /// </summary>
     internal void Step()
     {
@@ -163,7 +163,10 @@ public sealed class Physics
                 if (!touches)
                     continue;
                 var pair = (moving, other);
-                if (_next.Add(pair) && !_contacts.Contains(pair))
+                // A contact lasts into the next step only while they still touch where the step ends.
+                if (sphere is null || Overlap.SphereCollider(to, radius, other))
+                    _next.Add(pair);
+                if (!_contacts.Contains(pair))
                     _started.Add(pair);
             }
             if (sphere is not null)
