@@ -71,6 +71,20 @@ public static class BoardBuilder
         return parts;
     }
 
+    /// <summary>The board's rustle on its own object "StrokeSound", with a few voices so grains may overlap, told by
+    /// each part of <paramref name="finger"/> when it turns a tile.</summary>
+    public static StrokeRustle BuildRustle(Scene scene, ObjTap finger)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(finger);
+        var sound = scene.CreateObject("StrokeSound");
+        var rustle = sound.AddComponent<StrokeRustle>();
+        rustle.voices = [.. Enumerable.Range(0, 4).Select(_ => sound.AddComponent(new AudioSource()))];
+        foreach (var part in new[] { finger.middle, finger.left, finger.right })
+            part!.AddComponent<FingerRustle>().rustle = rustle;
+        return rustle;
+    }
+
     private static GameObject CreateShadowTemplate(Scene scene)
     {
         var shadow = scene.CreatePrefab("Shadow");
