@@ -9,6 +9,8 @@ public static class SequinsGame
     public static Engine CreateEngine(EngineOptions? options = null)
     {
         ResetClassState();
+        // Pictures and sounds are made on other threads while the store and the window open.
+        ArtPainter.Start();
         var engine = new Engine(options);
         AddScenes(engine.Scenes);
         PayForOutsideScreens(engine);

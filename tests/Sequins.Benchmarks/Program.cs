@@ -2,12 +2,16 @@ using BenchmarkDotNet.Running;
 using Sequins.Benchmarks;
 
 // frames: window frame times against the floor (needs a display); stroke: headless stroke frame over board sizes;
-// --prefs: the preference store's benchmarks.
-const string Usage = "usage: Sequins.Benchmarks frames | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options]";
+// startup: fresh processes to the first menu frame in a window (needs a display); --prefs: the preference store's benchmarks.
+const string Usage = "usage: Sequins.Benchmarks frames | stroke [BenchmarkDotNet options] | startup | --prefs [BenchmarkDotNet options]";
 switch (args.FirstOrDefault())
 {
     case "frames":
         return BoardFrameRun.Run();
+    case "startup":
+        return StartupRun.Run();
+    case "startup-once":
+        return StartupRun.Once();
     case "stroke":
         BenchmarkRunner.Run<StrokeBenchmarks>(args: args[1..]);
         return 0;
