@@ -46,6 +46,37 @@ public sealed class BoardStrokeWindowTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void AFastStrokeChangesEveryRowItCrosses()
+    {
+        var before = Path.Combine(_dir, "before.png");
+        var after = Path.Combine(_dir, "after.png");
+        // A tenth of a second from near the bottom, off the top edge: six frames of about six rows each. The frame of
+        // the release moves no further, so its stretch turns nothing; here that stretch lies beyond the board.
+        var (exit, output) = WindowApp.Run($"""
+            scene MainScene
+            frames 20
+            screenshot {before}
+            drag {StrokeX} 0.92 {StrokeX} -0.3 0.1
+            frames 10
+            screenshot {after}
+            quit
+            """, _dir);
+        Assert.True(exit == 0, $"exit {exit}\n{output}");
+        var first = WindowApp.Screenshot(before);
+        var second = WindowApp.Screenshot(after);
+        // Strips a little lower than a row of sequins, from the top of the window down to just above the press.
+        const float strip = 16f / 800;
+        var unchanged = new List<string>();
+        for (var y = 0.01f; y + strip < 0.9f; y += strip)
+        {
+            var share = Changed(first, second, StrokeX - 0.03f, y, StrokeX + 0.03f, y + strip);
+            if (share < 0.1)
+                unchanged.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{y:F3} ({share:P0})"));
+        }
+        Assert.True(unchanged.Count == 0, "strips along the stroke that did not change: " + string.Join(", ", unchanged));
+    }
+
     /// <summary>The share of pixels in a region (fractions of the picture, origin top-left) that differ noticeably.</summary>
     private static double Changed(Texture a, Texture b, float x0, float y0, float x1, float y1)
     {
