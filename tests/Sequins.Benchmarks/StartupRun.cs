@@ -7,7 +7,7 @@ namespace Sequins.Benchmarks;
 
 /// <summary>
 /// Start-up in a window (run it under a display, e.g. xvfb-run): from the start of a fresh process to the first
-/// main-menu frame drawn and presented, as a player's start does it: store, window, sound device, the menu's
+/// main-menu frame drawn and presented, as a player's start does it: window and sound device, store, the menu's
 /// scene and one frame. Each run is a new process, so nothing is warm; the figures are over several runs.
 /// </summary>
 internal static class StartupRun
@@ -69,21 +69,24 @@ internal static class StartupRun
                 clock.Restart();
             }
             Phase("until main");
-            using var engine = SequinsGame.CreateEngine(new EngineOptions { DataDirectory = data, Width = 1280, Height = 800 });
+            // As the program does it: the painting starts, the window and devices open, then the engine and its store.
+            ArtPainter.Start();
+            using var desktop = DesktopServices.Open(1280, 800, EngineOptions.DefaultAppName);
+            Phase("window and devices");
+            using var engine = SequinsGame.CreateEngine(new EngineOptions
+            {
+                DataDirectory = data,
+                Width = 1280,
+                Height = 800,
+                Services = desktop.Services,
+            });
             Phase("engine and store");
-            using var window = new DesktopWindow(1280, 800);
-            using var renderer = new RaylibRenderer();
-            Phase("window");
-            using var audio = RaylibAudioBackend.Install(engine.Audio, engine.Log);
-            Phase("sound device");
-            engine.Renderer = renderer;
             engine.Scenes.LoadNow(MainMenu.Name);
             Phase("menu scene");
             engine.Step();
             Phase("first frame");
             var ms = (DateTime.UtcNow - began).TotalMilliseconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {ms:F0} ms ({string.Join(", ", phases)} ms)"));
-            engine.Renderer = null;
             return 0;
         }
         finally

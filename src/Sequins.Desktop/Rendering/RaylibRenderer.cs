@@ -8,8 +8,8 @@ namespace Sequins.Desktop;
 /// <summary>
 /// Draws the engine's frames in the window. A frame is drawn in passes: the world from the main camera
 /// (shadows, the board's sequin faces, then quads, discs and sprites, one instanced draw call per batch), then
-/// the immediate GUI labels, then the frame is shown. A screen-space UI pass belongs between the world and the
-/// GUI. Needs an open <see cref="DesktopWindow"/>.
+/// the screen-space UI, then the immediate GUI labels, then the frame is shown. Needs an open
+/// <see cref="DesktopWindow"/>.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {

@@ -8,8 +8,6 @@ public sealed class MeshRenderer : Component
 
     public MeshShape Shape { get; set; } = MeshShape.Quad;
 
-    public bool Enabled { get; set; } = true;
-
     /// <summary>Draw order among objects at the same depth (higher on top).</summary>
     public int SortingOrder { get; set; }
 
