@@ -14,8 +14,6 @@ public static class MainMenu
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        // The catalog's pictures may still be painting while the menu is on screen.
-        ArtPainter.Start();
         var camera = MainScene.BuildCamera(scene);
         camera.BackgroundColor = new Color(0.09f, 0.07f, 0.15f);
         var service = GeneralService.Build(scene);
