@@ -30,6 +30,8 @@ public static class GameRun
         }
 
         using var log = RunLog.Open(options, stdout, stderr, StateDirectories.Default());
+        // The game's pictures and sounds are made on other threads while the window and the store open.
+        ArtPainter.Start();
         // A window run opens its window and devices first: the engine takes them in its options.
         DesktopServices? desktop = null;
         if (!options.Headless)

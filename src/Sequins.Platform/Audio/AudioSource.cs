@@ -4,6 +4,7 @@ namespace Sequins.Platform;
 public sealed class AudioSource : Component
 {
     private AudioClip? _clip;
+    private float _volume = 1f;
 
     /// <summary>The clip that <see cref="Play"/> starts; changing it stops what plays.</summary>
     public AudioClip? Clip
@@ -16,6 +17,14 @@ public sealed class AudioSource : Component
             Stop();
             _clip = value;
         }
+    }
+
+    /// <summary>The loudness of this source, 0 (silent) to 1 (the clip as made), under the global volume.
+    /// Taken when <see cref="Play"/> starts the clip.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set => _volume = Audio.ClampVolume(value);
     }
 
     /// <summary>Plays the clip over and over until stopped.</summary>

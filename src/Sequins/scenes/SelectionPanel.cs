@@ -168,7 +168,9 @@ internal static class SelectionPanel
 
     private static BowlOfSequin Cell(Transform row, string name, int slot, Look look, GameObject loading)
     {
-        var cell = CellBase(row, name, slot, look.UpPreview, look.DownPreview, loading);
+        var cell = CellBase(row, name, slot, Icons.SequinFront, Icons.SequinBack, loading);
+        var preview = cell.GameObject.AddComponent<LookPreview>();
+        (preview.look, preview.imageUpside, preview.imageDownSide) = (look, cell.imageUpside, cell.imageDownSide);
         var lockScr = UiKit.Panel(name + "Lock", cell.Transform, RectTransform.Stretch(), LockShade, active: false);
         lockScr.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Picture(name + "LockIcon", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 100), new Vector2(0, 55)), Icons.Lock, UiKit.Ink);

@@ -1,0 +1,17 @@
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>On a finger part: tells the board's rustle each time the part starts turning a tile, that is a contact
+/// with a sequin while the pointer moves up or down (the only contacts that run a flip step).</summary>
+public class FingerRustle : Behaviour
+{
+    public StrokeRustle? rustle;
+
+    // With its state passed in, so the dozens of contacts of a stroke frame allocate nothing here.
+    protected override void OnContactStart(Collider other) => Guard.Run(Log, (part: this, other), static c =>
+    {
+        if (c.other.GameObject.CompareTag("Sequin") && c.part.Input.PointerDelta.Y != 0)
+            c.part.rustle!.Turned();
+    });
+}
