@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Sequins.Platform;
 
 /// <summary>
-/// Shows toasts one after another at the bottom of the window, each for its own time in real seconds (a paused
+/// Shows toasts one after another at the top of the window, each for its own time in real seconds (a paused
 /// game still lets a toast go). It lives in the scene that survives scene changes, like a system toast.
 /// </summary>
 internal sealed class ToastView : Behaviour
@@ -19,21 +19,24 @@ internal sealed class ToastView : Behaviour
     /// <summary>The message on screen, or null when no toast shows.</summary>
     public string? Showing => _box is { ActiveSelf: true } ? _text?.Value : null;
 
-    /// <summary>Creates the toast layer of an engine.</summary>
-    public static ToastView Create(Engine engine)
+    /// <summary>Creates the toast layer of an engine; its box takes <paramref name="rounded"/> (the game's rounded panel) when one is given.</summary>
+    public static ToastView Create(Engine engine, Sprite? rounded = null)
     {
         var root = engine.CreateObject("Toasts");
         engine.Scenes.DontDestroyOnLoad(root);
-        root.AddComponent(new Canvas { SortOrder = SortOrder });
+        // Scaled like the game's screens, so the gap it keeps from their corner buttons holds in any window.
+        root.AddComponent(new Canvas { SortOrder = SortOrder, Expand = true });
         root.AddComponent(RectTransform.Stretch());
 
         var box = engine.CreateObject("Toast", root.Transform);
-        box.AddComponent(RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1300, 110), new Vector2(0, 120)));
+        // At the top, between the screens' corner buttons and above the share panel's card: the bottom of a screen
+        // is where its button rows are.
+        box.AddComponent(RectTransform.Place(new Vector2(0.5f, 1), new Vector2(840, 110), new Vector2(0, -110)));
         // A toast only informs: it never takes the pointer from the screen under it.
-        box.AddComponent(new Image { Color = new Color(0.12f, 0.12f, 0.14f, 0.9f), RaycastTarget = false });
+        box.AddComponent(new Image { Color = new Color(0.12f, 0.12f, 0.14f, 0.92f), Sprite = rounded, RaycastTarget = false });
         var label = engine.CreateObject("ToastText", box.Transform);
         label.AddComponent(RectTransform.Stretch(new Vector2(30, 6), new Vector2(-30, -6)));
-        var text = label.AddComponent(new Text { FontSize = 40, Color = Color.White, ShrinkToFit = true });
+        var text = label.AddComponent(new Text { FontSize = 38, Color = Color.White, ShrinkToFit = true });
         box.SetActive(false);
 
         var view = root.AddComponent<ToastView>();

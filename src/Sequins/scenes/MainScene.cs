@@ -92,11 +92,12 @@ public static class MainScene
         controller.txtCoins = UiKit.CoinCounter("txtCoins", c);
         // On the canvas, not the controls: the share hides those, and what it pays shows on its panel.
         MainMenu.CoinPopups(canvas, controller.txtCoins, null);
+        // The column starts above the tallest bottom banner (100 reference pixels), so an ad never hides Home.
         var size = new Vector2(120, 120);
-        var sound = UiKit.Button("Sound", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 380)), null, controller.Sound, Icons.SoundOn);
+        var sound = UiKit.Button("Sound", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 450)), null, controller.Sound, Icons.SoundOn);
         controller.soundButton = sound.GameObject.Transform.GetChild(0).GameObject.GetComponent<Image>();
-        UiKit.Button("ShareYourScreen", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 240)), null, controller.ShareYourScreen, Icons.Share);
-        UiKit.Button("GoToHomeScreen", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 100)), null, controller.GoToHomeScreen, Icons.Home);
+        UiKit.Button("ShareYourScreen", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 310)), null, controller.ShareYourScreen, Icons.Share);
+        UiKit.Button("GoToHomeScreen", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 170)), null, controller.GoToHomeScreen, Icons.Home);
     }
 
     /// <summary>The orthographic camera along z that every board screen uses.</summary>

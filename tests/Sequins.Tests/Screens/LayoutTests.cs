@@ -26,10 +26,41 @@ public sealed class LayoutTests
             for (var j = i + 1; j < buttons.Count; j++)
             {
                 var (a, b) = (buttons[i].Rect, buttons[j].Rect);
-                var overlap = a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
-                Assert.False(overlap, $"{screen}: {buttons[i].Name} {a} overlaps {buttons[j].Name} {b}");
+                Assert.False(Overlap(a, b), $"{screen}: {buttons[i].Name} {a} overlaps {buttons[j].Name} {b}");
             }
         }
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
+
+    /// <summary>Neither the toast nor the bottom banner on screen lies over an active button.</summary>
+    private static void AssertNothingCoversAButton(TestGame game, string screen)
+    {
+        game.Engine.DeviceServices.ShowToast("Sorry, No Internet. Please check your internet connection.", longDuration: false);
+        game.Frames();
+        var covers = new[] { "Toast", "AdMobBanner" }.Select(name => (name, game.Find(name).GetComponent<RectTransform>()!.ScreenRect)).ToList();
+        foreach (var button in game.Engine.FindObjectsOfType<Button>().Where(b => b.Enabled))
+        {
+            var rect = button.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+            foreach (var (name, cover) in covers)
+                Assert.False(Overlap(rect, cover), $"{screen}: the {name} {cover} covers {button.GameObject.Name} {rect}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Toasts_and_the_bottom_banner_cover_no_button_of_the_menu_or_the_board(int width, int height)
+    {
+        using var game = new TestGame(width, height, settings: [new("adLoadSeconds", "0")]);
+        game.Prefs.SetInt("policy", 1);
+        game.Load(MainMenu.Name);
+        game.Frames();
+        AdMob.RequestBanner();
+        game.Frames(3);
+        AssertNothingCoversAButton(game, "main menu");
+        game.Load(MainScene.Name);
+        game.Frames(2);
+        AssertNothingCoversAButton(game, "board");
     }
 
     [Theory]
