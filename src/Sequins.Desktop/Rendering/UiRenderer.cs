@@ -65,24 +65,7 @@ internal sealed class UiRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(labels);
         var fonts = Fonts(engine);
         foreach (var label in labels)
-        {
-            var area = label.Area;
-            if (label.Backdrop is { } backdrop)
-                area = DrawPlate(fonts, label, backdrop);
-            DrawText(fonts, label.Text, label.FontSize, area, TextAlignment.UpperLeft, bold: false, wrap: true, shrink: false, ToRaylib(label.Color));
-        }
-    }
-
-    /// <summary>Draws the rounded plate behind a label's first line and returns the area its text goes in, inset on the plate.</summary>
-    private static Rect DrawPlate(UiFonts fonts, GuiLabel label, PlatformColor color)
-    {
-        var size = label.FontSize;
-        var pad = MathF.Max(3, size * 0.35f);
-        var font = fonts.Get(size, bold: false);
-        var width = MathF.Min(Raylib.MeasureTextEx(font, label.Text, size, fonts.Spacing(font, size)).X, label.Area.Width - 2 * pad);
-        var plate = new Rectangle(label.Area.X, label.Area.Y, width + 2 * pad, size * UiTextLayout.LineHeight + pad);
-        Raylib.DrawRectangleRounded(plate, 0.35f, 6, ToRaylib(color));
-        return new Rect(label.Area.X + pad, label.Area.Y + pad / 2, label.Area.Width - 2 * pad, label.Area.Height);
+            DrawText(fonts, label.Text, label.FontSize, label.Area, TextAlignment.UpperLeft, bold: false, wrap: true, shrink: false, ToRaylib(label.Color));
     }
 
     /// <summary>Lets go of the fonts; call it before the window closes (the textures belong to the cache).</summary>

@@ -33,12 +33,12 @@ public sealed class LayoutTests
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
 
-    /// <summary>Neither the toast nor the bottom banner on screen lies over an active button.</summary>
-    private static void AssertNothingCoversAButton(TestGame game, string screen)
+    /// <summary>Neither the toast nor the other objects named lie over an active button.</summary>
+    private static void AssertNothingCoversAButton(TestGame game, string screen, params string[] others)
     {
         game.Engine.DeviceServices.ShowToast("Sorry, No Internet. Please check your internet connection.", longDuration: false);
         game.Frames();
-        var covers = new[] { "Toast", "AdMobBanner" }.Select(name => (name, game.Find(name).GetComponent<RectTransform>()!.ScreenRect)).ToList();
+        var covers = others.Append("Toast").Select(name => (name, game.Find(name).GetComponent<RectTransform>()!.ScreenRect)).ToList();
         foreach (var button in game.Engine.FindObjectsOfType<Button>().Where(b => b.Enabled))
         {
             var rect = button.GameObject.GetComponent<RectTransform>()!.ScreenRect;
@@ -49,7 +49,7 @@ public sealed class LayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Toasts_and_the_bottom_banner_cover_no_button_of_the_menu_or_the_board(int width, int height)
+    public void Toasts_and_the_bottom_banner_cover_no_button_of_the_menu_the_catalog_or_the_board(int width, int height)
     {
         using var game = new TestGame(width, height, settings: [new("adLoadSeconds", "0")]);
         game.Prefs.SetInt("policy", 1);
@@ -57,10 +57,15 @@ public sealed class LayoutTests
         game.Frames();
         AdMob.RequestBanner();
         game.Frames(3);
-        AssertNothingCoversAButton(game, "main menu");
+        AssertNothingCoversAButton(game, "main menu", "AdMobBanner");
+        game.Tap("BtnPlay");
+        game.Frames(125);
+        game.Tap("btnDesignSequin");
+        // The catalog runs on under the banner, to be scrolled: only the toast must keep off its cells and tabs.
+        AssertNothingCoversAButton(game, "designs");
         game.Load(MainScene.Name);
         game.Frames(2);
-        AssertNothingCoversAButton(game, "board");
+        AssertNothingCoversAButton(game, "board", "AdMobBanner");
     }
 
     [Theory]
