@@ -35,10 +35,12 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
     private GameObject? _cardObject;
     private GameObject? _close;
     private RectTransform? _progressFill;
+    /// <summary>The video's "Reward in" line, or the interstitial's "Close in" line until its close button shows.</summary>
     private Text? _timeLeft;
     private float _shownFor;
     private int _secondsLeft;
     private int _showings;
+    private bool _keepKeysUntilEscapeUp;
 
     /// <summary>Creates the ad screen of an engine.</summary>
     public static AdOverlay Create(Engine engine)
@@ -104,6 +106,11 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
     protected internal override void Update()
     {
         RunDueTimers();
+        if (_keepKeysUntilEscapeUp && _card is null && !Input.KeyHeld(Key.Escape))
+        {
+            _keepKeysUntilEscapeUp = false;
+            Input.Captured = false;
+        }
         if (_card is null)
         {
             OpenNextWhenFree();
@@ -128,8 +135,21 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
         }
         else
         {
-            if (_shownFor >= CloseDelay)
-                _close!.SetActive(true);
+            var close = _close!;
+            if (_shownFor >= CloseDelay && !close.ActiveSelf)
+            {
+                close.SetActive(true);
+                _timeLeft!.GameObject.SetActive(false);
+            }
+            else if (!close.ActiveSelf)
+            {
+                var left = (int)MathF.Ceiling(CloseDelay - _shownFor);
+                if (left != _secondsLeft)
+                {
+                    _secondsLeft = left;
+                    _timeLeft!.Value = string.Create(CultureInfo.InvariantCulture, $"Close in {left} s");
+                }
+            }
             if (CanClose && Input.KeyWentDown(Key.Escape))
                 End(VideoAdResult.Finished);
         }
@@ -178,7 +198,10 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
         _cardObject = _close = null;
         _progressFill = null;
         _timeLeft = null;
-        Input.Captured = false;
+        // The Escape that closed or skipped the card is the card's: the screen under it must not get its release
+        // too (the title would open its rate dialog, the board its pause panel), so the keys stay taken until it is up.
+        _keepKeysUntilEscapeUp = Input.KeyHeld(Key.Escape);
+        Input.Captured = _keepKeysUntilEscapeUp;
         card.Ended(result);
         OpenNextWhenFree();
     }
@@ -212,7 +235,9 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
         }
         else
         {
-            // Where a player looks for it: the card's top right corner.
+            // Where a player looks for it: the card's top right corner, where a countdown tells it is coming.
+            _timeLeft = Label(panel, "AdCloseWait", RectTransform.Place(new Vector2(1, 1), new Vector2(320, 100), new Vector2(-230, -80)),
+                "", 36, Muted, TextAlignment.MiddleRight);
             _close = AddButton(panel, "AdClose", "Close", new Vector2(1, 1), new Vector2(-230, -80), () => End(VideoAdResult.Finished));
             _close.SetActive(false);
         }
