@@ -33,11 +33,21 @@ public sealed class LayoutTests
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
 
+    /// <summary>Lets the toast before it go, so the toast on screen is placed for the screen of now.</summary>
+    private static void ShowOwnToast(TestGame game, string message)
+    {
+        var device = (DesktopDeviceServices)game.Engine.DeviceServices;
+        for (var i = 0; i < 300 && device.ShowingToast is not null; i++)
+            game.Frames();
+        device.ShowToast(message, longDuration: false);
+        game.Frames();
+        Assert.Equal(message, device.ShowingToast);
+    }
+
     /// <summary>Neither the toast nor the other objects named lie over an active button.</summary>
     private static void AssertNothingCoversAButton(TestGame game, string screen, params string[] others)
     {
-        game.Engine.DeviceServices.ShowToast("Sorry, No Internet. Please check your internet connection.", longDuration: false);
-        game.Frames();
+        ShowOwnToast(game, "Sorry, No Internet. Please check your internet connection.");
         var covers = others.Append("Toast").Select(name => (name, game.Find(name).GetComponent<RectTransform>()!.ScreenRect)).ToList();
         foreach (var button in game.Engine.FindObjectsOfType<Button>().Where(b => b.Enabled))
         {
@@ -66,6 +76,13 @@ public sealed class LayoutTests
         game.Load(MainScene.Name);
         game.Frames(2);
         AssertNothingCoversAButton(game, "board", "AdMobBanner");
+        // A toast over the share panel ("Path copied") keeps off its whole card.
+        game.Tap("ShareYourScreen");
+        game.Frames(2);
+        ShowOwnToast(game, "Path copied");
+        var toast = game.Find("Toast").GetComponent<RectTransform>()!.ScreenRect;
+        var card = game.Find("ShareCard").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(Overlap(toast, card), $"the toast {toast} covers the share card {card}");
     }
 
     [Theory]
