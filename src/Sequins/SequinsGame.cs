@@ -18,6 +18,7 @@ public static class SequinsGame
         AddScenes(engine.Scenes);
         PayForOutsideScreens(engine);
         DesktopKeys.Install(engine);
+        engine.Ui.PanelSprite = Icons.Panel;
         if (engine.DeviceServices is DesktopDeviceServices device)
             device.PanelSprite = Icons.Panel;
         return engine;

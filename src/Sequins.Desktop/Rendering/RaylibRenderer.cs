@@ -163,7 +163,10 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         foreach (var label in _labels)
         {
             var area = label.Area;
-            _text.Draw(label.Text, area.X, area.Y, area.Width, area.Height, label.FontSize, ToRaylib(label.Color));
+            if (label.Backdrop is { } plate)
+                _text.DrawOnPlate(label.Text, area.X, area.Y, area.Width, area.Height, label.FontSize, ToRaylib(label.Color), ToRaylib(plate));
+            else
+                _text.Draw(label.Text, area.X, area.Y, area.Width, area.Height, label.FontSize, ToRaylib(label.Color));
         }
     }
 

@@ -40,5 +40,24 @@ internal sealed class TextPainter : IDisposable
             Raylib.EndScissorMode();
     }
 
+    /// <summary>
+    /// Draws text as <see cref="Draw"/> does, inset on a rounded plate of <paramref name="plate"/> as wide as its
+    /// widest line (within the rectangle) and as high as its lines.
+    /// </summary>
+    public void DrawOnPlate(string text, float x, float y, float width, float height, int size, Raylib_cs.Color color, Raylib_cs.Color plate)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length == 0 || size < 1)
+            return;
+        var pad = MathF.Max(3, size * 0.35f);
+        var font = _fonts.Get(size, bold: false);
+        var spacing = _fonts.Spacing(font, size);
+        var inner = width > 0 ? Math.Max(1, width - 2 * pad) : 0;
+        var lines = UiTextLayout.Lines(text, inner, wrap: inner > 0, line => Raylib.MeasureTextEx(font, line, size, spacing).X);
+        var widest = lines.Count == 0 ? 0 : lines.Max(line => Raylib.MeasureTextEx(font, line, size, spacing).X);
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, widest + 2 * pad, lines.Count * size * UiTextLayout.LineHeight + pad), 0.35f, 6, plate);
+        Draw(text, x + pad, y + pad / 2, inner, height > 0 ? height + pad : 0, size, color);
+    }
+
     public void Dispose() => _fonts.Dispose();
 }

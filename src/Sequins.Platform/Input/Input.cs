@@ -94,6 +94,9 @@ public sealed class Input
     /// <summary>A key went down this frame, whoever owns the keys (for the layer that captured them).</summary>
     internal bool KeyWentDown(Key key) => _downThisFrame.Contains(key);
 
+    /// <summary>A key is held, whoever owns the keys.</summary>
+    internal bool KeyHeld(Key key) => _held.Contains(key);
+
     // ---- What the window or a script reports ----
 
     /// <summary>Moves the pointer (window pixels, origin bottom-left).</summary>

@@ -5,7 +5,7 @@ namespace Sequins.Platform;
 /// <summary>
 /// The device services of a desktop. Every permission is granted, so nothing is ever asked. A shared screenshot is
 /// saved as a JPEG in the pictures folder's Sequins/ and offered in an in-app share panel; toasts show at the
-/// bottom of the window.
+/// top of the window.
 /// </summary>
 public sealed partial class DesktopDeviceServices : IDeviceServices
 {
@@ -78,7 +78,7 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
         ArgumentNullException.ThrowIfNull(message);
         _engine.Log.Message("Toast: " + message);
         if (_toasts is null || !Component.IsAlive(_toasts))
-            _toasts = ToastView.Create(_engine);
+            _toasts = ToastView.Create(_engine, PanelSprite);
         _toasts.Show(message, longDuration ? LongToastSeconds : ShortToastSeconds);
     }
 

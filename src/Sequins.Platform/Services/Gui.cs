@@ -7,9 +7,9 @@ public sealed class Gui
 
     public IReadOnlyList<GuiLabel> Labels => _labels;
 
-    /// <summary>Draws a label this frame (window pixels, origin top-left).</summary>
-    public void Label(Rect area, string text, int fontSize = 20, Color? color = null) =>
-        _labels.Add(new GuiLabel(area, text, fontSize, color ?? Color.White));
+    /// <summary>Draws a label this frame (window pixels, origin top-left), on a plate of <paramref name="backdrop"/> when one is given.</summary>
+    public void Label(Rect area, string text, int fontSize = 20, Color? color = null, Color? backdrop = null) =>
+        _labels.Add(new GuiLabel(area, text, fontSize, color ?? Color.White, backdrop));
 
     internal void Clear() => _labels.Clear();
 }

@@ -17,7 +17,7 @@ public interface IDeviceServices
     /// </summary>
     void ShareScreenshot(GameObject? objectToShow, string text, bool useChooser, string chooserTitle);
 
-    /// <summary>Shows a short message at the bottom of the window: 2 s, or 3.5 s when <paramref name="longDuration"/>.</summary>
+    /// <summary>Shows a short message over the screen, clear of its buttons: 2 s, or 3.5 s when <paramref name="longDuration"/>.</summary>
     void ShowToast(string message, bool longDuration);
 
     /// <summary>

@@ -18,7 +18,8 @@ internal static class SharePanel
         Action openFolder, Action copyPath, Action close, Sprite? rounded = null)
     {
         var root = engine.CreateObject("SharePanel");
-        root.AddComponent(new Canvas { SortOrder = SortOrder });
+        // Scaled like the game's screens: the card keeps below the toasts' place at the top in any window.
+        root.AddComponent(new Canvas { SortOrder = SortOrder, Expand = true });
         root.AddComponent(RectTransform.Stretch());
         // The veil takes the pointer, so the screen under the panel is not clicked through it.
         root.AddComponent(new Image { Color = Veil });

@@ -3,13 +3,24 @@ using System.Numerics;
 namespace Sequins.Platform;
 
 /// <summary>
-/// Shows toasts one after another at the bottom of the window, each for its own time in real seconds (a paused
+/// Shows toasts one after another at the top of the window, each for its own time in real seconds (a paused
 /// game still lets a toast go). It lives in the scene that survives scene changes, like a system toast.
 /// </summary>
 internal sealed class ToastView : Behaviour
 {
     /// <summary>Above the share panel and every screen of the game.</summary>
     public const int SortOrder = 2000;
+
+    /// <summary>
+    /// Where a toast may sit, in order of preference (anchor, size and centre in reference pixels): at the top between
+    /// the screens' corner buttons and above the share panel's card (the bottom of a screen is where its button rows
+    /// are), else at the left beside a screen's centred column (the catalogs fill the middle from the top).
+    /// </summary>
+    private static readonly (Vector2 Anchor, Vector2 Size, Vector2 Centre)[] Slots =
+    [
+        (new Vector2(0.5f, 1), new Vector2(840, 140), new Vector2(0, -115)),
+        (new Vector2(0, 0.5f), new Vector2(460, 250), new Vector2(270, 0)),
+    ];
 
     private readonly Queue<(string Message, float Seconds)> _waiting = new();
     private GameObject? _box;
@@ -19,21 +30,23 @@ internal sealed class ToastView : Behaviour
     /// <summary>The message on screen, or null when no toast shows.</summary>
     public string? Showing => _box is { ActiveSelf: true } ? _text?.Value : null;
 
-    /// <summary>Creates the toast layer of an engine.</summary>
-    public static ToastView Create(Engine engine)
+    /// <summary>Creates the toast layer of an engine; its box takes <paramref name="rounded"/> (the game's rounded panel) when one is given.</summary>
+    public static ToastView Create(Engine engine, Sprite? rounded = null)
     {
         var root = engine.CreateObject("Toasts");
         engine.Scenes.DontDestroyOnLoad(root);
-        root.AddComponent(new Canvas { SortOrder = SortOrder });
+        // Scaled like the game's screens, so the gap it keeps from their corner buttons holds in any window.
+        root.AddComponent(new Canvas { SortOrder = SortOrder, Expand = true });
         root.AddComponent(RectTransform.Stretch());
 
         var box = engine.CreateObject("Toast", root.Transform);
-        box.AddComponent(RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1300, 110), new Vector2(0, 120)));
-        // A toast only informs: it never takes the pointer from the screen under it.
-        box.AddComponent(new Image { Color = new Color(0.12f, 0.12f, 0.14f, 0.9f), RaycastTarget = false });
+        box.AddComponent(new RectTransform());
+        // Opaque, so what it lies over does not show through its text; a toast only informs: it never takes the
+        // pointer from the screen under it.
+        box.AddComponent(new Image { Color = new Color(0.12f, 0.12f, 0.14f), Sprite = rounded, RaycastTarget = false });
         var label = engine.CreateObject("ToastText", box.Transform);
         label.AddComponent(RectTransform.Stretch(new Vector2(30, 6), new Vector2(-30, -6)));
-        var text = label.AddComponent(new Text { FontSize = 40, Color = Color.White, ShrinkToFit = true });
+        var text = label.AddComponent(new Text { FontSize = 38, Color = Color.White, ShrinkToFit = true });
         box.SetActive(false);
 
         var view = root.AddComponent<ToastView>();
@@ -70,6 +83,30 @@ internal sealed class ToastView : Behaviour
         }
         _text.Value = toast.Message;
         _left = toast.Seconds;
+        PlaceClearOfButtons(_box.GetComponent<RectTransform>()!);
         _box.SetActive(true);
     }
+
+    /// <summary>Puts the box in the first slot that covers no button on screen (the first slot when none is clear).</summary>
+    private void PlaceClearOfButtons(RectTransform box)
+    {
+        var window = (float)Engine.Screen.Width * Engine.Screen.Height;
+        // A click-anywhere layer (such as the controls card's veil) covers every slot alike: it does not count.
+        var buttons = Engine.FindObjectsOfType<Button>()
+            .Where(b => b.Enabled && b.GameObject.GetComponent<RectTransform>() is not null)
+            .Select(b => b.GameObject.GetComponent<RectTransform>()!.ScreenRect)
+            .Where(r => r.Width * r.Height < 0.9f * window)
+            .ToList();
+        foreach (var slot in Slots)
+        {
+            Put(box, slot);
+            var at = box.ScreenRect;
+            if (!buttons.Any(b => at.X < b.XMax && b.X < at.XMax && at.Y < b.YMax && b.Y < at.YMax))
+                return;
+        }
+        Put(box, Slots[0]);
+    }
+
+    private static void Put(RectTransform box, (Vector2 Anchor, Vector2 Size, Vector2 Centre) slot) =>
+        box.SetAnchors(slot.Anchor, slot.Anchor, slot.Centre - slot.Size / 2, slot.Centre + slot.Size / 2);
 }

@@ -22,6 +22,12 @@ public sealed class UiSystem
 
     internal UiSystem(Engine engine) => _engine = engine;
 
+    /// <summary>
+    /// The game's rounded panel (a sliced sprite), which the screens the engine builds itself (the ad cards) take for
+    /// their card and buttons, so they look like the game's own dialogs; null draws plain rectangles.
+    /// </summary>
+    public Sprite? PanelSprite { get; set; }
+
     /// <summary>How far (window pixels) the pointer must move from the press before a drag scrolls and the press stops being a click.</summary>
     public float DragThreshold { get; set; } = 10f;
 

@@ -11,6 +11,9 @@ public class FPSDisplay : Behaviour
 {
     private static readonly Color Ink = new(0, 0, 0.5f, 1);
 
+    // A pale plate under the dark ink: readable over the dark menus and the bright board alike.
+    private static readonly Color Plate = new(0.98f, 0.96f, 0.92f, 0.88f);
+
     public float deltaTime;
 
     protected override void Update() => deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
@@ -21,6 +24,6 @@ public class FPSDisplay : Behaviour
         var h = screen.Height * 2 / 100;
         var text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime)
             + " : " + Input.Acceleration.X.ToString(CultureInfo.InvariantCulture);
-        Engine.Gui.Label(new Rect(0, 0, screen.Width, h), text, h, Ink);
+        Engine.Gui.Label(new Rect(0, 0, screen.Width, h), text, h, Ink, Plate);
     }
 }

@@ -11,6 +11,12 @@ public static class MainMenu
 {
     public const string Name = "MainMenu";
 
+    /// <summary>
+    /// The middle of the bottom buttons, in reference pixels above the bottom edge: high enough that a bottom banner
+    /// (100 reference pixels, the tallest strip along the edge) never covers them.
+    /// </summary>
+    private const float BottomRow = 155;
+
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -46,15 +52,15 @@ public static class MainMenu
 
         var mainPanel = UiKit.Group("mainMenuPanel", canvas, RectTransform.Stretch());
         UiKit.Label("Title", mainPanel.Transform, UiKit.Top(new Vector2(0, -190), new Vector2(0, -40)), scene.Engine.Options.AppName, 110, UiKit.Gold, bold: true);
-        UiKit.Label("Hint", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1200, 60), new Vector2(0, 250)),
+        UiKit.Label("Hint", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1200, 60), new Vector2(0, BottomRow + 118)),
             "Rub the sequin from side to side to earn coins", 38);
-        UiKit.Button("BtnPlay", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(420, 130), new Vector2(0, 120)),
+        UiKit.Button("BtnPlay", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(420, 130), new Vector2(0, BottomRow + 15)),
             "Play", menu.BtnPlay, Icons.Play, UiKit.Rose, 56);
-        UiKit.Button("OnMoreGamesLink", mainPanel.Transform, RectTransform.Place(new Vector2(0, 0), new Vector2(380, 100), new Vector2(240, 100)),
+        UiKit.Button("OnMoreGamesLink", mainPanel.Transform, RectTransform.Place(new Vector2(0, 0), new Vector2(380, 100), new Vector2(240, BottomRow)),
             "More games", menu.OnMoreGamesLink);
         UiKit.Button("ShowRewardedAd", mainPanel.Transform, RectTransform.Place(new Vector2(0, 1), new Vector2(400, 100), new Vector2(250, -70)),
             "+100 coins", () => RewardedVideo.Request(scene.Engine), Icons.Play, UiKit.Teal);
-        UiKit.Button("PictureSequin", mainPanel.Transform, RectTransform.Place(new Vector2(1, 0), new Vector2(380, 100), new Vector2(-240, 100)),
+        UiKit.Button("PictureSequin", mainPanel.Transform, RectTransform.Place(new Vector2(1, 0), new Vector2(380, 100), new Vector2(-240, BottomRow)),
             "Picture access", menu.PictureSequin);
 
         menu.mainMenuPanel = mainPanel;
@@ -69,7 +75,7 @@ public static class MainMenu
         menu.ratePanel = UiKit.Dialog("ratePanel", canvas, $"Enjoying {scene.Engine.Options.AppName}?",
             "If the sequins make you smile, a rating helps others find them.",
             ("OnRateUsLink", "Rate now", menu.OnRateUsLink), ("RemindMeLater", "Later", menu.RemindMeLater));
-        menu.exitPanel = UiKit.Dialog("exitPanel", canvas, "Leave Sequins?", "Your coins and looks are saved.",
+        menu.exitPanel = UiKit.Dialog("exitPanel", canvas, $"Leave {scene.Engine.Options.AppName}?", "Your coins and looks are saved.",
             ("ExitYes", "Quit", menu.ExitYes), ("ExitNo", "Stay", menu.ExitNo));
         GeneralService.AddDialog(service, canvas);
     }

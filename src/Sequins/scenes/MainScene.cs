@@ -114,10 +114,11 @@ public static class MainScene
         var coins = UiKit.CoinCounter("txtCoins", c);
         // On the canvas, not the controls: the share hides those, and what it pays shows on its panel.
         MainMenu.CoinPopups(canvas, coins, null);
+        // The column starts above the tallest bottom banner (100 reference pixels), so an ad never hides Home.
         var size = new Vector2(120, 120);
-        var soundButton = UiKit.Button("Sound", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 380)), null, sound, Icons.SoundOn);
-        UiKit.Button("ShareYourScreen", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 240)), null, share, Icons.Share);
-        UiKit.Button("GoToHomeScreen", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 100)), null, home, Icons.Home);
+        var soundButton = UiKit.Button("Sound", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 450)), null, sound, Icons.SoundOn);
+        UiKit.Button("ShareYourScreen", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 310)), null, share, Icons.Share);
+        UiKit.Button("GoToHomeScreen", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 170)), null, home, Icons.Home);
         return (controls, coins, soundButton.GameObject.Transform.GetChild(0).GameObject.GetComponent<Image>()!);
     }
 

@@ -12,6 +12,9 @@ public static class Scene1
 {
     public const string Name = "Scene1";
 
+    /// <summary>The height of the row of small buttons: their captions stay clear of a banner along the bottom edge.</summary>
+    private const float ButtonRow = -3f;
+
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -33,20 +36,20 @@ public static class Scene1
         var panelObject = scene.CreateObject(nameof(MainMenuButton));
         var panel = panelObject.AddComponent<MainMenuButton>();
         GameObject Add(string handler, string caption, Sprite icon, SkiaSharp.SKColor color, float x) =>
-            WorldKit.Button(scene, handler, t, MenuArt.RoundButton(caption, icon, color), new Vector2(x, -3.25f), panelObject, handler, 0.9f);
+            WorldKit.Button(scene, handler, t, MenuArt.RoundButton(caption, icon, color), new Vector2(x, ButtonRow), panelObject, handler, 0.9f);
 
         var play = WorldKit.Button(scene, nameof(MainMenuButton.playgame), t, MenuArt.RoundButton("Play", Icons.Play, MenuArt.Rose, 1.3f),
-            new Vector2(0, -0.2f), panelObject, nameof(MainMenuButton.playgame));
+            new Vector2(0, -0.05f), panelObject, nameof(MainMenuButton.playgame));
         panel.soundOn = MenuArt.RoundButton("Sound", Icons.SoundOn, MenuArt.Teal);
         panel.soundOff = MenuArt.RoundButton("Sound", Icons.SoundOff, MenuArt.Plum);
         // The panel rewrites the sound button's message and face as soon as it is created.
-        panel.soundBtn = WorldKit.Button(scene, nameof(MainMenuButton.soundBtn), t, panel.soundOn, new Vector2(-5.2f, -3.25f), panelObject,
+        panel.soundBtn = WorldKit.Button(scene, nameof(MainMenuButton.soundBtn), t, panel.soundOn, new Vector2(-5.2f, ButtonRow), panelObject,
             MainMenuButton.DisableSoundMessage, 0.9f);
         // More games opens the promotion dialog, whose own button goes on to the store page.
         var promotionObject = scene.CreateObject(nameof(AdDialogHandler));
         var promotion = promotionObject.AddComponent<AdDialogHandler>();
         var moreGames = WorldKit.Button(scene, nameof(MainMenuButton.MoreGames), t, MenuArt.RoundButton("More games", MenuArt.Grid, MenuArt.Plum),
-            new Vector2(0, -3.25f), promotionObject, nameof(AdDialogHandler.ShowAdDialogHelper), 0.9f);
+            new Vector2(0, ButtonRow), promotionObject, nameof(AdDialogHandler.ShowAdDialogHelper), 0.9f);
         panel.Buttons =
         [
             panel.soundBtn,

@@ -49,14 +49,21 @@ public static class Splash
         rise.time = 0.9f;
         rise.delay = 0.15f;
 
-        // The once-per-launch bob: a second splash in the same run keeps the tagline still.
-        var tagline = WorldKit.Sprite(scene, "Tagline", t, MenuArt.Tagline("Stroke. Shimmer. Shine."), new Vector2(0, -2.65f), order: 3);
+        // The tagline pops in only once the name has risen past it, so the two never overlap; then the
+        // once-per-launch bob (a second splash in the same run keeps the tagline still), never up to the name.
+        var tagline = WorldKit.Sprite(scene, "Tagline", t, MenuArt.Tagline("Stroke. Shimmer. Shine."), new Vector2(0, -2.75f), order: 3);
+        var pop = tagline.AddComponent<ScaleTweenSplash>();
+        pop.tweenDirection = ScaleTweenSplash.TweenDirection.ScaleFrom;
+        pop.EndPoint = Vector3.Zero;
+        pop.EaseType = EaseType.EaseOutBack;
+        pop.time = 0.35f;
+        pop.delay = rise.delay + rise.time;
         var bob = tagline.AddComponent<MoveTweenSplash>();
         bob.playOnce = true;
-        bob.EndPoint = new Vector3(0, -2.35f, 0);
+        bob.EndPoint = new Vector3(0, -2.55f, 0);
         bob.EaseType = EaseType.EaseInOutSine;
         bob.time = 0.5f;
-        bob.delay = 1.1f;
+        bob.delay = pop.delay + pop.time;
 
         var tip = UiKit.Label("Tip", canvas, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1600, 70), new Vector2(0, 70)),
             "Tip: stroke up to turn the sequins, stroke down to turn them back", 36, UiKit.Ink);

@@ -18,7 +18,8 @@ internal static class VideoGate
         look.index = DesignIndex;
 
         var name = cell.GameObject.Name + "Gate";
-        var gate = UiKit.Panel(name, cell.Transform, RectTransform.Stretch(), new Color(0.08f, 0.06f, 0.15f, 0.96f));
+        // Opaque: the locked cell's price and padlock do not ghost through the gate.
+        var gate = UiKit.Panel(name, cell.Transform, RectTransform.Stretch(), new Color(0.08f, 0.06f, 0.15f));
         var caller = gate.AddComponent<WatchVideoCaller>();
         gate.AddComponent<Button>().AddListener(caller.RewardedVideoAdCaller);
         UiKit.Picture(name + "Icon", gate.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2(0, 50)), Icons.Play, UiKit.Gold);

@@ -144,8 +144,13 @@ public sealed class InterstitialMomentTests
         ads.Frames();
         input.ReleaseKey(Key.Escape);
         Assert.Null(ads.Showing);
-        // The game never saw that Escape.
+        // The game never saw that Escape, nor its release (the title would open its rate dialog on it); then the
+        // keys are the game's again.
         Assert.False(input.GetKeyDown(Key.Escape));
+        ads.Frames();
+        Assert.False(input.GetKeyUp(Key.Escape));
+        ads.Frames();
+        Assert.False(input.Captured);
 
         ads.Service.ShowRewardedAd();
         ads.Frames();
@@ -156,6 +161,8 @@ public sealed class InterstitialMomentTests
         Assert.Null(ads.Showing);
         Assert.Contains("The ad was skipped before reaching the end.", ads.Game.Messages);
         Assert.Equal(0, ads.Coins);
+        ads.Frames();
+        Assert.False(input.GetKeyUp(Key.Escape));
     }
 
     [Fact]

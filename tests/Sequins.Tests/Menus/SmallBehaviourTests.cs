@@ -125,6 +125,8 @@ public sealed class SmallBehaviourTests : IDisposable
         Assert.Equal(new Rect(0, 0, 1080, 38), label.Area);
         Assert.Equal(38, label.FontSize);
         Assert.Equal(new Color(0, 0, 0.5f, 1), label.Color);
+        // The dark ink sits on a pale plate, readable on the dark screens too.
+        Assert.True(label.Backdrop is { a: > 0.5f, r: > 0.8f, g: > 0.8f, b: > 0.8f });
         Assert.Equal("1.7 ms (600 fps) : 0", label.Text);
         _game.Frames(200);
         Assert.StartsWith("16.7 ms (60 fps) : ", _game.Engine.Gui.Labels[0].Text);

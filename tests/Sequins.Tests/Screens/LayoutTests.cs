@@ -26,10 +26,63 @@ public sealed class LayoutTests
             for (var j = i + 1; j < buttons.Count; j++)
             {
                 var (a, b) = (buttons[i].Rect, buttons[j].Rect);
-                var overlap = a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
-                Assert.False(overlap, $"{screen}: {buttons[i].Name} {a} overlaps {buttons[j].Name} {b}");
+                Assert.False(Overlap(a, b), $"{screen}: {buttons[i].Name} {a} overlaps {buttons[j].Name} {b}");
             }
         }
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
+
+    /// <summary>Lets the toast before it go, so the toast on screen is placed for the screen of now.</summary>
+    private static void ShowOwnToast(TestGame game, string message)
+    {
+        var device = (DesktopDeviceServices)game.Engine.DeviceServices;
+        for (var i = 0; i < 300 && device.ShowingToast is not null; i++)
+            game.Frames();
+        device.ShowToast(message, longDuration: false);
+        game.Frames();
+        Assert.Equal(message, device.ShowingToast);
+    }
+
+    /// <summary>Neither the toast nor the other objects named lie over an active button.</summary>
+    private static void AssertNothingCoversAButton(TestGame game, string screen, params string[] others)
+    {
+        ShowOwnToast(game, "Sorry, No Internet. Please check your internet connection.");
+        var covers = others.Append("Toast").Select(name => (name, game.Find(name).GetComponent<RectTransform>()!.ScreenRect)).ToList();
+        foreach (var button in game.Engine.FindObjectsOfType<Button>().Where(b => b.Enabled))
+        {
+            var rect = button.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+            foreach (var (name, cover) in covers)
+                Assert.False(Overlap(rect, cover), $"{screen}: the {name} {cover} covers {button.GameObject.Name} {rect}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Toasts_and_the_bottom_banner_cover_no_button_of_the_menu_the_catalog_or_the_board(int width, int height)
+    {
+        using var game = new TestGame(width, height, settings: [new("adLoadSeconds", "0")]);
+        game.Prefs.SetInt("policy", 1);
+        game.Load(MainMenu.Name);
+        game.Frames();
+        AdMob.RequestBanner();
+        game.Frames(3);
+        AssertNothingCoversAButton(game, "main menu", "AdMobBanner");
+        game.Tap("BtnPlay");
+        game.Frames(125);
+        game.Tap("btnDesignSequin");
+        // The catalog runs on under the banner, to be scrolled: only the toast must keep off its cells and tabs.
+        AssertNothingCoversAButton(game, "designs");
+        game.Load(MainScene.Name);
+        game.Frames(2);
+        AssertNothingCoversAButton(game, "board", "AdMobBanner");
+        // A toast over the share panel ("Path copied") keeps off its whole card.
+        game.Tap("ShareYourScreen");
+        game.Frames(2);
+        ShowOwnToast(game, "Path copied");
+        var toast = game.Find("Toast").GetComponent<RectTransform>()!.ScreenRect;
+        var card = game.Find("ShareCard").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(Overlap(toast, card), $"the toast {toast} covers the share card {card}");
     }
 
     [Theory]

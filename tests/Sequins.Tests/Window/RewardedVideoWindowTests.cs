@@ -33,13 +33,13 @@ public sealed class RewardedVideoWindowTests : IDisposable
         Assert.True(code == 0, output);
         Assert.Contains("Log Total Coins : 100", output);
 
-        // The bar (fraction 0.17 to 0.83 of the width, at 0.68 of the height) fills from the left in the ad's colour.
+        // The bar (fraction 0.055 to 0.945 of the width, at 0.81 of the height) fills from the left in the ad's colour.
         var early = WindowApp.Screenshot(Shot("early"));
         var late = WindowApp.Screenshot(Shot("late"));
         var gold = new Color(0.96f, 0.76f, 0.32f);
-        Assert.True(WindowApp.Distance(WindowApp.Mean(early, 0.18f, 0.675f, 0.22f, 0.69f), gold) < 0.1, "the bar has begun");
-        Assert.True(WindowApp.Distance(WindowApp.Mean(early, 0.45f, 0.675f, 0.55f, 0.69f), gold) > 0.3, "the bar is not full early");
-        Assert.True(WindowApp.Distance(WindowApp.Mean(late, 0.45f, 0.675f, 0.55f, 0.69f), gold) < 0.1, "the bar has grown");
+        Assert.True(WindowApp.Distance(WindowApp.Mean(early, 0.07f, 0.81f, 0.12f, 0.82f), gold) < 0.1, "the bar has begun");
+        Assert.True(WindowApp.Distance(WindowApp.Mean(early, 0.45f, 0.81f, 0.55f, 0.82f), gold) > 0.3, "the bar is not full early");
+        Assert.True(WindowApp.Distance(WindowApp.Mean(late, 0.45f, 0.81f, 0.55f, 0.82f), gold) < 0.1, "the bar has grown");
         // Once the video is over, the menu is back with the coins paid: no card, the balance shows 100.
         var after = WindowApp.Screenshot(Shot("after"));
         Assert.True(WindowApp.Distance(WindowApp.Mean(after, 0.3f, 0.3f, 0.7f, 0.5f), WindowApp.Mean(early, 0.3f, 0.3f, 0.7f, 0.5f)) > 0.1, "the card is gone");

@@ -18,7 +18,10 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
     /// <summary>Seconds before an interstitial can be closed.</summary>
     public const float CloseDelay = 1.5f;
 
-    private static readonly Color Veil = new(0.03f, 0.02f, 0.06f, 0.94f);
+    /// <summary>Reference pixels between the window's edge and the card.</summary>
+    private const float Margin = 36;
+
+    private static readonly Color Veil = new(0.03f, 0.02f, 0.06f, 1f);
     private static readonly Color Card = new(0.10f, 0.08f, 0.17f, 1f);
     private static readonly Color Ink = new(0.98f, 0.96f, 0.92f);
     private static readonly Color Plain = new(0.36f, 0.26f, 0.55f);
@@ -32,10 +35,12 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
     private GameObject? _cardObject;
     private GameObject? _close;
     private RectTransform? _progressFill;
+    /// <summary>The video's "Reward in" line, or the interstitial's "Close in" line until its close button shows.</summary>
     private Text? _timeLeft;
     private float _shownFor;
     private int _secondsLeft;
     private int _showings;
+    private bool _keepKeysUntilEscapeUp;
 
     /// <summary>Creates the ad screen of an engine.</summary>
     public static AdOverlay Create(Engine engine)
@@ -101,6 +106,11 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
     protected internal override void Update()
     {
         RunDueTimers();
+        if (_keepKeysUntilEscapeUp && _card is null && !Input.KeyHeld(Key.Escape))
+        {
+            _keepKeysUntilEscapeUp = false;
+            Input.Captured = false;
+        }
         if (_card is null)
         {
             OpenNextWhenFree();
@@ -125,8 +135,21 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
         }
         else
         {
-            if (_shownFor >= CloseDelay)
-                _close!.SetActive(true);
+            var close = _close!;
+            if (_shownFor >= CloseDelay && !close.ActiveSelf)
+            {
+                close.SetActive(true);
+                _timeLeft!.GameObject.SetActive(false);
+            }
+            else if (!close.ActiveSelf)
+            {
+                var left = (int)MathF.Ceiling(CloseDelay - _shownFor);
+                if (left != _secondsLeft)
+                {
+                    _secondsLeft = left;
+                    _timeLeft!.Value = string.Create(CultureInfo.InvariantCulture, $"Close in {left} s");
+                }
+            }
             if (CanClose && Input.KeyWentDown(Key.Escape))
                 End(VideoAdResult.Finished);
         }
@@ -175,46 +198,56 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
         _cardObject = _close = null;
         _progressFill = null;
         _timeLeft = null;
-        Input.Captured = false;
+        // The Escape that closed or skipped the card is the card's: the screen under it must not get its release
+        // too (the title would open its rate dialog, the board its pause panel), so the keys stay taken until it is up.
+        _keepKeysUntilEscapeUp = Input.KeyHeld(Key.Escape);
+        Input.Captured = _keepKeysUntilEscapeUp;
         card.Ended(result);
         OpenNextWhenFree();
     }
 
     private GameObject Build(AdCard card, HouseAd ad)
     {
+        var rounded = Engine.Ui.PanelSprite;
         var veil = Child(GameObject, "AdCard", RectTransform.Stretch());
-        // The veil takes every press, so nothing under the ad is clicked through it.
+        // An opaque veil that takes every press: nothing under the ad shows or is clicked through it.
         veil.AddComponent(new Image { Color = Veil });
-        var panel = Child(veil, "AdPanel", RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1400, 800), Vector2.Zero));
-        panel.AddComponent(new Image { Color = Card });
-        Label(panel, "AdNetwork", Band(-30, -100, 50, -300), $"{card.Network} · house ad", 34, Muted, TextAlignment.MiddleLeft);
-        var art = Child(panel, "AdArt", Band(-130, -430, 60, -60));
-        art.AddComponent(new Image { Color = ad.Accent, RaycastTarget = false });
-        Label(art, "AdHeadline", RectTransform.Stretch(new Vector2(30, 20), new Vector2(-30, -20)), ad.Headline, 110, Card, bold: true);
-        Label(panel, "AdBody", Band(-450, -560, 60, -60), ad.Body, 44, Ink);
+        // The card fills the window, whatever its shape, less a margin; its parts keep to its edges.
+        var panel = Child(veil, "AdPanel", RectTransform.Stretch(new Vector2(Margin, Margin), new Vector2(-Margin, -Margin)));
+        panel.AddComponent(new Image { Color = Card, Sprite = rounded });
+        Label(panel, "AdNetwork", Band(-40, -120, 70, -420), $"{card.Network} · house ad", 38, Muted, TextAlignment.MiddleLeft, bold: true);
+        // Video cards keep room under the picture for the progress bar, the time left and Skip.
+        var artBottom = card.IsVideo ? 350f : 230f;
+        var art = Child(panel, "AdArt", RectTransform.Stretch(new Vector2(70, artBottom), new Vector2(-70, -150)));
+        art.AddComponent(new Image { Color = ad.Accent, Sprite = rounded, RaycastTarget = false });
+        Label(art, "AdHeadline", RectTransform.Stretch(new Vector2(40, 30), new Vector2(-40, -30)), ad.Headline, 120, Card, bold: true);
+        Label(panel, "AdBody", FromBottom(artBottom - 130, artBottom - 20, 70, -70), ad.Body, 46, Ink);
         if (card.IsVideo)
         {
-            var track = Child(panel, "AdProgress", Band(-600, -640, 60, -60));
-            track.AddComponent(new Image { Color = Track, RaycastTarget = false });
+            var track = Child(panel, "AdProgress", FromBottom(170, 200, 70, -70));
+            track.AddComponent(new Image { Color = Track, Sprite = rounded, RaycastTarget = false });
             var fill = Child(track, "AdProgressFill", new RectTransform());
             _progressFill = fill.GetComponent<RectTransform>()!;
             _progressFill.SetAnchors(Vector2.Zero, new Vector2(0, 1), Vector2.Zero, Vector2.Zero);
             fill.AddComponent(new Image { Color = ad.Accent, RaycastTarget = false });
-            _timeLeft = Label(panel, "AdTimeLeft", Band(-660, -760, 60, -500), "", 40, Ink, TextAlignment.MiddleLeft);
-            AddButton(panel, "AdSkip", "Skip", () => End(VideoAdResult.Skipped));
+            _timeLeft = Label(panel, "AdTimeLeft", FromBottom(40, 140, 70, -460), "", 42, Ink, TextAlignment.MiddleLeft);
+            AddButton(panel, "AdSkip", "Skip", new Vector2(1, 0), new Vector2(-230, 90), () => End(VideoAdResult.Skipped));
         }
         else
         {
-            _close = AddButton(panel, "AdClose", "Close", () => End(VideoAdResult.Finished));
+            // Where a player looks for it: the card's top right corner, where a countdown tells it is coming.
+            _timeLeft = Label(panel, "AdCloseWait", RectTransform.Place(new Vector2(1, 1), new Vector2(320, 100), new Vector2(-230, -80)),
+                "", 36, Muted, TextAlignment.MiddleRight);
+            _close = AddButton(panel, "AdClose", "Close", new Vector2(1, 1), new Vector2(-230, -80), () => End(VideoAdResult.Finished));
             _close.SetActive(false);
         }
         return veil;
     }
 
-    private GameObject AddButton(GameObject panel, string name, string label, Action onClick)
+    private GameObject AddButton(GameObject panel, string name, string label, Vector2 anchor, Vector2 position, Action onClick)
     {
-        var go = Child(panel, name, RectTransform.Place(new Vector2(1, 0), new Vector2(300, 100), new Vector2(-210, 80)));
-        go.AddComponent(new Image { Color = Plain });
+        var go = Child(panel, name, RectTransform.Place(anchor, new Vector2(320, 100), position));
+        go.AddComponent(new Image { Color = Plain, Sprite = Engine.Ui.PanelSprite });
         go.AddComponent(new Button()).AddListener(onClick);
         Label(go, name + "Label", RectTransform.Stretch(new Vector2(12, 4), new Vector2(-12, -4)), label, 42, Ink, bold: true);
         return go;
@@ -230,6 +263,14 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
     private Text Label(GameObject parent, string name, RectTransform rect, string value, int size, Color color,
         TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false) =>
         Child(parent, name, rect).AddComponent(new Text { Value = value, FontSize = size, Color = color, Alignment = alignment, Bold = bold, ShrinkToFit = true });
+
+    /// <summary>A strip between two distances above the parent's bottom edge, inset from its sides.</summary>
+    private static RectTransform FromBottom(float bottom, float top, float left, float right)
+    {
+        var rt = new RectTransform();
+        rt.SetAnchors(Vector2.Zero, new Vector2(1, 0), new Vector2(left, bottom), new Vector2(right, top));
+        return rt;
+    }
 
     /// <summary>A strip between two distances below the parent's top edge, inset from its sides.</summary>
     private static RectTransform Band(float top, float bottom, float left, float right)
