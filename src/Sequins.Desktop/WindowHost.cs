@@ -35,9 +35,9 @@ public static class WindowHost
             try
             {
                 if (script is null)
-                    Play(engine, window);
+                    Play(engine, window, renderer);
                 else
-                    PlayScript(engine, window, script);
+                    PlayScript(engine, window, renderer, script);
             }
             finally
             {
@@ -47,17 +47,20 @@ public static class WindowHost
         return 0;
     }
 
-    private static void Play(Engine engine, DesktopWindow window)
+    private static void Play(Engine engine, DesktopWindow window, RaylibRenderer renderer)
     {
         GameRun.OpenFirstScene(engine, null, null);
         while (!window.ShouldClose && !engine.Application.QuitRequested)
         {
             window.FeedInput(engine);
             engine.Step(window.FrameTime);
+            // A frame with nothing new to show was not drawn: wait instead.
+            if (!renderer.Presented)
+                window.Idle();
         }
     }
 
-    private static void PlayScript(Engine engine, DesktopWindow window, Script script)
+    private static void PlayScript(Engine engine, DesktopWindow window, RaylibRenderer renderer, Script script)
     {
         // The script is the only input: the real mouse must not move the scripted pointer.
         var runner = new ScriptRunner(engine, script, () =>
@@ -66,7 +69,11 @@ public static class WindowHost
             if (window.ShouldClose)
                 engine.Application.Quit();
             else
+            {
                 engine.Step(ScriptFrame);
+                if (!renderer.Presented)
+                    window.Idle();
+            }
         }, PngWriter.Save);
         GameRun.OpenFirstScene(engine, runner, script);
         runner.Run();

@@ -85,6 +85,12 @@ public sealed class Engine : IDisposable
     /// <summary>The window's renderer; null when headless.</summary>
     public IRenderer? Renderer { get; set; }
 
+    /// <summary>
+    /// Bumped whenever objects are created, destroyed, activated, deactivated or moved in the hierarchy, or get a
+    /// component: the window walks the scene again only then, and otherwise follows the versions of what it draws.
+    /// </summary>
+    public int SceneVersion { get; private set; }
+
     /// <summary>Frames run so far.</summary>
     public int FrameCount => Time.FrameCount;
 
@@ -225,6 +231,7 @@ public sealed class Engine : IDisposable
 
     internal void ComponentAdded(Component component)
     {
+        SceneVersion++;
         if (component is Behaviour b)
         {
             b.RegistryIndex = _behaviours.Count;
@@ -243,6 +250,7 @@ public sealed class Engine : IDisposable
 
     internal void RefreshActivation(GameObject go)
     {
+        SceneVersion++;
         var parentActive = go.Transform.Parent is not { } p || p.GameObject.ActiveInHierarchy;
         Apply(go, parentActive);
         WakePending();
@@ -275,6 +283,7 @@ public sealed class Engine : IDisposable
     {
         if (go.IsDestroyed)
             return;
+        SceneVersion++;
         if (go.ActiveSelf)
         {
             go.SetActive(false);

@@ -7,6 +7,8 @@ public sealed class Material
     // "_Shininess" of every face of the board each frame.
     private string[] _names = [];
     private float[] _values = [];
+    private Color _color = Color.White;
+    private Texture? _mainTexture;
 
     public Material(string name = "")
     {
@@ -26,13 +28,25 @@ public sealed class Material
 
     public string Name { get; set; }
 
-    public Color Color { get; set; } = Color.White;
+    /// <summary>Bumped on every change of colour, texture or float; the window redraws only what changed.</summary>
+    public int Version { get; private set; }
 
-    public Texture? MainTexture { get; set; }
+    public Color Color
+    {
+        get => _color;
+        set { _color = value; Version++; }
+    }
+
+    public Texture? MainTexture
+    {
+        get => _mainTexture;
+        set { _mainTexture = value; Version++; }
+    }
 
     public void SetFloat(string name, float value)
     {
         ArgumentNullException.ThrowIfNull(name);
+        Version++;
         var i = IndexOf(name);
         if (i >= 0)
         {

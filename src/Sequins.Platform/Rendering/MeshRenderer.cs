@@ -6,9 +6,23 @@ public sealed class MeshRenderer : Component
     private List<Material> _materials = [];
     private bool _instanced;
 
-    public MeshShape Shape { get; set; } = MeshShape.Quad;
+    private MeshShape _shape = MeshShape.Quad;
+    private bool _enabled = true;
 
-    public bool Enabled { get; set; } = true;
+    public MeshShape Shape
+    {
+        get => _shape;
+        set { _shape = value; Version++; }
+    }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set { _enabled = value; Version++; }
+    }
+
+    /// <summary>Bumped when the shape, the enabled flag or the list of materials changes (not the materials' own values).</summary>
+    public int Version { get; private set; }
 
     /// <summary>Draw order among objects at the same depth (higher on top).</summary>
     public int SortingOrder { get; set; }
@@ -17,7 +31,7 @@ public sealed class MeshRenderer : Component
     public IReadOnlyList<Material> SharedMaterials
     {
         get => _materials;
-        set { _materials = [.. value]; _instanced = false; }
+        set { _materials = [.. value]; _instanced = false; Version++; }
     }
 
     /// <summary>This renderer's own copies of its materials, made on first use from the shared ones as they are then.</summary>
@@ -29,6 +43,7 @@ public sealed class MeshRenderer : Component
             {
                 _materials = _materials.Select(m => new Material(m)).ToList();
                 _instanced = true;
+                Version++;
             }
             return _materials;
         }
@@ -39,5 +54,6 @@ public sealed class MeshRenderer : Component
         // A clone shares the original's current materials, like an object copied in an editor.
         _materials = [.. _materials];
         _instanced = false;
+        Version++;
     }
 }
