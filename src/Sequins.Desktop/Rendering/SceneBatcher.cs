@@ -210,7 +210,7 @@ internal sealed class SceneBatcher
             tile.Slot = batch.Count;
             tile.Seen = tile.Stamp();
             if (tile.Visible)
-                batch.AddTile(tile.Transform.LocalToWorldMatrix, m0!.Color, m1!.Color, m0.GetFloat(Shininess), m1.GetFloat(Shininess), tile.ShadowShape());
+                batch.AddTile(tile.Transform.LocalToWorldMatrix, tile.FaceColor(m0!), tile.FaceColor(m1!), m0!.GetFloat(Shininess), m1!.GetFloat(Shininess), tile.ShadowShape());
             else
                 batch.AddNothing();
         }
@@ -235,7 +235,7 @@ internal sealed class SceneBatcher
         if (!tile.Visible)
             return true;
         var batch = _board[tile.Batch];
-        if (!batch.UpdateTile(tile.Slot, tile.Transform.LocalToWorldMatrix, m0!.Color, m1!.Color, m0.GetFloat(Shininess), m1.GetFloat(Shininess), tile.ShadowShape()))
+        if (!batch.UpdateTile(tile.Slot, tile.Transform.LocalToWorldMatrix, tile.FaceColor(m0!), tile.FaceColor(m1!), m0!.GetFloat(Shininess), m1!.GetFloat(Shininess), tile.ShadowShape()))
             return false;
         tile.Bounds = Bounds(batch, tile.Slot);
         return true;
@@ -468,7 +468,11 @@ internal sealed class SceneBatcher
         public int RendererSeen => Seen.Renderer;
         public PixelRect Bounds { get; set; }
 
-        public bool Visible => Renderer.Enabled && Renderer.SharedMaterials.Count > 0;
+        /// <summary>Drawn at all: a tile whose renderer is off still draws the shadow of its own object.</summary>
+        public bool Visible => Renderer.SharedMaterials.Count > 0 && (Renderer.Enabled || Shadow is { Enabled: true });
+
+        /// <summary>A face's colour; clear while the tile's renderer is off, so only its shadow shows.</summary>
+        public Color FaceColor(Material face) => Renderer.Enabled ? face.Color : default;
 
         /// <summary>The two faces; a tile with one material wears it on both.</summary>
         public (Material? Up, Material? Down) Faces
