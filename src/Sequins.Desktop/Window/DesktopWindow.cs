@@ -35,6 +35,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly List<(int Id, Vector2 Position)> _touches = [];
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private double _frameStart;
+    private double _idleEnd;
     private float _frameTime;
     private bool _fullScreen;
     private bool _disposed;
@@ -112,9 +113,11 @@ public sealed class DesktopWindow : IDisposable
     public void Idle()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var rest = 1.0 / 60 - (_clock.Elapsed.TotalSeconds - _frameStart);
+        // From the frame's start; without input reports (a scripted run), from the last idle frame's end.
+        var rest = 1.0 / 60 - (_clock.Elapsed.TotalSeconds - Math.Max(_frameStart, _idleEnd));
         if (rest > 0.001)
             Thread.Sleep(TimeSpan.FromSeconds(rest));
+        _idleEnd = _clock.Elapsed.TotalSeconds;
         Raylib.PollInputEvents();
     }
 

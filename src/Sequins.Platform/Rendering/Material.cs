@@ -34,25 +34,39 @@ public sealed class Material
     public Color Color
     {
         get => _color;
-        set { _color = value; Version++; }
+        set
+        {
+            if (value == _color)
+                return;
+            _color = value;
+            Version++;
+        }
     }
 
     public Texture? MainTexture
     {
         get => _mainTexture;
-        set { _mainTexture = value; Version++; }
+        set
+        {
+            if (value == _mainTexture)
+                return;
+            _mainTexture = value;
+            Version++;
+        }
     }
 
     public void SetFloat(string name, float value)
     {
         ArgumentNullException.ThrowIfNull(name);
-        Version++;
         var i = IndexOf(name);
         if (i >= 0)
         {
+            if (_values[i] != value)
+                Version++;
             _values[i] = value;
             return;
         }
+        Version++;
         _names = [.. _names, name];
         _values = [.. _values, value];
     }
