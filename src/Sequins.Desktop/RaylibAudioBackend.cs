@@ -40,6 +40,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         var voice = Raylib.LoadSoundAlias(Upload(clip));
         _voices[source] = voice;
+        Raylib.SetSoundVolume(voice, source.Volume);
         Raylib.PlaySound(voice);
         if (_paused)
             Raylib.PauseSound(voice);

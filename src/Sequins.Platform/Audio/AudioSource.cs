@@ -4,6 +4,7 @@ namespace Sequins.Platform;
 public sealed class AudioSource : Component
 {
     private AudioClip? _clip;
+    private float _volume = 1f;
 
     /// <summary>The clip that <see cref="Play"/> starts; changing it stops what plays.</summary>
     public AudioClip? Clip
@@ -15,6 +16,19 @@ public sealed class AudioSource : Component
                 return;
             Stop();
             _clip = value;
+        }
+    }
+
+    /// <summary>The loudness of this source, 0 (silent) to 1 (the clip as made), under the global volume.
+    /// Taken when <see cref="Play"/> starts the clip.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            if (!float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The volume must be a number from 0 to 1.");
+            _volume = Math.Clamp(value, 0f, 1f);
         }
     }
 

@@ -6,7 +6,8 @@ namespace Sequins.Platform;
 /// </summary>
 public interface IAudioBackend
 {
-    /// <summary>Starts <paramref name="clip"/> on <paramref name="source"/> from the beginning, cutting off what it played.
+    /// <summary>Starts <paramref name="clip"/> on <paramref name="source"/> from the beginning at the source's
+    /// <see cref="AudioSource.Volume"/>, cutting off what it played.
     /// A source with <see cref="AudioSource.Loop"/> set plays the clip over and over until stopped.</summary>
     void Play(AudioSource source, AudioClip clip);
 

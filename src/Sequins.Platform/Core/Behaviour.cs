@@ -51,7 +51,6 @@ public abstract class Behaviour : Component
     });
     internal bool IsStarted { get; set; }
     internal bool IsEnableCalled { get; set; }
-    internal int RegistryIndex { get; set; } = -1;
 
     protected Time Time => Engine.Time;
     protected Input Input => Engine.Input;
@@ -104,6 +103,5 @@ public abstract class Behaviour : Component
         IsAwoken = false;
         IsStarted = false;
         IsEnableCalled = false;
-        RegistryIndex = -1;
     }
 }

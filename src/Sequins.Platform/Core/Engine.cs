@@ -12,11 +12,11 @@ public sealed class Engine : IDisposable
 {
     private static readonly AsyncLocal<Engine?> CurrentEngine = new();
 
-    private readonly List<Behaviour?> _behaviours = [];
+    private readonly BehaviourRegistry _behaviours = new();
     private readonly List<GameObject> _pendingDestroy = [];
     private readonly List<GameObject> _pendingAwake = [];
     private readonly List<Action> _afterFrame = [];
-    private int _freeSlots;
+    private readonly List<Camera> _cameras = [];
     private int _building;
 
     public Engine(EngineOptions? options = null)
@@ -173,13 +173,13 @@ public sealed class Engine : IDisposable
     /// <summary>Every object of the loaded scene and of the scene that survives scene changes.</summary>
     public IEnumerable<GameObject> AllObjects() => Scenes.ActiveScene.AllObjects().Concat(Scenes.Persistent.AllObjects());
 
-    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera (of the active ones).</summary>
     public Camera? MainCamera
     {
         get
         {
             Camera? first = null;
-            foreach (var cam in FindObjectsOfType<Camera>())
+            foreach (var cam in _cameras)
             {
                 if (!cam.Enabled) continue;
                 if (cam.GameObject.CompareTag("MainCamera")) return cam;
@@ -187,6 +187,13 @@ public sealed class Engine : IDisposable
             }
             return first;
         }
+    }
+
+    // The active cameras, kept as they come and go, so finding the main one does not walk the scene each frame.
+    internal void CameraActive(Camera camera, bool active)
+    {
+        _cameras.Remove(camera);
+        if (active) _cameras.Add(camera);
     }
 
     /// <summary>Calls the public method of that name on every enabled behaviour of an active object; false when none has it.</summary>
@@ -233,10 +240,7 @@ public sealed class Engine : IDisposable
     {
         SceneVersion++;
         if (component is Behaviour b)
-        {
-            b.RegistryIndex = _behaviours.Count;
             _behaviours.Add(b);
-        }
         var go = component.GameObject;
         if (!go.ActiveInHierarchy)
             return;
@@ -300,12 +304,7 @@ public sealed class Engine : IDisposable
             {
                 if (b.IsAwoken) Run(b.OnDestroy);
                 Scheduler.Forget(b);
-                if (b.RegistryIndex >= 0)
-                {
-                    _behaviours[b.RegistryIndex] = null;
-                    _freeSlots++;
-                    b.RegistryIndex = -1;
-                }
+                _behaviours.Destroyed();
             }
             c.IsDestroyed = true;
         }
@@ -321,16 +320,17 @@ public sealed class Engine : IDisposable
 
     private void RunStarts()
     {
-        CompactRegistry();
-        for (var i = 0; i < _behaviours.Count; i++)
+        var waiting = _behaviours.Unstarted;
+        for (var i = 0; i < waiting.Count; i++)
         {
-            var b = _behaviours[i];
+            var b = waiting[i];
             if (b is { IsStarted: false, IsAwoken: true } && b.IsActiveAndEnabled)
             {
                 b.IsStarted = true;
                 Run(b.Start);
             }
         }
+        _behaviours.Sweep();
     }
 
     private void RunPhysics()
@@ -352,22 +352,21 @@ public sealed class Engine : IDisposable
         }
     }
 
-    private void RunUpdates() => RunEach(static b => b.RunsUpdate, static b => b.Update());
+    private void RunUpdates() => RunEach(_behaviours.Updating, static b => b.Update());
 
-    private void RunGuiPass() => RunEach(static b => b.RunsGui, static b => b.OnGui());
+    private void RunGuiPass() => RunEach(_behaviours.Gui, static b => b.OnGui());
 
     /// <summary>
-    /// Calls a per-frame method on every started, active and enabled behaviour whose type has one, through static
-    /// delegates (a board runs tens of thousands of these a frame). Behaviours added during the pass wait for the
-    /// next frame, their Start first.
+    /// Calls a per-frame method on every started, active and enabled behaviour of the list (those whose type has
+    /// that method), through a static delegate. Behaviours added during the pass wait for the next frame, their Start first.
     /// </summary>
-    private void RunEach(Func<Behaviour, bool> hasIt, Action<Behaviour> call)
+    private void RunEach(List<Behaviour> behaviours, Action<Behaviour> call)
     {
-        var count = _behaviours.Count;
+        var count = behaviours.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
-            if (b is not { IsStarted: true } || !hasIt(b) || !b.IsActiveAndEnabled)
+            var b = behaviours[i];
+            if (!b.IsStarted || !b.IsActiveAndEnabled)
                 continue;
             try
             {
@@ -393,16 +392,6 @@ public sealed class Engine : IDisposable
     {
         while (_pendingDestroy.Count > 0)
             DestroyNow(_pendingDestroy[0]);
-    }
-
-    private void CompactRegistry()
-    {
-        if (_freeSlots < 64 || _freeSlots < _behaviours.Count / 4)
-            return;
-        _behaviours.RemoveAll(b => b is null);
-        for (var i = 0; i < _behaviours.Count; i++)
-            _behaviours[i]!.RegistryIndex = i;
-        _freeSlots = 0;
     }
 
     private void Apply(GameObject go, bool parentActive)

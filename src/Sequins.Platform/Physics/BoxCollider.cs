@@ -5,10 +5,34 @@ namespace Sequins.Platform;
 /// <summary>An oriented box collider: a centre and a size in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
+    private OrientedBox _box;
+    private (Vector3 Min, Vector3 Max) _bounds;
+    private int _boxVersion = -1;
+    private Vector3 _boxSize;
+    private Vector3 _boxCenter;
+
     public Vector3 Size { get; set; } = Vector3.One;
 
-    /// <summary>The box in world space: centre, three unit axes and the half size along each.</summary>
+    /// <summary>The box in world space: centre, three unit axes and the half size along each.
+    /// Kept until the object moves or the box changes, since a board's tiles are asked far more often than they turn.</summary>
     public OrientedBox WorldBox()
+    {
+        Refresh();
+        return _box;
+    }
+
+    private void Refresh()
+    {
+        var version = Transform.Version;
+        if (version == _boxVersion && _boxSize == Size && _boxCenter == Center)
+            return;
+        _box = ComputeWorldBox();
+        var e = Vector3.Abs(_box.AxisX) * _box.Half.X + Vector3.Abs(_box.AxisY) * _box.Half.Y + Vector3.Abs(_box.AxisZ) * _box.Half.Z;
+        _bounds = (_box.Center - e, _box.Center + e);
+        (_boxVersion, _boxSize, _boxCenter) = (version, Size, Center);
+    }
+
+    private OrientedBox ComputeWorldBox()
     {
         var m = Transform.LocalToWorldMatrix;
         var ax = new Vector3(m.M11, m.M12, m.M13);
@@ -27,9 +51,16 @@ public sealed class BoxCollider : Collider
 
     public override (Vector3 Min, Vector3 Max) WorldBounds()
     {
-        var b = WorldBox();
-        var e = Vector3.Abs(b.AxisX) * b.Half.X + Vector3.Abs(b.AxisY) * b.Half.Y + Vector3.Abs(b.AxisZ) * b.Half.Z;
-        return (b.Center - e, b.Center + e);
+        Refresh();
+        return _bounds;
+    }
+
+    /// <inheritdoc />
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        // The copy's transform counts its own versions; the original's box says nothing about it.
+        _boxVersion = -1;
     }
 
     internal override float? IntersectRay(Ray ray) => WorldBox().IntersectRay(ray);

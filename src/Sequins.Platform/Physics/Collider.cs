@@ -33,6 +33,9 @@ public abstract class Collider : Component
     internal (int X0, int Y0, int X1, int Y1) Cells { get; set; }
     internal bool InGrid { get; set; }
 
+    /// <summary>Where a moving sphere's centre was at the last physics step; null before its first one.</summary>
+    internal Vector3? SweepStart { get; set; }
+
     /// <summary>The world-space bounding box (minimum and maximum corners).</summary>
     public abstract (Vector3 Min, Vector3 Max) WorldBounds();
 

@@ -22,6 +22,62 @@ public readonly record struct OrientedBox(Vector3 Center, Vector3 AxisX, Vector3
         return q;
     }
 
+    /// <summary>
+    /// The squared distance between the box and the segment from <paramref name="from"/> to <paramref name="to"/>.
+    /// Along the segment the squared distance is piecewise quadratic, with a piece break wherever the segment crosses
+    /// one of the box's six face planes, so the exact minimum is the least of each piece's own minimum.
+    /// </summary>
+    public float SegmentDistanceSquared(Vector3 from, Vector3 to)
+    {
+        Span<float> start = stackalloc float[3];
+        Span<float> along = stackalloc float[3];
+        Span<float> breaks = stackalloc float[8];
+        var count = 0;
+        breaks[count++] = 0;
+        breaks[count++] = 1;
+        for (var i = 0; i < 3; i++)
+        {
+            start[i] = Vector3.Dot(from - Center, Axis(i));
+            along[i] = Vector3.Dot(to - from, Axis(i));
+            if (along[i] == 0)
+                continue;
+            foreach (var plane in (ReadOnlySpan<float>)[-HalfOn(i), HalfOn(i)])
+            {
+                var t = (plane - start[i]) / along[i];
+                if (t > 0 && t < 1)
+                    breaks[count++] = t;
+            }
+        }
+        breaks = breaks[..count];
+        // At most eight numbers: a plain insertion sort.
+        for (var i = 1; i < count; i++)
+        {
+            for (var j = i; j > 0 && breaks[j - 1] > breaks[j]; j--)
+                (breaks[j - 1], breaks[j]) = (breaks[j], breaks[j - 1]);
+        }
+        var best = float.PositiveInfinity;
+        for (var k = 0; k + 1 < breaks.Length; k++)
+        {
+            float a = breaks[k], b = breaks[k + 1], middle = (a + b) / 2;
+            // On this piece each axis is either inside its slab (no distance) or outside on one fixed side.
+            float qa = 0, qb = 0, qc = 0;
+            for (var i = 0; i < 3; i++)
+            {
+                var x = start[i] + middle * along[i];
+                var h = HalfOn(i);
+                if (x >= -h && x <= h)
+                    continue;
+                var e = start[i] - (x > h ? h : -h);
+                qa += along[i] * along[i];
+                qb += 2 * along[i] * e;
+                qc += e * e;
+            }
+            var t = qa > 0 ? Math.Clamp(-qb / (2 * qa), a, b) : a;
+            best = MathF.Min(best, MathF.Max(0, (qa * t + qb) * t + qc));
+        }
+        return best;
+    }
+
     /// <summary>Distance along the ray to the box (0 from inside), or null when it misses.</summary>
     public float? IntersectRay(Ray ray)
     {

@@ -98,6 +98,8 @@ public sealed class Physics
         if (c.IsRegistered)
             return;
         c.IsRegistered = true;
+        // A collider that comes back starts its path where it is, not where it was switched off.
+        c.SweepStart = null;
         c.IsDynamic = HasRigidbody(c.GameObject);
         if (c.IsDynamic)
             _dynamic.Add(c);
@@ -131,7 +133,11 @@ public sealed class Physics
             _moved.Add(c);
     }
 
-    /// <summary>One physics step: finds the contacts that started and tells both sides.</summary>
+    /// <summary>
+    /// One physics step: finds the contacts that started and tells both sides. A moving sphere is tested along its
+    /// whole path since the last step, so a finger that travels further than its own width in one step still touches
+    /// every collider it crossed, each once; one it still touches at the end of the step is not new in the next.
+    /// </summary>
     internal void Step()
     {
         Refile();
@@ -139,15 +145,32 @@ public sealed class Physics
         _started.Clear();
         foreach (var moving in _dynamic.ToArray())
         {
-            Gather(moving.WorldBounds(), moving);
+            var sphere = moving as SphereCollider;
+            var to = sphere?.WorldCenter ?? default;
+            var from = sphere?.SweepStart ?? to;
+            var radius = sphere?.WorldRadius ?? 0;
+            var reach = new Vector3(radius);
+            var (pathMin, pathMax) = (Vector3.Min(from, to) - reach, Vector3.Max(from, to) + reach);
+            if (sphere is null)
+                Gather(moving.WorldBounds(), moving);
+            else
+                GatherAlong(from, to, radius, moving);
             foreach (var other in _candidates)
             {
-                if (!Overlap.Colliders(moving, other))
+                var touches = sphere is null
+                    ? Overlap.Colliders(moving, other)
+                    : BoundsMeet(pathMin, pathMax, other.WorldBounds()) && Overlap.SweptSphereCollider(from, to, radius, other);
+                if (!touches)
                     continue;
                 var pair = (moving, other);
-                if (_next.Add(pair) && !_contacts.Contains(pair))
+                // A contact lasts into the next step only while they still touch where the step ends.
+                if (sphere is null || Overlap.SphereCollider(to, radius, other))
+                    _next.Add(pair);
+                if (!_contacts.Contains(pair))
                     _started.Add(pair);
             }
+            if (sphere is not null)
+                sphere.SweepStart = to;
         }
         (_contacts, _next) = (_next, _contacts);
         foreach (var (moving, other) in _started)
@@ -160,11 +183,44 @@ public sealed class Physics
         }
     }
 
+    private static bool BoundsMeet(Vector3 min, Vector3 max, (Vector3 Min, Vector3 Max) other) =>
+        min.X <= other.Max.X && max.X >= other.Min.X && min.Y <= other.Max.Y && max.Y >= other.Min.Y
+        && min.Z <= other.Max.Z && max.Z >= other.Min.Z;
+
     private void Gather((Vector3 Min, Vector3 Max) bounds, Collider? self)
+    {
+        BeginGather();
+        AddCells(bounds.Min, bounds.Max);
+        if (self is not null)
+            AddMoving(self);
+    }
+
+    /// <summary>The candidates along a sphere's path, gathered a cell's length at a time so a long diagonal stroke
+    /// does not pull in the whole rectangle it spans.</summary>
+    private void GatherAlong(Vector3 from, Vector3 to, float radius, Collider self)
+    {
+        BeginGather();
+        var distance = Vector3.Distance(from, to);
+        var pieces = float.IsFinite(distance) ? (int)Math.Clamp(MathF.Ceiling(distance / _cellSize), 1, 4096) : 1;
+        var reach = new Vector3(radius);
+        for (var k = 0; k < pieces; k++)
+        {
+            var a = Vector3.Lerp(from, to, k / (float)pieces);
+            var b = Vector3.Lerp(from, to, (k + 1) / (float)pieces);
+            AddCells(Vector3.Min(a, b) - reach, Vector3.Max(a, b) + reach);
+        }
+        AddMoving(self);
+    }
+
+    private void BeginGather()
     {
         _candidates.Clear();
         _stamp++;
-        int x0 = Cell(bounds.Min.X), x1 = Cell(bounds.Max.X), y0 = Cell(bounds.Min.Y), y1 = Cell(bounds.Max.Y);
+    }
+
+    private void AddCells(Vector3 min, Vector3 max)
+    {
+        int x0 = Cell(min.X), x1 = Cell(max.X), y0 = Cell(min.Y), y1 = Cell(max.Y);
         for (var x = x0; x <= x1; x++)
         {
             for (var y = y0; y <= y1; y++)
@@ -179,8 +235,10 @@ public sealed class Physics
                 }
             }
         }
-        if (self is null)
-            return;
+    }
+
+    private void AddMoving(Collider self)
+    {
         foreach (var d in _dynamic)
         {
             if (d != self && !SameBody(d, self))

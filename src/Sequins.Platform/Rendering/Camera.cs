@@ -88,6 +88,10 @@ public sealed class Camera : Component
         return view * flip * projection;
     }
 
+    internal override void OnObjectActivated() => Engine.CameraActive(this, true);
+
+    internal override void OnObjectDeactivated() => Engine.CameraActive(this, false);
+
     private (float X, float Y) Normalised(Vector2 screen) =>
         (screen.X / Math.Max(1, PixelWidth) * 2 - 1, screen.Y / Math.Max(1, PixelHeight) * 2 - 1);
 }

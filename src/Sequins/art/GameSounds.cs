@@ -19,6 +19,19 @@ public static class GameSounds
     /// <summary>Seconds of the coin chime.</summary>
     public const double CoinSeconds = 0.7;
 
+    /// <summary>Seconds of one grain of the board's rustle.</summary>
+    public const double RustleSeconds = 0.14;
+
+    /// <summary>Brightness steps of the rustle, from a soft hush (0) to a bright shimmer.</summary>
+    public const int RustleLevels = 3;
+
+    /// <summary>Different grains at each brightness step, so a long stroke never repeats itself audibly.</summary>
+    public const int RustleVariants = 8;
+
+    private static readonly Lazy<AudioClip[]> RustleClips = new(() =>
+        [.. Enumerable.Range(0, RustleLevels * RustleVariants)
+            .Select(i => Clip($"Rustle {i / RustleVariants}.{i % RustleVariants}", MakeRustle(i / RustleVariants, i % RustleVariants)))]);
+
     private static readonly Lazy<AudioClip> ClickClip = new(() => Clip("Click", MakeClick()));
     private static readonly Lazy<AudioClip> RubbingClip = new(() => Clip("Rubbing", MakeRubbing()));
     private static readonly Lazy<AudioClip> CoinClip = new(() => Clip("Coin", MakeCoin()));
@@ -31,6 +44,17 @@ public static class GameSounds
 
     /// <summary>A bright two-note chime for coins coming in.</summary>
     public static AudioClip Coin => CoinClip.Value;
+
+    /// <summary>One grain of the soft metallic rustle of sequins turning under the finger: grain
+    /// <paramref name="variant"/> at brightness <paramref name="level"/> (0 to <see cref="RustleLevels"/> - 1).</summary>
+    public static AudioClip Rustle(int level, int variant)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(level);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(level, RustleLevels);
+        ArgumentOutOfRangeException.ThrowIfNegative(variant);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(variant, RustleVariants);
+        return RustleClips.Value[level * RustleVariants + variant];
+    }
 
     private static AudioClip Clip(string name, float[] samples) => new(name, samples, channels: 1, SampleRate);
 
@@ -89,6 +113,38 @@ public static class GameSounds
             loop[i] = raw[i] * MathF.Sin(w) + raw[length + i] * MathF.Cos(w);
         }
         return Normalize(loop, 0.45f);
+    }
+
+    private static float[] MakeRustle(int level, int variant)
+    {
+        var samples = new float[Frames(RustleSeconds)];
+        var random = new System.Random(101 + level * RustleVariants + variant);
+        // Brighter grains sit higher and carry more of the discs' small clinks.
+        var hiss = new Biquad(2400 + 2100 * level + 600 * random.NextSingle(), 0.7f);
+        var soften = new OnePole(0.55f + 0.15f * level);
+        var clinks = new float[samples.Length];
+        var clinkCount = 3 + 3 * level + random.Next(4);
+        for (var c = 0; c < clinkCount; c++)
+        {
+            var start = random.Next(samples.Length * 7 / 8);
+            var frequency = 3800 + 1700 * level + 3000 * random.NextSingle();
+            var amplitude = (0.2f + 0.25f * random.NextSingle()) * (0.5f + 0.5f * level);
+            var decay = 0.002f + 0.004f * random.NextSingle();
+            for (var i = 0; start + i < samples.Length && i < Frames(0.025); i++)
+            {
+                var t = (float)i / SampleRate;
+                clinks[start + i] += amplitude * MathF.Sin(2 * MathF.PI * frequency * t) * MathF.Exp(-t / decay);
+            }
+        }
+        // A swell that leans early or late, different in every grain.
+        var peak = 0.3f + 0.4f * random.NextSingle();
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var u = (float)i / samples.Length;
+            var swell = u < peak ? MathF.Sin(MathF.PI / 2 * u / peak) : MathF.Cos(MathF.PI / 2 * (u - peak) / (1 - peak));
+            samples[i] = swell * swell * soften.Low(hiss.Run(random.NextSingle() * 2 - 1)) + clinks[i];
+        }
+        return FadeEdges(Normalize(samples, 0.5f), attack: 0.003, release: 0.02);
     }
 
     private static float[] MakeCoin()

@@ -18,7 +18,10 @@ public static class BoardBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(layout);
+        // Grid cells of two tiles: a finger's contact query then meets a handful of tiles at any board size.
+        scene.Engine.Physics.GridCellSize = 2 * layout.TileSize;
         var board = scene.CreateObject("Board");
+        board.AddComponent<SequinTilt>();
         var shadow = CreateShadowTemplate(scene);
         for (var row = 0; row < layout.Rows; row++)
         {
@@ -66,6 +69,20 @@ public static class BoardBuilder
         };
         finger.SetActive(false);
         return parts;
+    }
+
+    /// <summary>The board's rustle on its own object "StrokeSound", with a few voices so grains may overlap, told by
+    /// each part of <paramref name="finger"/> when it turns a tile.</summary>
+    public static StrokeRustle BuildRustle(Scene scene, ObjTap finger)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(finger);
+        var sound = scene.CreateObject("StrokeSound");
+        var rustle = sound.AddComponent<StrokeRustle>();
+        rustle.voices = [.. Enumerable.Range(0, 4).Select(_ => sound.AddComponent(new AudioSource()))];
+        foreach (var part in new[] { finger.middle, finger.left, finger.right })
+            part!.AddComponent<FingerRustle>().rustle = rustle;
+        return rustle;
     }
 
     private static GameObject CreateShadowTemplate(Scene scene)

@@ -15,7 +15,7 @@ public class touchSequin : Behaviour
     private const float SideGain = 75f;
     private const float UpLimit = 160f;
     private const float DownLimit = 20f;
-    private const float TiltThreshold = 0.05f;
+    internal const float TiltThreshold = 0.05f;
     private const double MakerUpperRowY = 0.2606797;
 
     private Vector3 temp;
@@ -29,12 +29,15 @@ public class touchSequin : Behaviour
     public float lastValue;
     public bool createScene;
     private Color col;
+    private SequinTilt? _tilt;
 
     /// <summary>The flip angle (local x rotation in degrees) the tile last applied or holds.</summary>
     public float FlipAngle => temp.X;
 
     protected override void OnEnable() => Guard.Run(Log, () =>
     {
+        // Back on, the tilt step looks at the reading again at once, as it did each frame before the tile went off.
+        _tilt?.Recheck();
         if (!createScene)
             return;
         // Only a re-activation recolours: at the first one the material copies are not taken yet.
@@ -50,7 +53,18 @@ public class touchSequin : Behaviour
         }
     });
 
-    protected override void Start() => Guard.Run(Log, () =>
+    protected override void Start()
+    {
+        Guard.Run(Log, Prepare);
+        // The tilt step runs from now on, also after a failed preparation, so its failures keep being logged.
+        Guard.Run(Log, () =>
+        {
+            _tilt = SequinTilt.For(this);
+            _tilt.Join(this);
+        });
+    }
+
+    private void Prepare()
     {
         temp.X = 0;
         temp.Y = 0;
@@ -76,9 +90,11 @@ public class touchSequin : Behaviour
         clone.Transform.LocalRotation = Quaternion.Identity;
         clone.Transform.LocalPosition = pos;
         clone.Transform.LocalScale = scale;
-    });
+    }
 
-    protected override void Update() => Guard.Run(Log, this, static tile => tile.TiltShimmer());
+    /// <summary>The tilt shimmer of this frame, guarded. The board's <see cref="SequinTilt"/> calls it only when the
+    /// reading has left this tile's reference by more than the threshold; the check itself stays the tile's own.</summary>
+    internal void RunTiltShimmer() => Guard.Run(Log, this, static tile => tile.TiltShimmer());
 
     protected override void OnContactStart(Collider other) => Guard.Run(Log, () =>
     {

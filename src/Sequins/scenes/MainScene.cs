@@ -5,7 +5,7 @@ namespace Sequins;
 
 /// <summary>
 /// The board screen: a camera looking along z at a board of sequins that fills the window, the finger that
-/// strokes it, a labelled level that tips as the device tilts, and the controller that dresses the board in the chosen
+/// strokes it with the rustle it makes, a labelled level that tips as the device tilts, and the controller that dresses the board in the chosen
 /// look with its coin counter and its sound, share and home buttons.
 /// </summary>
 public static class MainScene
@@ -38,6 +38,7 @@ public static class MainScene
 
         var finger = BoardBuilder.BuildFinger(scene, layout.TileSize);
         board.AddComponent<SpherCol>().fingersObj = [finger.middle!.Transform.Parent!.GameObject];
+        BoardBuilder.BuildRustle(scene, finger);
 
         var badge = scene.CreateObject("TiltBadge");
         badge.Transform.LocalPosition = new Vector3(-view.X / 2 + 1.2f, view.Y / 2 - 0.85f, -1f);

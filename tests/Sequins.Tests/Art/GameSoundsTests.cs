@@ -104,4 +104,27 @@ public sealed class GameSoundsTests
         }
         return a;
     }
+
+    [Fact]
+    public void The_rustle_grains_are_all_different_at_rest_at_both_ends_and_brighter_at_each_step()
+    {
+        var grains = Enumerable.Range(0, GameSounds.RustleLevels)
+            .Select(level => Enumerable.Range(0, GameSounds.RustleVariants).Select(v => GameSounds.Rustle(level, v).FloatSamples.ToArray()).ToArray())
+            .ToArray();
+        var all = grains.SelectMany(g => g).ToArray();
+        Assert.All(all, samples =>
+        {
+            Assert.Equal(GameSounds.RustleSeconds, samples.Length / (double)GameSounds.SampleRate, 3);
+            Assert.InRange(samples[0], -0.01f, 0.01f);
+            Assert.InRange(samples[^1], -0.01f, 0.01f);
+            Assert.All(samples, s => Assert.InRange(s, -0.95f, 0.95f));
+            Assert.True(Math.Sqrt(samples.Average(s => (double)s * s)) > 0.02);
+        });
+        Assert.Equal(all.Length, all.Select(s => string.Join(',', s.Take(2000).Select(x => x.ToString("F3", System.Globalization.CultureInfo.InvariantCulture)))).Distinct().Count());
+        // Brightness as the share of sign changes: a higher-pitched hiss crosses zero more often.
+        static double Crossings(float[] s) => Enumerable.Range(1, s.Length - 1).Count(i => s[i - 1] < 0 != s[i] < 0) / (double)s.Length;
+        var brightness = grains.Select(level => level.Average(Crossings)).ToArray();
+        Assert.All(brightness.Zip(brightness.Skip(1)), p => Assert.True(p.Second > p.First * 1.15, $"{p.First:F3} -> {p.Second:F3}"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => GameSounds.Rustle(GameSounds.RustleLevels, 0));
+    }
 }

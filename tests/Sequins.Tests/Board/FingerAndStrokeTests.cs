@@ -40,6 +40,27 @@ public sealed class FingerAndStrokeTests : IDisposable
     }
 
     [Fact]
+    public void A_flick_across_the_whole_board_in_three_frames_turns_every_row_it_crossed_each_tile_once_a_part()
+    {
+        var calls = new List<string>();
+        foreach (var row in Enumerable.Range(0, 8))
+        {
+            foreach (var col in new[] { 7, 8 })
+            {
+                var recorder = _game.Find($"Sequin{row}_{col}").AddComponent<Recorder>();
+                (recorder.Calls, recorder.Label) = (calls, $"{row}_{col}");
+            }
+        }
+        // Off the top edge: the tiles met in the frame of the release turn by that frame's movement, which is none.
+        _game.Drag(_game.At(0.5f, 0.82f), _game.At(0.5f, -0.5f), frames: 3);
+
+        Assert.All(Enumerable.Range(0, 8), r => Assert.True(Angle(r, 7) > 20 || Angle(r, 8) > 20, $"row {r} did not turn"));
+        var contacts = calls.Where(c => c.Contains(".Contact:", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(contacts.Length, contacts.Distinct().Count());
+        Assert.Contains(contacts, c => c.EndsWith(":Middle", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_faster_stroke_turns_tiles_further()
     {
         _game.Drag(_game.At(0.25f, 0.6f), _game.At(0.25f, 0.4f), frames: 40);

@@ -103,4 +103,34 @@ public sealed class SequinTileTests : IDisposable
             Assert.Equal(shimmers[i], before != tile.mat0.GetFloat("_Shininess"));
         }
     }
+
+    [Fact]
+    public void Each_tile_keeps_its_own_tilt_reference_while_it_is_off_and_looks_again_when_it_comes_back()
+    {
+        var (stayed, away) = (Tile(1, 3), Tile(1, 5));
+        float Shine(touchSequin t) => t.mat0!.GetFloat("_Shininess");
+        away.GameObject.SetActive(false);
+        _game.Engine.Input.SetAcceleration(0.06f);
+        _game.Frames();
+        Assert.Equal((0.06f, 0f), (stayed.lastValue, away.lastValue));
+
+        // Back on under the same reading: its reference 0 is more than 0.05 away, so it shimmers in that frame.
+        var before = Shine(away);
+        away.GameObject.SetActive(true);
+        _game.Frames();
+        Assert.NotEqual(before, Shine(away));
+        Assert.Equal(0.06f, away.lastValue);
+
+        away.GameObject.SetActive(false);
+        _game.Engine.Input.SetAcceleration(0.12f);
+        _game.Frames();
+        Assert.Equal((0.12f, 0.06f), (stayed.lastValue, away.lastValue));
+        var (stayedShine, awayShine) = (Shine(stayed), Shine(away));
+        _game.Engine.Input.SetAcceleration(0.135f);
+        away.GameObject.SetActive(true);
+        _game.Frames();
+        // 0.135 is within 0.05 of the 0.12 that the first last shimmered at, but not of the other's 0.06.
+        Assert.Equal(stayedShine, Shine(stayed));
+        Assert.NotEqual(awayShine, Shine(away));
+    }
 }

@@ -76,6 +76,70 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void A_sphere_that_jumps_across_a_row_in_one_step_touches_each_box_it_crossed_once()
+    {
+        GameObject? mover = null;
+        _engine.Scenes.Add(0, "S", s =>
+        {
+            for (var x = -2; x <= 2; x++)
+                Box(s, $"On{x}", new Vector3(x * 1.2f, 0, 0));
+            Box(s, "Above", new Vector3(0, 1.5f, 0));
+            Box(s, "Behind", new Vector3(-4.5f, 0, 0));
+            mover = s.CreateObject("Mover");
+            mover.AddComponent<Rigidbody>();
+            mover.AddComponent(new SphereCollider { Radius = 0.2f });
+            mover.Transform.LocalPosition = new Vector3(-3.5f, 0, 0);
+        });
+        _engine.Scenes.LoadNow("S");
+        for (var i = 0; i < 3; i++) _engine.Step();
+        Assert.DoesNotContain(_calls, c => c.Contains("Contact", StringComparison.Ordinal));
+
+        // Further than its own width in one step, then back along the same line in the next.
+        mover!.Transform.Position = new Vector3(3.5f, 0, 0);
+        StepOnce();
+        Assert.All(Enumerable.Range(-2, 5), x => Assert.Single(_calls, c => c == $"On{x}.Contact:Mover"));
+        mover.Transform.Position = new Vector3(-3.5f, 0, 0);
+        StepOnce();
+        Assert.All(Enumerable.Range(-2, 5), x => Assert.Equal(2, _calls.Count(c => c == $"On{x}.Contact:Mover")));
+        Assert.DoesNotContain(_calls, c => c.StartsWith("Above.", StringComparison.Ordinal) && c.Contains("Contact", StringComparison.Ordinal));
+        Assert.DoesNotContain("Behind.Contact:Mover", _calls);
+
+        // Switched off here and on again far away: its path starts where it comes back, not where it left.
+        mover.SetActive(false);
+        mover.Transform.Position = new Vector3(-5.5f, 0, 0);
+        StepOnce();
+        mover.SetActive(true);
+        StepOnce();
+        Assert.DoesNotContain("Behind.Contact:Mover", _calls);
+    }
+
+    /// <summary>Exactly one physics step: a frame as long as the step itself.</summary>
+    private void StepOnce() => _engine.Step(_engine.Time.FixedDeltaTime + 1e-5f);
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_distance_from_a_segment_to_a_turned_box_is_the_least_over_the_segment(int seed)
+    {
+        var random = new System.Random(seed);
+        float Next(float range) => (random.NextSingle() * 2 - 1) * range;
+        for (var n = 0; n < 200; n++)
+        {
+            var q = Quaternion.Normalize(new Quaternion(Next(1), Next(1), Next(1), Next(1)));
+            var box = new OrientedBox(new Vector3(Next(1), Next(1), Next(1)), Vector3.Transform(Vector3.UnitX, q),
+                Vector3.Transform(Vector3.UnitY, q), Vector3.Transform(Vector3.UnitZ, q), new Vector3(0.1f + random.NextSingle(), 0.1f + random.NextSingle(), 0.02f));
+            var (from, to) = (new Vector3(Next(3), Next(3), Next(3)), new Vector3(Next(3), Next(3), Next(3)));
+            // The same minimum found the slow way, point by point along the segment.
+            var sampled = Enumerable.Range(0, 4001)
+                .Select(i => Vector3.Lerp(from, to, i / 4000f))
+                .Min(p => Vector3.DistanceSquared(p, box.ClosestPoint(p)));
+            var exact = box.SegmentDistanceSquared(from, to);
+            Assert.True(exact <= sampled + 1e-4f && exact >= sampled - 0.01f * MathF.Max(1, sampled), $"exact {exact} sampled {sampled}");
+        }
+    }
+
+    [Fact]
     public void No_physics_step_runs_while_time_is_stopped()
     {
         _engine.Scenes.Add(0, "S", s =>
