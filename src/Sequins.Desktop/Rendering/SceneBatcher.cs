@@ -31,6 +31,7 @@ internal sealed class SceneBatcher
     private readonly List<Loose> _loose = [];
     private readonly Comparison<Loose> _drawOrder = CompareDrawOrder;
     private readonly QuadBatch _backing = new(1);
+    private readonly Dictionary<Texture, (int Version, Color Color)> _means = new(ReferenceEqualityComparer.Instance);
     private int _sceneVersion = int.MinValue;
     private Matrix4x4 _viewProjection;
     private Vector3 _light;
@@ -38,6 +39,7 @@ internal sealed class SceneBatcher
     private PixelRect _boardBounds;
     private int _othersPrint;
     private bool _invalid;
+    private Scene? _scene;
 
     /// <summary>The board: every tile, one batch per pair of face textures, in drawing order.</summary>
     public IReadOnlyList<QuadBatch> Board => _board;
@@ -121,6 +123,12 @@ internal sealed class SceneBatcher
     /// <summary>Walks the scene; true when the board is another than before (so it must be drawn whole).</summary>
     private bool Walk(Engine engine)
     {
+        // Only the looks of the scene now on show are worth remembering.
+        if (engine.Scenes.ActiveScene != _scene)
+        {
+            _scene = engine.Scenes.ActiveScene;
+            _means.Clear();
+        }
         var previous = _tiles.ToArray();
         _tiles.Clear();
         _drawn.Clear();
@@ -297,13 +305,21 @@ internal sealed class SceneBatcher
         return new Color((up.r + down.r) * 0.16f, (up.g + down.g) * 0.16f, (up.b + down.b) * 0.16f);
     }
 
-    private static Color Mean(Material? material)
+    private Color Mean(Material? material)
     {
         if (material is null)
             return Color.Black;
         var c = material.Color;
         if (material.MainTexture is not { } texture)
             return c;
+        // Kept, so drawing the board again never needs the pixels the window may have let go of.
+        if (!_means.TryGetValue(texture, out var mean) || mean.Version != texture.Version)
+            _means[texture] = mean = (texture.Version, MeanOf(texture));
+        return new Color(c.r * mean.Color.r, c.g * mean.Color.g, c.b * mean.Color.b);
+    }
+
+    private static Color MeanOf(Texture texture)
+    {
         var pixels = texture.Pixels;
         double r = 0, g = 0, b = 0;
         var n = 0;
@@ -316,7 +332,7 @@ internal sealed class SceneBatcher
             n++;
         }
         var k = 1f / (255f * Math.Max(1, n));
-        return new Color(c.r * (float)r * k, c.g * (float)g * k, c.b * (float)b * k);
+        return new Color((float)r * k, (float)g * k, (float)b * k);
     }
 
     private bool TexturesChanged()
