@@ -83,7 +83,7 @@ internal static class BoardFrameRun
                 ("full redraw", Full, []), ("floor", floor.Frame, []), ("empty", Empty, []),
                 ("board shown again", Shown, []), ("idle", Idle, []), ("stroke", Stroke, []),
             };
-            var strokeTiles = new List<int>();
+            var drawn = kinds.ToDictionary(k => k.Name, _ => new List<int>());
             for (var round = 0; round < Rounds; round++)
             {
                 foreach (var (name, frame, times) in kinds)
@@ -93,13 +93,13 @@ internal static class BoardFrameRun
                         input.MovePointer(pointer);
                         input.PressPointer();
                         engine.Step();
-                        times.AddRange(FrameTimes.Samples(FramesPerRound, () => { Stroke(); strokeTiles.Add(renderer.TilesDrawn); }));
+                        times.AddRange(FrameTimes.Samples(FramesPerRound, () => { Stroke(); drawn[name].Add(renderer.TilesDrawn); }));
                         input.ReleasePointer();
                         engine.Step();
                     }
                     else
                     {
-                        times.AddRange(FrameTimes.Samples(FramesPerRound, frame));
+                        times.AddRange(FrameTimes.Samples(FramesPerRound, () => { frame(); drawn[name].Add(renderer.TilesDrawn); }));
                     }
                 }
             }
@@ -114,9 +114,9 @@ internal static class BoardFrameRun
                     "empty" or "floor" => "",
                     _ => $"/empty {times.MeanMs / empty:F2}",
                 };
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"        {name,-18} {times}  {ratio}"));
+                var tilesDrawn = name is "floor" or "empty" ? "" : $"tiles drawn: mean {drawn[name].Average():F0}, max {drawn[name].Max()}";
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"        {name,-18} {times}  {ratio,-16} {tilesDrawn}"));
             }
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"        stroke frames drew {strokeTiles.Average():F0} tiles on average (max {strokeTiles.Max()})"));
         }
         return 0;
     }

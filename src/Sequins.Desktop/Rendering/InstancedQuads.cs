@@ -115,13 +115,13 @@ internal sealed unsafe class InstancedQuads : IDisposable
         Rlgl.EnableVertexBuffer(_instanceVbo);
     }
 
-    /// <summary>One instanced draw of an uploaded batch, as its own shape or as <paramref name="shape"/>.</summary>
-    public void Draw(QuadBatch batch, int? shape = null)
+    /// <summary>One instanced draw of an uploaded batch.</summary>
+    public void Draw(QuadBatch batch)
     {
         ArgumentNullException.ThrowIfNull(batch);
         if (batch.Count == 0)
             return;
-        SetInt(_shapeLoc, shape ?? (int)batch.Shape);
+        SetInt(_shapeLoc, (int)batch.Shape);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(batch.TextureId0);
         Rlgl.ActiveTextureSlot(1);

@@ -3,15 +3,12 @@ namespace Sequins.Desktop;
 /// <summary>
 /// The one shader every world quad goes through. The vertex stage places a unit quad per instance (a sequin's
 /// quad grows to hold the shadow it casts); the fragment stage cuts and shades it by shape (the numbers of
-/// <see cref="Sequins.Platform.MeshShape"/>, and <see cref="Backing"/>): a sequin is a flat metal disc with a
-/// smoothed edge, a thin bevelled rim, the sewing hole and a tight highlight that keeps the face's colour, over
-/// its own soft shadow; a soft shadow; a plain textured quad; a lit one-coloured disc; the fabric under a board.
+/// <see cref="Sequins.Platform.MeshShape"/>): a sequin is a flat metal disc with a smoothed edge, a thin bevelled
+/// rim, the sewing hole and a tight highlight that keeps the face's colour, over its own soft shadow; a soft
+/// shadow; a plain textured quad; a lit one-coloured disc.
 /// </summary>
 internal static class QuadShaderSource
 {
-    /// <summary>The shape number of the woven fabric drawn under a board.</summary>
-    public const int Backing = 4;
-
     public const string Vertex = """
         #version 330 core
         layout(location = 0) in vec2 a_corner;
@@ -88,7 +85,6 @@ internal static class QuadShaderSource
         const int SEQUIN = 0;
         const int SHADOW = 1;
         const int QUAD = 2;
-        const int BACKING = 4;
 
         vec2 uvAt(bool front)
         {
@@ -125,18 +121,6 @@ internal static class QuadShaderSource
             return top > 1.0 ? color / top : color;
         }
 
-        float weave(vec2 p)
-        {
-            // Two sets of threads over and under each other: a plain weave.
-            vec2 cell = fract(p);
-            vec2 id = floor(p);
-            bool warp = mod(id.x + id.y, 2.0) < 1.0;
-            float thread = warp ? cell.y : cell.x;
-            float across = warp ? cell.x : cell.y;
-            // Each thread is round across (bright in the middle), cheap enough for a whole window of fabric.
-            return 0.74 + 0.26 * (1.0 - abs(2.0 * thread - 1.0)) * (0.85 + 0.15 * abs(2.0 * across - 1.0));
-        }
-
         void main()
         {
             if (u_shape == QUAD)
@@ -144,12 +128,6 @@ internal static class QuadShaderSource
                 vec4 c = v_color0 * texture(u_tex0, uvAt(true));
                 if (c.a < 0.004) discard;
                 fragColor = c;
-                return;
-            }
-            if (u_shape == BACKING)
-            {
-                // v_color1.x threads a world unit.
-                fragColor = vec4(v_color0.rgb * weave(v_world.xy * v_color1.x), 1.0);
                 return;
             }
             float r = length(v_local);

@@ -7,8 +7,8 @@ using PlatformImage = Sequins.Platform.Image;
 namespace Sequins.Desktop;
 
 /// <summary>
-/// Draws the engine's frames in the window. The world under the camera lives in a render texture: the fabric and
-/// the board's sequins (each over its own shadow, in painter's order, one instanced draw call per pair of face
+/// Draws the engine's frames in the window. The world under the camera lives in a render texture: the fabric under
+/// the board and its sequins (each over its own shadow, in painter's order, one instanced draw call per pair of face
 /// textures), of which a frame draws again only the tiles that changed and the neighbours that overlap them.
 /// A frame shows that texture, then the quads, discs and sprites over it, the screen-space UI and the immediate
 /// GUI labels. A frame in which nothing on screen changed is not drawn at all (see <see cref="Presented"/>), so an
@@ -156,15 +156,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // The light swings with the device's tilt, so the highlights slide over the discs as it tilts.
         _light = Vector3.Normalize(new Vector3(-0.35f + 0.6f * engine.Input.Acceleration.X, 0.45f, -1f));
         _scene.Collect(engine, _camera, width, height, _light);
-        _quads.Reserve(Count(_scene.Redraw) + Count(_scene.Others) + 1);
-        var backing = _scene.Backing;
-        if (backing is not null)
-            _quads.Upload(backing);
+        _quads.Reserve(Count(_scene.Redraw) + Count(_scene.Others));
         Upload(_scene.Redraw);
         Upload(_scene.Others);
         _worldChanged = _scene.OthersChanged || !_scene.RedrawArea.IsEmpty;
         if (!_scene.RedrawArea.IsEmpty)
-            DrawBoard(backing);
+            DrawBoard();
     }
 
     /// <summary>The main camera of the last walk while it is still usable, so a frame need not search the scene for it.</summary>
@@ -178,17 +175,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private int _cameraVersion = int.MinValue;
 
-    private void DrawBoard(QuadBatch? backing)
+    private void DrawBoard()
     {
         var area = _scene.RedrawArea;
         Raylib.BeginTextureMode(_world);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
-        Raylib.ClearBackground(_background);
+        // Under a board lies its fabric, in a dark tone of its look; a clear is the cheapest way to lay it.
+        Raylib.ClearBackground(_scene.Backing is { } fabric ? ToRaylib(fabric) : _background);
         _quads.DrawCalls = 0;
         _quads.Begin(_viewProjection, _eye, _forward, _orthographic, _light);
-        if (backing is not null)
-            _quads.Draw(backing, QuadShaderSource.Backing);
         foreach (var batch in _scene.Redraw)
             _quads.Draw(batch);
         _quads.End();

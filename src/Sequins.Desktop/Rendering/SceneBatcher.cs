@@ -30,7 +30,6 @@ internal sealed class SceneBatcher
     private readonly List<Transform> _walk = [];
     private readonly List<Loose> _loose = [];
     private readonly Comparison<Loose> _drawOrder = CompareDrawOrder;
-    private readonly QuadBatch _backing = new(1);
     private readonly Dictionary<Texture, (int Version, Color Color)> _means = new(ReferenceEqualityComparer.Instance);
     private int _sceneVersion = int.MinValue;
     private Matrix4x4 _viewProjection;
@@ -38,6 +37,7 @@ internal sealed class SceneBatcher
     private int _width, _height;
     private PixelRect _boardBounds;
     private int _othersPrint;
+    private Color _backing;
     private bool _invalid;
     private Scene? _scene;
 
@@ -56,8 +56,8 @@ internal sealed class SceneBatcher
     /// <summary>Board tiles this frame draws.</summary>
     public int TilesRedrawn { get; private set; }
 
-    /// <summary>The fabric under the board (one quad, <see cref="QuadShaderSource.Backing"/>), or null with no board.</summary>
-    public QuadBatch? Backing => _tiles.Count > 1 ? _backing : null;
+    /// <summary>The fabric under a board: a dark tone of its look, or null with no board (a lone sequin has none).</summary>
+    public Color? Backing => _tiles.Count > 1 ? _backing : null;
 
     /// <summary>Quads, discs and sprites in drawing order, drawn over the board each frame.</summary>
     public IReadOnlyList<QuadBatch> Others => _others;
@@ -230,7 +230,8 @@ internal sealed class SceneBatcher
             tile.Bounds = tile.Visible ? Bounds(_board[tile.Batch], tile.Slot) : PixelRect.Empty;
             _boardBounds = _boardBounds.Union(tile.Bounds);
         }
-        PlaceBacking();
+        if (_tiles.Count > 1)
+            _backing = Tone();
     }
 
     /// <summary>Writes a changed tile into its batch; false when the board must be built again.</summary>
@@ -270,30 +271,6 @@ internal sealed class SceneBatcher
             _redraw[tile.Batch].CopyInstance(_board[tile.Batch], tile.Slot);
             TilesRedrawn++;
         }
-    }
-
-    /// <summary>The fabric: the board's pixels and a tile more on every side, in a dark tone of the look.</summary>
-    private void PlaceBacking()
-    {
-        if (_tiles.Count < 2)
-            return;
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, z = float.MinValue, size = 0;
-        foreach (var tile in _tiles)
-        {
-            var m = tile.Transform.LocalToWorldMatrix;
-            var half = new Vector3(m.M11, m.M12, m.M13).Length();
-            size = MathF.Max(size, half);
-            minX = MathF.Min(minX, m.M41 - half);
-            maxX = MathF.Max(maxX, m.M41 + half);
-            minY = MathF.Min(minY, m.M42 - half);
-            maxY = MathF.Max(maxY, m.M42 + half);
-            z = MathF.Max(z, m.M43);
-        }
-        var world = Matrix4x4.CreateScale(maxX - minX, maxY - minY, 1) * Matrix4x4.CreateTranslation((minX + maxX) / 2, (minY + maxY) / 2, z + 0.01f);
-        var tone = Tone();
-        _backing.Reset(MeshShape.Quad, null, null);
-        // About seven threads across a sequin.
-        _backing.Add(world, Vector2.One, tone, new Color(7f / MathF.Max(size, 1e-4f), 0, 0), 0, 0);
     }
 
     /// <summary>A dark tone of the board's look: the mean of its first tile's faces, darkened.</summary>
