@@ -32,9 +32,23 @@ public sealed record CommandLineOptions
     {
         ArgumentNullException.ThrowIfNull(args);
         var options = new CommandLineOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
-            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{args[i]} needs a value");
+            // Given twice, an option would silently lose one of its values.
+            if (args[i].StartsWith('-') && !seen.Add(args[i] == "-h" ? "--help" : args[i]))
+                throw new FormatException($"{args[i]} is given more than once");
+            string Value()
+            {
+                var name = args[i];
+                if (i + 1 >= args.Count)
+                    throw new FormatException($"{name} needs a value");
+                var value = args[++i];
+                // An empty path would mean the current folder, or nothing at all.
+                if (value.Length == 0)
+                    throw new FormatException($"{name} needs a value, not an empty one");
+                return value;
+            }
             int Int(int min, int max)
             {
                 var name = args[i];
@@ -69,7 +83,9 @@ public sealed record CommandLineOptions
         var at = rest.IndexOf("--data-dir");
         if (at >= 0)
         {
-            if (at + 1 >= rest.Count)
+            if (options.DataDirectory is not null || rest.LastIndexOf("--data-dir") != at)
+                throw new FormatException("--data-dir is given more than once");
+            if (at + 1 >= rest.Count || rest[at + 1].Length == 0)
                 throw new FormatException("--data-dir needs a value");
             options = options with { DataDirectory = rest[at + 1] };
             rest.RemoveRange(at, 2);

@@ -19,7 +19,9 @@ public static class GameRun
         {
             if (options.ScriptPath is not null)
                 script = Script.Load(options.ScriptPath);
-            settings = Settings.Load(options.SettingsPath ?? Settings.DefaultPath());
+            settings = Settings.Load(options.SettingsPath ?? Settings.DefaultPath(EngineOptions.DefaultAppId));
+            // Checked before a window opens, so a bad setting never flashes one.
+            SequinsGame.CheckSettings(settings);
         }
         catch (Exception ex) when (ex is ScriptException or FormatException or IOException or System.Text.Json.JsonException or InvalidDataException)
         {
@@ -27,18 +29,35 @@ public static class GameRun
             return UsageError;
         }
 
+        // A window run opens its window and devices first: the engine takes them in its options.
+        DesktopServices? desktop = null;
+        if (!options.Headless)
+        {
+            try
+            {
+                desktop = DesktopServices.Open(options.Width, options.Height, EngineOptions.DefaultAppName);
+            }
+            catch (InvalidOperationException ex)
+            {
+                stderr.WriteLine($"sequins: {ex.Message}");
+                return 1;
+            }
+        }
+        using var devices = desktop;
         Engine engine;
         try
         {
             engine = SequinsGame.CreateEngine(new EngineOptions
             {
-                DataDirectory = options.DataDirectory ?? DataDirectories.Default(),
+                DataDirectory = options.DataDirectory ?? DataDirectories.Default(EngineOptions.DefaultAppId),
                 // Scripted runs are repeatable: the same script gives the same shimmer.
                 Seed = options.Seed ?? (script is not null ? 0 : null),
                 Width = options.Width,
                 Height = options.Height,
                 Settings = settings,
                 LogSinks = [new ConsoleLogSink(stdout)],
+                // Headless runs take the engine's doubles for every service left out.
+                Services = desktop?.Services ?? new PlatformServices(),
             });
         }
         catch (FormatException ex)
@@ -56,9 +75,9 @@ public static class GameRun
         using var running = engine;
         try
         {
-            if (options.Headless)
+            if (desktop is null)
                 return RunHeadless(engine, script!);
-            return WindowHost.Run(engine, script, options);
+            return WindowHost.Run(engine, desktop, script);
         }
         catch (Exception ex) when (ex is ScriptException or FormatException)
         {

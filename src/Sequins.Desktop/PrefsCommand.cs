@@ -42,6 +42,9 @@ internal static class PrefsCommand
         }
         using (prefs)
         {
+            // A store that is there but could not be read has unknown values, not none: say so with exit 1.
+            if (!prefs.IsReadable && args[0] is "list" or "get")
+                return Failed;
             return args switch
             {
                 ["list"] => List(prefs, stdout),

@@ -19,5 +19,5 @@ if (options.Help)
     return 0;
 }
 if (options.PrefsArguments is { } prefsArguments)
-    return PrefsCommand.Run([.. prefsArguments], options.DataDirectory ?? DataDirectories.Default(), Console.Out, Console.Error);
+    return PrefsCommand.Run([.. prefsArguments], options.DataDirectory ?? DataDirectories.Default(EngineOptions.DefaultAppId), Console.Out, Console.Error);
 return GameRun.Run(options, Console.Out, Console.Error);

@@ -9,28 +9,22 @@ namespace Sequins.Desktop;
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private readonly Audio _audio;
+    /// <summary>The line a window run logs when there is no sound device.</summary>
+    public const string NoDeviceWarning = "No audio device: the game runs silent.";
+
     private readonly Dictionary<AudioClip, Sound> _clips = [];
     private readonly Dictionary<AudioSource, Sound> _voices = [];
     private bool _paused;
 
-    private RaylibAudioBackend(Audio audio) => _audio = audio;
-
-    /// <summary>Opens the sound device and makes it the engine's backend. Without a device the game runs silent,
-    /// with one warning line, and null comes back.</summary>
-    public static RaylibAudioBackend? Install(Audio audio, Log log)
+    private RaylibAudioBackend()
     {
-        ArgumentNullException.ThrowIfNull(audio);
-        ArgumentNullException.ThrowIfNull(log);
+    }
+
+    /// <summary>Opens the sound device; null when there is none (the game then runs silent).</summary>
+    public static RaylibAudioBackend? Open()
+    {
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            log.Warning("No audio device: the game runs silent.");
-            return null;
-        }
-        var backend = new RaylibAudioBackend(audio);
-        audio.Backend = backend;
-        return backend;
+        return Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
     }
 
     public void Play(AudioSource source, AudioClip clip)
@@ -78,8 +72,6 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        if (ReferenceEquals(_audio.Backend, this))
-            _audio.Backend = null;
         foreach (var source in _voices.Keys.ToArray())
             Release(source);
         foreach (var sound in _clips.Values)

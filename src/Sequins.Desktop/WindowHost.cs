@@ -10,40 +10,17 @@ public static class WindowHost
 {
     private const float ScriptFrame = 1f / 60f;
 
-    public static int Run(Engine engine, Script? script, CommandLineOptions options)
+    /// <summary>Runs <paramref name="engine"/>, built on <paramref name="desktop"/>'s services, until the window closes.</summary>
+    public static int Run(Engine engine, DesktopServices desktop, Script? script)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        ArgumentNullException.ThrowIfNull(options);
-        DesktopWindow window;
-        try
-        {
-            window = new DesktopWindow(options.Width, options.Height);
-        }
-        catch (InvalidOperationException ex)
-        {
-            Console.Error.WriteLine($"sequins: {ex.Message}");
-            return 1;
-        }
-        using (window)
-        using (var renderer = new RaylibRenderer())
-        using (RaylibAudioBackend.Install(engine.Audio, engine.Log))
-        {
-            engine.Renderer = renderer;
-            engine.Application.UrlLauncher = new XdgUrlLauncher();
-            if (engine.DeviceServices is DesktopDeviceServices device)
-                device.Shell = new DesktopShell();
-            try
-            {
-                if (script is null)
-                    Play(engine, window, renderer);
-                else
-                    PlayScript(engine, window, renderer, script);
-            }
-            finally
-            {
-                engine.Renderer = null;
-            }
-        }
+        ArgumentNullException.ThrowIfNull(desktop);
+        if (desktop.Silent)
+            engine.Log.Warning(RaylibAudioBackend.NoDeviceWarning);
+        if (script is null)
+            Play(engine, desktop.Window, desktop.Renderer);
+        else
+            PlayScript(engine, desktop.Window, desktop.Renderer, script);
         return 0;
     }
 

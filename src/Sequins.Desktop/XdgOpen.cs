@@ -30,13 +30,14 @@ internal sealed class XdgOpen(string program = "xdg-open")
             var process = Process.Start(info);
             if (process is null)
                 return false;
-            process.EnableRaisingEvents = true;
-            process.Exited += (_, _) => process.Dispose();
+            // The readers start before anything may let go of the process: an opener that exits at once must not
+            // leave the process disposed under them.
             process.OutputDataReceived += (_, _) => { };
             process.ErrorDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
             process.StandardInput.Close();
+            _ = process.WaitForExitAsync().ContinueWith(_ => process.Dispose(), TaskScheduler.Default);
             return true;
         }
         catch (Win32Exception)

@@ -6,25 +6,33 @@ namespace Sequins;
 public static class SequinsGame
 {
     /// <summary>A fresh engine with the game's scenes; class-wide game state is reset first.</summary>
+    /// <exception cref="FormatException">A setting is not what it must be; the message names it.</exception>
     public static Engine CreateEngine(EngineOptions? options = null)
     {
         ResetClassState();
+        // Bad settings stop the run before anything starts, not when the board is first opened.
+        CheckSettings(options?.Settings ?? new Settings());
         var engine = new Engine(options);
         AddScenes(engine.Scenes);
         PayForOutsideScreens(engine);
         return engine;
     }
 
+    /// <summary>Throws <see cref="FormatException"/> naming the first setting that is not what it must be.</summary>
+    public static void CheckSettings(Settings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        Engine.PhysicsStep(settings);
+        BoardSettings.Check(settings);
+    }
+
     /// <summary>The device plugin's coin rule: every outside screen it opens (share panel, picker) pays 100 coins.</summary>
     public const int OutsideScreenCoins = 100;
 
-    /// <summary>Attaches the coin rule to the engine's device services (again after replacing them).</summary>
-    public static void PayForOutsideScreens(Engine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        engine.DeviceServices.OutsideScreenOpened += () =>
+    /// <summary>Hangs the coin rule on the engine, which passes on the event of whatever device services are plugged in.</summary>
+    private static void PayForOutsideScreens(Engine engine) =>
+        engine.OutsideScreenOpened += () =>
             PrefKeys.Coins.Set(engine.Prefs, PrefKeys.Coins.Get(engine.Prefs) + OutsideScreenCoins);
-    }
 
     /// <summary>The scene a plain start opens.</summary>
     public const string StartScene = MainMenu.Name;

@@ -46,54 +46,67 @@ public sealed class ScriptRunner
         }
     }
 
-    private bool RunLine(ScriptLine line)
+    private bool RunLine(ScriptLine line) => ScriptCommands.All[line.Command].Run(this, line);
+
+    // ---- The lines' handlers (see ScriptCommands); each returns false to end the script ----
+
+    internal bool Wait(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameSeconds - 1e-3f));
+
+    internal bool Press(float x, float y)
     {
-        var a = line.Arguments;
-        switch (line.Command)
-        {
-            case "wait":
-                Frames((int)MathF.Ceiling(Script.Number(a[0]) / FrameSeconds - 1e-3f));
-                break;
-            case "frames":
-                Frames((int)Script.Number(a[0]));
-                break;
-            case "press":
-                _engine.Input.MovePointer(ToPixels(a[0], a[1]));
-                _engine.Input.PressPointer();
-                Frames(1);
-                break;
-            case "move":
-                _engine.Input.MovePointer(ToPixels(a[0], a[1]));
-                Frames(1);
-                break;
-            case "release":
-                _engine.Input.ReleasePointer();
-                Frames(1);
-                break;
-            case "drag":
-                Drag(ToPixels(a[0], a[1]), ToPixels(a[2], a[3]), Script.Number(a[4]));
-                break;
-            case "tap":
-                Tap(line, a[0]);
-                break;
-            case "key":
-                Key(line, a[0]);
-                break;
-            case "tilt":
-                _engine.Input.SetAcceleration(Script.Number(a[0]));
-                Frames(1);
-                break;
-            case "scene":
-                LoadScene(line, a[0], now: false);
-                Frames(1);
-                break;
-            case "screenshot":
-                Screenshot(a[0]);
-                break;
-            case "quit":
-                return false;
-        }
+        _engine.Input.MovePointer(ToPixels(x, y));
+        _engine.Input.PressPointer();
+        return Frames(1);
+    }
+
+    internal bool Move(float x, float y)
+    {
+        _engine.Input.MovePointer(ToPixels(x, y));
+        return Frames(1);
+    }
+
+    internal bool Release()
+    {
+        _engine.Input.ReleasePointer();
+        return Frames(1);
+    }
+
+    internal bool Drag(float x1, float y1, float x2, float y2, float seconds)
+    {
+        Gestures.Drag(_engine.Input, ToPixels(x1, y1), ToPixels(x2, y2), Math.Max(1, (int)MathF.Round(seconds / FrameSeconds)), Frame);
         return true;
+    }
+
+    internal bool Tap(ScriptLine line)
+    {
+        var name = line.Arguments[0];
+        var target = _engine.Find(name)
+            ?? throw new ScriptException($"{_script.Name}:{line.Number}: no active object named \"{name}\"");
+        var point = _engine.ScreenPointOf(target)
+            ?? throw new ScriptException($"{_script.Name}:{line.Number}: \"{name}\" is not on screen (no camera sees it)");
+        Gestures.Tap(_engine.Input, point, Frame);
+        return true;
+    }
+
+    internal bool Key(string name)
+    {
+        var key = Script.KeyNamed(name)!.Value;
+        _engine.Input.PressKey(key);
+        Frames(1);
+        _engine.Input.ReleaseKey(key);
+        return Frames(1);
+    }
+
+    internal bool Tilt(float x)
+    {
+        _engine.Input.SetAcceleration(x);
+        return Frames(1);
+    }
+
+    internal bool Scene(ScriptLine line)
+    {
+        LoadScene(line, line.Arguments[0], now: false);
+        return Frames(1);
     }
 
     /// <summary>Loads the script's opening scene before the first frame.</summary>
@@ -111,65 +124,39 @@ public sealed class ScriptRunner
         else scenes.LoadScene(index);
     }
 
-    private void Drag(Vector2 from, Vector2 to, float seconds)
+    internal bool Screenshot(ScriptLine line)
     {
-        _engine.Input.MovePointer(from);
-        _engine.Input.PressPointer();
-        Frames(1);
-        var steps = Math.Max(1, (int)MathF.Round(seconds / FrameSeconds));
-        for (var s = 1; s <= steps; s++)
-        {
-            _engine.Input.MovePointer(Vector2.Lerp(from, to, s / (float)steps));
-            Frames(1);
-        }
-        _engine.Input.ReleasePointer();
-        Frames(1);
-    }
-
-    private void Tap(ScriptLine line, string name)
-    {
-        var target = _engine.Find(name)
-            ?? throw new ScriptException($"{_script.Name}:{line.Number}: no active object named \"{name}\"");
-        var point = _engine.ScreenPointOf(target)
-            ?? throw new ScriptException($"{_script.Name}:{line.Number}: \"{name}\" is not on screen (no camera sees it)");
-        _engine.Input.MovePointer(point);
-        _engine.Input.PressPointer();
-        Frames(1);
-        _engine.Input.ReleasePointer();
-        Frames(1);
-    }
-
-    private void Key(ScriptLine line, string name)
-    {
-        var key = name.ToUpperInvariant() switch
-        {
-            "ESCAPE" or "BACK" => Platform.Key.Escape,
-            _ when Enum.TryParse<Key>(name, ignoreCase: true, out var k) => k,
-            _ => throw new ScriptException($"{_script.Name}:{line.Number}: unknown key \"{name}\""),
-        };
-        _engine.Input.PressKey(key);
-        Frames(1);
-        _engine.Input.ReleaseKey(key);
-        Frames(1);
-    }
-
-    private void Screenshot(string path)
-    {
+        var path = line.Arguments[0];
         var frame = _engine.Renderer?.CaptureFrame();
         if (frame is null || _saveScreenshot is null)
         {
             _engine.Log.Message($"Nothing to capture without a window: screenshot {path} skipped");
-            return;
+            return true;
         }
-        _saveScreenshot(frame, path);
+        try
+        {
+            _saveScreenshot(frame, path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptException($"{_script.Name}:{line.Number}: cannot write the screenshot {path}: {ex.Message}", ex);
+        }
+        return true;
     }
 
-    private void Frames(int count)
+    /// <summary>Runs <paramref name="count"/> frames, fewer when the game quits; true (the script goes on).</summary>
+    internal bool Frames(int count)
     {
-        for (var i = 0; i < count && !_engine.Application.QuitRequested; i++)
+        for (var i = 0; i < count; i++)
+            Frame();
+        return true;
+    }
+
+    private void Frame()
+    {
+        if (!_engine.Application.QuitRequested)
             _runFrame();
     }
 
-    private Vector2 ToPixels(string x, string y) =>
-        new(Script.Number(x) * _engine.Screen.Width, (1 - Script.Number(y)) * _engine.Screen.Height);
+    private Vector2 ToPixels(float x, float y) => new(x * _engine.Screen.Width, (1 - y) * _engine.Screen.Height);
 }

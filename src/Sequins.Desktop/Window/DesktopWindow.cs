@@ -7,14 +7,12 @@ using Sequins.Platform;
 namespace Sequins.Desktop;
 
 /// <summary>
-/// The game's window: a resizable raylib window titled "Sequins" that reports mouse, touch, keys, tilt keys and a
+/// The game's window: a resizable raylib window titled with the app's name that reports mouse, touch, keys, tilt keys and a
 /// gamepad to the engine once a frame. F11 toggles full screen. Escape is the game's back key, so it never closes
 /// the window; closing it is the window manager's job.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
-    public const string Title = "Sequins";
-
     // The keys the game hears, as raylib names them.
     private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
     [
@@ -44,7 +42,8 @@ public sealed class DesktopWindow : IDisposable
     /// <param name="width">Width in pixels.</param>
     /// <param name="height">Height in pixels.</param>
     /// <param name="limitFrameRate">Vsync and 60 frames a second; off only for frame-time measurements.</param>
-    public unsafe DesktopWindow(int width = 1280, int height = 800, bool limitFrameRate = true)
+    /// <param name="title">The window's title: the app's name.</param>
+    public unsafe DesktopWindow(int width = 1280, int height = 800, bool limitFrameRate = true, string title = EngineOptions.DefaultAppName)
     {
         if (Raylib.IsWindowReady())
             throw new InvalidOperationException("A window is already open; the game has one at a time.");
@@ -52,7 +51,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetTraceLogCallback(&WriteRaylibLog);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (limitFrameRate ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(width, height, Title);
+        Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run).");
         Raylib.SetWindowMinSize(320, 200);
@@ -80,6 +79,7 @@ public sealed class DesktopWindow : IDisposable
         if (width != screen.Width || height != screen.Height)
             screen.Resize(width, height);
         screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        screen.Shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
 
         var input = engine.Input;
         var mouse = Raylib.GetMousePosition();

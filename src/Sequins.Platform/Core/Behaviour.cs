@@ -10,26 +10,17 @@ namespace Sequins.Platform;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private bool _enabled = true;
-
-    /// <summary>Whether the behaviour runs; disabling it calls <see cref="OnDisable"/>.</summary>
-    public bool Enabled
+    /// <summary>Enabling a woken behaviour on an active object calls <see cref="OnEnable"/>, disabling it <see cref="OnDisable"/>.</summary>
+    internal override void OnEnabledChanged()
     {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value)
-                return;
-            _enabled = value;
-            if (!IsAwoken || !GameObject.ActiveInHierarchy)
-                return;
-            if (value) Engine.CallEnable(this);
-            else Engine.CallDisable(this);
-        }
+        if (!IsAwoken || !GameObject.ActiveInHierarchy)
+            return;
+        if (Enabled) Engine.CallEnable(this);
+        else Engine.CallDisable(this);
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Gui)> Overrides = new();
 

@@ -4,6 +4,7 @@ namespace Sequins.Platform;
 public abstract class Component
 {
     private GameObject? _gameObject;
+    private bool _enabled = true;
 
     /// <summary>The object this component belongs to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to an object.");
@@ -13,6 +14,19 @@ public abstract class Component
 
     /// <summary>The engine that runs the owning object.</summary>
     public Engine Engine => GameObject.Engine;
+
+    /// <summary>Whether the component takes part (runs, draws, collides, takes clicks); a change calls <see cref="OnEnabledChanged"/>.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            OnEnabledChanged();
+        }
+    }
 
     /// <summary>True once the component or its object has been destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
@@ -34,6 +48,11 @@ public abstract class Component
 
     /// <summary>Fixes up a fresh copy made by cloning (own lists, reset runtime state).</summary>
     protected virtual void OnCloned(Component original)
+    {
+    }
+
+    /// <summary>Called when <see cref="Enabled"/> changed, so the component can join or leave the engine's systems.</summary>
+    internal virtual void OnEnabledChanged()
     {
     }
 

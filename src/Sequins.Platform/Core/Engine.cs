@@ -4,8 +4,10 @@ namespace Sequins.Platform;
 
 /// <summary>
 /// The host of a running game: it owns the clock, input, scenes, physics, log and services, and runs frames
-/// in a fixed order: input, physics steps (contacts), Update, due delayed calls and sequences,
-/// pending destructions and scene loads, drawing (window only), the immediate GUI.
+/// in a fixed order (see <see cref="Step"/>): the clock and sounds, input, Start of new behaviours, UI clicks,
+/// physics steps (contacts), Update, due delayed calls and sequences, pending destructions and scene loads,
+/// drawing the world and UI (window only), the immediate GUI pass and its drawing, after-frame calls (captures),
+/// end-of-frame waits.
 /// A window run and every test build their own engine; nothing is shared between engines.
 /// </summary>
 public sealed class Engine : IDisposable
@@ -18,6 +20,7 @@ public sealed class Engine : IDisposable
     private readonly List<Action> _afterFrame = [];
     private readonly List<Camera> _cameras = [];
     private int _building;
+    private IDeviceServices? _deviceServices;
 
     public Engine(EngineOptions? options = null)
     {
@@ -34,25 +37,32 @@ public sealed class Engine : IDisposable
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
         Screen = new Screen(Options.Width, Options.Height);
-        Application = new Application(Log, Settings);
+        Application = new Application(Log, Settings, Options.Services.UrlLauncher ?? new LoggingUrlLauncher(Log), Options.Services.ScreenSaver);
         Gui = new Gui();
         Ui = new UiSystem(this);
         Audio = new Audio();
         Prefs = Prefs.Open(Options.DataDirectory, Log);
-        Application.UrlLauncher = Options.Services.UrlLauncher;
+        // The outside services, each read here once; a service left out gets its headless double.
+        Renderer = Options.Services.Renderer;
         Audio.Backend = Options.Services.AudioBackend;
         DeviceServices = Options.Services.DeviceServices?.Invoke(this)
-            ?? new DesktopDeviceServices(this) { Shell = Options.Services.DesktopShell };
+            ?? new DesktopDeviceServices(this, Options.Services.DesktopShell);
         MakeCurrent();
     }
 
-    private static float PhysicsStep(Settings settings)
-    {
-        var step = settings.GetFloat("fixedTimestep", 0.02f);
-        if (!float.IsFinite(step) || step <= 0)
-            throw new FormatException($"The setting fixedTimestep must be a number of seconds above 0, not {step}.");
-        return step;
-    }
+    /// <summary>The shortest physics step accepted: below it a frame would run thousands of steps.</summary>
+    public const float MinPhysicsStep = 0.001f;
+
+    /// <summary>The longest physics step accepted.</summary>
+    public const float MaxPhysicsStep = 1f;
+
+    /// <summary>The most physics steps one frame runs; time beyond them is dropped, so a slow step cannot snowball.</summary>
+    public const int MaxPhysicsStepsPerFrame = 100;
+
+    /// <summary>The physics step of setting "fixedTimestep" (0.02 s when not set).</summary>
+    /// <exception cref="FormatException">The setting is not a number of seconds from <see cref="MinPhysicsStep"/> to <see cref="MaxPhysicsStep"/>.</exception>
+    public static float PhysicsStep(Settings settings) =>
+        settings.GetFloat("fixedTimestep", 0.02f, MinPhysicsStep, MaxPhysicsStep);
 
     /// <summary>The engine running on this thread of control (the last one created or stepped here).</summary>
     public static Engine Current => CurrentEngine.Value ?? throw new InvalidOperationException("No engine is running.");
@@ -79,10 +89,27 @@ public sealed class Engine : IDisposable
     public Audio Audio { get; }
     public Prefs Prefs { get; }
 
-    /// <summary>The device's services (permissions); the desktop's by default.</summary>
-    public IDeviceServices DeviceServices { get; set; }
+    /// <summary>
+    /// The device's services (permissions, share, toasts); the desktop's by default. Replacing them moves
+    /// <see cref="OutsideScreenOpened"/> over to the new ones, so rules hung on it hold for any implementation.
+    /// </summary>
+    public IDeviceServices DeviceServices
+    {
+        get => _deviceServices!;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (_deviceServices is not null)
+                _deviceServices.OutsideScreenOpened -= RaiseOutsideScreenOpened;
+            _deviceServices = value;
+            value.OutsideScreenOpened += RaiseOutsideScreenOpened;
+        }
+    }
 
-    /// <summary>The window's renderer; null when headless.</summary>
+    /// <summary>Raised each time the device services, whichever are plugged in, open a screen of their own.</summary>
+    public event Action? OutsideScreenOpened;
+
+    /// <summary>The window's renderer (from the options' services); null when headless.</summary>
     public IRenderer? Renderer { get; set; }
 
     /// <summary>
@@ -97,7 +124,7 @@ public sealed class Engine : IDisposable
     /// <summary>Makes this the engine that class-wide game code reaches.</summary>
     public void MakeCurrent() => CurrentEngine.Value = this;
 
-    /// <summary>Runs one frame. Headless runs pass nothing and get exactly 1/60 s.</summary>
+    /// <summary>Runs one frame, in the order of the lines below. Headless runs pass nothing and get exactly 1/60 s.</summary>
     public void Step(float? realDelta = null)
     {
         MakeCurrent();
@@ -117,6 +144,7 @@ public sealed class Engine : IDisposable
         Renderer?.DrawGuiAndPresent(this, Gui.Labels);
         RunAfterFrame();
         Scheduler.RunEndOfFrame();
+        Application.FollowNeverSleep(Screen.Shown, Time.TimeScale == 0);
     }
 
     /// <summary>Runs <paramref name="action"/> once, right after this frame is drawn and presented (headless too).</summary>
@@ -211,11 +239,14 @@ public sealed class Engine : IDisposable
         return any;
     }
 
+    private void RaiseOutsideScreenOpened() => OutsideScreenOpened?.Invoke();
+
     public void Dispose()
     {
         foreach (var root in Scenes.ActiveScene.Roots.Concat(Scenes.Persistent.Roots).ToArray())
             DestroyNow(root);
         Prefs.Dispose();
+        Application.ReleaseNeverSleep();
         if (CurrentEngine.Value == this)
             CurrentEngine.Value = null;
     }
@@ -337,8 +368,14 @@ public sealed class Engine : IDisposable
     {
         Time.PhysicsAccumulator += Time.UnscaledDeltaTime * Time.TimeScale;
         // A time scale of 0 adds nothing, so no step runs and no contact is reported.
-        while (Time.PhysicsAccumulator >= Time.FixedDeltaTime)
+        var steps = 0;
+        for (; Time.PhysicsAccumulator >= Time.FixedDeltaTime; steps++)
         {
+            if (steps == MaxPhysicsStepsPerFrame)
+            {
+                Time.PhysicsAccumulator %= Time.FixedDeltaTime;
+                break;
+            }
             Time.PhysicsAccumulator -= Time.FixedDeltaTime;
             Time.InFixedStep = true;
             try
@@ -350,6 +387,7 @@ public sealed class Engine : IDisposable
                 Time.InFixedStep = false;
             }
         }
+        Time.PhysicsStepsLastFrame = steps;
     }
 
     private void RunUpdates() => RunEach(_behaviours.Updating, static b => b.Update());

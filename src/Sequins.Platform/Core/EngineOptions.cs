@@ -21,9 +21,15 @@ public sealed class EngineOptions
     /// <summary>The outside services the engine talks to; the defaults only log and run silent.</summary>
     public PlatformServices Services { get; init; } = new();
 
-    /// <summary>The app's name as the player reads it (window title, share panel, launcher entry).</summary>
-    public string AppName { get; init; } = "Sequins";
+    /// <summary>The name the game goes by unless told otherwise.</summary>
+    public const string DefaultAppName = "Sequins";
+
+    /// <summary>The identifier the game goes by unless told otherwise.</summary>
+    public const string DefaultAppId = "sequins";
+
+    /// <summary>The app's name as the player reads it (window title, title screen, the screenshots' folder).</summary>
+    public string AppName { get; init; } = DefaultAppName;
 
     /// <summary>The app's identifier in file and folder names (data, state and config folders, the window class).</summary>
-    public string AppId { get; init; } = "sequins";
+    public string AppId { get; init; } = DefaultAppId;
 }

@@ -48,6 +48,12 @@ public sealed class Input
     /// <summary>The primary pointer is down (including the frame of the press).</summary>
     public bool PointerHeld { get; private set; }
 
+    /// <summary>
+    /// The UI took the press being held (or released this frame): it went to a button, a scroll view or a panel.
+    /// The world then sees neither the press nor the hold, only the release, so a click never strokes what lies under it.
+    /// </summary>
+    public bool PressTakenByUi { get; private set; }
+
     /// <summary>The pointer position in window pixels, origin bottom-left.</summary>
     public Vector2 PointerPosition { get; private set; }
 
@@ -119,10 +125,22 @@ public sealed class Input
     /// <summary>Holds the acceleration's x at a value (scripts), or null to give it back to keys and stick.</summary>
     public void SetAcceleration(float? x) => _accelerationOverride = x;
 
+    /// <summary>Called by the UI, after it read this frame's pointer, while it holds the press.</summary>
+    internal void GivePressToUi()
+    {
+        PressTakenByUi = true;
+        PointerDown = false;
+        PointerHeld = false;
+        // The mouse acting as touch 0 is the same press.
+        if (_rawTouches is not { Count: > 0 })
+            _touches.RemoveAll(t => t.Phase != TouchPhase.Ended);
+    }
+
     /// <summary>Latches the reported events for a new frame.</summary>
     internal void BeginFrame(float unscaledDelta, int windowHeight)
     {
         var scale = AxisUnitsPerPixel * 1080f / Math.Max(1, windowHeight);
+        PressTakenByUi = false;
         PointerDown = _pressEvent;
         PointerUp = _releaseEvent;
         PointerHeld = _rawHeld;

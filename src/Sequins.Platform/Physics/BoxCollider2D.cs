@@ -5,23 +5,14 @@ namespace Sequins.Platform;
 /// <summary>A 2D box collider in the x-y plane: an offset and a size in the object's local space.</summary>
 public sealed class BoxCollider2D : Component
 {
-    private bool _enabled = true;
-
     public Vector2 Offset { get; set; }
 
     public Vector2 Size { get; set; } = Vector2.One;
 
-    public bool Enabled
+    internal override void OnEnabledChanged()
     {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value)
-                return;
-            _enabled = value;
-            if (IsAlive(this) && GameObject.ActiveInHierarchy)
-                Engine.Physics2D.SetRegistered(this, value);
-        }
+        if (IsAlive(this) && GameObject.ActiveInHierarchy)
+            Engine.Physics2D.SetRegistered(this, Enabled);
     }
 
     /// <summary>True when the world point lies inside the box.</summary>
@@ -35,7 +26,7 @@ public sealed class BoxCollider2D : Component
 
     internal override void OnObjectActivated()
     {
-        if (_enabled) Engine.Physics2D.SetRegistered(this, true);
+        if (Enabled) Engine.Physics2D.SetRegistered(this, true);
     }
 
     internal override void OnObjectDeactivated() => Engine.Physics2D.SetRegistered(this, false);

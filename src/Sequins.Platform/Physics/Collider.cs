@@ -6,22 +6,12 @@ namespace Sequins.Platform;
 /// Colliders under a <see cref="Rigidbody"/> move and report contacts; the others are static.</summary>
 public abstract class Collider : Component
 {
-    private bool _enabled = true;
-
-    public bool Enabled
+    internal override void OnEnabledChanged()
     {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value)
-                return;
-            _enabled = value;
-            if (IsAlive(this) && GameObject.ActiveInHierarchy)
-            {
-                if (value) Engine.Physics.Register(this);
-                else Engine.Physics.Unregister(this);
-            }
-        }
+        if (!IsAlive(this) || !GameObject.ActiveInHierarchy)
+            return;
+        if (Enabled) Engine.Physics.Register(this);
+        else Engine.Physics.Unregister(this);
     }
 
     /// <summary>The collider's centre in the object's local space.</summary>
@@ -44,7 +34,7 @@ public abstract class Collider : Component
 
     internal override void OnObjectActivated()
     {
-        if (_enabled) Engine.Physics.Register(this);
+        if (Enabled) Engine.Physics.Register(this);
     }
 
     internal override void OnObjectDeactivated() => Engine.Physics.Unregister(this);

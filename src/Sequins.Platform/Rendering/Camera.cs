@@ -21,8 +21,6 @@ public sealed class Camera : Component
 
     public Color BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.12f);
 
-    public bool Enabled { get; set; } = true;
-
     public int PixelWidth => Engine.Screen.Width;
 
     public int PixelHeight => Engine.Screen.Height;

@@ -7,18 +7,11 @@ public sealed class MeshRenderer : Component
     private bool _instanced;
 
     private MeshShape _shape = MeshShape.Quad;
-    private bool _enabled = true;
 
     public MeshShape Shape
     {
         get => _shape;
         set { _shape = value; Version++; }
-    }
-
-    public bool Enabled
-    {
-        get => _enabled;
-        set { _enabled = value; Version++; }
     }
 
     /// <summary>Bumped when the shape, the enabled flag or the list of materials changes (not the materials' own values).</summary>
@@ -48,6 +41,8 @@ public sealed class MeshRenderer : Component
             return _materials;
         }
     }
+
+    internal override void OnEnabledChanged() => Version++;
 
     protected override void OnCloned(Component original)
     {

@@ -7,8 +7,6 @@ public sealed class SpriteRenderer : Component
 
     public Color Color { get; set; } = Color.White;
 
-    public bool Enabled { get; set; } = true;
-
     /// <summary>Higher orders are drawn over lower ones.</summary>
     public int SortingOrder { get; set; }
 }

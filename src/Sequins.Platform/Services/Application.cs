@@ -7,14 +7,20 @@ public sealed class Application
     private readonly Log _log;
     private readonly Settings _settings;
 
-    internal Application(Log log, Settings settings)
+    private readonly IScreenSaver? _screenSaver;
+    private bool _keptAwake;
+    private bool _screenSaverProblemLogged;
+
+    internal Application(Log log, Settings settings, IUrlLauncher urlLauncher, IScreenSaver? screenSaver)
     {
         _log = log;
         _settings = settings;
+        UrlLauncher = urlLauncher;
+        _screenSaver = screenSaver;
     }
 
-    /// <summary>The system opener; without one (headless) addresses are only logged.</summary>
-    public IUrlLauncher? UrlLauncher { get; set; }
+    /// <summary>The system opener (headless: the double that only logs the address).</summary>
+    public IUrlLauncher UrlLauncher { get; }
 
     /// <summary>Set once the game asked to quit; the window closes at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -28,8 +34,36 @@ public sealed class Application
             ? _settings.GetBool("reachable", true)
             : System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
 
-    /// <summary>Keeps the display awake while the game runs.</summary>
+    /// <summary>Keeps the screen from blanking while the game's window is shown and the game is not paused.</summary>
     public bool NeverSleep { get; set; }
+
+    /// <summary>Whether the screen saver was asked to keep the screen on.</summary>
+    public bool KeepsScreenAwake => _keptAwake;
+
+    /// <summary>Once a frame: asks the screen saver to keep the screen on exactly while <see cref="NeverSleep"/> is set,
+    /// the window is shown and the game is not paused. A screen saver that cannot be reached is one log line.</summary>
+    internal void FollowNeverSleep(bool windowShown, bool paused)
+    {
+        if (_screenSaver is null)
+            return;
+        SetKeptAwake(NeverSleep && windowShown && !paused);
+        if (!_screenSaverProblemLogged && _screenSaver.Problem is { } problem)
+        {
+            _screenSaverProblemLogged = true;
+            _log.Message(problem);
+        }
+    }
+
+    /// <summary>Lets the screen blank again (the engine is closing).</summary>
+    internal void ReleaseNeverSleep() => SetKeptAwake(false);
+
+    private void SetKeptAwake(bool awake)
+    {
+        if (awake == _keptAwake || _screenSaver is null)
+            return;
+        _keptAwake = awake;
+        _screenSaver.KeepAwake(awake);
+    }
 
     public void Quit() => QuitRequested = true;
 
@@ -44,11 +78,6 @@ public sealed class Application
         {
             _log.Error($"Refused to open \"{address}\": only http, https and market addresses are opened.");
             return false;
-        }
-        if (UrlLauncher is null)
-        {
-            _log.Message($"Open URL {uri.AbsoluteUri}");
-            return true;
         }
         if (UrlLauncher.Launch(uri))
             return true;

@@ -19,21 +19,23 @@ public sealed class DesktopDeviceServices : IDeviceServices
     private GameObject? _panel;
     private ToastView? _toasts;
 
-    /// <summary>Services for <paramref name="engine"/>, whose frames, log, settings and scene they use.</summary>
-    public DesktopDeviceServices(Engine engine)
+    /// <summary>Services for <paramref name="engine"/>, whose frames, log, settings and scene they use; the share
+    /// panel's buttons go to <paramref name="shell"/> (null: the headless double, which only logs).</summary>
+    public DesktopDeviceServices(Engine engine, IDesktopShell? shell = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         _engine = engine;
+        Shell = shell ?? new LoggingDesktopShell(engine.Log);
     }
 
     /// <inheritdoc />
     public event Action? OutsideScreenOpened;
 
-    /// <summary>The file manager and clipboard behind the share panel's buttons; headless runs have none and only log.</summary>
-    public IDesktopShell? Shell { get; set; }
+    /// <summary>The file manager and clipboard behind the share panel's buttons.</summary>
+    public IDesktopShell Shell { get; set; }
 
-    /// <summary>The folder screenshots are saved in: setting "picturesFolder" (else the user's pictures folder), then Sequins/.</summary>
-    public string ScreenshotFolder => Path.Combine(_engine.Settings.Get("picturesFolder") ?? PicturesFolder.Locate(), "Sequins");
+    /// <summary>The folder screenshots are saved in: setting "picturesFolder" (else the user's pictures folder), then the app's name (Sequins/).</summary>
+    public string ScreenshotFolder => Path.Combine(_engine.Settings.Get("picturesFolder") ?? PicturesFolder.Locate(), _engine.Options.AppName);
 
     /// <summary>The local clock that names screenshots.</summary>
     internal Func<DateTime> Now { get; set; } = () => DateTime.Now;
@@ -161,17 +163,13 @@ public sealed class DesktopDeviceServices : IDeviceServices
 
     private void OpenFolder(string folder)
     {
-        if (Shell is null)
-            _engine.Log.Message($"Would open the folder {folder}");
-        else if (!Shell.OpenFolder(folder))
+        if (!Shell.OpenFolder(folder))
             _engine.Log.Warning($"Could not open the folder {folder}.");
     }
 
     private void CopyPath(string path)
     {
-        if (Shell is null)
-            _engine.Log.Message($"Would copy the path {path}");
-        else if (Shell.CopyText(path))
+        if (Shell.CopyText(path))
             ShowToast("Path copied", longDuration: false);
         else
             _engine.Log.Warning("Could not copy the path: there is no clipboard.");

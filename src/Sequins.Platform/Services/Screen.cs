@@ -9,6 +9,9 @@ public sealed class Screen
     public int Height { get; private set; }
     public bool FullScreen { get; set; }
 
+    /// <summary>Whether the window is on screen (neither minimised nor hidden); a headless run has none, so false.</summary>
+    public bool Shown { get; set; }
+
     /// <summary>Dots per inch of the display (96 where the system does not tell).</summary>
     public float Dpi { get; set; } = 96f;
 

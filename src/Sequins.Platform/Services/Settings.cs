@@ -17,17 +17,32 @@ public sealed class Settings
             _values[k] = v;
     }
 
+    /// <summary>The largest settings file read: a settings file is a few lines, so anything near this is a mistake.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     /// <summary>Loads the file when it exists (a missing file is no error), then applies the environment.</summary>
+    /// <exception cref="InvalidDataException">The file is too large, not JSON, or not one JSON object; the message names it.</exception>
     public static Settings Load(string? path, IDictionary<string, string?>? environment = null)
     {
         var settings = new Settings();
-        if (path is not null && File.Exists(path))
+        if (path is not null && (File.Exists(path) || Directory.Exists(path)))
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new InvalidDataException($"The settings file {path} must hold one JSON object.");
-            foreach (var p in doc.RootElement.EnumerateObject())
-                settings._values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            JsonDocument doc;
+            try
+            {
+                doc = JsonDocument.Parse(BoundedText.Read(path, MaxFileBytes, "settings file"));
+            }
+            catch (JsonException ex)
+            {
+                throw new InvalidDataException($"The settings file {path} is not valid JSON: {ex.Message}", ex);
+            }
+            using (doc)
+            {
+                if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                    throw new InvalidDataException($"The settings file {path} must hold one JSON object.");
+                foreach (var p in doc.RootElement.EnumerateObject())
+                    settings._values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            }
         }
         environment ??= Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()
             .ToDictionary(e => (string)e.Key, e => (string?)e.Value);
@@ -39,13 +54,13 @@ public sealed class Settings
         return settings;
     }
 
-    /// <summary>The default settings file: settings.json in $XDG_CONFIG_HOME/sequins, else ~/.config/sequins.</summary>
-    public static string DefaultPath()
+    /// <summary>The default settings file: settings.json in $XDG_CONFIG_HOME/APPID, else ~/.config/APPID.</summary>
+    public static string DefaultPath(string appId = EngineOptions.DefaultAppId)
     {
         var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         if (string.IsNullOrEmpty(config))
             config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(config, "sequins", "settings.json");
+        return Path.Combine(config, appId, "settings.json");
     }
 
     public string? Get(string name) => _values.TryGetValue(name, out var v) ? v : null;
@@ -64,6 +79,31 @@ public sealed class Settings
     }
 
     public int GetInt(string name, int fallback) => (int)GetFloat(name, fallback);
+
+    /// <summary>A whole-number setting from <paramref name="min"/> to <paramref name="max"/>; anything else is an error
+    /// naming the setting and its range.</summary>
+    public int GetInt(string name, int fallback, int min, int max)
+    {
+        var text = Get(name);
+        if (text is null)
+            return fallback;
+        if (int.TryParse(text.Trim(), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var v)
+            && v >= min && v <= max)
+            return v;
+        throw new FormatException($"The setting {name} must be a whole number from {min} to {max}, not \"{text}\".");
+    }
+
+    /// <summary>A number setting from <paramref name="min"/> to <paramref name="max"/>; anything else is an error naming
+    /// the setting and its range.</summary>
+    public float GetFloat(string name, float fallback, float min, float max)
+    {
+        var text = Get(name);
+        var v = GetFloat(name, fallback);
+        if (v >= min && v <= max)
+            return v;
+        throw new FormatException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"The setting {name} must be a number from {min} to {max}, not \"{text}\"."));
+    }
 
     public bool GetBool(string name, bool fallback) => Get(name)?.ToUpperInvariant() switch
     {

@@ -45,6 +45,9 @@ public sealed class Prefs : IDisposable
     /// <summary>The store's file; null when the store lives in memory only.</summary>
     public string? FilePath { get; }
 
+    /// <summary>False when a store file exists but none of it could be read (its values are then unknown, not absent).</summary>
+    public bool IsReadable { get; private init; } = true;
+
     /// <summary>
     /// Opens the store of <paramref name="dataDirectory"/>, creating the folder and the file when needed;
     /// null keeps everything in memory, with no file. A damaged or foreign file is moved aside under a timestamped
@@ -67,8 +70,11 @@ public sealed class Prefs : IDisposable
         catch (Exception ex) when (ex is SqliteException or DamagedStoreException or IOException or UnauthorizedAccessException)
         {
             log.Error($"The preferences in {path} cannot be saved ({ex.Message}); the game goes on, but changes are not kept.");
-            var readable = PrefsFile.TryReadOnly(path) ?? new Dictionary<string, PrefEntry>(StringComparer.Ordinal);
-            return new Prefs(log, path, null, readable, saves: false);
+            var readable = PrefsFile.TryReadOnly(path);
+            return new Prefs(log, path, null, readable ?? new Dictionary<string, PrefEntry>(StringComparer.Ordinal), saves: false)
+            {
+                IsReadable = readable is not null || !File.Exists(path),
+            };
         }
     }
 
@@ -169,14 +175,14 @@ public sealed class Prefs : IDisposable
     {
         try
         {
-            var file = PrefsFile.Open(path, out var values);
+            var file = PrefsFile.Open(path, log, out var values);
             return new Prefs(log, path, file, values, saves: true);
         }
         catch (DamagedStoreException damage)
         {
             var moved = PrefsFile.MoveAside(path);
             log.Error($"The preference store {path} was unusable ({damage.Message}); it was moved to {moved} and a fresh store was started.");
-            var file = PrefsFile.Open(path, out var values);
+            var file = PrefsFile.Open(path, log, out var values);
             return new Prefs(log, path, file, values, saves: true);
         }
     }

@@ -41,9 +41,11 @@ internal sealed class PrefsFile : IDisposable
     /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/> and reads every value.
     /// Throws <see cref="DamagedStoreException"/> for a damaged or foreign file and <see cref="SqliteException"/>
-    /// when the file cannot be used for other reasons (no space, no access, locked).
+    /// when the file cannot be used for other reasons (no space, no access, locked). Rows whose value has the wrong
+    /// type are left out and taken out of the file, after a copy of the file as found was kept; each is named
+    /// in one error line of <paramref name="log"/>.
     /// </summary>
-    public static PrefsFile Open(string path, out Dictionary<string, PrefEntry> values)
+    public static PrefsFile Open(string path, Log log, out Dictionary<string, PrefEntry> values)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -62,12 +64,20 @@ internal sealed class PrefsFile : IDisposable
             if (check != "ok")
                 throw new DamagedStoreException($"the integrity check reports \"{check}\"");
             var fresh = IsEmptyOrPreferenceStore(connection);
-            values = fresh ? new Dictionary<string, PrefEntry>(StringComparer.Ordinal) : Load(connection);
+            var bad = new List<BadRow>();
+            values = fresh ? new Dictionary<string, PrefEntry>(StringComparer.Ordinal) : Load(connection, bad);
+            var copy = bad.Count > 0 ? CopyAside(path, "bad-rows") : null;
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
             if (fresh)
                 Execute(connection, CreateTableSql);
-            return new PrefsFile(connection);
+            var file = new PrefsFile(connection);
+            foreach (var row in bad)
+            {
+                log.Error($"The preference \"{row.Key}\" in {path} is neither a 32-bit integer nor a string; it was left out (the store as found is kept in {copy}).");
+                file.DeleteRow(row.RowId);
+            }
+            return file;
         }
         catch (SqliteException ex) when (IsDamage(ex))
         {
@@ -87,7 +97,7 @@ internal sealed class PrefsFile : IDisposable
         if (!File.Exists(path))
             return null;
         // A WAL store in a read-only folder may refuse a plain read-only open; the immutable form still reads it.
-        string[] sources = [path, new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1"];
+        string[] sources = [path, FileUri(Path.GetFullPath(path)) + "?immutable=1"];
         foreach (var source in sources)
         {
             try
@@ -99,7 +109,7 @@ internal sealed class PrefsFile : IDisposable
                     Pooling = false,
                 }.ToString());
                 connection.Open();
-                return IsEmptyOrPreferenceStore(connection) ? new Dictionary<string, PrefEntry>(StringComparer.Ordinal) : Load(connection);
+                return IsEmptyOrPreferenceStore(connection) ? new Dictionary<string, PrefEntry>(StringComparer.Ordinal) : Load(connection, []);
             }
             catch (Exception ex) when (ex is SqliteException or DamagedStoreException)
             {
@@ -135,19 +145,67 @@ internal sealed class PrefsFile : IDisposable
     /// <summary>Moves the file and its WAL companions aside under a timestamped name; returns the new path of the file.</summary>
     public static string MoveAside(string path)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{path}.damaged-{stamp}";
-        for (var n = 2; File.Exists(target); n++)
-            target = $"{path}.damaged-{stamp}-{n}";
+        var target = AsideName(path, "damaged");
         File.Move(path, target);
         // A stale WAL next to a fresh store would be replayed into it, so the companions go along.
-        foreach (var suffix in (string[])["-wal", "-shm"])
+        foreach (var suffix in Companions)
         {
             if (File.Exists(path + suffix))
                 File.Move(path + suffix, target + suffix);
         }
         return target;
     }
+
+    private static readonly string[] Companions = ["-wal", "-shm"];
+
+    /// <summary>Copies the file and its WAL companions beside it under a timestamped name; returns the copy's path.</summary>
+    private static string CopyAside(string path, string why)
+    {
+        var target = AsideName(path, why);
+        File.Copy(path, target);
+        foreach (var suffix in Companions)
+        {
+            if (File.Exists(path + suffix))
+                File.Copy(path + suffix, target + suffix);
+        }
+        return target;
+    }
+
+    private static string AsideName(string path, string why)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var target = $"{path}.{why}-{stamp}";
+        for (var n = 2; File.Exists(target); n++)
+            target = $"{path}.{why}-{stamp}-{n}";
+        return target;
+    }
+
+    /// <summary>
+    /// An SQLite file URI for an absolute path. Every byte but the plain ones is percent-encoded, so a folder named
+    /// "a%41" stays "a%41" rather than being read as "aA" (and "?" or "#" cannot end the path early).
+    /// </summary>
+    internal static string FileUri(string fullPath)
+    {
+        var uri = new System.Text.StringBuilder("file://");
+        foreach (var b in System.Text.Encoding.UTF8.GetBytes(fullPath))
+        {
+            var c = (char)b;
+            if (char.IsAsciiLetterOrDigit(c) || c is '/' or '-' or '.' or '_' or '~')
+                uri.Append(c);
+            else
+                uri.Append('%').Append(b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return uri.ToString();
+    }
+
+    private void DeleteRow(long rowId)
+    {
+        using var delete = Command("DELETE FROM prefs WHERE rowid = $row");
+        delete.Parameters.AddWithValue("$row", rowId);
+        InTransaction(delete);
+    }
+
+    private readonly record struct BadRow(string Key, long RowId);
 
     private static bool IsDamage(SqliteException ex) =>
         ex.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
@@ -182,24 +240,28 @@ internal sealed class PrefsFile : IDisposable
         return false;
     }
 
-    private static Dictionary<string, PrefEntry> Load(SqliteConnection connection)
+    /// <summary>Reads every good row; a row of the wrong type goes to <paramref name="bad"/> instead.</summary>
+    private static Dictionary<string, PrefEntry> Load(SqliteConnection connection, List<BadRow> bad)
     {
         var values = new Dictionary<string, PrefEntry>(StringComparer.Ordinal);
         using var select = connection.CreateCommand();
         select.CommandText =
-            "SELECT key, type, int_value, string_value, typeof(key), typeof(int_value), typeof(string_value) FROM prefs";
+            "SELECT rowid, CAST(key AS TEXT), type, int_value, string_value, typeof(key), typeof(type), typeof(int_value), typeof(string_value) FROM prefs";
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            var entry = (reader.GetInt64(1), reader.GetString(4), reader.GetString(5), reader.GetString(6)) switch
+            var key = reader.IsDBNull(1) ? "NULL" : reader.GetString(1);
+            PrefEntry? entry = (reader.GetString(5), reader.GetString(6), reader.GetString(7), reader.GetString(8)) switch
             {
-                (1, "text", "integer", _) when reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue =>
-                    new PrefEntry(key, PrefType.Int, reader.GetInt32(2), ""),
-                (3, "text", _, "text") => new PrefEntry(key, PrefType.String, 0, reader.GetString(3)),
-                _ => throw new DamagedStoreException($"the value of \"{key}\" is neither a 32-bit integer nor a string"),
+                ("text", "integer", "integer", _) when reader.GetInt64(2) == 1 && reader.GetInt64(3) is >= int.MinValue and <= int.MaxValue =>
+                    new PrefEntry(key, PrefType.Int, reader.GetInt32(3), ""),
+                ("text", "integer", _, "text") when reader.GetInt64(2) == 3 => new PrefEntry(key, PrefType.String, 0, reader.GetString(4)),
+                _ => null,
             };
-            values[key] = entry;
+            if (entry is { } good)
+                values[key] = good;
+            else
+                bad.Add(new BadRow(key, reader.GetInt64(0)));
         }
         return values;
     }

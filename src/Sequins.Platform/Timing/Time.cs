@@ -54,6 +54,9 @@ public sealed class Time
 
     internal bool InFixedStep { get; set; }
 
+    /// <summary>Physics steps the last frame ran.</summary>
+    internal int PhysicsStepsLastFrame { get; set; }
+
     internal float PhysicsAccumulator { get; set; }
 
     internal void BeginFrame(float realDelta)

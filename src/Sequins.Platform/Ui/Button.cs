@@ -13,8 +13,7 @@ public sealed class Button : Component
     /// <summary>Whether the button answers clicks; a button that is not interactable still takes the press, and is drawn greyed.</summary>
     public bool Interactable { get; set; } = true;
 
-    /// <summary>A disabled button passes the pointer on to the next button above it in the hierarchy.</summary>
-    public bool Enabled { get; set; } = true;
+    // A disabled button passes the pointer on to the next button above it in the hierarchy. (Enabled is the component's own.)
 
     /// <summary>The tint of the button's own image while it is held down under the pointer.</summary>
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);

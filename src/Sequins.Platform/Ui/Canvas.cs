@@ -28,8 +28,7 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order are drawn on top and take the pointer first.</summary>
     public int SortOrder { get; set; }
 
-    /// <summary>A disabled canvas is neither drawn nor hit.</summary>
-    public bool Enabled { get; set; } = true;
+    // A disabled canvas is neither drawn nor hit. (Enabled is the component's own.)
 
     /// <summary>Window pixels per reference pixel at the window's present size.</summary>
     public float ScaleFactor => ScaleFor(Engine.Screen.Width, Engine.Screen.Height);

@@ -18,6 +18,6 @@ public sealed class Image : Component
     /// <summary>Keeps the sprite's proportions, centred in the rect, instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 
-    /// <summary>A disabled image is neither drawn nor hit.</summary>
-    public bool Enabled { get; set; } = true;
+    // A disabled image is neither drawn nor hit. (Enabled is the component's own.)
+
 }

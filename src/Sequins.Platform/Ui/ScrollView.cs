@@ -24,8 +24,7 @@ public sealed class ScrollView : Component
     /// <summary>Reference pixels moved by one notch of the mouse wheel.</summary>
     public float ScrollSensitivity { get; set; } = 120f;
 
-    /// <summary>A disabled scroll view neither scrolls nor clamps its content (it still clips).</summary>
-    public bool Enabled { get; set; } = true;
+    // A disabled scroll view neither scrolls nor clamps its content (it still clips). (Enabled is the component's own.)
 
     /// <summary>True while the player is dragging this view's content.</summary>
     public bool IsDragging => Engine.Ui.DraggedScrollView == this;

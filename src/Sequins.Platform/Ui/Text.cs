@@ -27,6 +27,6 @@ public sealed class Text : Component
     /// <summary>Draws smaller, down to half the size, when the text would not fit the rect.</summary>
     public bool ShrinkToFit { get; set; }
 
-    /// <summary>A disabled text is not drawn.</summary>
-    public bool Enabled { get; set; } = true;
+    // A disabled text is not drawn. (Enabled is the component's own.)
+
 }

@@ -15,6 +15,7 @@ public sealed class UiSystem
     private readonly List<UiDrawItem> _drawItems = [];
     private readonly List<(GameObject Target, Rect Area)> _hitAreas = [];
     private ScrollView? _pressedScrollView;
+    private bool _pressTaken;
     private Vector2 _pressPosition;
     private Vector2 _lastPosition;
     private long _canvasSequence;
@@ -90,6 +91,13 @@ public sealed class UiSystem
             Hold(position);
         if (input.PointerUp)
             Release(position);
+        if (_pressTaken)
+        {
+            // The world's behaviours run after this: they must not see the press the UI took.
+            input.GivePressToUi();
+            if (input.PointerUp)
+                _pressTaken = false;
+        }
         if (input.WheelDelta != 0 && Nearest<ScrollView>(RaycastAt(position), IsScrollable) is { } wheeled)
             wheeled.Wheel(input.WheelDelta);
         foreach (var view in _scrollViews.ToArray())
@@ -102,6 +110,8 @@ public sealed class UiSystem
     private void Press(Vector2 position)
     {
         var hit = RaycastAt(position);
+        // Anything that takes the pointer takes the press: a button, a scroll view, a dialog's panel.
+        _pressTaken = hit is not null;
         PressedButton = Nearest<Button>(hit, b => b.Enabled);
         PressedButtonHovered = PressedButton is not null;
         _pressedScrollView = Nearest<ScrollView>(hit, IsScrollable);

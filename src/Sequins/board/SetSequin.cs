@@ -30,9 +30,9 @@ public class SetSequin : Behaviour
         col = Color.ParseHtml("#FFFFFF");
         sequinUpSideMat!.Color = col;
         sequinDownSideMat!.Color = col;
-        selectedSequin = (SequinCategory)PrefKeys.SequinType.Get(Prefs);
+        selectedSequin = ChosenLook.Category(Prefs);
         Log.Message("Enum " + selectedSequin);
-        selected = PrefKeys.Selected.Get(Prefs);
+        selected = ChosenLook.Index(Prefs);
         SoundSwitch.Apply(Engine, soundButton, SoundOn, SoundOff);
         ApplySequinTexture();
     });
@@ -54,9 +54,9 @@ public class SetSequin : Behaviour
             case SequinCategory.SelefCreated:
                 sequinUpSideMat!.MainTexture = null;
                 sequinDownSideMat!.MainTexture = null;
-                col = Color.ParseHtml(PrefKeys.UpSideColorSel.Get(Prefs));
+                col = Color.ParseHtml(ChosenLook.UpColor(Prefs));
                 sequinUpSideMat.Color = col;
-                col = Color.ParseHtml(PrefKeys.DownSideColorSel.Get(Prefs));
+                col = Color.ParseHtml(ChosenLook.DownColor(Prefs));
                 sequinDownSideMat.Color = col;
                 break;
         }

@@ -62,15 +62,9 @@ public class BowlOfSequin : Behaviour
         Log.Message("Item UnLocked");
         Log.Message("Index " + index.ToString(CultureInfo.InvariantCulture));
         if (selectedSequin == SequinCategory.SelefCreated)
-        {
-            PrefKeys.UpSideColorSel.Set(Prefs, ToHex(imageUpside!.Color));
-            PrefKeys.DownSideColorSel.Set(Prefs, ToHex(imageDownSide!.Color));
-        }
+            ChosenLook.ChooseSelfMade(Prefs, ToHex(imageUpside!.Color), ToHex(imageDownSide!.Color));
         else
-        {
-            PrefKeys.Selected.Set(Prefs, index);
-        }
-        PrefKeys.SequinType.Set(Prefs, (int)selectedSequin);
+            ChosenLook.ChooseCatalogLook(Prefs, selectedSequin, index);
         loadingScreen!.SetActive(true);
         Scenes.LoadScene(MainScene.Name);
     }

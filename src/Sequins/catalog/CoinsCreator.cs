@@ -18,6 +18,14 @@ public class CoinsCreator : Behaviour
 
     protected override void Start() => tempTime = 1f;
 
+    /// <summary>Switched off mid-rub (Play was pressed), the rub ends here: its release would never be seen.</summary>
+    protected override void OnDisable() => Guard.Run(Log, () =>
+    {
+        startCheck = false;
+        changingPosition = false;
+        audio?.Stop();
+    });
+
     protected override void Update() => Guard.Run(Log, () =>
     {
         if (Input.PointerDown)

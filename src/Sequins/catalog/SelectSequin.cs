@@ -83,18 +83,16 @@ public class SelectSequin : Behaviour
         {
             case SequinCategory.ColorSequin:
                 if (isLocked) { Buy(priceColorSequin, Service.GetPurchasedColorSequin, Service.SetPurchasedColorSequin); return; }
-                PrefKeys.Selected.Set(Prefs, count);
+                ChosenLook.ChooseCatalogLook(Prefs, selectedSequinType, count);
                 break;
             case SequinCategory.DesignSequin:
                 if (isLocked) { Buy(priceDesignSequin, Service.GetPurchasedDesignSequin, Service.SetPurchasedDesignSequin); return; }
-                PrefKeys.Selected.Set(Prefs, count);
+                ChosenLook.ChooseCatalogLook(Prefs, selectedSequinType, count);
                 break;
             default:
-                PrefKeys.UpSideColorSel.Set(Prefs, upSideColorList[count]);
-                PrefKeys.DownSideColorSel.Set(Prefs, downSideColorList[count]);
+                ChosenLook.ChooseSelfMade(Prefs, upSideColorList[count], downSideColorList[count]);
                 break;
         }
-        PrefKeys.SequinType.Set(Prefs, (int)selectedSequinType);
         loadingScreen!.SetActive(true);
         Scenes.LoadScene(MainScene.Name);
     });
@@ -111,10 +109,12 @@ public class SelectSequin : Behaviour
         Scenes.LoadScene("PictureSequin");
     });
 
-    /// <summary>Kept for the more-games control; it does nothing.</summary>
-    public void btnMoreGames()
+    /// <summary>Opens the more-games address, as the main menu's button does.</summary>
+    public void btnMoreGames() => Guard.Run(Log, () =>
     {
-    }
+        Service.PlayClickSound(0);
+        GameLinks.OpenMoreGames(Engine);
+    });
 
     public void BtnHomeScreen() => Guard.Run(Log, () =>
     {

@@ -14,6 +14,13 @@ public static class GameLinks
     public static string PrivacyPolicy(Settings settings) =>
         Get(settings, "privacyPolicyLink", "https://sequins.example.org/privacy");
 
+    /// <summary>What every "More games" button does: opens the more-games address.</summary>
+    public static void OpenMoreGames(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Application.OpenUrl(MoreGames(engine.Settings));
+    }
+
     private static string Get(Settings settings, string name, string fallback)
     {
         ArgumentNullException.ThrowIfNull(settings);

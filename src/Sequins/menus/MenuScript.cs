@@ -26,6 +26,8 @@ public class MenuScript : Behaviour
     public GameObject? sequin;
     public CoinsCreator? coinsGenerator;
 
+    private const string PictureScreen = "PictureSequin";
+
     private static GeneralScript Service => GeneralScript._instance!;
 
     protected override void Start() => Guard.Run(Log, () =>
@@ -59,12 +61,24 @@ public class MenuScript : Behaviour
         loadingAdPanel!.SetActive(false);
     }
 
-    public void PictureSequin() => Guard.Run(Log, () => Service.OnRequestPermissions());
+    /// <summary>The toast "Picture access" shows while the build has no picture screen.</summary>
+    public const string PictureScreenMissing = "Picture mode is coming soon";
+
+    /// <summary>Asks for the storage permission, then opens the picture screen; a build without one says so in a toast.</summary>
+    public void PictureSequin() => Guard.Run(Log, () =>
+    {
+        Service.OnRequestPermissions();
+        Service.PlayClickSound(0);
+        if (Scenes.IndexOf(PictureScreen) >= 0)
+            Scenes.LoadScene(PictureScreen);
+        else
+            Engine.DeviceServices.ShowToast(PictureScreenMissing, longDuration: false);
+    });
 
     public void OnMoreGamesLink() => Guard.Run(Log, () =>
     {
         Service.PlayClickSound(0);
-        Application.OpenUrl(GameLinks.MoreGames(Engine.Settings));
+        GameLinks.OpenMoreGames(Engine);
     });
 
     public void OnRateUsLink() => Guard.Run(Log, () =>

@@ -44,7 +44,7 @@ public static class MainMenu
         menu.coinsGenerator = coins;
 
         var mainPanel = UiKit.Group("mainMenuPanel", canvas, RectTransform.Stretch());
-        UiKit.Label("Title", mainPanel.Transform, UiKit.Top(new Vector2(0, -190), new Vector2(0, -40)), "Sequins", 110, UiKit.Gold, bold: true);
+        UiKit.Label("Title", mainPanel.Transform, UiKit.Top(new Vector2(0, -190), new Vector2(0, -40)), scene.Engine.Options.AppName, 110, UiKit.Gold, bold: true);
         UiKit.Label("Hint", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1200, 60), new Vector2(0, 250)),
             "Rub the sequin from side to side to earn coins", 38);
         UiKit.Button("BtnPlay", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(420, 130), new Vector2(0, 120)),
@@ -60,9 +60,9 @@ public static class MainMenu
         menu.coinsText = UiKit.CoinCounter("txtCoins", canvas);
         menu.loadingAdPanel = UiKit.Loading("loadingAdPanel", canvas);
         menu.privacyPanel = UiKit.Dialog("privacyPanel", canvas, "Your privacy",
-            "Sequins keeps your coins and looks on this computer. Please read and accept our privacy policy to go on.",
+            scene.Engine.Options.AppName + " keeps your coins and looks on this computer. Please read and accept our privacy policy to go on.",
             ("AcceptBtnClick", "Accept", menu.AcceptBtnClick), ("VisitSiteBtnClick", "Read policy", menu.VisitSiteBtnClick));
-        menu.ratePanel = UiKit.Dialog("ratePanel", canvas, "Enjoying Sequins?",
+        menu.ratePanel = UiKit.Dialog("ratePanel", canvas, $"Enjoying {scene.Engine.Options.AppName}?",
             "If the sequins make you smile, a rating helps others find them.",
             ("OnRateUsLink", "Rate now", menu.OnRateUsLink), ("RemindMeLater", "Later", menu.RemindMeLater));
         menu.exitPanel = UiKit.Dialog("exitPanel", canvas, "Leave Sequins?", "Your coins and looks are saved.",

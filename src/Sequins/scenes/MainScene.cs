@@ -28,9 +28,7 @@ public static class MainScene
         // The controller is made before the tiles so it dresses the shared materials before they take their copies.
         var controller = BuildController(scene, upSide, downSide);
         var view = new Vector2(2 * ViewHalfHeight * camera.Aspect, 2 * ViewHalfHeight);
-        var columns = engine.Settings.GetInt("boardColumns", 40);
-        var rows = engine.Settings.Get("boardRows") is null ? (int?)null : engine.Settings.GetInt("boardRows", 0);
-        var layout = BoardLayout.Fill(Vector2.Zero, view, columns, rows);
+        var layout = BoardLayout.Fill(Vector2.Zero, view, BoardSettings.Columns(engine.Settings), BoardSettings.Rows(engine.Settings));
         var board = BoardBuilder.BuildBoard(scene, layout, upSide, downSide);
         var fit = camera.GameObject.AddComponent<BoardCameraFit>();
         fit.areaWidth = view.X;

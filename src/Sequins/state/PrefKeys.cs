@@ -2,7 +2,7 @@ namespace Sequins;
 
 /// <summary>
 /// Every key of the preference store, with its kind and the value that a read gives when it was never written.
-/// Screens name keys only through here.
+/// Screens name keys only through here; the chosen look's keys only through <see cref="ChosenLook"/>.
 /// </summary>
 public static class PrefKeys
 {

@@ -22,7 +22,7 @@ public sealed class HeadlessRunTests : IDisposable
 
     [Theory]
     [InlineData("frames 2\nbogus 3\n", "script.txt:2: unknown line \"bogus 3\"")]
-    [InlineData("wait soon\n", "script.txt:1: \"soon\" is not a number in \"wait soon\"")]
+    [InlineData("wait soon\n", "script.txt:1: \"soon\" is not a number of seconds from 0 to 3600 in \"wait soon\"")]
     [InlineData("press 0.5\n", "script.txt:1: \"press 0.5\" takes 2 argument(s), not 1")]
     [InlineData("frames 1\ntap NoSuchThing\n", "script.txt:2: no active object named \"NoSuchThing\"")]
     [InlineData("scene Nowhere\n", "script.txt:1: no scene \"Nowhere\" in the build list")]
@@ -37,6 +37,13 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("SEQUINS_BOARDCOLUMNS", "many", "boardColumns")]
     [InlineData("SEQUINS_FIXEDTIMESTEP", "0", "fixedTimestep")]
     [InlineData("SEQUINS_FIXEDTIMESTEP", "-1", "fixedTimestep")]
+    [InlineData("SEQUINS_FIXEDTIMESTEP", "1e-9", "fixedTimestep must be a number from 0.001 to 1")]
+    [InlineData("SEQUINS_BOARDCOLUMNS", "0", "boardColumns must be a whole number from 1 to 200")]
+    [InlineData("SEQUINS_BOARDCOLUMNS", "201", "boardColumns must be a whole number from 1 to 200")]
+    [InlineData("SEQUINS_BOARDCOLUMNS", "1e9", "boardColumns must be a whole number from 1 to 200")]
+    [InlineData("SEQUINS_BOARDCOLUMNS", "NaN", "boardColumns must be a whole number from 1 to 200")]
+    [InlineData("SEQUINS_BOARDROWS", "0", "boardRows must be a whole number from 1 to 100")]
+    [InlineData("SEQUINS_BOARDROWS", "1000", "boardRows must be a whole number from 1 to 100")]
     public void A_bad_setting_is_a_clear_error_too(string variable, string value, string setting)
     {
         var (code, _, _) = Run("scene MainScene\nframes 1\n", "--seed", "3");
@@ -55,10 +62,29 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(setting, err, StringComparison.OrdinalIgnoreCase);
     }
 
+    [Theory]
+    [InlineData("/dev/zero", "larger than 1 MB")]
+    [InlineData("broken.json", "is not valid JSON")]
+    [InlineData("list.json", "must hold one JSON object")]
+    public void A_settings_file_too_large_or_not_json_stops_the_run_naming_the_file(string file, string message)
+    {
+        var path = file.StartsWith('/') ? file : Path.Combine(_dir, file);
+        if (!file.StartsWith('/'))
+            File.WriteAllText(path, file == "broken.json" ? "{ \"boardColumns\": " : "[1, 2]");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var script = Path.Combine(_dir, "s.txt");
+        File.WriteAllText(script, "frames 1\n");
+        var code = GameRun.Run(CommandLineOptions.Parse(["--headless", "--script", script, "--data-dir", Path.Combine(_dir, "data"), "--settings", path]), stdout, stderr);
+        Assert.Equal(2, code);
+        Assert.Contains(path, stderr.ToString(), StringComparison.Ordinal);
+        Assert.Contains(message, stderr.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_script_strokes_the_board_and_the_log_goes_to_standard_output_as_level_and_message()
     {
-        var (code, stdout, _) = Run("scene MainScene\nframes 2\ndrag 0.5 0.8 0.5 0.2 0.5\nscreenshot shot.png\nkey escape\ntilt 0.2\nquit\nframes 1000000\n");
+        var (code, stdout, _) = Run("scene MainScene\nframes 2\ndrag 0.5 0.8 0.5 0.2 0.5\nscreenshot shot.png\nkey escape\ntilt 0.2\nquit\nframes 200000\n");
         Assert.Equal(0, code);
         var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains("Log Enum 0", lines);

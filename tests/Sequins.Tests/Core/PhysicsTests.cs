@@ -199,4 +199,16 @@ public sealed class PhysicsTests : IDisposable
         _engine.Find("Button")!.GetComponent<BoxCollider2D>()!.Enabled = false;
         Assert.Null(_engine.Physics2D.OverlapPoint(new Vector2(2, 1.9f)));
     }
+
+    [Fact]
+    public void A_frame_runs_at_most_a_bounded_number_of_physics_steps_and_drops_the_rest()
+    {
+        using var engine = new PlatformEngine(new EngineOptions { Settings = new Settings([new("fixedTimestep", "0.001")]) });
+        engine.Step(0.05f);
+        Assert.Equal(50, engine.Time.PhysicsStepsLastFrame);
+        engine.Time.TimeScale = 100;
+        engine.Step(0.1f);
+        Assert.Equal(PlatformEngine.MaxPhysicsStepsPerFrame, engine.Time.PhysicsStepsLastFrame);
+        Assert.True(engine.Time.PhysicsAccumulator < engine.Time.FixedDeltaTime);
+    }
 }

@@ -22,6 +22,29 @@ public sealed class BoardScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_press_on_a_board_button_strokes_no_tile_under_it_and_a_press_beside_it_does()
+    {
+        Open();
+        var input = _game.Engine.Input;
+        var finger = _game.Find("Finger");
+        var button = _game.Engine.ScreenPointOf(_game.Find("Sound"))!.Value;
+        Assert.Null(_game.Engine.Ui.RaycastAt(button - new System.Numerics.Vector2(150, 0)));
+
+        foreach (var (at, strokes) in new[] { (button, false), (button - new System.Numerics.Vector2(150, 0), true) })
+        {
+            input.MovePointer(at);
+            input.PressPointer();
+            _game.Frames();
+            Assert.Equal(strokes, finger.ActiveSelf);
+            Assert.Equal(!strokes, input.PressTakenByUi);
+            input.ReleasePointer();
+            _game.Frames();
+            Assert.False(finger.ActiveSelf);
+        }
+        Assert.Equal(0, _game.Prefs.GetInt("sound"));
+    }
+
+    [Fact]
     public void With_nothing_chosen_the_faces_are_white_with_the_scenes_own_textures()
     {
         Open();

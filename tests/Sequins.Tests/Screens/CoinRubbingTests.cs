@@ -56,6 +56,38 @@ public sealed class CoinRubbingTests : IDisposable
     }
 
     [Fact]
+    public void Pressing_Play_with_a_sideways_wobble_rubs_nothing_and_leaves_no_sound_behind()
+    {
+        var input = _game.Engine.Input;
+        input.MovePointer(_game.Engine.ScreenPointOf(_game.Find("BtnPlay"))!.Value);
+        _game.Frames();
+        input.PressPointer();
+        _game.Frames();
+        Rub(3, 0, 3);
+        input.ReleasePointer();
+        _game.Frames(3);
+
+        Assert.True(_game.IsShown("loadingAdPanel"));
+        Assert.False(_rub.audio!.IsPlaying);
+        Assert.Equal(0, _game.Audio.Count("Rubbing"));
+        Assert.Equal(0, Coins);
+    }
+
+    [Fact]
+    public void Switching_rubbing_off_mid_rub_stops_its_sound()
+    {
+        Press();
+        Rub(8, 0, 10);
+        Assert.True(_rub.audio!.IsPlaying);
+        _rub.Enabled = false;
+        _game.Frames();
+        Assert.False(_rub.audio.IsPlaying);
+        _rub.Enabled = true;
+        Rub(8, 0, 3);
+        Assert.False(_rub.audio.IsPlaying);
+    }
+
+    [Fact]
     public void Holding_still_keeps_the_sound_and_the_progress_and_a_release_stops_only_the_sound()
     {
         Press();

@@ -50,6 +50,24 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void Picture_access_says_so_in_a_toast_while_there_is_no_picture_screen_and_opens_it_once_there_is()
+    {
+        _game.Prefs.SetInt("policy", 1);
+        Visit();
+        // Once the game builds its picture screen only the second half applies.
+        if (_game.Engine.Scenes.IndexOf("PictureSequin") < 0)
+        {
+            _game.Tap("PictureSequin");
+            Assert.Contains("Toast: " + MenuScript.PictureScreenMissing, _game.Messages);
+            Assert.Equal(MenuScript.PictureScreenMissing, ((Sequins.Platform.DesktopDeviceServices)_game.Engine.DeviceServices).ShowingToast);
+            Assert.Equal(MainMenu.Name, _game.Engine.Scenes.ActiveScene.Name);
+            _game.Engine.Scenes.Add(5, "PictureSequin", _ => { });
+        }
+        _game.Tap("PictureSequin");
+        Assert.Equal("PictureSequin", _game.Engine.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void Consent_stays_until_accepted()
     {
         Visit();

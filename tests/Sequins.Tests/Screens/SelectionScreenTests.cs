@@ -191,6 +191,17 @@ public sealed class SelectionScreenTests : IDisposable
     }
 
     [Fact]
+    public void More_games_opens_the_more_games_address_with_a_click_like_the_main_menus_button()
+    {
+        Open();
+        var clicks = _game.Audio.Count(GameSounds.Click.Name);
+        _game.Tap("btnMoreGames");
+        Assert.Contains("Open URL https://sequins.example.org/more-games", _game.Messages);
+        Assert.Equal(clicks + 1, _game.Audio.Count(GameSounds.Click.Name));
+        Assert.True(_game.IsShown("selectionPanel"));
+    }
+
+    [Fact]
     public void The_play_operation_buys_at_its_cursor_with_its_own_dialog()
     {
         Open();

@@ -52,6 +52,14 @@ public sealed class DesktopShellTests
     }
 
     [Fact]
+    public void AnOpenerThatExitsAtOnceIsStartedCleanlyEveryTime()
+    {
+        var opener = new XdgOpen("/bin/true");
+        for (var i = 0; i < 100; i++)
+            Assert.True(opener.Start("https://example.com/"));
+    }
+
+    [Fact]
     public void AMissingOpenerAndAMissingWindowAreFailuresNotCrashes()
     {
         Assert.False(new XdgOpen("/nonexistent/opener").Start("/tmp"));

@@ -49,7 +49,7 @@ public sealed partial class ScreenshotShareTests
     {
         using var f = new ShareFixture();
         f.Engine.Renderer = new FakeRenderer(FakeRenderer.Filled(4, 4, Red));
-        var shell = new FakeShell();
+        var shell = new RecordingShell();
         f.Services.Shell = shell;
         f.Share();
         f.Frames();
@@ -195,22 +195,4 @@ public sealed partial class ScreenshotShareTests
 
     [GeneratedRegex(@"^Screenshot-\d{2}-(0[1-9]|1[0-2])-\d{2}-(0[1-9]|1[0-2])-[0-5]\d-[0-5]\d(-\d+)?\.jpg$")]
     private static partial Regex ShotName();
-
-    private sealed class FakeShell : IDesktopShell
-    {
-        public List<string> Folders { get; } = [];
-        public List<string> Copied { get; } = [];
-
-        public bool OpenFolder(string path)
-        {
-            Folders.Add(path);
-            return true;
-        }
-
-        public bool CopyText(string text)
-        {
-            Copied.Add(text);
-            return true;
-        }
-    }
 }

@@ -48,11 +48,7 @@ public sealed class ShareFixture : IDisposable
     public void Tap(string name)
     {
         var point = Engine.ScreenPointOf(Engine.Find(name) ?? throw new InvalidOperationException($"No object named {name}."))!.Value;
-        Engine.Input.MovePointer(point);
-        Engine.Input.PressPointer();
-        Frames();
-        Engine.Input.ReleasePointer();
-        Frames();
+        Gestures.Tap(Engine.Input, point, () => Frames());
     }
 
     public void Dispose()

@@ -81,4 +81,23 @@ public sealed class PrefsCommandTests : IDisposable
             disk.MakeWritable();
         }
     }
+
+    [SmallDiskFact]
+    public void List_and_get_exit_1_when_the_store_is_there_but_cannot_be_read()
+    {
+        using var disk = new SmallDisk();
+        File.WriteAllText(Path.Combine(disk.Path, Sequins.Platform.Prefs.FileName), "not a database, and it cannot be moved aside");
+        disk.MakeReadOnly();
+        try
+        {
+            var (code, output, error) = RunIn(disk.Path, "list");
+            Assert.Equal((1, ""), (code, output));
+            Assert.StartsWith("Error ", error, StringComparison.Ordinal);
+            Assert.Equal(1, RunIn(disk.Path, "get", "coins").Code);
+        }
+        finally
+        {
+            disk.MakeWritable();
+        }
+    }
 }

@@ -66,4 +66,23 @@ public sealed class PrefsFailureTests : IDisposable
             _disk.MakeWritable();
         }
     }
+
+    [SmallDiskFact]
+    public void A_read_only_folder_whose_name_looks_escaped_still_serves_its_values()
+    {
+        var dir = Path.Combine(Dir, "my%41 shots #1?");
+        using (var prefs = Prefs.Open(dir, _log))
+            prefs.SetInt("coins", 40);
+        _disk!.MakeReadOnly();
+        try
+        {
+            using var prefs = Prefs.Open(dir, _log);
+            Assert.Equal(40, prefs.GetInt("coins"));
+            Assert.True(prefs.IsReadable);
+        }
+        finally
+        {
+            _disk.MakeWritable();
+        }
+    }
 }

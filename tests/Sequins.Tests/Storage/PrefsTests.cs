@@ -120,8 +120,6 @@ public sealed class PrefsTests : IDisposable
         { "truncated", path => Truncate(path) },
         { "foreign", path => Execute(path, "CREATE TABLE scores (name TEXT, points INTEGER)") },
         { "other columns", path => Execute(path, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value BLOB)") },
-        { "foreign row", path => Execute(path, Schema + "; INSERT INTO prefs VALUES ('coins', 2, NULL, NULL)") },
-        { "int too wide", path => Execute(path, Schema + "; INSERT INTO prefs VALUES ('coins', 1, 4294967296, NULL)") },
     };
 
     private const string Schema = "CREATE TABLE prefs (key TEXT PRIMARY KEY, type INTEGER NOT NULL, int_value INTEGER, string_value TEXT)";
@@ -146,6 +144,39 @@ public sealed class PrefsTests : IDisposable
         using var next = Open();
         Assert.Equal(5, next.GetInt("coins"));
         Assert.Single(_sink.Entries);
+    }
+
+    [Fact]
+    public void Rows_of_the_wrong_type_are_left_out_one_error_line_each_and_the_good_rows_and_a_copy_of_the_file_are_kept()
+    {
+        Execute(DbPath, Schema + """
+            ; INSERT INTO prefs VALUES ('coins', 1, 250, NULL), ('name', 3, NULL, 'Ada');
+            INSERT INTO prefs VALUES ('text in int', 1, 'abc', NULL), ('too wide', 1, 4294967296, NULL),
+              ('no string', 3, NULL, NULL), ('foreign kind', 2, NULL, NULL), (NULL, 1, 3, NULL), ('type as text', 'one', 1, NULL)
+            """);
+        var found = File.ReadAllBytes(DbPath);
+
+        using (var prefs = Open())
+        {
+            Assert.Equal([("coins", 250), ("name", 0)], prefs.Entries().Select(e => (e.Key, e.IntValue)));
+            Assert.Equal("Ada", prefs.GetString("name"));
+            var copy = Assert.Single(Directory.GetFiles(_dir.Path, "prefs.db.bad-rows-*"));
+            Assert.Equal(found, File.ReadAllBytes(copy));
+            string[] bad = ["text in int", "too wide", "no string", "foreign kind", "NULL", "type as text"];
+            Assert.Equal(bad.Length, _sink.Entries.Count);
+            foreach (var (entry, key) in _sink.Entries.Zip(bad))
+            {
+                Assert.Equal(LogType.Error, entry.Type);
+                Assert.Contains($"\"{key}\"", entry.Message, StringComparison.Ordinal);
+                Assert.Contains(copy, entry.Message, StringComparison.Ordinal);
+            }
+            Assert.Empty(Directory.GetFiles(_dir.Path, "prefs.db.damaged-*"));
+            Assert.True(prefs.SetInt("coins", 260));
+        }
+        var lines = _sink.Entries.Count;
+        using var next = Open();
+        Assert.Equal(260, next.GetInt("coins"));
+        Assert.Equal(lines, _sink.Entries.Count);
     }
 
     [Fact]

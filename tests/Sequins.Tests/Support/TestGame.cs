@@ -17,11 +17,14 @@ public sealed class TestGame : IDisposable
             Height = height,
             Settings = new Settings(settings),
             LogSinks = [Log],
+            Services = Doubles.Build(),
         });
-        Engine.Audio.Backend = Audio;
     }
 
-    public RecordingAudio Audio { get; } = new();
+    /// <summary>The doubles plugged into the engine.</summary>
+    public TestServices Doubles { get; } = new();
+
+    public RecordingAudio Audio => Doubles.Audio;
 
     public Prefs Prefs => Engine.Prefs;
 
@@ -30,11 +33,7 @@ public sealed class TestGame : IDisposable
     {
         var target = Engine.Find(name) ?? throw new InvalidOperationException($"No active object named {name}.");
         var at = Engine.ScreenPointOf(target) ?? throw new InvalidOperationException($"{name} is not on screen.");
-        Engine.Input.MovePointer(at);
-        Engine.Input.PressPointer();
-        Frames();
-        Engine.Input.ReleasePointer();
-        Frames();
+        Gestures.Tap(Engine.Input, at, () => Frames());
     }
 
     public bool IsShown(string name) => Engine.FindIncludingInactive(name)?.ActiveInHierarchy == true;
@@ -66,19 +65,7 @@ public sealed class TestGame : IDisposable
     public Vector2 At(float x, float y) => new(x * Engine.Screen.Width, (1 - y) * Engine.Screen.Height);
 
     /// <summary>Presses at one point, moves in equal steps to another over <paramref name="frames"/> frames, releases.</summary>
-    public void Drag(Vector2 from, Vector2 to, int frames)
-    {
-        Engine.Input.MovePointer(from);
-        Engine.Input.PressPointer();
-        Frames();
-        for (var i = 1; i <= frames; i++)
-        {
-            Engine.Input.MovePointer(Vector2.Lerp(from, to, i / (float)frames));
-            Frames();
-        }
-        Engine.Input.ReleasePointer();
-        Frames();
-    }
+    public void Drag(Vector2 from, Vector2 to, int frames) => Gestures.Drag(Engine.Input, from, to, frames, () => Frames());
 
     public void Dispose()
     {

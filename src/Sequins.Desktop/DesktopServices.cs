@@ -1,0 +1,69 @@
+using Sequins.Platform;
+
+namespace Sequins.Desktop;
+
+/// <summary>
+/// Every outside service of a window run, built here and nowhere else. The window comes first (the renderer and the
+/// clipboard need it), then the sound device; the engine is created afterwards with <see cref="Services"/>, and is
+/// disposed before these are closed in the reverse order.
+/// </summary>
+public sealed class DesktopServices : IDisposable
+{
+    private readonly RaylibRenderer _renderer;
+    private readonly RaylibAudioBackend? _audio;
+    private readonly DBusScreenSaver _screenSaver;
+
+    private DesktopServices(DesktopWindow window, string appName)
+    {
+        Window = window;
+        _renderer = new RaylibRenderer();
+        _audio = RaylibAudioBackend.Open();
+        var shell = new DesktopShell();
+        _screenSaver = new DBusScreenSaver(appName);
+        Services = new PlatformServices
+        {
+            Renderer = _renderer,
+            AudioBackend = _audio,
+            UrlLauncher = new XdgUrlLauncher(),
+            DesktopShell = shell,
+            DeviceServices = engine => new DesktopDeviceServices(engine, shell),
+            ScreenSaver = _screenSaver,
+        };
+    }
+
+    /// <summary>The open window.</summary>
+    public DesktopWindow Window { get; }
+
+    /// <summary>The window's renderer (the loop asks it whether a frame was shown).</summary>
+    public RaylibRenderer Renderer => _renderer;
+
+    /// <summary>The services to hand to the engine's options.</summary>
+    public PlatformServices Services { get; }
+
+    /// <summary>Whether the run is silent because there is no sound device.</summary>
+    public bool Silent => _audio is null;
+
+    /// <summary>Opens the window titled <paramref name="title"/> and builds the services on it.</summary>
+    /// <exception cref="InvalidOperationException">No window could be opened (no display).</exception>
+    public static DesktopServices Open(int width, int height, string title)
+    {
+        var window = new DesktopWindow(width, height, title: title);
+        try
+        {
+            return new DesktopServices(window, title);
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        _screenSaver.Dispose();
+        _audio?.Dispose();
+        _renderer.Dispose();
+        Window.Dispose();
+    }
+}

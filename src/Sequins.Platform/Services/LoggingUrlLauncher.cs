@@ -1,0 +1,13 @@
+namespace Sequins.Platform;
+
+/// <summary>The headless double of <see cref="IUrlLauncher"/>: it opens nothing and logs the address instead.</summary>
+public sealed class LoggingUrlLauncher(Log log) : IUrlLauncher
+{
+    /// <inheritdoc />
+    public bool Launch(Uri address)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        log.Message($"Open URL {address.AbsoluteUri}");
+        return true;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Sequins.Platform;
+
+namespace Sequins.Tests.Services;
+
+/// <summary>The seam for outside services: what comes in through the options, and what holds whichever are plugged in.</summary>
+[Collection("Game")]
+public sealed class OutsideServicesTests
+{
+    [Fact]
+    public void Services_from_the_options_are_the_engines_and_left_out_ones_get_the_headless_doubles()
+    {
+        var renderer = new FakeRenderer(null);
+        var audio = new RecordingAudio();
+        var links = new RecordingLinks();
+        using (var engine = new Engine(new EngineOptions { Services = new() { Renderer = renderer, AudioBackend = audio, UrlLauncher = links } }))
+        {
+            Assert.Same(renderer, engine.Renderer);
+            Assert.Same(audio, engine.Audio.Backend);
+            Assert.True(engine.Application.OpenUrl("https://example.org/more"));
+            Assert.Equal(["https://example.org/more"], links.Opened);
+        }
+
+        using var headless = new Engine();
+        var log = new MemoryLogSink();
+        headless.Log.AddSink(log);
+        Assert.Null(headless.Renderer);
+        Assert.Null(headless.Audio.Backend);
+        Assert.IsType<LoggingUrlLauncher>(headless.Application.UrlLauncher);
+        Assert.IsType<LoggingDesktopShell>(Assert.IsType<DesktopDeviceServices>(headless.DeviceServices).Shell);
+        Assert.True(headless.Application.OpenUrl("https://example.org/"));
+        Assert.Equal(["Open URL https://example.org/"], log.Messages);
+    }
+
+    [Fact]
+    public void Every_outside_screen_pays_100_coins_whichever_device_services_are_plugged_in()
+    {
+        using var game = new TestGame();
+        var plugged = new OpeningDevice();
+        using var other = SequinsGame.CreateEngine(new EngineOptions { Services = new() { DeviceServices = _ => plugged } });
+        Assert.Same(plugged, other.DeviceServices);
+        plugged.Open();
+        Assert.Equal(100, PrefKeys.Coins.Get(other.Prefs));
+
+        // Replaced while running: the rule follows the new services and lets go of the old ones.
+        var first = new OpeningDevice();
+        var second = new OpeningDevice();
+        game.Engine.DeviceServices = first;
+        game.Engine.DeviceServices = second;
+        second.Open();
+        second.Open();
+        first.Open();
+        Assert.Equal(200, PrefKeys.Coins.Get(game.Prefs));
+        Assert.Equal(0, first.Listeners);
+    }
+
+    [Fact]
+    public void Creating_an_engine_puts_every_class_wide_field_of_the_game_back_to_its_start_value()
+    {
+        var fields = typeof(SequinsGame).Assembly.GetTypes()
+            .Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.IsGenericTypeDefinition)
+            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .Where(f => !f.IsLiteral && !f.IsInitOnly)
+            .ToArray();
+        Assert.NotEmpty(fields);
+
+        using (SequinsGame.CreateEngine())
+        {
+        }
+        var start = fields.ToDictionary(f => f, f => f.GetValue(null));
+        foreach (var field in fields)
+            field.SetValue(null, Different(field, start[field]));
+
+        using (SequinsGame.CreateEngine())
+        {
+        }
+        var leaked = fields.Where(f => !Equals(f.GetValue(null), start[f])).Select(f => $"{f.DeclaringType!.Name}.{f.Name}");
+        Assert.Empty(leaked);
+    }
+
+    /// <summary>A value unlike <paramref name="start"/> for the field's type, as a run might leave behind.</summary>
+    private static object? Different(FieldInfo field, object? start) => start switch
+    {
+        string s => s + " changed",
+        bool b => !b,
+        int i => i + 1,
+        long l => l + 1,
+        float f => f + 1,
+        double d => d + 1,
+        Enum e => Enum.GetValues(e.GetType()).Cast<object>().FirstOrDefault(v => !v.Equals(e)) ?? e,
+        null when !field.FieldType.IsValueType && !field.FieldType.IsAbstract => RuntimeHelpers.GetUninitializedObject(field.FieldType),
+        not null when !field.FieldType.IsValueType => null,
+        _ => throw new NotSupportedException($"Teach this test a changed value for {field.DeclaringType!.Name}.{field.Name} ({field.FieldType.Name})."),
+    };
+
+    private sealed class RecordingLinks : IUrlLauncher
+    {
+        public List<string> Opened { get; } = [];
+
+        public bool Launch(Uri address)
+        {
+            Opened.Add(address.AbsoluteUri);
+            return true;
+        }
+    }
+
+    /// <summary>Device services that open a screen of their own when told.</summary>
+    private sealed class OpeningDevice : IDeviceServices
+    {
+        private Action? _opened;
+
+        public int Listeners => _opened?.GetInvocationList().Length ?? 0;
+
+        public event Action? OutsideScreenOpened
+        {
+            add => _opened += value;
+            remove => _opened -= value;
+        }
+
+        public void Open() => _opened?.Invoke();
+
+        public bool IsPermissionGranted(string permission) => true;
+
+        public void RequestPermissions(IReadOnlyList<string> permissions, Action<IReadOnlyList<PermissionResult>> onResults) { }
+
+        public void ShareScreenshot(GameObject? objectToShow, string text, bool useChooser, string chooserTitle) { }
+
+        public void ShowToast(string message, bool longDuration) { }
+    }
+}
