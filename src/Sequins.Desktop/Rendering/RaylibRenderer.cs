@@ -144,6 +144,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_camera is null)
             return;
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // A minimised window has nothing to draw into.
+        if (width <= 0 || height <= 0)
+        {
+            _camera = null;
+            return;
+        }
         if (_world.Id == 0 || _world.Texture.Width != width || _world.Texture.Height != height)
         {
             if (_world.Id != 0)
