@@ -12,6 +12,8 @@ namespace Sequins.Benchmarks;
 /// and one instanced call, no engine at all); a stroke up and down the board; a frame that shows the board again
 /// unchanged (as when only the UI changed); and an idle frame, which shows nothing new. The last three are
 /// compared with an empty frame (clear and show). Kinds take turns in short rounds, so a busy machine slows all alike.
+/// Each size is best measured in a process of its own (<c>frames 8000</c>): the software rasteriser carries some cost
+/// from one board size over to the next.
 /// </summary>
 internal static class BoardFrameRun
 {
@@ -20,8 +22,11 @@ internal static class BoardFrameRun
     private const int FramesPerRound = 40;
     private const float StepPixels = 12f;
 
-    public static int Run()
+    /// <summary>Runs the board sizes given (2000, 8000, 20000), all three when none is.</summary>
+    public static int Run(IReadOnlyList<int> sizes)
     {
+        if (sizes.Count == 0)
+            sizes = [2_000, 8_000, 20_000];
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("frames needs a display: run it as xvfb-run -a -s \"-screen 0 1280x800x24\" dotnet run -c Release -- frames");
@@ -30,7 +35,7 @@ internal static class BoardFrameRun
         using var window = new DesktopWindow(1280, 800, limitFrameRate: false);
         using var renderer = new RaylibRenderer();
         Console.WriteLine($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Environment.ProcessorCount} cores");
-        foreach (var tiles in new[] { 2_000, 8_000, 20_000 })
+        foreach (var tiles in sizes)
         {
             using var engine = BoardEngine.Create(tiles);
             engine.Renderer = renderer;

@@ -1,13 +1,13 @@
 using BenchmarkDotNet.Running;
 using Sequins.Benchmarks;
 
-// frames: window frame times against the floor (needs a display); stroke: headless stroke frame over board sizes;
+// frames [TILES...]: window frame times against the floor (needs a display), at 2000, 8000 and/or 20000 tiles; stroke: headless stroke frame over board sizes;
 // --prefs: the preference store's benchmarks.
-const string Usage = "usage: Sequins.Benchmarks frames | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options]";
+const string Usage = "usage: Sequins.Benchmarks frames [TILES...] | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options]";
 switch (args.FirstOrDefault())
 {
     case "frames":
-        return BoardFrameRun.Run();
+        return BoardFrameRun.Run([.. args[1..].Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture))]);
     case "stroke":
         BenchmarkRunner.Run<StrokeBenchmarks>(args: args[1..]);
         return 0;

@@ -16,6 +16,8 @@ internal sealed unsafe class InstancedQuads : IDisposable
     // Two triangles over four shared corners: the software rasteriser shades each corner once, not six times a quad.
     private static readonly ushort[] Triangles = [0, 1, 2, 0, 2, 3];
 
+    private const int MinCapacity = 512;
+
     private readonly Shader _shader;
     private readonly int _viewProjLoc, _shapeLoc, _eyeLoc, _forwardLoc, _orthographicLoc, _lightLoc;
     private readonly uint _vao;
@@ -58,7 +60,7 @@ internal sealed unsafe class InstancedQuads : IDisposable
             Rlgl.SetVertexAttributeDivisor(i, 1);
         }
         Rlgl.DisableVertexArray();
-        Reserve(4096);
+        Reserve(MinCapacity);
     }
 
     /// <summary>Instanced draw calls since the counter was last cleared.</summary>
@@ -68,11 +70,14 @@ internal sealed unsafe class InstancedQuads : IDisposable
     public void Reserve(int instances)
     {
         _used = 0;
-        if (instances <= _capacity)
+        var wanted = Math.Max(instances, MinCapacity);
+        // Mesa's software rasteriser pays for the whole buffer on every draw from it, so a buffer far larger than
+        // the frame needs (a whole board's, on a frame that draws a few tiles) is swapped for a small one.
+        if (wanted <= _capacity && _capacity <= 4 * wanted)
             return;
         if (_instanceVbo != 0)
             Rlgl.UnloadVertexBuffer(_instanceVbo);
-        _capacity = Math.Max(instances, _capacity * 2);
+        _capacity = wanted + wanted / 4;
         _instanceVbo = Rlgl.LoadVertexBuffer(null, _capacity * QuadBatch.BytesPerInstance, true);
     }
 

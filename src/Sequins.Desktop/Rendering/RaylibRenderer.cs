@@ -20,6 +20,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const double RefreshSeconds = 0.5;
 
     private readonly InstancedQuads _quads = new();
+    // What lies over the board has a small buffer of its own: a draw from the board's large one costs its size.
+    private readonly InstancedQuads _overlay = new();
     private readonly TextureCache _textures = new();
     private readonly SceneBatcher _scene = new();
     private readonly TextPainter _text = new();
@@ -129,6 +131,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _ui.Dispose();
         _text.Dispose();
         _textures.Dispose();
+        _overlay.Dispose();
         _quads.Dispose();
     }
 
@@ -162,9 +165,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // The light swings with the device's tilt, so the highlights slide over the discs as it tilts.
         _light = Vector3.Normalize(new Vector3(-0.35f + 0.6f * engine.Input.Acceleration.X, 0.45f, -1f));
         _scene.Collect(engine, _camera, width, height, _light);
-        _quads.Reserve(Count(_scene.Redraw) + Count(_scene.Others));
-        Upload(_scene.Redraw);
-        Upload(_scene.Others);
+        _quads.Reserve(Count(_scene.Redraw));
+        Upload(_quads, _scene.Redraw);
+        _overlay.Reserve(Count(_scene.Others));
+        Upload(_overlay, _scene.Others);
         _worldChanged = _scene.OthersChanged || !_scene.RedrawArea.IsEmpty;
         if (!_scene.RedrawArea.IsEmpty)
             DrawBoard();
@@ -199,13 +203,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         WorldDrawCalls += _quads.DrawCalls;
     }
 
-    private void Upload(IReadOnlyList<QuadBatch> layer)
+    private void Upload(InstancedQuads quads, IReadOnlyList<QuadBatch> layer)
     {
         foreach (var batch in layer)
         {
             batch.TextureId0 = _textures.Resolve(batch.Texture0, _frame);
             batch.TextureId1 = batch.Texture1 == batch.Texture0 ? batch.TextureId0 : _textures.Resolve(batch.Texture1, _frame);
-            _quads.Upload(batch);
+            quads.Upload(batch);
         }
     }
 
@@ -218,13 +222,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             FramebufferBlit.ToWindow(_world.Id, _world.Texture.Width, _world.Texture.Height);
             if (_scene.Others.Count > 0)
             {
-                _quads.DrawCalls = 0;
-                _quads.Begin(_viewProjection, _eye, _forward, _orthographic, _light);
+                _overlay.DrawCalls = 0;
+                _overlay.Begin(_viewProjection, _eye, _forward, _orthographic, _light);
                 // Sorted back to front, so they blend over each other.
                 foreach (var batch in _scene.Others)
-                    _quads.Draw(batch);
-                _quads.End();
-                WorldDrawCalls += _quads.DrawCalls;
+                    _overlay.Draw(batch);
+                _overlay.End();
+                WorldDrawCalls += _overlay.DrawCalls;
             }
         }
         else
