@@ -39,6 +39,7 @@ internal sealed class SceneBatcher
     private int _othersPrint;
     private Color _backing;
     private bool _invalid;
+    private long _changes = -1;
     private Scene? _scene;
 
     /// <summary>The board: every tile, one batch per pair of face textures, in drawing order.</summary>
@@ -94,7 +95,8 @@ internal sealed class SceneBatcher
         full |= TexturesChanged();
 
         var area = PixelRect.Empty;
-        if (!full)
+        // Nothing drawn changed anywhere since the last look: no tile needs looking at.
+        if (!full && DrawChanges.Count != _changes)
         {
             foreach (var tile in _tiles)
             {
@@ -109,6 +111,7 @@ internal sealed class SceneBatcher
                 area = area.Union(before).Union(tile.Bounds);
             }
         }
+        _changes = DrawChanges.Count;
         if (full)
             Rebuild();
         else if (area.Area > FullRedrawShare * width * height)

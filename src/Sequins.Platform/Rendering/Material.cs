@@ -39,7 +39,7 @@ public sealed class Material
             if (value == _color)
                 return;
             _color = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -51,7 +51,7 @@ public sealed class Material
             if (value == _mainTexture)
                 return;
             _mainTexture = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -62,13 +62,19 @@ public sealed class Material
         if (i >= 0)
         {
             if (_values[i] != value)
-                Version++;
+                Changed();
             _values[i] = value;
             return;
         }
-        Version++;
+        Changed();
         _names = [.. _names, name];
         _values = [.. _values, value];
+    }
+
+    private void Changed()
+    {
+        Version++;
+        DrawChanges.Note();
     }
 
     public float GetFloat(string name)

@@ -11,7 +11,7 @@ public sealed class MeshRenderer : Component
     public MeshShape Shape
     {
         get => _shape;
-        set { _shape = value; Version++; }
+        set { _shape = value; Changed(); }
     }
 
     /// <summary>Bumped when the shape, the enabled flag or the list of materials changes (not the materials' own values).</summary>
@@ -24,7 +24,7 @@ public sealed class MeshRenderer : Component
     public IReadOnlyList<Material> SharedMaterials
     {
         get => _materials;
-        set { _materials = [.. value]; _instanced = false; Version++; }
+        set { _materials = [.. value]; _instanced = false; Changed(); }
     }
 
     /// <summary>This renderer's own copies of its materials, made on first use from the shared ones as they are then.</summary>
@@ -36,19 +36,25 @@ public sealed class MeshRenderer : Component
             {
                 _materials = _materials.Select(m => new Material(m)).ToList();
                 _instanced = true;
-                Version++;
+                Changed();
             }
             return _materials;
         }
     }
 
-    internal override void OnEnabledChanged() => Version++;
+    internal override void OnEnabledChanged() => Changed();
+
+    private void Changed()
+    {
+        Version++;
+        DrawChanges.Note();
+    }
 
     protected override void OnCloned(Component original)
     {
         // A clone shares the original's current materials, like an object copied in an editor.
         _materials = [.. _materials];
         _instanced = false;
-        Version++;
+        Changed();
     }
 }
