@@ -35,7 +35,6 @@ internal sealed class SceneBatcher
     private Matrix4x4 _viewProjection;
     private Vector3 _light;
     private int _width, _height;
-    private PixelRect _boardBounds;
     private int _othersPrint;
     private Color _backing;
     private bool _invalid;
@@ -82,21 +81,23 @@ internal sealed class SceneBatcher
         ArgumentNullException.ThrowIfNull(camera);
         var viewProjection = camera.ViewProjection();
         Recycle(_redraw);
-        var full = _invalid;
-        _invalid = false;
+        // Built again from the objects: another board, or another picture on it.
+        var rebuild = false;
         if (engine.SceneVersion != _sceneVersion)
         {
             _sceneVersion = engine.SceneVersion;
-            full = Walk(engine);
+            rebuild = Walk(engine);
         }
-        if (viewProjection != _viewProjection || light != _light || width != _width || height != _height)
-            full = true;
+        rebuild |= TexturesChanged();
+        // Drawn whole, from what is known of the tiles: another view, light or window.
+        var moved = viewProjection != _viewProjection || width != _width || height != _height;
+        var full = rebuild || moved || _invalid || light != _light;
+        _invalid = false;
         (_viewProjection, _light, _width, _height) = (viewProjection, light, width, height);
-        full |= TexturesChanged();
 
         var area = PixelRect.Empty;
         // Nothing drawn changed anywhere since the last look: no tile needs looking at.
-        if (!full && DrawChanges.Count != _changes)
+        if (!rebuild && DrawChanges.Count != _changes)
         {
             foreach (var tile in _tiles)
             {
@@ -105,16 +106,18 @@ internal sealed class SceneBatcher
                 var before = tile.Bounds;
                 if (!Write(tile))
                 {
-                    full = true;
+                    rebuild = full = true;
                     break;
                 }
                 area = area.Union(before).Union(tile.Bounds);
             }
         }
         _changes = DrawChanges.Count;
-        if (full)
+        if (rebuild)
             Rebuild();
-        else if (area.Area > FullRedrawShare * width * height)
+        else if (moved)
+            PlaceTiles();
+        if (area.Area > FullRedrawShare * width * height)
             full = true;
         FullRedraw = full;
         RedrawArea = full ? new PixelRect(0, 0, width, height) : area.Intersect(new PixelRect(0, 0, width, height));
@@ -227,14 +230,16 @@ internal sealed class SceneBatcher
         }
         foreach (var batch in _board)
             batch.MapBoardTextures();
-        _boardBounds = PixelRect.Empty;
-        foreach (var tile in _tiles)
-        {
-            tile.Bounds = tile.Visible ? Bounds(_board[tile.Batch], tile.Slot) : PixelRect.Empty;
-            _boardBounds = _boardBounds.Union(tile.Bounds);
-        }
+        PlaceTiles();
         if (_tiles.Count > 1)
             _backing = Tone();
+    }
+
+    /// <summary>Where each tile falls in the window now, from its instance (the tile's objects are not read).</summary>
+    private void PlaceTiles()
+    {
+        foreach (var tile in _tiles)
+            tile.Bounds = tile.Visible ? Bounds(_board[tile.Batch], tile.Slot) : PixelRect.Empty;
     }
 
     /// <summary>Writes a changed tile into its batch; false when the board must be built again.</summary>
