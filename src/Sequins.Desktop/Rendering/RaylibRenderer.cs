@@ -157,7 +157,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             if (_world.Id != 0)
                 Raylib.UnloadRenderTexture(_world);
-            _world = Raylib.LoadRenderTexture(width, height);
+            _world = LoadColorTarget(width, height);
             _scene.Invalidate();
         }
         _viewProjection = _camera.ViewProjection();
@@ -172,6 +172,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _worldChanged = _scene.OthersChanged || !_scene.RedrawArea.IsEmpty;
         if (!_scene.RedrawArea.IsEmpty)
             DrawBoard();
+    }
+
+    /// <summary>A render texture with a colour buffer only: painter's order needs no depth buffer.</summary>
+    private static unsafe RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+            throw new InvalidOperationException("The window could not make a render texture for the board.");
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+            throw new InvalidOperationException("The board's render texture is incomplete.");
+        return target;
     }
 
     /// <summary>The main camera of the last walk while it is still usable, so a frame need not search the scene for it.</summary>
