@@ -38,6 +38,8 @@ internal sealed class SceneBatcher
     private int _othersPrint;
     private Color _backing;
     private bool _invalid;
+    private readonly List<MeshRenderer> _changed = [];
+    private readonly Dictionary<MeshRenderer, Tile> _tileOf = new(ReferenceEqualityComparer.Instance);
     private long _changes = -1;
     private Scene? _scene;
 
@@ -96,20 +98,24 @@ internal sealed class SceneBatcher
         (_viewProjection, _light, _width, _height) = (viewProjection, light, width, height);
 
         var area = PixelRect.Empty;
-        // Nothing drawn changed anywhere since the last look: no tile needs looking at.
-        if (!rebuild && DrawChanges.Count != _changes)
+        _changed.Clear();
+        engine.ChangedRenderers.TakeInto(_changed);
+        if (!rebuild)
         {
-            foreach (var tile in _tiles)
+            // A material that may be shared changed: any tile may wear it. Otherwise only the renderers listed as
+            // changed need a look, so a stroke costs the tiles it turns, not the board.
+            var everyTile = DrawChanges.Count != _changes;
+            var count = everyTile ? _tiles.Count : _changed.Count;
+            for (var i = 0; i < count && !rebuild; i++)
             {
-                if (tile.Stamp() == tile.Seen)
+                var tile = everyTile ? _tiles[i] : _tileOf.GetValueOrDefault(_changed[i]);
+                if (tile is null || tile.Stamp() == tile.Seen)
                     continue;
                 var before = tile.Bounds;
                 if (!Write(tile))
-                {
                     rebuild = full = true;
-                    break;
-                }
-                area = area.Union(before).Union(tile.Bounds);
+                else
+                    area = area.Union(before).Union(tile.Bounds);
             }
         }
         _changes = DrawChanges.Count;
@@ -140,17 +146,24 @@ internal sealed class SceneBatcher
         _drawn.Clear();
         Walk(engine.Scenes.ActiveScene);
         Walk(engine.Scenes.Persistent);
-        if (previous.Length == 0 || previous.Length != _tiles.Count)
-            return true;
-        for (var i = 0; i < previous.Length; i++)
+        var same = previous.Length > 0 && previous.Length == _tiles.Count;
+        for (var i = 0; same && i < previous.Length; i++)
+            same = _tiles[i].SameAs(previous[i]);
+        if (same)
         {
-            if (!_tiles[i].SameAs(previous[i]))
-                return true;
+            // The same tiles in the same order: keep what is known of them.
+            _tiles.Clear();
+            _tiles.AddRange(previous);
+            return false;
         }
-        // The same tiles in the same order: keep what is known of them.
-        _tiles.Clear();
-        _tiles.AddRange(previous);
-        return false;
+        _tileOf.Clear();
+        foreach (var tile in _tiles)
+        {
+            _tileOf[tile.Renderer] = tile;
+            if (tile.Shadow is { } shadow)
+                _tileOf[shadow] = tile;
+        }
+        return true;
     }
 
     private void Walk(Scene scene)

@@ -84,6 +84,9 @@ public sealed class Engine : IDisposable
     public Application Application { get; }
     public Gui Gui { get; }
 
+    /// <summary>The mesh renderers whose drawing changed since the window last looked.</summary>
+    public ChangedRenderers ChangedRenderers { get; } = new();
+
     /// <summary>The screen-space UI: hit-testing, clicks, scrolling and the drawing list.</summary>
     public UiSystem Ui { get; }
     public Audio Audio { get; }

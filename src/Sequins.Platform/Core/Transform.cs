@@ -165,7 +165,6 @@ public sealed class Transform : Component
         // Children share the world matrix chain, so a change reaches the whole subtree.
         _worldDirty = true;
         Version++;
-        DrawChanges.Note();
         if (IsAttachedForNotifications)
             GameObject.NotifyTransformChanged();
         foreach (var child in _children)

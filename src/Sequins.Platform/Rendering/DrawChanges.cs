@@ -1,8 +1,9 @@
 namespace Sequins.Platform;
 
 /// <summary>
-/// Counts every change of what is drawn, in any engine of the process: transforms, materials and renderers.
-/// The window compares it with the count it last drew at, so a still frame need not look at each tile's versions.
+/// Counts the changes of materials that may be shared (those that are no renderer's own copy), in any engine of the
+/// process: the window looks at every tile again when it moved, and otherwise only at the renderers its engine
+/// lists as changed (<see cref="ChangedRenderers"/>).
 /// </summary>
 public static class DrawChanges
 {

@@ -71,10 +71,16 @@ public sealed class Material
         _values = [.. _values, value];
     }
 
+    /// <summary>The renderer whose own copy this is; null for a material that may be shared.</summary>
+    internal MeshRenderer? Owner { get; init; }
+
     private void Changed()
     {
         Version++;
-        DrawChanges.Note();
+        if (Owner is { } owner)
+            owner.List();
+        else
+            DrawChanges.Note();
     }
 
     public float GetFloat(string name)

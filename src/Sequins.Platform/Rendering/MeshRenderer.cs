@@ -34,7 +34,7 @@ public sealed class MeshRenderer : Component
         {
             if (!_instanced)
             {
-                _materials = _materials.Select(m => new Material(m)).ToList();
+                _materials = _materials.Select(m => new Material(m) { Owner = this }).ToList();
                 _instanced = true;
                 Changed();
             }
@@ -44,10 +44,23 @@ public sealed class MeshRenderer : Component
 
     internal override void OnEnabledChanged() => Changed();
 
+    /// <summary>On its engine's list of changed renderers now.</summary>
+    internal bool Listed { get; set; }
+
+    // A move changes how it is drawn, not the renderer itself: listed, without a new version.
+    internal override void OnTransformChanged() => List();
+
+    /// <summary>Puts this renderer on its engine's list of changed renderers (a material copy of its own changed, say).</summary>
+    internal void List()
+    {
+        if (IsAlive(this))
+            Engine.ChangedRenderers.Add(this);
+    }
+
     private void Changed()
     {
         Version++;
-        DrawChanges.Note();
+        List();
     }
 
     protected override void OnCloned(Component original)
@@ -55,6 +68,7 @@ public sealed class MeshRenderer : Component
         // A clone shares the original's current materials, like an object copied in an editor.
         _materials = [.. _materials];
         _instanced = false;
+        Listed = false;
         Changed();
     }
 }
