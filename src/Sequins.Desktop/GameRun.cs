@@ -29,6 +29,8 @@ public static class GameRun
             return UsageError;
         }
 
+        // The game's pictures and sounds are made on other threads while the window and the store open.
+        ArtPainter.Start();
         // A window run opens its window and devices first: the engine takes them in its options.
         DesktopServices? desktop = null;
         if (!options.Headless)

@@ -12,6 +12,8 @@ public static class SequinsGame
         ResetClassState();
         // Bad settings stop the run before anything starts, not when the board is first opened.
         CheckSettings(options?.Settings ?? new Settings());
+        // Pictures and sounds are made on other threads while the store and the window open.
+        ArtPainter.Start();
         var engine = new Engine(options);
         AddScenes(engine.Scenes);
         PayForOutsideScreens(engine);

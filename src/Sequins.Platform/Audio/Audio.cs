@@ -30,12 +30,15 @@ public sealed class Audio
         get => _volume;
         set
         {
-            if (!float.IsFinite(value))
-                throw new ArgumentOutOfRangeException(nameof(value), value, "The volume must be a number from 0 to 1.");
-            _volume = Math.Clamp(value, 0f, 1f);
+            _volume = ClampVolume(value);
             _backend?.SetVolume(_volume);
         }
     }
+
+    /// <summary>A volume held to 0..1; a value that is not a number is refused.</summary>
+    internal static float ClampVolume(float value) => float.IsFinite(value)
+        ? Math.Clamp(value, 0f, 1f)
+        : throw new ArgumentOutOfRangeException(nameof(value), value, "The volume must be a number from 0 to 1.");
 
     /// <summary>The global pause: while set, no source advances and nothing is heard.</summary>
     public bool Paused

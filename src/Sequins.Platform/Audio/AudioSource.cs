@@ -24,12 +24,7 @@ public sealed class AudioSource : Component
     public float Volume
     {
         get => _volume;
-        set
-        {
-            if (!float.IsFinite(value))
-                throw new ArgumentOutOfRangeException(nameof(value), value, "The volume must be a number from 0 to 1.");
-            _volume = Math.Clamp(value, 0f, 1f);
-        }
+        set => _volume = Audio.ClampVolume(value);
     }
 
     /// <summary>Plays the clip over and over until stopped.</summary>

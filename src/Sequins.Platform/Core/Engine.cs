@@ -312,8 +312,17 @@ public sealed class Engine : IDisposable
     {
         foreach (var c in target.Components)
         {
-            if (c is Behaviour { IsActiveAndEnabled: true, IsAwoken: true } b)
-                Run(() => b.OnContactStart(other));
+            if (c is not Behaviour { IsActiveAndEnabled: true, IsAwoken: true } b)
+                continue;
+            // Inline rather than through Run: a stroke sends dozens of these a frame, each would allocate a closure.
+            try
+            {
+                b.OnContactStart(other);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
         }
     }
 

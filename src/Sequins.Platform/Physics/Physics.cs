@@ -143,7 +143,8 @@ public sealed class Physics
         Refile();
         _next.Clear();
         _started.Clear();
-        foreach (var moving in _dynamic.ToArray())
+        // No callback runs inside this loop (they come after it), so the list cannot change under it.
+        foreach (var moving in _dynamic)
         {
             var sphere = moving as SphereCollider;
             var to = sphere?.WorldCenter ?? default;
@@ -266,16 +267,24 @@ public sealed class Physics
             return;
         foreach (var c in _moved)
         {
+            // A tile turning about its own axis mostly stays within the cells it had.
+            if (c.InGrid && c.Cells == CellsOf(c))
+                continue;
             Unfile(c);
             File(c);
         }
         _moved.Clear();
     }
 
-    private void File(Collider c)
+    private (int X0, int Y0, int X1, int Y1) CellsOf(Collider c)
     {
         var (min, max) = c.WorldBounds();
-        var cells = (Cell(min.X), Cell(min.Y), Cell(max.X), Cell(max.Y));
+        return (Cell(min.X), Cell(min.Y), Cell(max.X), Cell(max.Y));
+    }
+
+    private void File(Collider c)
+    {
+        var cells = CellsOf(c);
         c.Cells = cells;
         for (var x = cells.Item1; x <= cells.Item3; x++)
         {

@@ -45,6 +45,9 @@ public static class GameSounds
     /// <summary>A bright two-note chime for coins coming in.</summary>
     public static AudioClip Coin => CoinClip.Value;
 
+    /// <summary>Makes every sound now, side by side.</summary>
+    internal static void MakeAll() => Parallel.Invoke(() => _ = Click, () => _ = Rubbing, () => _ = Coin, () => _ = RustleClips.Value);
+
     /// <summary>One grain of the soft metallic rustle of sequins turning under the finger: grain
     /// <paramref name="variant"/> at brightness <paramref name="level"/> (0 to <see cref="RustleLevels"/> - 1).</summary>
     public static AudioClip Rustle(int level, int variant)

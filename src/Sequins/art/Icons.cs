@@ -56,6 +56,11 @@ public static class Icons
     /// <summary>The back of a big sequin: a white disc with fine rings, to be tinted with the face's colour.</summary>
     public static Sprite SequinBack => SequinBackSprite.Value;
 
+    /// <summary>Paints every icon now, side by side.</summary>
+    internal static void PaintAll() => Parallel.ForEach(
+        [SoundOnSprite, SoundOffSprite, ShareSprite, HomeSprite, PlaySprite, PauseSprite, LockSprite, CoinSprite, PanelSprite, SequinFrontSprite, SequinBackSprite],
+        icon => _ = icon.Value);
+
     private static Lazy<Sprite> Icon(string name, Action<SKCanvas> paint) => Picture(name, IconSize, paint);
 
     private static Lazy<Sprite> Picture(string name, int size, Action<SKCanvas> paint) =>

@@ -47,5 +47,8 @@ public sealed class Look
     /// <summary>The down face as a round sequin, for the catalog cell.</summary>
     public Sprite DownPreview => _downPreview.Value;
 
+    /// <summary>True once both previews are painted; until then reading one paints it, or waits for the painter.</summary>
+    public bool PreviewsReady => _upPreview.IsValueCreated && _downPreview.IsValueCreated;
+
     public override string ToString() => $"{Kind} {Index} {Name}";
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using SkiaSharp;
 using Sequins.Platform;
 using static Sequins.ArtPaint;
@@ -44,9 +45,12 @@ public static class LookCatalog
 
     public static List<Texture> DownSideTexturesDesign => Textures(DesignLooks, up: false);
 
-    /// <summary>Paints every face and preview now, in parallel, so no screen waits for them later.</summary>
-    public static void PaintAll() =>
-        Parallel.ForEach(ColorLooks.Concat(DesignLooks), look => _ = (look.UpPreview, look.DownPreview));
+    /// <summary>Paints every face and preview, one look at a time in catalog order (designs first: their catalog
+    /// opens first), on half the cores so the window and its first frames keep the rest.</summary>
+    internal static void PaintAll() =>
+        Parallel.ForEach(Partitioner.Create(DesignLooks.Concat(ColorLooks), EnumerablePartitionerOptions.NoBuffering),
+            new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
+            look => _ = (look.UpPreview, look.DownPreview));
 
     private static List<Texture> Textures(IReadOnlyList<Look> looks, bool up)
     {

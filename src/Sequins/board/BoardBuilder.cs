@@ -79,7 +79,8 @@ public static class BoardBuilder
         ArgumentNullException.ThrowIfNull(finger);
         var sound = scene.CreateObject("StrokeSound");
         var rustle = sound.AddComponent<StrokeRustle>();
-        rustle.voices = [.. Enumerable.Range(0, 4).Select(_ => sound.AddComponent(new AudioSource()))];
+        // Enough voices that even at thirty grains a second a grain has nearly always faded out before its voice is reused.
+        rustle.voices = [.. Enumerable.Range(0, 6).Select(_ => sound.AddComponent(new AudioSource()))];
         foreach (var part in new[] { finger.middle, finger.left, finger.right })
             part!.AddComponent<FingerRustle>().rustle = rustle;
         return rustle;

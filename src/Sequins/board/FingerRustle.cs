@@ -8,9 +8,10 @@ public class FingerRustle : Behaviour
 {
     public StrokeRustle? rustle;
 
-    protected override void OnContactStart(Collider other) => Guard.Run(Log, () =>
+    // With its state passed in, so the dozens of contacts of a stroke frame allocate nothing here.
+    protected override void OnContactStart(Collider other) => Guard.Run(Log, (part: this, other), static c =>
     {
-        if (other.GameObject.CompareTag("Sequin") && Input.PointerDelta.Y != 0)
-            rustle!.Turned();
+        if (c.other.GameObject.CompareTag("Sequin") && c.part.Input.PointerDelta.Y != 0)
+            c.part.rustle!.Turned();
     });
 }

@@ -68,7 +68,8 @@ public class StrokeRustle : Behaviour
         var voice = voices[_nextVoice];
         _nextVoice = (_nextVoice + 1) % voices.Count;
         voice.Clip = GameSounds.Rustle(level, variant);
-        voice.Volume = (0.2f + 0.6f * strength) * Random.Range(0.75f, 1f);
+        // Soft even at full rate, where a few grains overlap.
+        voice.Volume = (0.15f + 0.45f * strength) * Random.Range(0.75f, 1f);
         voice.Play();
     }
 }

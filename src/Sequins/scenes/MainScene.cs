@@ -5,8 +5,8 @@ namespace Sequins;
 
 /// <summary>
 /// The board screen: a camera looking along z at a board of sequins that fills the window, the finger that
-/// strokes it with the rustle it makes, a labelled level that tips as the device tilts, and the controller that dresses the board in the chosen
-/// look with its coin counter and its sound, share and home buttons.
+/// strokes it with the rustle it makes, a labelled level that tips as the device tilts, and the controller that
+/// dresses the board in the chosen look with its coin counter and its sound, share and home buttons.
 /// </summary>
 public static class MainScene
 {

@@ -122,7 +122,9 @@ internal static class SelectionPanel
 
     private static BowlOfSequin Cell(Transform row, string name, int slot, Look look, GameObject loading)
     {
-        var cell = CellBase(row, name, slot, look.UpPreview, look.DownPreview, loading);
+        var cell = CellBase(row, name, slot, Icons.SequinFront, Icons.SequinBack, loading);
+        var preview = cell.GameObject.AddComponent<LookPreview>();
+        (preview.look, preview.imageUpside, preview.imageDownSide) = (look, cell.imageUpside, cell.imageDownSide);
         UiKit.Label(name + "Name", cell.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 50), new Vector2(0, 32)), look.Name, 30);
         var lockScr = UiKit.Panel(name + "Lock", cell.Transform, RectTransform.Stretch(), UiKit.Veil, active: false);
         lockScr.GetComponent<Image>()!.RaycastTarget = false;

@@ -17,20 +17,7 @@ public sealed class BoardStrokeWindowTests : IDisposable
     [WindowFact]
     public void StrokeUpTheBoardChangesThePixelsItCrossedAndNoOthers()
     {
-        var before = Path.Combine(_dir, "before.png");
-        var after = Path.Combine(_dir, "after.png");
-        var (exit, output) = WindowApp.Run($"""
-            scene MainScene
-            frames 20
-            screenshot {before}
-            drag {StrokeX} {StrokeBottom} {StrokeX} {StrokeTop} 0.6
-            frames 10
-            screenshot {after}
-            quit
-            """, _dir);
-        Assert.True(exit == 0, $"exit {exit}\n{output}");
-        var first = WindowApp.Screenshot(before);
-        var second = WindowApp.Screenshot(after);
+        var (first, second) = BeforeAndAfter($"drag {StrokeX} {StrokeBottom} {StrokeX} {StrokeTop} 0.6");
         Assert.Equal((1280, 800), (first.Width, first.Height));
         Assert.Equal((first.Width, first.Height), (second.Width, second.Height));
         Assert.True(WindowApp.Contrast(first) > 0.05, "the first screenshot shows no board");
@@ -44,6 +31,42 @@ public sealed class BoardStrokeWindowTests : IDisposable
             var far = Changed(first, second, x0, y0, x1, y1);
             Assert.True(far == 0, $"{far:P2} of the pixels in ({x0}, {y0})-({x1}, {y1}), far from the stroke, changed");
         }
+    }
+
+    [WindowFact]
+    public void AFastStrokeChangesEveryRowItCrosses()
+    {
+        // A tenth of a second from near the bottom, off the top edge: six frames of about six rows each. The frame of
+        // the release moves no further, so its stretch turns nothing; here that stretch lies beyond the board.
+        var (first, second) = BeforeAndAfter($"drag {StrokeX} 0.92 {StrokeX} -0.3 0.1");
+        // Strips a little lower than a row of sequins, from the top of the window down to just above the press.
+        const float strip = 16f / 800;
+        var unchanged = new List<string>();
+        for (var y = 0.01f; y + strip < 0.9f; y += strip)
+        {
+            var share = Changed(first, second, StrokeX - 0.03f, y, StrokeX + 0.03f, y + strip);
+            if (share < 0.1)
+                unchanged.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{y:F3} ({share:P0})"));
+        }
+        Assert.True(unchanged.Count == 0, "strips along the stroke that did not change: " + string.Join(", ", unchanged));
+    }
+
+    /// <summary>The board screen in a window before and after one script line of input.</summary>
+    private (Texture Before, Texture After) BeforeAndAfter(string stroke)
+    {
+        var before = Path.Combine(_dir, "before.png");
+        var after = Path.Combine(_dir, "after.png");
+        var (exit, output) = WindowApp.Run($"""
+            scene MainScene
+            frames 20
+            screenshot {before}
+            {stroke}
+            frames 10
+            screenshot {after}
+            quit
+            """, _dir);
+        Assert.True(exit == 0, $"exit {exit}\n{output}");
+        return (WindowApp.Screenshot(before), WindowApp.Screenshot(after));
     }
 
     /// <summary>The share of pixels in a region (fractions of the picture, origin top-left) that differ noticeably.</summary>

@@ -1,0 +1,28 @@
+using Sequins.Platform;
+
+namespace Sequins;
+
+/// <summary>
+/// On a catalog cell: shows a plain sequin until the look's two pictures are painted (they are painted on other
+/// threads while the menu is already on screen), then puts them on the cell's two images and rests.
+/// </summary>
+public class LookPreview : Behaviour
+{
+    public Look? look;
+    public Image? imageUpside;
+    public Image? imageDownSide;
+
+    // Coming on screen already painted, the cell shows its look in that very frame.
+    protected override void OnEnable() => Guard.Run(Log, ShowWhenPainted);
+
+    protected override void Update() => Guard.Run(Log, ShowWhenPainted);
+
+    private void ShowWhenPainted()
+    {
+        if (!look!.PreviewsReady)
+            return;
+        imageUpside!.Sprite = look.UpPreview;
+        imageDownSide!.Sprite = look.DownPreview;
+        Enabled = false;
+    }
+}
