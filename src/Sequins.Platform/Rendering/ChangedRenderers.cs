@@ -9,6 +9,7 @@ namespace Sequins.Platform;
 public sealed class ChangedRenderers
 {
     private readonly List<MeshRenderer> _renderers = [];
+    private int _limit = 1024;
 
     /// <summary>Hands the renderers changed since the last call to <paramref name="into"/> and forgets them.</summary>
     public void TakeInto(List<MeshRenderer> into)
@@ -24,7 +25,21 @@ public sealed class ChangedRenderers
     {
         if (renderer.Listed)
             return;
+        if (_renderers.Count >= _limit)
+        {
+            // Where no window takes the list (headless runs), renderers of scenes long gone must not pile up.
+            _renderers.RemoveAll(Gone);
+            _limit = Math.Max(1024, 2 * _renderers.Count);
+        }
         renderer.Listed = true;
         _renderers.Add(renderer);
+    }
+
+    private static bool Gone(MeshRenderer renderer)
+    {
+        if (!renderer.IsDestroyed)
+            return false;
+        renderer.Listed = false;
+        return true;
     }
 }

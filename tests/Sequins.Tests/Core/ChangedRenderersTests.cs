@@ -37,4 +37,21 @@ public sealed class ChangedRenderersTests : IDisposable
         Assert.Empty(taken);
         Assert.True(DrawChanges.Count > count);
     }
+
+    [Fact]
+    public void Where_no_window_takes_the_list_renderers_of_destroyed_objects_do_not_pile_up()
+    {
+        _engine.Scenes.Add(0, "Many", scene =>
+        {
+            for (var i = 0; i < 1500; i++)
+                scene.CreateObject($"Quad{i}").AddComponent(new MeshRenderer()).Transform.LocalPosition = Vector3.One;
+        });
+        _engine.Scenes.LoadNow(0);
+        // Loading the scene again destroys the first one's 1500 listed renderers and lists 1500 new ones.
+        _engine.Scenes.LoadNow(0);
+        var taken = new List<MeshRenderer>();
+        _engine.ChangedRenderers.TakeInto(taken);
+        Assert.InRange(taken.Count(r => r.IsDestroyed), 0, 1024);
+        Assert.Equal(1500, taken.Count(r => !r.IsDestroyed));
+    }
 }
