@@ -37,6 +37,9 @@ public sealed class DesktopServices : IDisposable
     /// <summary>The open window.</summary>
     public DesktopWindow Window { get; }
 
+    /// <summary>The window's renderer (the loop asks it whether a frame was shown).</summary>
+    public RaylibRenderer Renderer => _renderer;
+
     /// <summary>The services to hand to the engine's options.</summary>
     public PlatformServices Services { get; }
 

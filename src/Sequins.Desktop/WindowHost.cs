@@ -21,7 +21,7 @@ public static class WindowHost
         if (script is null)
             Play(engine, desktop, keepSize);
         else
-            PlayScript(engine, desktop.Window, script);
+            PlayScript(engine, desktop.Window, desktop.Renderer, script);
         return 0;
     }
 
@@ -37,11 +37,14 @@ public static class WindowHost
             window.FeedInput(engine);
             engine.Step(window.FrameTime);
             habits.Follow(window.FrameTime);
+            // A frame with nothing new to show was not drawn: wait instead.
+            if (!desktop.Renderer.Presented)
+                window.Idle();
         }
         habits.Stop();
     }
 
-    private static void PlayScript(Engine engine, DesktopWindow window, Script script)
+    private static void PlayScript(Engine engine, DesktopWindow window, RaylibRenderer renderer, Script script)
     {
         // The script is the only input: the real mouse must not move the scripted pointer.
         var runner = new ScriptRunner(engine, script, () =>
@@ -50,7 +53,11 @@ public static class WindowHost
             if (window.ShouldClose)
                 engine.Application.Quit();
             else
+            {
                 engine.Step(ScriptFrame);
+                if (!renderer.Presented)
+                    window.Idle();
+            }
         }, PngWriter.Save);
         GameRun.OpenFirstScene(engine, runner, script);
         runner.Run();

@@ -6,19 +6,27 @@ using Sequins.Desktop;
 namespace Sequins.Benchmarks;
 
 /// <summary>
-/// Frame times in a real window (run it under a display, e.g. xvfb-run): the board screen at 2,000 and 8,000
-/// tiles, each frame a full engine step with its drawing, against the floor, the same quads drawn by the same
-/// shader with the same textures, instanced calls and uploads but no engine at all. The two take turns in short
-/// rounds, so a busy machine slows both alike and the ratio stays fair.
+/// Frame times in a real window (run it under a display, e.g. xvfb-run) at 2,000, 8,000 and 20,000 tiles, each
+/// frame a full engine step with its drawing:
+/// the whole board drawn again, against the floor (the same tiles drawn by the same shader with the same textures
+/// and one instanced call, no engine at all); a stroke up and down the board; a frame that shows the board again
+/// unchanged (as when only the UI changed); and an idle frame, which shows nothing new. The last three are
+/// compared with an empty frame (clear and show). Kinds take turns in short rounds, so a busy machine slows all alike.
+/// Each size is best measured in a process of its own (<c>frames 8000</c>): the software rasteriser carries some cost
+/// from one board size over to the next.
 /// </summary>
 internal static class BoardFrameRun
 {
-    private const int Warmup = 60;
-    private const int Rounds = 6;
-    private const int FramesPerRound = 50;
+    private const int Warmup = 40;
+    private const int Rounds = 5;
+    private const int FramesPerRound = 40;
+    private const float StepPixels = 12f;
 
-    public static int Run()
+    /// <summary>Runs the board sizes given (2000, 8000, 20000), all three when none is.</summary>
+    public static int Run(IReadOnlyList<int> sizes)
     {
+        if (sizes.Count == 0)
+            sizes = [2_000, 8_000, 20_000];
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("frames needs a display: run it as xvfb-run -a -s \"-screen 0 1280x800x24\" dotnet run -c Release -- frames");
@@ -27,39 +35,106 @@ internal static class BoardFrameRun
         using var window = new DesktopWindow(1280, 800, limitFrameRate: false);
         using var renderer = new RaylibRenderer();
         Console.WriteLine($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Environment.ProcessorCount} cores");
-        foreach (var tiles in new[] { 2_000, 8_000 })
+        foreach (var tiles in sizes)
         {
             using var engine = BoardEngine.Create(tiles);
             engine.Renderer = renderer;
-            void BoardFrame()
+            var input = engine.Input;
+            var pointer = new Vector2(engine.Screen.Width / 2f, engine.Screen.Height * 0.2f);
+            var direction = 1f;
+
+            void Full()
             {
+                renderer.Batches.Invalidate();
+                renderer.ShowEveryFrame = true;
                 window.FeedInput(engine);
                 engine.Step();
             }
-            FrameTimes.Measure(Warmup, 1, BoardFrame);
+            void Shown()
+            {
+                renderer.ShowEveryFrame = true;
+                window.FeedInput(engine);
+                engine.Step();
+            }
+            void Idle()
+            {
+                renderer.ShowEveryFrame = false;
+                window.FeedInput(engine);
+                engine.Step();
+                if (!renderer.Presented)
+                    Raylib.PollInputEvents();
+            }
+            void Stroke()
+            {
+                renderer.ShowEveryFrame = false;
+                // Up the window to 80 % of its height, then down again: the finger keeps meeting new tiles.
+                var next = pointer.Y + direction * StepPixels;
+                if (next > engine.Screen.Height * 0.8f || next < engine.Screen.Height * 0.2f)
+                    direction = -direction;
+                pointer.Y += direction * StepPixels;
+                input.MovePointer(pointer);
+                engine.Step();
+            }
+
+            FrameTimes.Measure(Warmup, 1, Full);
             var batches = renderer.Batches;
             var (quads, drawCalls) = (batches.InstanceCount, renderer.WorldDrawCalls);
-            using var floor = new Floor(batches.Shadows.Concat(batches.Faces).Select(b => b.Snapshot()).ToArray(), engine.MainCamera!);
+            using var floor = new Floor(batches.Board.Select(b => b.Snapshot()).ToArray(), engine.MainCamera!);
             FrameTimes.Measure(Warmup, 1, floor.Frame);
+            FrameTimes.Measure(Warmup, 1, Empty);
 
-            var boardTimes = new List<double>();
-            var floorTimes = new List<double>();
+            var kinds = new (string Name, Action Frame, List<double> Times)[]
+            {
+                ("full redraw", Full, []), ("floor", floor.Frame, []), ("empty", Empty, []),
+                ("board shown again", Shown, []), ("idle", Idle, []), ("stroke", Stroke, []),
+            };
+            var drawn = kinds.ToDictionary(k => k.Name, _ => new List<int>());
             for (var round = 0; round < Rounds; round++)
             {
-                boardTimes.AddRange(FrameTimes.Samples(FramesPerRound, BoardFrame));
-                floorTimes.AddRange(FrameTimes.Samples(FramesPerRound, floor.Frame));
+                foreach (var (name, frame, times) in kinds)
+                {
+                    if (name == "stroke")
+                    {
+                        input.MovePointer(pointer);
+                        input.PressPointer();
+                        engine.Step();
+                        times.AddRange(FrameTimes.Samples(FramesPerRound, () => { Stroke(); drawn[name].Add(renderer.TilesDrawn); }));
+                        input.ReleasePointer();
+                        engine.Step();
+                    }
+                    else
+                    {
+                        times.AddRange(FrameTimes.Samples(FramesPerRound, () => { frame(); drawn[name].Add(renderer.TilesDrawn); }));
+                    }
+                }
             }
-            var board = FrameTimes.Of(boardTimes);
-            var bare = FrameTimes.Of(floorTimes);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{tiles,6} tiles ({quads} quads, {drawCalls} draw calls)  board: {board}"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{"",6}       floor (same quads, no engine):  {bare}  board/floor {board.MeanMs / bare.MeanMs:F2}"));
+            var result = kinds.ToDictionary(k => k.Name, k => FrameTimes.Of(k.Times));
+            var empty = result["empty"].MeanMs;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{tiles,6} tiles ({quads} quads, {drawCalls} draw calls in a full redraw)"));
+            foreach (var (name, times) in result)
+            {
+                var ratio = name switch
+                {
+                    "full redraw" => $"full/floor {times.MeanMs / result["floor"].MeanMs:F2}",
+                    "empty" or "floor" => "",
+                    _ => $"/empty {times.MeanMs / empty:F2}",
+                };
+                var tilesDrawn = name is "floor" or "empty" ? "" : $"tiles drawn: mean {drawn[name].Average():F0}, max {drawn[name].Max()}";
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"        {name,-18} {times}  {ratio,-16} {tilesDrawn}"));
+            }
         }
         return 0;
     }
 
-    /// <summary>The bare draw: the board's shadow and face batches as the engine last built them, drawn again and again.</summary>
+    /// <summary>The least a shown frame costs: clear the window and show it.</summary>
+    private static void Empty()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(26, 26, 31, 255));
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The bare draw: the board's batches as the engine last built them, drawn again and again.</summary>
     private sealed class Floor : IDisposable
     {
         private readonly InstancedQuads _quads = new();
@@ -89,9 +164,9 @@ internal static class BoardFrameRun
             _quads.Reserve(_instances);
             foreach (var batch in _batches)
                 _quads.Upload(batch);
-            _quads.Begin(_viewProjection, _eye, _forward, orthographic: true);
+            _quads.Begin(_viewProjection, _eye, _forward, orthographic: true, Vector3.Normalize(new Vector3(-0.35f, 0.45f, -1f)));
             foreach (var batch in _batches)
-                _quads.Draw(batch, writeDepth: batch.Shape == Platform.MeshShape.Sequin);
+                _quads.Draw(batch);
             _quads.End();
             Raylib.EndDrawing();
         }

@@ -1,15 +1,15 @@
 using BenchmarkDotNet.Running;
 using Sequins.Benchmarks;
 
-// frames: window frame times against the floor (needs a display); stroke: headless stroke frame over board sizes;
-// --prefs: the preference store's benchmarks; report: the frame that reports an escaped exception; pictures: loading
-// picked pictures; gallery: the picker's thumbnails of 200 photos in a window (needs a display); startup: fresh
-// processes to the first menu frame in a window (needs a display).
-const string Usage = "usage: Sequins.Benchmarks frames | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options] | report | pictures | gallery | startup";
+// frames [TILES...]: window frame times against the floor (needs a display), at 2000, 8000 and/or 20000 tiles;
+// stroke: headless stroke frame over board sizes; --prefs: the preference store's benchmarks; report: the frame that
+// reports an escaped exception; pictures: loading picked pictures; gallery: the picker's thumbnails of 200 photos in a
+// window (needs a display); startup: fresh processes to the first menu frame in a window (needs a display).
+const string Usage = "usage: Sequins.Benchmarks frames [TILES...] | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options] | report | pictures | gallery | startup";
 switch (args.FirstOrDefault())
 {
     case "frames":
-        return BoardFrameRun.Run();
+        return BoardFrameRun.Run([.. args[1..].Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture))]);
     case "startup":
         return StartupRun.Run();
     case "startup-once":

@@ -10,14 +10,16 @@ namespace Sequins.Desktop;
 /// </summary>
 internal sealed unsafe class InstancedQuads : IDisposable
 {
-    private const int Attributes = 6;
+    private const int Attributes = 7;
     private static readonly float[] Corners = [-0.5f, -0.5f, 0.5f, -0.5f, 0.5f, 0.5f, -0.5f, 0.5f];
 
     // Two triangles over four shared corners: the software rasteriser shades each corner once, not six times a quad.
     private static readonly ushort[] Triangles = [0, 1, 2, 0, 2, 3];
 
+    private const int MinCapacity = 512;
+
     private readonly Shader _shader;
-    private readonly int _viewProjLoc, _shapeLoc, _eyeLoc, _forwardLoc, _orthographicLoc;
+    private readonly int _viewProjLoc, _shapeLoc, _eyeLoc, _forwardLoc, _orthographicLoc, _lightLoc;
     private readonly uint _vao;
     private readonly uint _cornerVbo;
     private readonly uint _triangleEbo;
@@ -38,6 +40,7 @@ internal sealed unsafe class InstancedQuads : IDisposable
         _eyeLoc = Raylib.GetShaderLocation(_shader, "u_eye");
         _forwardLoc = Raylib.GetShaderLocation(_shader, "u_forward");
         _orthographicLoc = Raylib.GetShaderLocation(_shader, "u_orthographic");
+        _lightLoc = Raylib.GetShaderLocation(_shader, "u_light");
         Rlgl.EnableShader(_shader.Id);
         SetInt(Raylib.GetShaderLocation(_shader, "u_tex0"), 0);
         SetInt(Raylib.GetShaderLocation(_shader, "u_tex1"), 1);
@@ -57,7 +60,7 @@ internal sealed unsafe class InstancedQuads : IDisposable
             Rlgl.SetVertexAttributeDivisor(i, 1);
         }
         Rlgl.DisableVertexArray();
-        Reserve(4096);
+        Reserve(MinCapacity);
     }
 
     /// <summary>Instanced draw calls since the counter was last cleared.</summary>
@@ -67,11 +70,14 @@ internal sealed unsafe class InstancedQuads : IDisposable
     public void Reserve(int instances)
     {
         _used = 0;
-        if (instances <= _capacity)
+        var wanted = Math.Max(instances, MinCapacity);
+        // Mesa's software rasteriser pays for the whole buffer on every draw from it, so a buffer far larger than
+        // the frame needs (a whole board's, on a frame that draws a few tiles) is swapped for a small one.
+        if (wanted <= _capacity && _capacity <= 4 * wanted)
             return;
         if (_instanceVbo != 0)
             Rlgl.UnloadVertexBuffer(_instanceVbo);
-        _capacity = Math.Max(instances, _capacity * 2);
+        _capacity = wanted + wanted / 4;
         _instanceVbo = Rlgl.LoadVertexBuffer(null, _capacity * QuadBatch.BytesPerInstance, true);
     }
 
@@ -90,8 +96,11 @@ internal sealed unsafe class InstancedQuads : IDisposable
         _used += batch.Count;
     }
 
-    /// <summary>Sets up the shader and GL state for world quads seen through a camera.</summary>
-    public void Begin(Matrix4x4 viewProjection, Vector3 eye, Vector3 forward, bool orthographic)
+    /// <summary>
+    /// Sets up the shader and GL state for world quads seen through a camera, lit from <paramref name="light"/>
+    /// (towards the light, unit length). There is no depth test: quads cover each other in the order drawn.
+    /// </summary>
+    public void Begin(Matrix4x4 viewProjection, Vector3 eye, Vector3 forward, bool orthographic, Vector3 light)
     {
         // Whatever raylib has queued goes first, so its state cannot leak into ours.
         Rlgl.DrawRenderBatchActive();
@@ -102,21 +111,21 @@ internal sealed unsafe class InstancedQuads : IDisposable
         SetVector(_forwardLoc, forward);
         var ortho = orthographic ? 1f : 0f;
         Rlgl.SetUniform(_orthographicLoc, &ortho, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.EnableDepthTest();
+        SetVector(_lightLoc, light);
+        // Painter's order: a turned sequin lies over its neighbour instead of cutting it along a straight seam.
+        Rlgl.DisableDepthTest();
         // Both faces of a sequin are drawn; the fragment shader picks the face.
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableVertexArray(_vao);
         Rlgl.EnableVertexBuffer(_instanceVbo);
     }
 
-    /// <summary>One instanced draw of an uploaded batch; <paramref name="writeDepth"/> for opaque layers.</summary>
-    public void Draw(QuadBatch batch, bool writeDepth)
+    /// <summary>One instanced draw of an uploaded batch.</summary>
+    public void Draw(QuadBatch batch)
     {
         ArgumentNullException.ThrowIfNull(batch);
         if (batch.Count == 0)
             return;
-        if (writeDepth) Rlgl.EnableDepthMask();
-        else Rlgl.DisableDepthMask();
         SetInt(_shapeLoc, (int)batch.Shape);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(batch.TextureId0);
@@ -134,9 +143,6 @@ internal sealed unsafe class InstancedQuads : IDisposable
     /// <summary>Hands the GL state back to raylib's 2D drawing.</summary>
     public void End()
     {
-        // A closed depth mask would also stop the next frame's clear from clearing depth.
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();

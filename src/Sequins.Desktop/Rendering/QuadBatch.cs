@@ -4,16 +4,18 @@ using Sequins.Platform;
 namespace Sequins.Desktop;
 
 /// <summary>
-/// Quads of one shape and one pair of textures, drawn with one instanced call. Each instance is 24 floats:
+/// Quads of one shape and one pair of textures, drawn with one instanced call. Each instance is 28 floats:
 /// the quad's x edge (with face 0's shininess), its y edge (with face 1's), its centre, both faces' colours,
-/// and its texture centre and span. The array is kept from frame to frame, so a steady board allocates nothing.
+/// its texture centre and span, and the shadow it casts (offset and scale in its own units, opacity; 0 for none).
+/// The array is kept from frame to frame, so a steady board allocates nothing.
 /// </summary>
 internal sealed class QuadBatch
 {
-    public const int FloatsPerInstance = 24;
+    public const int FloatsPerInstance = 28;
     public const int BytesPerInstance = FloatsPerInstance * sizeof(float);
 
     private float _minX, _minY, _maxX, _maxY;
+    private float _mapWidth = 1, _mapHeight = 1;
 
     public QuadBatch(int capacity = 64) => Data = new float[capacity * FloatsPerInstance];
 
@@ -55,42 +57,58 @@ internal sealed class QuadBatch
         d[21] = 0.5f;
         d[22] = 1f;
         d[23] = 1f;
+        d[24] = d[25] = d[26] = d[27] = 0;
     }
 
     /// <summary>
-    /// Adds a board tile. Its texture coordinates come later from <see cref="MapBoardTextures"/>, once the bounds
-    /// of every tile of the batch are known; until then the slots keep its centre and size.
+    /// Adds a board tile with the shadow it casts (<see cref="Vector4.Zero"/> for none). Its texture coordinates
+    /// come later from <see cref="MapBoardTextures"/>, once the bounds of every tile of the batch are known.
     /// </summary>
-    public void AddTile(in Matrix4x4 world, Color color0, Color color1, float shininess0, float shininess1)
+    public void AddTile(in Matrix4x4 world, Color color0, Color color1, float shininess0, float shininess1, Vector4 shadow)
     {
-        var d = Next();
-        Write(d, world, Vector2.One, color0, color1, shininess0, shininess1);
-        var width = new Vector3(world.M11, world.M12, world.M13).Length();
-        var height = new Vector3(world.M21, world.M22, world.M23).Length();
-        d[20] = world.M41;
-        d[21] = world.M42;
-        d[22] = width;
-        d[23] = height;
-        _minX = MathF.Min(_minX, world.M41 - width / 2);
-        _maxX = MathF.Max(_maxX, world.M41 + width / 2);
-        _minY = MathF.Min(_minY, world.M42 - height / 2);
-        _maxY = MathF.Max(_maxY, world.M42 + height / 2);
+        var slot = Count;
+        Next();
+        WriteTile(slot, world, color0, color1, shininess0, shininess1, shadow);
+        var (x, y, width, height) = (world.M41, world.M42, Length(world.M11, world.M12, world.M13), Length(world.M21, world.M22, world.M23));
+        _minX = MathF.Min(_minX, x - width / 2);
+        _maxX = MathF.Max(_maxX, x + width / 2);
+        _minY = MathF.Min(_minY, y - height / 2);
+        _maxY = MathF.Max(_maxY, y + height / 2);
     }
+
+    /// <summary>Keeps a slot that draws nothing (a hidden tile keeps its place in the batch).</summary>
+    public void AddNothing() => Next().Clear();
 
     /// <summary>Maps every tile into the bounds of the batch, so one picture spans the whole board (v runs down the picture).</summary>
     public void MapBoardTextures()
     {
-        var w = MathF.Max(_maxX - _minX, 1e-6f);
-        var h = MathF.Max(_maxY - _minY, 1e-6f);
-        var d = Data.AsSpan(0, Count * FloatsPerInstance);
-        for (var i = 20; i < d.Length; i += FloatsPerInstance)
-        {
-            var (x, y, width, height) = (d[i], d[i + 1], d[i + 2], d[i + 3]);
-            d[i] = (x - _minX) / w;
-            d[i + 1] = (_maxY - y) / h;
-            d[i + 2] = width / w;
-            d[i + 3] = height / h;
-        }
+        _mapWidth = MathF.Max(_maxX - _minX, 1e-6f);
+        _mapHeight = MathF.Max(_maxY - _minY, 1e-6f);
+        for (var slot = 0; slot < Count; slot++)
+            MapTexture(slot);
+    }
+
+    /// <summary>
+    /// Writes a tile of the batch again in place, its texture mapped into the bounds the batch had when it was
+    /// mapped; false when the tile left those bounds, so the whole batch must be built again.
+    /// </summary>
+    public bool UpdateTile(int slot, in Matrix4x4 world, Color color0, Color color1, float shininess0, float shininess1, Vector4 shadow)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(slot, Count);
+        var (x, y, width, height) = (world.M41, world.M42, Length(world.M11, world.M12, world.M13), Length(world.M21, world.M22, world.M23));
+        const float Slack = 1e-4f;
+        if (x - width / 2 < _minX - Slack || x + width / 2 > _maxX + Slack || y - height / 2 < _minY - Slack || y + height / 2 > _maxY + Slack)
+            return false;
+        WriteTile(slot, world, color0, color1, shininess0, shininess1, shadow);
+        MapTexture(slot);
+        return true;
+    }
+
+    /// <summary>Adds a copy of one instance of <paramref name="source"/>, as it is now.</summary>
+    public void CopyInstance(QuadBatch source, int slot)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        source.Data.AsSpan(slot * FloatsPerInstance, FloatsPerInstance).CopyTo(Next());
     }
 
     /// <summary>A copy of the batch as it is now (benchmarks draw it again without the engine).</summary>
@@ -113,6 +131,33 @@ internal sealed class QuadBatch
         }
         return Data.AsSpan(Count++ * FloatsPerInstance, FloatsPerInstance);
     }
+
+    private void WriteTile(int slot, in Matrix4x4 world, Color color0, Color color1, float shininess0, float shininess1, Vector4 shadow)
+    {
+        var d = Data.AsSpan(slot * FloatsPerInstance, FloatsPerInstance);
+        Write(d, world, Vector2.One, color0, color1, shininess0, shininess1);
+        // Until mapped, the texture slots keep the tile's centre and size.
+        d[20] = world.M41;
+        d[21] = world.M42;
+        d[22] = Length(world.M11, world.M12, world.M13);
+        d[23] = Length(world.M21, world.M22, world.M23);
+        d[24] = shadow.X;
+        d[25] = shadow.Y;
+        d[26] = shadow.Z;
+        d[27] = shadow.W;
+    }
+
+    private void MapTexture(int slot)
+    {
+        var d = Data.AsSpan(slot * FloatsPerInstance + 20, 4);
+        var (x, y, width, height) = (d[0], d[1], d[2], d[3]);
+        d[0] = (x - _minX) / _mapWidth;
+        d[1] = (_maxY - y) / _mapHeight;
+        d[2] = width / _mapWidth;
+        d[3] = height / _mapHeight;
+    }
+
+    private static float Length(float x, float y, float z) => MathF.Sqrt(x * x + y * y + z * z);
 
     private static void Write(Span<float> d, in Matrix4x4 m, Vector2 size, Color c0, Color c1, float s0, float s1)
     {

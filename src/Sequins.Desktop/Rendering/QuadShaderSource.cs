@@ -1,10 +1,11 @@
 namespace Sequins.Desktop;
 
 /// <summary>
-/// The one shader every world quad goes through. The vertex stage places a unit quad per instance; the fragment
-/// stage cuts and shades it by shape (the numbers of <see cref="Sequins.Platform.MeshShape"/>): a sequin's round
-/// outline, its two faces (front-facing shows face 0), a slight cup that moves the highlight, the sewing hole and
-/// the "_Shininess" highlight; a soft shadow; a plain textured quad; a lit one-coloured disc.
+/// The one shader every world quad goes through. The vertex stage places a unit quad per instance (a sequin's
+/// quad grows to hold the shadow it casts); the fragment stage cuts and shades it by shape (the numbers of
+/// <see cref="Sequins.Platform.MeshShape"/>): a sequin is a flat metal disc with a smoothed edge, a thin bevelled
+/// rim, the sewing hole and a tight highlight that keeps the face's colour, over its own soft shadow; a soft
+/// shadow; a plain textured quad; a lit one-coloured disc.
 /// </summary>
 internal static class QuadShaderSource
 {
@@ -17,8 +18,10 @@ internal static class QuadShaderSource
         layout(location = 4) in vec4 a_color0;
         layout(location = 5) in vec4 a_color1;
         layout(location = 6) in vec4 a_uv;
+        layout(location = 7) in vec4 a_shadow;
 
         uniform mat4 u_viewProj;
+        uniform int u_shape;
 
         out vec2 v_local;
         out vec3 v_world;
@@ -29,12 +32,20 @@ internal static class QuadShaderSource
         flat out vec4 v_color1;
         flat out vec2 v_shine;
         flat out vec4 v_uv;
+        flat out vec4 v_shadow;
 
         void main()
         {
-            vec3 world = a_origin.xyz + a_corner.x * a_axisX.xyz + a_corner.y * a_axisY.xyz;
+            // Round shapes get a little room for their smoothed edge; a sequin also for its shadow.
+            float grow = 1.0;
+            if (u_shape == 0 || u_shape == 3)
+                grow = 1.06;
+            if (u_shape == 0 && a_shadow.w > 0.0)
+                grow = max(grow, 2.0 * max(abs(a_shadow.x), abs(a_shadow.y)) + a_shadow.z + 0.06);
+            vec2 corner = a_corner * grow;
+            vec3 world = a_origin.xyz + corner.x * a_axisX.xyz + corner.y * a_axisY.xyz;
             gl_Position = u_viewProj * vec4(world, 1.0);
-            v_local = a_corner * 2.0;
+            v_local = corner * 2.0;
             v_world = world;
             v_tangent = normalize(a_axisX.xyz);
             v_bitangent = normalize(a_axisY.xyz);
@@ -44,6 +55,7 @@ internal static class QuadShaderSource
             v_color1 = a_color1;
             v_shine = vec2(a_axisX.w, a_axisY.w);
             v_uv = a_uv;
+            v_shadow = a_shadow;
         }
         """;
 
@@ -58,6 +70,7 @@ internal static class QuadShaderSource
         flat in vec4 v_color1;
         flat in vec2 v_shine;
         flat in vec4 v_uv;
+        flat in vec4 v_shadow;
 
         uniform int u_shape;
         uniform sampler2D u_tex0;
@@ -65,13 +78,13 @@ internal static class QuadShaderSource
         uniform vec3 u_eye;
         uniform vec3 u_forward;
         uniform float u_orthographic;
+        uniform vec3 u_light;
 
         out vec4 fragColor;
 
         const int SEQUIN = 0;
         const int SHADOW = 1;
         const int QUAD = 2;
-        const vec3 LIGHT = normalize(vec3(-0.35, 0.45, -1.0));
 
         vec2 uvAt(bool front)
         {
@@ -80,19 +93,36 @@ internal static class QuadShaderSource
             return v_uv.xy + offset * v_uv.zw;
         }
 
-        vec3 shade(vec3 base, vec3 normal, float shine)
+        vec3 viewDir()
         {
-            vec3 view = u_orthographic > 0.5 ? -u_forward : normalize(u_eye - v_world);
-            float diffuse = max(dot(normal, LIGHT), 0.0);
-            vec3 halfway = normalize(LIGHT + view);
-            float specular = pow(max(dot(normal, halfway), 0.0), mix(10.0, 90.0, shine)) * (0.2 + 1.2 * shine);
-            vec3 metal = mix(base, vec3(1.0), 0.4);
-            return base * (0.35 + 0.65 * diffuse) + metal * specular;
+            return u_orthographic > 0.5 ? -u_forward : normalize(u_eye - v_world);
+        }
+
+        // A flat metal face: mostly its own colour, a thin bevelled rim that catches the light on one side, and a
+        // tight highlight tinted by the face, so it brightens the colour and never turns it white.
+        vec3 metal(vec3 base, vec3 normal, float r, float shine)
+        {
+            vec3 view = viewDir();
+            vec3 across = v_tangent * v_local.x + v_bitangent * v_local.y;
+            // A barely domed face, so the highlight is a spot that slides over the disc as it turns.
+            vec3 n = normalize(normal + across * 0.16);
+            float rim = smoothstep(0.80, 0.88, r) * (1.0 - smoothstep(0.94, 1.0, r));
+            vec3 bevel = normalize(normal + across * 1.1);
+            n = normalize(mix(n, bevel, rim));
+            float diffuse = max(dot(n, u_light), 0.0);
+            vec3 halfway = normalize(u_light + view);
+            float spot = pow(max(dot(n, halfway), 0.0), mix(60.0, 220.0, shine)) * (0.25 + 0.75 * shine);
+            float peak = max(max(base.r, base.g), base.b);
+            vec3 tint = mix(base / max(peak, 0.08), vec3(1.0), 0.2);
+            vec3 color = base * (0.62 + 0.5 * diffuse) * (1.0 - 0.25 * rim * (1.0 - diffuse)) + tint * spot * 0.55;
+            // The rim's outer edge and the sewing hole are darker, so each sequin keeps its outline.
+            color *= (1.0 - 0.35 * smoothstep(0.95, 1.0, r)) * mix(0.35, 1.0, smoothstep(0.07, 0.11, r));
+            float top = max(max(color.r, color.g), color.b);
+            return top > 1.0 ? color / top : color;
         }
 
         void main()
         {
-            float r = length(v_local);
             if (u_shape == QUAD)
             {
                 vec4 c = v_color0 * texture(u_tex0, uvAt(true));
@@ -100,6 +130,7 @@ internal static class QuadShaderSource
                 fragColor = c;
                 return;
             }
+            float r = length(v_local);
             if (u_shape == SHADOW)
             {
                 float a = v_color0.a * texture(u_tex0, uvAt(true)).a * (1.0 - smoothstep(0.35, 1.0, r));
@@ -107,21 +138,26 @@ internal static class QuadShaderSource
                 fragColor = vec4(v_color0.rgb, a);
                 return;
             }
-            // A round lit face with a smooth rim one pixel wide.
-            float edge = clamp((1.0 - r) / max(fwidth(r), 1e-5) + 0.5, 0.0, 1.0);
-            bool front = gl_FrontFacing || u_shape != SEQUIN;
-            vec4 base = front ? v_color0 * texture(u_tex0, uvAt(true)) : v_color1 * texture(u_tex1, uvAt(false));
-            float alpha = base.a * edge;
-            if (alpha < 0.004) discard;
-            vec3 outward = (v_tangent * v_local.x + v_bitangent * v_local.y) * 0.3;
-            vec3 normal = normalize((gl_FrontFacing ? v_normal : -v_normal) + outward);
-            vec3 color = shade(base.rgb, normal, front ? v_shine.x : v_shine.y);
-            if (u_shape == SEQUIN)
+            // The disc, smoothed over one pixel at any size.
+            float cover = clamp((1.0 - r) / max(fwidth(r), 1e-5) + 0.5, 0.0, 1.0);
+            float shade = 0.0;
+            if (u_shape == SEQUIN && v_shadow.w > 0.0)
             {
-                // The sewing hole and a darker rim give each sequin its outline on the fabric.
-                color *= mix(0.3, 1.0, smoothstep(0.09, 0.14, r)) * (1.0 - 0.3 * smoothstep(0.82, 1.0, r));
+                float rs = length(v_local - v_shadow.xy * 2.0) / v_shadow.z;
+                shade = v_shadow.w * (1.0 - smoothstep(0.55, 1.0, rs));
             }
-            fragColor = vec4(color, alpha);
+            bool front = gl_FrontFacing || u_shape != SEQUIN;
+            vec4 base = vec4(0.0);
+            if (cover > 0.0)
+                base = front ? v_color0 * texture(u_tex0, uvAt(true)) : v_color1 * texture(u_tex1, uvAt(false));
+            float face = base.a * cover;
+            float alpha = face + shade * (1.0 - face);
+            if (alpha < 0.004) discard;
+            vec3 color = vec3(0.0);
+            if (face > 0.0)
+                color = metal(base.rgb, gl_FrontFacing ? v_normal : -v_normal, r, front ? v_shine.x : v_shine.y);
+            // The face over its own shadow (black), as one colour with one opacity.
+            fragColor = vec4(color * face / alpha, alpha);
         }
         """;
 }

@@ -2,32 +2,47 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sequins.Platform;
+using PlatformImage = Sequins.Platform.Image;
 
 namespace Sequins.Desktop;
 
 /// <summary>
-/// Draws the engine's frames in the window. A frame is drawn in passes: the world from the main camera
-/// (shadows, the board's sequin faces, then quads, discs and sprites, one instanced draw call per batch), then
-/// the screen-space UI, then the immediate GUI labels, then the frame is shown. Needs an open
-/// <see cref="DesktopWindow"/>.
+/// Draws the engine's frames in the window. The world under the camera lives in a render texture: the fabric under
+/// the board and its sequins (each over its own shadow, in painter's order, one instanced draw call per pair of face
+/// textures), of which a frame draws again only the tiles that changed and the neighbours that overlap them.
+/// A frame shows that texture, then the quads, discs and sprites over it, the screen-space UI and the immediate
+/// GUI labels. A frame in which nothing on screen changed is not drawn at all (see <see cref="Presented"/>), so an
+/// idle window costs next to nothing. Needs an open <see cref="DesktopWindow"/>.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
 {
+    // Even a still window is shown again now and then, in case the window system lost what it showed.
+    private const double RefreshSeconds = 0.5;
+
     private readonly InstancedQuads _quads = new();
+    // What lies over the board has a small buffer of its own: a draw from the board's large one costs its size.
+    private readonly InstancedQuads _overlay = new();
     private readonly TextureCache _textures = new();
     private int _unloadRequests;
     private readonly SceneBatcher _scene = new();
     private readonly TextPainter _text = new();
     private readonly UiRenderer _ui;
     private readonly List<GuiLabel> _labels = [];
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private Raylib_cs.Color _background = Raylib_cs.Color.Black;
+    private RenderTexture2D _world;
     private Camera? _camera;
     private Engine? _engine;
     // The view the last frame was drawn from, kept so a capture draws it again exactly.
     private Matrix4x4 _viewProjection;
     private Vector3 _eye;
     private Vector3 _forward;
+    private Vector3 _light;
     private bool _orthographic;
+    private bool _worldChanged;
+    private int _uiPrint;
+    private int _labelsPrint;
+    private double _shownAt;
     private int _frame;
     private bool _shown;
     private bool _disposed;
@@ -39,8 +54,17 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
 
     private GraphicsDevice? _graphics;
 
-    /// <summary>Instanced draw calls of the last frame's world pass.</summary>
+    /// <summary>Instanced draw calls of the last frame's world drawing (into the texture and over it).</summary>
     internal int WorldDrawCalls { get; private set; }
+
+    /// <summary>Board tiles the last frame drew (none when nothing on the board changed).</summary>
+    internal int TilesDrawn => _scene.TilesRedrawn;
+
+    /// <summary>True when the last frame was drawn and shown; false when nothing changed and the window kept the frame before.</summary>
+    public bool Presented { get; private set; }
+
+    /// <summary>Shows every frame, changed or not (benchmarks time the frame that shows the board again).</summary>
+    internal bool ShowEveryFrame { get; set; }
 
     /// <summary>The last frame's batches (benchmarks draw them again without the engine).</summary>
     internal SceneBatcher Batches => _scene;
@@ -51,10 +75,8 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         _frame++;
         _engine = engine;
-        Raylib.BeginDrawing();
+        WorldDrawCalls = 0;
         PrepareWorld(engine);
-        DrawWorld();
-        _ui.Draw(engine);
     }
 
     public void DrawGuiAndPresent(Engine engine, IReadOnlyList<GuiLabel> labels)
@@ -64,12 +86,21 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         _labels.Clear();
         _labels.AddRange(labels);
-        DrawGui();
+        var ui = UiPrint(engine);
+        var gui = LabelsPrint();
+        var now = _clock.Elapsed.TotalSeconds;
+        Presented = ShowEveryFrame || !_shown || _worldChanged || ui != _uiPrint || gui != _labelsPrint || now - _shownAt > RefreshSeconds;
+        (_uiPrint, _labelsPrint) = (ui, gui);
+        if (!Presented)
+            return;
+        Raylib.BeginDrawing();
+        Compose();
         Raylib.EndDrawing();
         // Asked to unload, the window keeps only what this frame drew.
         _textures.ForgetIdle(_frame, engine.UnloadRequests != _unloadRequests ? 0 : TextureCache.IdleFrames);
         _unloadRequests = engine.UnloadRequests;
         _shown = true;
+        _shownAt = now;
     }
 
     /// <summary>
@@ -81,10 +112,7 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (!_shown)
             return null;
-        DrawWorld();
-        if (_engine is not null)
-            _ui.Draw(_engine);
-        DrawGui();
+        Compose();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
@@ -106,56 +134,186 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        if (_world.Id != 0 && Raylib.IsWindowReady())
+            Raylib.UnloadRenderTexture(_world);
         _ui.Dispose();
         _text.Dispose();
         _textures.Dispose();
+        _overlay.Dispose();
         _quads.Dispose();
     }
 
-    /// <summary>Sorts the scene into batches and uploads them with the textures they need.</summary>
+    /// <summary>Brings the batches up to date and draws what changed of the world into its texture.</summary>
     private void PrepareWorld(Engine engine)
     {
-        _camera = engine.MainCamera;
-        _background = _camera is null ? Raylib_cs.Color.Black : ToRaylib(_camera.BackgroundColor);
+        _camera = FindCamera(engine);
+        _worldChanged = false;
+        var background = _camera is null ? Raylib_cs.Color.Black : ToRaylib(_camera.BackgroundColor);
+        if (!background.Equals(_background))
+            _scene.Invalidate();
+        _background = background;
         if (_camera is null)
             return;
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // A minimised window has nothing to draw into.
+        if (width <= 0 || height <= 0)
+        {
+            _camera = null;
+            return;
+        }
+        if (_world.Id == 0 || _world.Texture.Width != width || _world.Texture.Height != height)
+        {
+            if (_world.Id != 0)
+                Raylib.UnloadRenderTexture(_world);
+            _world = LoadColorTarget(width, height);
+            _scene.Invalidate();
+        }
         _viewProjection = _camera.ViewProjection();
         (_eye, _forward, _orthographic) = (_camera.Transform.Position, _camera.Forward, _camera.Orthographic);
-        _scene.Collect(engine, _camera);
-        _quads.Reserve(_scene.InstanceCount);
-        Upload(_scene.Shadows);
-        Upload(_scene.Faces);
-        Upload(_scene.Others);
+        // The light swings with the device's tilt, so the highlights slide over the discs as it tilts.
+        _light = Vector3.Normalize(new Vector3(-0.35f + 0.6f * engine.Input.Acceleration.X, 0.45f, -1f));
+        _scene.Collect(engine, _camera, width, height, _light);
+        _quads.Reserve(Count(_scene.Redraw));
+        Upload(_quads, _scene.Redraw);
+        _overlay.Reserve(Count(_scene.Others));
+        Upload(_overlay, _scene.Others);
+        _worldChanged = _scene.OthersChanged || !_scene.RedrawArea.IsEmpty;
+        if (!_scene.RedrawArea.IsEmpty)
+            DrawBoard();
     }
 
-    private void Upload(IReadOnlyList<QuadBatch> layer)
+    /// <summary>A render texture with a colour buffer only: painter's order needs no depth buffer.</summary>
+    private static unsafe RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+            throw new InvalidOperationException("The window could not make a render texture for the board.");
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+            throw new InvalidOperationException("The board's render texture is incomplete.");
+        return target;
+    }
+
+    /// <summary>The main camera of the last walk while it is still usable, so a frame need not search the scene for it.</summary>
+    private Camera? FindCamera(Engine engine)
+    {
+        if (_camera is { Enabled: true, IsDestroyed: false } camera && camera.GameObject.ActiveInHierarchy && _cameraVersion == engine.SceneVersion)
+            return camera;
+        _cameraVersion = engine.SceneVersion;
+        return engine.MainCamera;
+    }
+
+    private int _cameraVersion = int.MinValue;
+
+    private void DrawBoard()
+    {
+        var area = _scene.RedrawArea;
+        Raylib.BeginTextureMode(_world);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
+        // Under a board lies its fabric, in a dark tone of its look; a clear is the cheapest way to lay it.
+        Raylib.ClearBackground(_scene.Backing is { } fabric ? ToRaylib(fabric) : _background);
+        _quads.DrawCalls = 0;
+        _quads.Begin(_viewProjection, _eye, _forward, _orthographic, _light);
+        foreach (var batch in _scene.Redraw)
+            _quads.Draw(batch);
+        _quads.End();
+        Rlgl.DisableScissorTest();
+        Raylib.EndTextureMode();
+        WorldDrawCalls += _quads.DrawCalls;
+    }
+
+    private void Upload(InstancedQuads quads, IReadOnlyList<QuadBatch> layer)
     {
         foreach (var batch in layer)
         {
             batch.TextureId0 = _textures.Resolve(batch.Texture0, _frame);
             batch.TextureId1 = batch.Texture1 == batch.Texture0 ? batch.TextureId0 : _textures.Resolve(batch.Texture1, _frame);
-            _quads.Upload(batch);
+            quads.Upload(batch);
         }
     }
 
-    private void DrawWorld()
+    /// <summary>Draws the frame to show: the world's texture, what lies over it, the UI and the GUI labels.</summary>
+    private void Compose()
     {
-        Raylib.ClearBackground(_background);
-        _quads.DrawCalls = 0;
-        if (_camera is not null)
+        if (_camera is not null && _world.Id != 0)
         {
-            _quads.Begin(_viewProjection, _eye, _forward, _orthographic);
-            // Shadows lie on the fabric and never hide what is drawn after them.
-            foreach (var batch in _scene.Shadows)
-                _quads.Draw(batch, writeDepth: false);
-            foreach (var batch in _scene.Faces)
-                _quads.Draw(batch, writeDepth: true);
-            // Sorted back to front, so they blend over each other and are hidden only by nearer sequins.
-            foreach (var batch in _scene.Others)
-                _quads.Draw(batch, writeDepth: false);
-            _quads.End();
+            // The world's texture covers the whole window: copied straight into it, no clear and no blending.
+            FramebufferBlit.ToWindow(_world.Id, _world.Texture.Width, _world.Texture.Height);
+            if (_scene.Others.Count > 0)
+            {
+                _overlay.DrawCalls = 0;
+                _overlay.Begin(_viewProjection, _eye, _forward, _orthographic, _light);
+                // Sorted back to front, so they blend over each other.
+                foreach (var batch in _scene.Others)
+                    _overlay.Draw(batch);
+                _overlay.End();
+                WorldDrawCalls += _overlay.DrawCalls;
+            }
         }
-        WorldDrawCalls = _quads.DrawCalls;
+        else
+        {
+            Raylib.ClearBackground(_background);
+        }
+        if (_engine is not null)
+            _ui.Draw(_engine);
+        DrawGui();
+    }
+
+    /// <summary>A fingerprint of what the UI draws this frame, so a frame whose UI did not change need not be drawn.</summary>
+    private static int UiPrint(Engine engine)
+    {
+        var print = new HashCode();
+        print.Add(engine.Screen.Width);
+        print.Add(engine.Screen.Height);
+        foreach (var item in engine.Ui.CollectDrawItems())
+        {
+            print.Add(item);
+            switch (item.Element)
+            {
+                case PlatformImage image:
+                    print.Add(image.Sprite);
+                    print.Add(image.Sprite?.Texture.Version ?? 0);
+                    print.Add(image.Color);
+                    print.Add(image.PreserveAspect);
+                    break;
+                case Text text:
+                    print.Add(text.Value);
+                    print.Add(text.FontSize);
+                    print.Add(text.Color);
+                    print.Add(text.Alignment);
+                    print.Add(text.Bold);
+                    break;
+            }
+        }
+        return print.ToHashCode();
+    }
+
+    private int LabelsPrint()
+    {
+        var print = new HashCode();
+        foreach (var label in _labels)
+            print.Add(label);
+        return print.ToHashCode();
+    }
+
+    private static int Count(IReadOnlyList<QuadBatch> layer)
+    {
+        var n = 0;
+        foreach (var batch in layer)
+            n += batch.Count;
+        return n;
     }
 
     private void DrawGui()

@@ -4,70 +4,169 @@ using Sequins.Platform;
 namespace Sequins.Desktop;
 
 /// <summary>
-/// Reads the loaded scenes once a frame and sorts everything that draws into batches, in drawing order:
-/// the shadows, then the board's sequin faces (one batch per pair of face textures, with coordinates that spread
-/// each pair's pictures over all its tiles), then quads, discs and sprites by sorting order and depth.
+/// Reads the loaded scenes and sorts everything that draws into batches. The board's sequins (each with the shadow
+/// it casts, in scene order: row by row) form the board, one batch per pair of face textures with coordinates that
+/// spread each pair's pictures over all its tiles; quads, discs and sprites are drawn over it by sorting order and
+/// depth. The scene is walked again only when its objects change (<see cref="Engine.SceneVersion"/>); from frame to
+/// frame the board follows the versions of the tiles' transforms, renderers and materials, and lists what must be
+/// redrawn: nothing when nothing changed, else the tiles under the area that changed, or the whole board.
 /// The engine's objects stay as they are; this only reads them. Nothing is allocated once the board is steady.
 /// </summary>
 internal sealed class SceneBatcher
 {
     private const string Shininess = "_Shininess";
 
-    private readonly List<QuadBatch> _shadows = [];
-    private readonly List<QuadBatch> _faces = [];
+    // More of the window than this changed: drawing the whole board again is as cheap as drawing the area.
+    private const float FullRedrawShare = 0.5f;
+
+    private readonly List<Tile> _tiles = [];
+    private readonly List<QuadBatch> _board = [];
+    private readonly List<QuadBatch> _redraw = [];
+    private readonly List<int> _textureVersions = [];
+    private readonly Dictionary<(Texture?, Texture?), int> _batchOfTextures = [];
+    private readonly List<Drawn> _drawn = [];
     private readonly List<QuadBatch> _others = [];
-    private readonly Dictionary<(Texture?, Texture?), QuadBatch> _facesByTextures = [];
-    private readonly Dictionary<(Texture?, Texture?), QuadBatch> _shadowsByTexture = [];
     private readonly List<QuadBatch> _spare = [];
     private readonly List<Transform> _walk = [];
     private readonly List<Loose> _loose = [];
     private readonly Comparison<Loose> _drawOrder = CompareDrawOrder;
+    private readonly Dictionary<Texture, (int Version, Color Color)> _means = new(ReferenceEqualityComparer.Instance);
+    private int _sceneVersion = int.MinValue;
+    private Matrix4x4 _viewProjection;
+    private Vector3 _light;
+    private int _width, _height;
+    private int _othersPrint;
+    private Color _backing;
+    private bool _invalid;
+    private readonly List<MeshRenderer> _changed = [];
+    private readonly Dictionary<MeshRenderer, Tile> _tileOf = new(ReferenceEqualityComparer.Instance);
+    private long _changes = -1;
+    private Scene? _scene;
 
-    /// <summary>Shadow batches, drawn first.</summary>
-    public IReadOnlyList<QuadBatch> Shadows => _shadows;
+    /// <summary>The board: every tile, one batch per pair of face textures, in drawing order.</summary>
+    public IReadOnlyList<QuadBatch> Board => _board;
 
-    /// <summary>Sequin face batches, drawn over the shadows.</summary>
-    public IReadOnlyList<QuadBatch> Faces => _faces;
+    /// <summary>What this frame draws of the board, one batch per board batch: all of it, the tiles under <see cref="RedrawArea"/>, or none.</summary>
+    public IReadOnlyList<QuadBatch> Redraw => _redraw;
 
-    /// <summary>Quads, discs and sprites in drawing order, drawn last.</summary>
+    /// <summary>True when this frame draws the whole board again (and clears what lay under it).</summary>
+    public bool FullRedraw { get; private set; }
+
+    /// <summary>The window pixels this frame draws the board in (origin bottom-left); empty when it draws none.</summary>
+    public PixelRect RedrawArea { get; private set; }
+
+    /// <summary>Board tiles this frame draws.</summary>
+    public int TilesRedrawn { get; private set; }
+
+    /// <summary>The fabric under a board: a dark tone of its look, or null with no board (a lone sequin has none).</summary>
+    public Color? Backing => _tiles.Count > 1 ? _backing : null;
+
+    /// <summary>Quads, discs and sprites in drawing order, drawn over the board each frame.</summary>
     public IReadOnlyList<QuadBatch> Others => _others;
 
-    /// <summary>Instances of every batch together.</summary>
+    /// <summary>True when <see cref="Others"/> differ from the last frame's.</summary>
+    public bool OthersChanged { get; private set; }
+
+    /// <summary>Instances of every batch together, the whole board counted.</summary>
     public int InstanceCount { get; private set; }
 
-    public void Collect(Engine engine, Camera camera)
+    /// <summary>Makes the next <see cref="Collect"/> draw the whole board (what it was drawn into was lost or cleared).</summary>
+    public void Invalidate() => _invalid = true;
+
+    /// <summary>
+    /// Brings the batches up to this frame for a camera, a window of <paramref name="width"/> x
+    /// <paramref name="height"/> pixels and the light (towards it, unit length).
+    /// </summary>
+    public void Collect(Engine engine, Camera camera, int width, int height, Vector3 light)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(camera);
-        Recycle(_shadows);
-        Recycle(_faces);
-        Recycle(_others);
-        _facesByTextures.Clear();
-        _shadowsByTexture.Clear();
-        _loose.Clear();
-
-        var eye = camera.Transform.Position;
-        var forward = camera.Forward;
-        Walk(engine.Scenes.ActiveScene, eye, forward);
-        Walk(engine.Scenes.Persistent, eye, forward);
-
-        foreach (var faces in _faces)
-            faces.MapBoardTextures();
-        _loose.Sort(_drawOrder);
-        QuadBatch? run = null;
-        foreach (var item in _loose)
+        var viewProjection = camera.ViewProjection();
+        Recycle(_redraw);
+        // Built again from the objects: another board, or another picture on it.
+        var rebuild = false;
+        if (engine.SceneVersion != _sceneVersion)
         {
-            if (run is null || run.Shape != item.Shape || run.Texture0 != item.Texture)
-            {
-                run = Rent(item.Shape, item.Texture, item.Texture);
-                _others.Add(run);
-            }
-            run.Add(item.World, item.Size, item.Color, item.Color, item.Shininess, item.Shininess);
+            _sceneVersion = engine.SceneVersion;
+            rebuild = Walk(engine);
         }
-        InstanceCount = Count(_shadows) + Count(_faces) + Count(_others);
+        rebuild |= TexturesChanged();
+        // Drawn whole, from what is known of the tiles: another view, light or window.
+        var moved = viewProjection != _viewProjection || width != _width || height != _height;
+        var full = rebuild || moved || _invalid || light != _light;
+        _invalid = false;
+        (_viewProjection, _light, _width, _height) = (viewProjection, light, width, height);
+
+        var area = PixelRect.Empty;
+        _changed.Clear();
+        engine.ChangedRenderers.TakeInto(_changed);
+        if (!rebuild)
+        {
+            // A material that may be shared changed: any tile may wear it. Otherwise only the renderers listed as
+            // changed need a look, so a stroke costs the tiles it turns, not the board.
+            var everyTile = DrawChanges.Count != _changes;
+            var count = everyTile ? _tiles.Count : _changed.Count;
+            for (var i = 0; i < count && !rebuild; i++)
+            {
+                var tile = everyTile ? _tiles[i] : _tileOf.GetValueOrDefault(_changed[i]);
+                if (tile is null || tile.Stamp() == tile.Seen)
+                    continue;
+                var before = tile.Bounds;
+                if (!Write(tile))
+                    rebuild = full = true;
+                else
+                    area = area.Union(before).Union(tile.Bounds);
+            }
+        }
+        _changes = DrawChanges.Count;
+        if (rebuild)
+            Rebuild();
+        else if (moved)
+            PlaceTiles();
+        if (area.Area > FullRedrawShare * width * height)
+            full = true;
+        FullRedraw = full;
+        RedrawArea = full ? new PixelRect(0, 0, width, height) : area.Intersect(new PixelRect(0, 0, width, height));
+        SelectRedraw();
+        CollectOthers(camera);
+        InstanceCount = Count(_board) + Count(_others);
     }
 
-    private void Walk(Scene scene, Vector3 eye, Vector3 forward)
+    /// <summary>Walks the scene; true when the board is another than before (so it must be drawn whole).</summary>
+    private bool Walk(Engine engine)
+    {
+        // Only the looks of the scene now on show are worth remembering.
+        if (engine.Scenes.ActiveScene != _scene)
+        {
+            _scene = engine.Scenes.ActiveScene;
+            _means.Clear();
+        }
+        var previous = _tiles.ToArray();
+        _tiles.Clear();
+        _drawn.Clear();
+        Walk(engine.Scenes.ActiveScene);
+        Walk(engine.Scenes.Persistent);
+        var same = previous.Length > 0 && previous.Length == _tiles.Count;
+        for (var i = 0; same && i < previous.Length; i++)
+            same = _tiles[i].SameAs(previous[i]);
+        if (same)
+        {
+            // The same tiles in the same order: keep what is known of them.
+            _tiles.Clear();
+            _tiles.AddRange(previous);
+            return false;
+        }
+        _tileOf.Clear();
+        foreach (var tile in _tiles)
+        {
+            _tileOf[tile.Renderer] = tile;
+            if (tile.Shadow is { } shadow)
+                _tileOf[shadow] = tile;
+        }
+        return true;
+    }
+
+    private void Walk(Scene scene)
     {
         _walk.Clear();
         for (var i = scene.Roots.Count - 1; i >= 0; i--)
@@ -85,12 +184,14 @@ internal sealed class SceneBatcher
             {
                 switch (components[c])
                 {
-                    case MeshRenderer { Enabled: true, IsDestroyed: false } mesh:
-                        AddMesh(mesh, transform, eye, forward);
+                    case MeshRenderer { IsDestroyed: false, Shape: MeshShape.Sequin } tile:
+                        _tiles.Add(new Tile(tile, transform, ShadowOf(transform)));
                         break;
-                    case SpriteRenderer { Enabled: true, IsDestroyed: false, Sprite: { } sprite } spriteRenderer:
-                        AddLoose(MeshShape.Quad, sprite.Texture, transform, sprite.WorldSize, spriteRenderer.Color, 0,
-                            spriteRenderer.SortingOrder, eye, forward);
+                    case MeshRenderer { IsDestroyed: false } mesh when !IsTileShadow(mesh, transform):
+                        _drawn.Add(new Drawn(mesh, null, transform));
+                        break;
+                    case SpriteRenderer { IsDestroyed: false } sprite:
+                        _drawn.Add(new Drawn(null, sprite, transform));
                         break;
                 }
             }
@@ -100,28 +201,217 @@ internal sealed class SceneBatcher
         }
     }
 
-    private void AddMesh(MeshRenderer mesh, Transform transform, Vector3 eye, Vector3 forward)
+    /// <summary>The first shadow among a tile's children: the tile draws it with itself, under its face.</summary>
+    private static MeshRenderer? ShadowOf(Transform tile)
     {
-        var materials = mesh.SharedMaterials;
-        if (materials.Count == 0)
-            return;
-        var m0 = materials[0];
-        switch (mesh.Shape)
+        foreach (var child in tile.Children)
         {
-            case MeshShape.Sequin:
-                // A tile with one material wears it on both faces.
-                var m1 = materials.Count > 1 ? materials[1] : m0;
-                var faces = Find(_facesByTextures, _faces, MeshShape.Sequin, m0.MainTexture, m1.MainTexture);
-                faces.AddTile(transform.LocalToWorldMatrix, m0.Color, m1.Color, m0.GetFloat(Shininess), m1.GetFloat(Shininess));
-                break;
-            case MeshShape.Shadow:
-                var shadows = Find(_shadowsByTexture, _shadows, MeshShape.Shadow, m0.MainTexture, m0.MainTexture);
-                shadows.Add(transform.LocalToWorldMatrix, Vector2.One, m0.Color, m0.Color, 0, 0);
-                break;
-            default:
-                AddLoose(mesh.Shape, m0.MainTexture, transform, Vector2.One, m0.Color, m0.GetFloat(Shininess), mesh.SortingOrder, eye, forward);
-                break;
+            if (child.GameObject.GetComponent<MeshRenderer>() is { Shape: MeshShape.Shadow } shadow)
+                return shadow;
         }
+        return null;
+    }
+
+    private static bool IsTileShadow(MeshRenderer mesh, Transform transform) =>
+        mesh.Shape == MeshShape.Shadow && transform.Parent is { } parent && ShadowOf(parent) == mesh
+        && parent.GameObject.GetComponent<MeshRenderer>() is { Shape: MeshShape.Sequin };
+
+    /// <summary>Builds every board batch again from the tiles as they are now.</summary>
+    private void Rebuild()
+    {
+        Recycle(_board);
+        _batchOfTextures.Clear();
+        _textureVersions.Clear();
+        foreach (var tile in _tiles)
+        {
+            var (m0, m1) = tile.Faces;
+            if (!_batchOfTextures.TryGetValue((m0?.MainTexture, m1?.MainTexture), out var index))
+            {
+                index = _board.Count;
+                _batchOfTextures.Add((m0?.MainTexture, m1?.MainTexture), index);
+                _board.Add(Rent(MeshShape.Sequin, m0?.MainTexture, m1?.MainTexture));
+                _textureVersions.Add(Version(m0?.MainTexture) + Version(m1?.MainTexture));
+            }
+            var batch = _board[index];
+            tile.Batch = index;
+            tile.Slot = batch.Count;
+            tile.Seen = tile.Stamp();
+            if (tile.Visible)
+                batch.AddTile(tile.Transform.LocalToWorldMatrix, tile.FaceColor(m0!), tile.FaceColor(m1!), m0!.GetFloat(Shininess), m1!.GetFloat(Shininess), tile.ShadowShape());
+            else
+                batch.AddNothing();
+        }
+        foreach (var batch in _board)
+            batch.MapBoardTextures();
+        PlaceTiles();
+        if (_tiles.Count > 1)
+            _backing = Tone();
+    }
+
+    /// <summary>Where each tile falls in the window now, from its instance (the tile's objects are not read).</summary>
+    private void PlaceTiles()
+    {
+        foreach (var tile in _tiles)
+            tile.Bounds = tile.Visible ? Bounds(_board[tile.Batch], tile.Slot) : PixelRect.Empty;
+    }
+
+    /// <summary>Writes a changed tile into its batch; false when the board must be built again.</summary>
+    private bool Write(Tile tile)
+    {
+        var (m0, m1) = tile.Faces;
+        if (tile.Renderer.Version != tile.RendererSeen || m0?.MainTexture != _board[tile.Batch].Texture0 || m1?.MainTexture != _board[tile.Batch].Texture1)
+            return false;
+        tile.Seen = tile.Stamp();
+        if (!tile.Visible)
+            return true;
+        var batch = _board[tile.Batch];
+        if (!batch.UpdateTile(tile.Slot, tile.Transform.LocalToWorldMatrix, tile.FaceColor(m0!), tile.FaceColor(m1!), m0!.GetFloat(Shininess), m1!.GetFloat(Shininess), tile.ShadowShape()))
+            return false;
+        tile.Bounds = Bounds(batch, tile.Slot);
+        return true;
+    }
+
+    /// <summary>Fills <see cref="Redraw"/>: the whole board, or the tiles whose pixels meet the area.</summary>
+    private void SelectRedraw()
+    {
+        TilesRedrawn = 0;
+        if (FullRedraw)
+        {
+            _redraw.AddRange(_board);
+            TilesRedrawn = Count(_board);
+            return;
+        }
+        foreach (var batch in _board)
+            _redraw.Add(Rent(batch.Shape, batch.Texture0, batch.Texture1));
+        if (RedrawArea.IsEmpty)
+            return;
+        foreach (var tile in _tiles)
+        {
+            if (!tile.Bounds.Overlaps(RedrawArea))
+                continue;
+            _redraw[tile.Batch].CopyInstance(_board[tile.Batch], tile.Slot);
+            TilesRedrawn++;
+        }
+    }
+
+    /// <summary>A dark tone of the board's look: the mean of its first tile's faces, darkened.</summary>
+    private Color Tone()
+    {
+        var (m0, m1) = _tiles[0].Faces;
+        var up = Mean(m0);
+        var down = Mean(m1);
+        return new Color((up.r + down.r) * 0.16f, (up.g + down.g) * 0.16f, (up.b + down.b) * 0.16f);
+    }
+
+    private Color Mean(Material? material)
+    {
+        if (material is null)
+            return Color.Black;
+        var c = material.Color;
+        if (material.MainTexture is not { } texture)
+            return c;
+        // Kept, so drawing the board again never needs the pixels the window may have let go of.
+        if (!_means.TryGetValue(texture, out var mean) || mean.Version != texture.Version)
+            _means[texture] = mean = (texture.Version, MeanOf(texture));
+        return new Color(c.r * mean.Color.r, c.g * mean.Color.g, c.b * mean.Color.b);
+    }
+
+    private static Color MeanOf(Texture texture)
+    {
+        var pixels = texture.Pixels;
+        double r = 0, g = 0, b = 0;
+        var n = 0;
+        // Every 16th pixel is plenty for a mean.
+        for (var i = 0; i < pixels.Length; i += 64)
+        {
+            r += pixels[i];
+            g += pixels[i + 1];
+            b += pixels[i + 2];
+            n++;
+        }
+        var k = 1f / (255f * Math.Max(1, n));
+        return new Color((float)r * k, (float)g * k, (float)b * k);
+    }
+
+    private bool TexturesChanged()
+    {
+        for (var i = 0; i < _board.Count; i++)
+        {
+            if (Version(_board[i].Texture0) + Version(_board[i].Texture1) != _textureVersions[i])
+                return true;
+        }
+        return false;
+    }
+
+    private static int Version(Texture? texture) => texture?.Version ?? 0;
+
+    /// <summary>The window pixels an instance may touch: its grown quad through the camera, and a pixel more.</summary>
+    private PixelRect Bounds(QuadBatch batch, int slot)
+    {
+        var d = batch.Data.AsSpan(slot * QuadBatch.FloatsPerInstance, QuadBatch.FloatsPerInstance);
+        var grow = 1.06f;
+        if (d[27] > 0)
+            grow = MathF.Max(grow, 2f * MathF.Max(MathF.Abs(d[24]), MathF.Abs(d[25])) + d[26] + 0.06f);
+        var axisX = new Vector3(d[0], d[1], d[2]) * (grow / 2);
+        var axisY = new Vector3(d[4], d[5], d[6]) * (grow / 2);
+        var origin = new Vector3(d[8], d[9], d[10]);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var p = origin + ((corner & 1) == 0 ? -axisX : axisX) + ((corner & 2) == 0 ? -axisY : axisY);
+            var clip = Vector4.Transform(new Vector4(p, 1), _viewProjection);
+            var w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
+            var x = (clip.X / w + 1) * 0.5f * _width;
+            var y = (clip.Y / w + 1) * 0.5f * _height;
+            minX = MathF.Min(minX, x);
+            maxX = MathF.Max(maxX, x);
+            minY = MathF.Min(minY, y);
+            maxY = MathF.Max(maxY, y);
+        }
+        return PixelRect.Around(minX - 2, minY - 2, maxX + 2, maxY + 2);
+    }
+
+    private void CollectOthers(Camera camera)
+    {
+        Recycle(_others);
+        _loose.Clear();
+        var eye = camera.Transform.Position;
+        var forward = camera.Forward;
+        foreach (var drawn in _drawn)
+        {
+            var transform = drawn.Transform;
+            if (drawn.Mesh is { Enabled: true, SharedMaterials.Count: > 0 } mesh)
+            {
+                var m0 = mesh.SharedMaterials[0];
+                AddLoose(mesh.Shape, m0.MainTexture, transform, Vector2.One, m0.Color, m0.GetFloat(Shininess), mesh.SortingOrder, eye, forward);
+            }
+            else if (drawn.Sprite is { Enabled: true, Sprite: { } sprite } spriteRenderer)
+            {
+                AddLoose(MeshShape.Quad, sprite.Texture, transform, sprite.WorldSize, spriteRenderer.Color, 0, spriteRenderer.SortingOrder, eye, forward);
+            }
+        }
+        _loose.Sort(_drawOrder);
+        QuadBatch? run = null;
+        var print = new HashCode();
+        foreach (var item in _loose)
+        {
+            if (run is null || run.Shape != item.Shape || run.Texture0 != item.Texture)
+            {
+                run = Rent(item.Shape, item.Texture, item.Texture);
+                _others.Add(run);
+                print.Add(item.Texture);
+                print.Add(Version(item.Texture));
+            }
+            run.Add(item.World, item.Size, item.Color, item.Color, item.Shininess, item.Shininess);
+        }
+        foreach (var batch in _others)
+        {
+            foreach (var value in batch.Data.AsSpan(0, batch.Count * QuadBatch.FloatsPerInstance))
+                print.Add(value);
+        }
+        var hash = print.ToHashCode();
+        OthersChanged = hash != _othersPrint || FullRedraw;
+        _othersPrint = hash;
     }
 
     private void AddLoose(MeshShape shape, Texture? texture, Transform transform, Vector2 size, Color color, float shininess,
@@ -130,17 +420,6 @@ internal sealed class SceneBatcher
         var world = transform.LocalToWorldMatrix;
         var depth = Vector3.Dot(world.Translation - eye, forward);
         _loose.Add(new Loose(sortingOrder, depth, _loose.Count, shape, texture, world, size, color, shininess));
-    }
-
-    private QuadBatch Find(Dictionary<(Texture?, Texture?), QuadBatch> byTextures, List<QuadBatch> layer, MeshShape shape,
-        Texture? texture0, Texture? texture1)
-    {
-        if (byTextures.TryGetValue((texture0, texture1), out var batch))
-            return batch;
-        batch = Rent(shape, texture0, texture1);
-        byTextures.Add((texture0, texture1), batch);
-        layer.Add(batch);
-        return batch;
     }
 
     private QuadBatch Rent(MeshShape shape, Texture? texture0, Texture? texture1)
@@ -162,6 +441,9 @@ internal sealed class SceneBatcher
     {
         foreach (var batch in layer)
         {
+            // The board's own batches stay the board's while the redraw list lends them.
+            if (ReferenceEquals(layer, _redraw) && _board.Contains(batch))
+                continue;
             var at = _spare.Count;
             while (at > 0 && _spare[at - 1].Data.Length > batch.Data.Length)
                 at--;
@@ -187,6 +469,66 @@ internal sealed class SceneBatcher
         var byDepth = b.Depth.CompareTo(a.Depth);
         return byDepth != 0 ? byDepth : a.Sequence.CompareTo(b.Sequence);
     }
+
+    /// <summary>A board tile, where it sits in its batch and the versions it was last drawn at.</summary>
+    private sealed class Tile(MeshRenderer renderer, Transform transform, MeshRenderer? shadow)
+    {
+        public MeshRenderer Renderer { get; } = renderer;
+        public Transform Transform { get; } = transform;
+        public MeshRenderer? Shadow { get; } = shadow;
+        public int Batch { get; set; }
+        public int Slot { get; set; }
+        public Stamp Seen { get; set; }
+        public int RendererSeen => Seen.Renderer;
+        public PixelRect Bounds { get; set; }
+
+        /// <summary>Drawn at all: a tile whose renderer is off still draws the shadow of its own object.</summary>
+        public bool Visible => Renderer.SharedMaterials.Count > 0 && (Renderer.Enabled || Shadow is { Enabled: true });
+
+        /// <summary>A face's colour; clear while the tile's renderer is off, so only its shadow shows.</summary>
+        public Color FaceColor(Material face) => Renderer.Enabled ? face.Color : default;
+
+        /// <summary>The two faces; a tile with one material wears it on both.</summary>
+        public (Material? Up, Material? Down) Faces
+        {
+            get
+            {
+                var materials = Renderer.SharedMaterials;
+                return materials.Count switch
+                {
+                    0 => (null, null),
+                    1 => (materials[0], materials[0]),
+                    _ => (materials[0], materials[1]),
+                };
+            }
+        }
+
+        public Stamp Stamp()
+        {
+            var (m0, m1) = Faces;
+            var shadow = Shadow is { } s
+                ? s.Version + s.Transform.Version + (s.SharedMaterials.Count > 0 ? s.SharedMaterials[0].Version : 0)
+                : 0;
+            return new Stamp(Transform.Version, Renderer.Version, m0?.Version ?? 0, m1?.Version ?? 0, shadow);
+        }
+
+        /// <summary>The shadow's offset and scale in tile units and its opacity, as the shader takes it.</summary>
+        public Vector4 ShadowShape()
+        {
+            if (Shadow is not { Enabled: true, SharedMaterials.Count: > 0 } shadow)
+                return Vector4.Zero;
+            var local = shadow.Transform;
+            return new Vector4(local.LocalPosition.X, local.LocalPosition.Y, local.LocalScale.X, shadow.SharedMaterials[0].Color.a);
+        }
+
+        public bool SameAs(Tile other) => Renderer == other.Renderer && Shadow == other.Shadow && Transform == other.Transform;
+    }
+
+    /// <summary>The versions a tile was drawn at; a change of any means it is drawn again.</summary>
+    private readonly record struct Stamp(int Transform, int Renderer, int Up, int Down, int Shadow);
+
+    /// <summary>A renderer drawn over the board: a mesh or a sprite.</summary>
+    private readonly record struct Drawn(MeshRenderer? Mesh, SpriteRenderer? Sprite, Transform Transform);
 
     /// <summary>A quad, disc or sprite waiting to be sorted.</summary>
     private readonly record struct Loose(int SortingOrder, float Depth, int Sequence, MeshShape Shape, Texture? Texture,

@@ -6,6 +6,7 @@ namespace Sequins.Desktop;
 /// <summary>
 /// The GPU copies of the engine's textures: uploaded on first use, uploaded again when <see cref="Texture.Version"/>
 /// moves on, and let go once nothing has drawn them for a while, so pictures the player is done with do not pile up.
+/// Once uploaded, a texture that can paint itself again lets go of its own pixels.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -40,6 +41,8 @@ internal sealed unsafe class TextureCache : IDisposable
         if (id == 0)
             throw new InvalidOperationException($"The texture \"{texture.Name}\" ({texture.Width}x{texture.Height}) could not be uploaded.");
         GenerateMipmaps(id, texture);
+        // The GPU holds the picture now; a texture that can paint itself again need not keep a copy as well.
+        texture.ReleasePixels();
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);

@@ -33,6 +33,10 @@ public sealed class DesktopWindow : IDisposable
     ];
 
     private readonly List<(int Id, Vector2 Position)> _touches = [];
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private double _frameStart;
+    private double _idleEnd;
+    private float _frameTime;
     private bool _fullScreen;
     private bool _disposed;
 
@@ -58,8 +62,8 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetTargetFPS(limitFrameRate ? 60 : 0);
     }
 
-    /// <summary>Seconds the last frame took, as raylib measured it.</summary>
-    public float FrameTime => Raylib.GetFrameTime();
+    /// <summary>Seconds between the last two reports of input, drawn frames and idle ones alike.</summary>
+    public float FrameTime => _frameTime;
 
     /// <summary>True once the player closed the window.</summary>
     public bool ShouldClose => Raylib.WindowShouldClose();
@@ -69,6 +73,9 @@ public sealed class DesktopWindow : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        var now = _clock.Elapsed.TotalSeconds;
+        _frameTime = (float)(now - _frameStart);
+        _frameStart = now;
         FollowFullScreen(engine.Screen);
         var screen = engine.Screen;
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -102,6 +109,21 @@ public sealed class DesktopWindow : IDisposable
         input.SetGamepadStick(Raylib.IsGamepadAvailable(0) ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : null);
         if (Raylib.IsFileDropped())
             input.DropFiles(Raylib.GetDroppedFiles());
+    }
+
+    /// <summary>
+    /// Ends a frame that drew nothing: waits out the rest of a 60th of a second and takes in the window's events,
+    /// which showing a frame would otherwise have done.
+    /// </summary>
+    public void Idle()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        // From the frame's start; without input reports (a scripted run), from the last idle frame's end.
+        var rest = 1.0 / 60 - (_clock.Elapsed.TotalSeconds - Math.Max(_frameStart, _idleEnd));
+        if (rest > 0.001)
+            Thread.Sleep(TimeSpan.FromSeconds(rest));
+        _idleEnd = _clock.Elapsed.TotalSeconds;
+        Raylib.PollInputEvents();
     }
 
     public void Dispose()

@@ -85,6 +85,9 @@ public sealed class Engine : IDisposable
     public Application Application { get; }
     public Gui Gui { get; }
 
+    /// <summary>The mesh renderers whose drawing changed since the window last looked.</summary>
+    public ChangedRenderers ChangedRenderers { get; } = new();
+
     /// <summary>The screen-space UI: hit-testing, clicks, scrolling and the drawing list.</summary>
     public UiSystem Ui { get; }
     public Audio Audio { get; }
@@ -121,6 +124,12 @@ public sealed class Engine : IDisposable
 
     /// <summary>Asks the window to free the copies of pictures that the next frame does not draw.</summary>
     public void UnloadUnusedAssets() => UnloadRequests++;
+
+    /// <summary>
+    /// Bumped whenever objects are created, destroyed, activated, deactivated or moved in the hierarchy, or get a
+    /// component: the window walks the scene again only then, and otherwise follows the versions of what it draws.
+    /// </summary>
+    public int SceneVersion { get; private set; }
 
     /// <summary>Frames run so far.</summary>
     public int FrameCount => Time.FrameCount;
@@ -277,6 +286,7 @@ public sealed class Engine : IDisposable
 
     internal void ComponentAdded(Component component)
     {
+        SceneVersion++;
         if (component is Behaviour b)
             _behaviours.Add(b);
         var go = component.GameObject;
@@ -292,6 +302,7 @@ public sealed class Engine : IDisposable
 
     internal void RefreshActivation(GameObject go)
     {
+        SceneVersion++;
         var parentActive = go.Transform.Parent is not { } p || p.GameObject.ActiveInHierarchy;
         Apply(go, parentActive);
         WakePending();
@@ -333,6 +344,7 @@ public sealed class Engine : IDisposable
     {
         if (go.IsDestroyed)
             return;
+        SceneVersion++;
         if (go.ActiveSelf)
         {
             go.SetActive(false);

@@ -35,14 +35,28 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Changed(); }
+        set
+        {
+            // Setting what is already there changes nothing, so it is not drawn again either.
+            if (value == _localPosition)
+                return;
+            _localPosition = value;
+            Changed();
+        }
     }
 
     /// <summary>Local Euler angles in degrees, as set (they are not normalised).</summary>
     public Vector3 LocalEulerAngles
     {
         get => _localEuler;
-        set { _localEuler = value; _localRotation = Euler.ToQuaternion(value); Changed(); }
+        set
+        {
+            if (value == _localEuler)
+                return;
+            _localEuler = value;
+            _localRotation = Euler.ToQuaternion(value);
+            Changed();
+        }
     }
 
     public Quaternion LocalRotation
@@ -54,7 +68,13 @@ public sealed class Transform : Component
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Changed(); }
+        set
+        {
+            if (value == _localScale)
+                return;
+            _localScale = value;
+            Changed();
+        }
     }
 
     /// <summary>The matrix from local to world space (row vectors: <c>Vector3.Transform(p, m)</c>).</summary>

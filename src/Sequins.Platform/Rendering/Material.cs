@@ -7,6 +7,8 @@ public sealed class Material
     // "_Shininess" of every face of the board each frame.
     private string[] _names = [];
     private float[] _values = [];
+    private Color _color = Color.White;
+    private Texture? _mainTexture;
 
     public Material(string name = "")
     {
@@ -26,9 +28,32 @@ public sealed class Material
 
     public string Name { get; set; }
 
-    public Color Color { get; set; } = Color.White;
+    /// <summary>Bumped on every change of colour, texture or float; the window redraws only what changed.</summary>
+    public int Version { get; private set; }
 
-    public Texture? MainTexture { get; set; }
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            if (value == _color)
+                return;
+            _color = value;
+            Changed();
+        }
+    }
+
+    public Texture? MainTexture
+    {
+        get => _mainTexture;
+        set
+        {
+            if (value == _mainTexture)
+                return;
+            _mainTexture = value;
+            Changed();
+        }
+    }
 
     public void SetFloat(string name, float value)
     {
@@ -36,11 +61,26 @@ public sealed class Material
         var i = IndexOf(name);
         if (i >= 0)
         {
+            if (_values[i] != value)
+                Changed();
             _values[i] = value;
             return;
         }
+        Changed();
         _names = [.. _names, name];
         _values = [.. _values, value];
+    }
+
+    /// <summary>The renderer whose own copy this is; null for a material that may be shared.</summary>
+    internal MeshRenderer? Owner { get; init; }
+
+    private void Changed()
+    {
+        Version++;
+        if (Owner is { } owner)
+            owner.List();
+        else
+            DrawChanges.Note();
     }
 
     public float GetFloat(string name)

@@ -6,7 +6,16 @@ public sealed class MeshRenderer : Component
     private List<Material> _materials = [];
     private bool _instanced;
 
-    public MeshShape Shape { get; set; } = MeshShape.Quad;
+    private MeshShape _shape = MeshShape.Quad;
+
+    public MeshShape Shape
+    {
+        get => _shape;
+        set { _shape = value; Changed(); }
+    }
+
+    /// <summary>Bumped when the shape, the enabled flag or the list of materials changes (not the materials' own values).</summary>
+    public int Version { get; private set; }
 
     /// <summary>Draw order among objects at the same depth (higher on top).</summary>
     public int SortingOrder { get; set; }
@@ -15,7 +24,7 @@ public sealed class MeshRenderer : Component
     public IReadOnlyList<Material> SharedMaterials
     {
         get => _materials;
-        set { _materials = [.. value]; _instanced = false; }
+        set { _materials = [.. value]; _instanced = false; Changed(); }
     }
 
     /// <summary>This renderer's own copies of its materials, made on first use from the shared ones as they are then.</summary>
@@ -25,11 +34,33 @@ public sealed class MeshRenderer : Component
         {
             if (!_instanced)
             {
-                _materials = _materials.Select(m => new Material(m)).ToList();
+                _materials = _materials.Select(m => new Material(m) { Owner = this }).ToList();
                 _instanced = true;
+                Changed();
             }
             return _materials;
         }
+    }
+
+    internal override void OnEnabledChanged() => Changed();
+
+    /// <summary>On its engine's list of changed renderers now.</summary>
+    internal bool Listed { get; set; }
+
+    // A move changes how it is drawn, not the renderer itself: listed, without a new version.
+    internal override void OnTransformChanged() => List();
+
+    /// <summary>Puts this renderer on its engine's list of changed renderers (a material copy of its own changed, say).</summary>
+    internal void List()
+    {
+        if (IsAlive(this))
+            Engine.ChangedRenderers.Add(this);
+    }
+
+    private void Changed()
+    {
+        Version++;
+        List();
     }
 
     protected override void OnCloned(Component original)
@@ -37,5 +68,7 @@ public sealed class MeshRenderer : Component
         // A clone shares the original's current materials, like an object copied in an editor.
         _materials = [.. _materials];
         _instanced = false;
+        Listed = false;
+        Changed();
     }
 }

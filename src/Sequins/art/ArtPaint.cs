@@ -35,8 +35,9 @@ internal static class ArtPaint
     /// </summary>
     public static void Metal(SKCanvas canvas, float size, SKColor color)
     {
-        var deep = Mix(color, SKColors.Black, 0.42f);
-        var shine = Mix(color, SKColors.White, 0.55f);
+        // Gentle bands: the window lights each disc itself, and strong ones would wash the colour out to white.
+        var deep = Mix(color, SKColors.Black, 0.3f);
+        var shine = Mix(color, SKColors.White, 0.22f);
         using (var bands = new SKPaint())
         {
             bands.Shader = SKShader.CreateLinearGradient(
@@ -46,7 +47,7 @@ internal static class ArtPaint
                 SKShaderTileMode.Clamp);
             canvas.DrawRect(0, 0, size, size, bands);
         }
-        Sheen(canvas, size, 0.45f);
+        Sheen(canvas, size, 0.15f);
         using var grain = new SKPaint { BlendMode = SKBlendMode.Overlay };
         canvas.DrawImage(BrushedGrain.Value, new SKRect(0, 0, size, size), new SKSamplingOptions(SKFilterMode.Linear), grain);
     }

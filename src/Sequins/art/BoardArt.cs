@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -5,29 +6,42 @@ namespace Sequins;
 /// <summary>Small pictures the board scene draws for itself.</summary>
 public static class BoardArt
 {
-    /// <summary>A round badge with a pointer, so a turn of the tilt decoration is plain to see.</summary>
-    public static Texture TiltBadge(int size = 96)
+    /// <summary>
+    /// The tilt badge: a small spirit level labelled "TILT" with the keys that tilt the board, on a dark plate,
+    /// so that when it tips with the tilt it plainly shows what it measures.
+    /// </summary>
+    public static Texture TiltBadge(int width = 192, int height = 112)
     {
-        var texture = new Texture(size, size, name: "TiltBadge");
-        var r = size / 2f;
-        for (var y = 0; y < size; y++)
+        return SkiaTextures.Paint(width, height, canvas =>
         {
-            for (var x = 0; x < size; x++)
+            var (w, h) = ((float)width, (float)height);
+            using (var plate = ArtPaint.Fill(new SKColor(26, 20, 43, 235)))
+                canvas.DrawRoundRect(new SKRect(2, 2, w - 2, h - 2), h * 0.2f, h * 0.2f, plate);
+            using (var rim = ArtPaint.Stroke(new SKColor(242, 217, 140), 3))
+                canvas.DrawRoundRect(new SKRect(3.5f, 3.5f, w - 3.5f, h - 3.5f), h * 0.2f, h * 0.2f, rim);
+
+            // The vial, its two marks and the bubble resting between them.
+            var vial = new SKRect(w * 0.12f, h * 0.40f, w * 0.88f, h * 0.64f);
+            using (var glass = ArtPaint.Fill(new SKColor(156, 214, 120)))
+                canvas.DrawRoundRect(vial, vial.Height / 2, vial.Height / 2, glass);
+            using (var edge = ArtPaint.Stroke(new SKColor(40, 60, 30), 2))
+                canvas.DrawRoundRect(vial, vial.Height / 2, vial.Height / 2, edge);
+            using (var mark = ArtPaint.Stroke(new SKColor(40, 60, 30), 2))
             {
-                float dx = x + 0.5f - r, dy = r - (y + 0.5f);
-                var d = MathF.Sqrt(dx * dx + dy * dy);
-                var edge = Math.Clamp(r - d, 0f, 1f);
-                if (edge <= 0)
-                    continue;
-                var ring = d > r * 0.82f;
-                // The pointer: a wedge from the centre to the top.
-                var pointer = dy > 0 && MathF.Abs(dx) < (r - dy) * 0.18f + 1f && dy < r * 0.78f;
-                var c = ring ? new Color(0.95f, 0.85f, 0.55f, edge)
-                    : pointer ? new Color(0.85f, 0.2f, 0.35f, 1)
-                    : new Color(0.16f, 0.14f, 0.24f, 0.92f);
-                texture.SetPixel(x, y, c);
+                canvas.DrawLine(w * 0.4f, vial.Top + 2, w * 0.4f, vial.Bottom - 2, mark);
+                canvas.DrawLine(w * 0.6f, vial.Top + 2, w * 0.6f, vial.Bottom - 2, mark);
             }
-        }
-        return texture;
+            using (var bubble = ArtPaint.Fill(new SKColor(236, 250, 220)))
+                canvas.DrawOval(new SKRect(w * 0.43f, vial.Top + 4, w * 0.57f, vial.Bottom - 4), bubble);
+
+            using var typeface = SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold);
+            using var ink = ArtPaint.Fill(new SKColor(250, 245, 235));
+            using (var title = new SKFont(typeface, h * 0.22f))
+                canvas.DrawText("TILT", w / 2, h * 0.31f, SKTextAlign.Center, title, ink);
+            using var keys = new SKFont(typeface, h * 0.16f);
+            using var gold = ArtPaint.Fill(new SKColor(245, 194, 82));
+            canvas.DrawText("\u2190 A", w * 0.2f, h * 0.88f, SKTextAlign.Center, keys, gold);
+            canvas.DrawText("D \u2192", w * 0.8f, h * 0.88f, SKTextAlign.Center, keys, gold);
+        }, "TiltBadge");
     }
 }

@@ -21,8 +21,17 @@ public sealed class Look
         Price = price;
         _upTexture = new Lazy<Texture>(paintUp);
         _downTexture = new Lazy<Texture>(paintDown);
-        _upPreview = new Lazy<Sprite>(() => ArtPaint.Preview(UpTexture, LookCatalog.PreviewSize, $"{name} up preview"));
-        _downPreview = new Lazy<Sprite>(() => ArtPaint.Preview(DownTexture, LookCatalog.PreviewSize, $"{name} down preview"));
+        _upPreview = new Lazy<Sprite>(() => PreviewOf(UpTexture, $"{name} up preview"));
+        _downPreview = new Lazy<Sprite>(() => PreviewOf(DownTexture, $"{name} down preview"));
+    }
+
+    // The face's full picture is painted again when a board needs it: kept for every look, the pictures alone
+    // would hold some 50 MiB that the catalog never shows.
+    private static Sprite PreviewOf(Texture face, string name)
+    {
+        var preview = ArtPaint.Preview(face, LookCatalog.PreviewSize, name);
+        face.ReleasePixels();
+        return preview;
     }
 
     public SequinCategory Kind { get; }

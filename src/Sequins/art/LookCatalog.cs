@@ -102,13 +102,17 @@ public static class LookCatalog
     }
 
     private static Func<Texture> MetalFace(string name, SKColor color) =>
-        () => SkiaTextures.Paint(TextureSize, TextureSize, canvas => Metal(canvas, TextureSize, color), name);
+        Face(name, canvas => Metal(canvas, TextureSize, color));
 
     // A printed face still shines a little, like ink on a metal sequin.
     private static Func<Texture> PrintedFace(string name, Action<SKCanvas, float> picture) =>
-        () => SkiaTextures.Paint(TextureSize, TextureSize, canvas =>
+        Face(name, canvas =>
         {
             picture(canvas, TextureSize);
             Sheen(canvas, TextureSize, 0.18f);
-        }, name);
+        });
+
+    // A face is painted when its pixels are first needed; the window lets go of them once it holds the picture.
+    private static Func<Texture> Face(string name, Action<SKCanvas> draw) =>
+        () => new Texture(TextureSize, TextureSize, () => SkiaTextures.Paint(TextureSize, TextureSize, draw).Pixels, name);
 }

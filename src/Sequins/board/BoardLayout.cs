@@ -16,18 +16,26 @@ public sealed record BoardLayout(int Columns, int Rows, float TileSize, float St
 
     public int Count => Columns * Rows;
 
-    /// <summary>A layout of <paramref name="columns"/> tiles a row filling the area; rows fill its height unless given.</summary>
+    /// <summary>
+    /// A layout of <paramref name="columns"/> tiles a row covering the area; rows cover its height unless given.
+    /// The staggered rows reach past the area's left and right sides by half a step, and the top and bottom rows
+    /// are centred on or past its edges, so no scallops of the fabric show along the sides.
+    /// </summary>
     public static BoardLayout Fill(Vector2 areaCenter, Vector2 areaSize, int columns, int? rows = null)
     {
         columns = Math.Clamp(columns, 1, 200);
-        // Width covered: (columns - 1) steps, a half step of stagger, and one tile.
-        var size = areaSize.X / ((columns - 0.5f) * Overlap + 1f);
+        // From the first centre of the shifted rows to the last centre of the others.
+        var span = (columns - 1.5f) * Overlap;
+        // Too few columns to reach past both sides: the rows just fit the width.
+        var reach = span >= 1f;
+        var size = reach ? areaSize.X / span : areaSize.X / ((columns - 0.5f) * Overlap + 1f);
         var stepX = size * Overlap;
         var stepY = size * Overlap * 0.87f;
-        var fitRows = (int)MathF.Ceiling((areaSize.Y - size) / stepY) + 1;
+        var fitRows = (int)MathF.Ceiling(areaSize.Y / stepY) + 1;
         var rowCount = Math.Clamp(rows ?? fitRows, 1, 100);
-        var height = (rowCount - 1) * stepY + size;
-        var origin = new Vector2(areaCenter.X - areaSize.X / 2 + size / 2, areaCenter.Y + height / 2 - size / 2);
+        var left = areaCenter.X - areaSize.X / 2;
+        var originX = reach ? left - stepX / 2 : left + size / 2;
+        var origin = new Vector2(originX, areaCenter.Y + (rowCount - 1) * stepY / 2);
         return new BoardLayout(columns, rowCount, size, stepX, stepY, origin);
     }
 

@@ -20,6 +20,9 @@ public class MenuSequinSway : Behaviour
             angle = Math.Clamp(angle + Input.PointerDelta.X * degreesPerUnit, -maxAngle, maxAngle);
         else
             angle *= MathF.Max(0f, 1f - settleRate * Time.DeltaTime);
+        // Settled: a turn of a hundredth of a degree shows nothing, and a still sequin need not be drawn again.
+        if (MathF.Abs(angle) < 0.01f)
+            angle = 0;
         Transform.LocalEulerAngles = new Vector3(0, angle, 0);
     });
 }

@@ -5,8 +5,8 @@ namespace Sequins;
 
 /// <summary>
 /// The board screen: a camera looking along z at a board of sequins that fills the window, the finger that
-/// strokes it with the rustle it makes, a badge that turns as the device tilts, and the controller that dresses the
-/// board in the chosen look with its coin counter and its sound, share and home buttons.
+/// strokes it with the rustle it makes, a labelled level that tips as the device tilts, and the controller that
+/// dresses the board in the chosen look with its coin counter and its sound, share and home buttons.
 /// </summary>
 public static class MainScene
 {
@@ -31,8 +31,8 @@ public static class MainScene
         BuildWindowBoard(scene, camera, upSide, downSide);
 
         var badge = scene.CreateObject("TiltBadge");
-        badge.Transform.LocalPosition = new Vector3(-view.X / 2 + 0.9f, view.Y / 2 - 0.9f, -1f);
-        badge.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1);
+        badge.Transform.LocalPosition = new Vector3(-view.X / 2 + 1.2f, view.Y / 2 - 0.85f, -1f);
+        badge.Transform.LocalScale = new Vector3(1.8f, 1.05f, 1);
         badge.AddComponent(new MeshRenderer
         {
             Shape = MeshShape.Quad,

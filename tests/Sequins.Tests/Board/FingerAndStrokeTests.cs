@@ -33,7 +33,7 @@ public sealed class FingerAndStrokeTests : IDisposable
 
         var turned = Enumerable.Range(2, 4).SelectMany(r => new[] { (r, 7), (r, 8) }).Where(t => Angle(t.r, t.Item2) > 20).ToArray();
         var up = turned.Select(t => Angle(t.r, t.Item2)).ToArray();
-        _game.Drag(_game.At(0.5f, 0.4f), _game.At(0.5f, 0.6f), frames: 12);
+        _game.Drag(_game.At(0.5f, 0.4f), _game.At(0.5f, 0.66f), frames: 16);
         var down = turned.Select(t => Angle(t.r, t.Item2)).ToArray();
         Assert.All(up.Zip(down), p => Assert.True(p.Second < p.First, $"{p.First} -> {p.Second}"));
         Assert.Contains(20f, down);

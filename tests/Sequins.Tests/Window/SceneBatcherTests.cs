@@ -31,13 +31,14 @@ public sealed class SceneBatcherTests : IDisposable
             Tile(scene, new Vector3(5, 0, 0), other);
             Tile(scene, new Vector3(7, -1, 0), other);
         });
-        _batcher.Collect(_engine, _camera);
+        Collect();
 
-        Assert.Equal(2, _batcher.Faces.Count);
-        var board = _batcher.Faces.Single(b => b.Texture0 == _gold);
+        Assert.Equal(2, _batcher.Board.Count);
+        var board = _batcher.Board.Single(b => b.Texture0 == _gold);
         Assert.Equal((6, _silver), (board.Count, board.Texture1));
-        Assert.Equal(8, _batcher.Shadows.Single().Count);
-        foreach (var faces in _batcher.Faces)
+        // Every tile draws its shadow in its own instance: the shadow's opacity is its last float.
+        Assert.All(_batcher.Board.SelectMany(b => Enumerable.Range(0, b.Count).Select(i => b.Data[i * QuadBatch.FloatsPerInstance + 27])), a => Assert.Equal(1f, a));
+        foreach (var faces in _batcher.Board)
         {
             // The outer edges of the outer tiles are the picture's edges.
             var uv = Enumerable.Range(0, faces.Count).Select(i => Uv(faces, i)).ToArray();
@@ -64,11 +65,13 @@ public sealed class SceneBatcherTests : IDisposable
         });
         hidden.SetActive(false);
         off.GetComponent<MeshRenderer>()!.Enabled = false;
-        _batcher.Collect(_engine, _camera);
+        Collect();
 
-        // The disabled renderer's shadow child still draws; the hidden tile takes its shadow with it.
-        Assert.Equal(1, _batcher.Faces.Single().Count);
-        Assert.Equal(2, _batcher.Shadows.Single().Count);
+        // The hidden tile takes its shadow with it; the disabled renderer's tile draws its shadow alone (no face colour).
+        var board = _batcher.Board.Single();
+        Assert.Equal(2, board.Count);
+        Assert.Equal((1f, 0f), (board.Data[15], board.Data[QuadBatch.FloatsPerInstance + 15]));
+        Assert.Equal(1f, board.Data[QuadBatch.FloatsPerInstance + 27]);
     }
 
     [Fact]
@@ -83,7 +86,7 @@ public sealed class SceneBatcherTests : IDisposable
             sprite.Transform.LocalPosition = new Vector3(0, 0, 3);
             sprite.AddComponent(new SpriteRenderer { Sprite = new Sprite(_silver, pixelsPerUnit: 2), SortingOrder = 0 });
         });
-        _batcher.Collect(_engine, _camera);
+        Collect();
 
         // far (gold quad), sprite (silver quad), near (gold quad), then the disc: four runs of one shape and texture.
         Assert.Equal(
@@ -103,14 +106,16 @@ public sealed class SceneBatcherTests : IDisposable
                 Tile(scene, new Vector3(i % 25, -(i / 25), 0), look);
             Loose(scene, "badge", z: -1, order: 1, MeshShape.Quad, _gold);
         });
-        _batcher.Collect(_engine, _camera);
-        _batcher.Collect(_engine, _camera);
+        Collect();
+        Collect();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        _batcher.Collect(_engine, _camera);
+        Collect();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(1001, _batcher.InstanceCount);
+        Assert.Equal(501, _batcher.InstanceCount);
     }
+
+    private void Collect() => _batcher.Collect(_engine, _camera, 1280, 800, -Vector3.UnitZ);
 
     private static (float U, float V, float Width, float Height) Uv(QuadBatch batch, int instance)
     {
