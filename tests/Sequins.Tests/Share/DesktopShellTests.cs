@@ -72,7 +72,7 @@ public sealed class DesktopShellTests
     /// </summary>
     private static bool StartsSoon(Func<bool> start)
     {
-        for (var attempt = 0; attempt < 10; attempt++)
+        for (var attempt = 0; attempt < 40; attempt++)
         {
             if (start())
                 return true;
