@@ -106,20 +106,39 @@ internal static class SelectionPanel
         return (view, rows);
     }
 
+    /// <summary>Beside the maker's cell while the player has made no look yet, so the catalog does not open on a void.</summary>
+    private static GameObject EmptyHint(Transform row)
+    {
+        var hint = UiKit.Panel("SelfEmptyHint", row, CellRect(1), new Color(1, 1, 1, 0.04f));
+        hint.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Picture("SelfEmptyHintIcon", hint.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2(0, 55)),
+            Icons.SequinFront, new Color(1, 1, 1, 0.35f));
+        UiKit.Label("SelfEmptyHintText", hint.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(340, 110), new Vector2(0, 70)),
+            "The looks you make\nshow up here", 30, new Color(UiKit.Ink.r, UiKit.Ink.g, UiKit.Ink.b, 0.7f));
+        return hint;
+    }
+
     private static SetRowOfSequin SelfRow(Transform content, int r, GameObject loading, SelectSequin select)
     {
         var row = Row(content, "Self", r);
+        GameObject? empty = null;
         if (r == 0)
         {
             // The reserved first cell: the way into the maker.
             UiKit.Button("SelfCell0", row.Transform, CellRect(0), "+ Make a look", select.btnMakeSequin, color: UiKit.Plum, fontSize: 44);
+            empty = EmptyHint(row.Transform);
         }
         else
         {
-            row.sequinObj1 = SelfCell(row.Transform, $"SelfCell{2 * r}", 0, loading);
+            row.sequinObj1 = SelfCell(row.Transform, 2 * r, loading);
         }
-        row.sequinObj2 = SelfCell(row.Transform, $"SelfCell{2 * r + 1}", 1, loading);
+        row.sequinObj2 = SelfCell(row.Transform, 2 * r + 1, loading);
         row.sequinObj2.GameObject.SetActive(false);
+        if (empty is not null)
+        {
+            var hint = row.GameObject.AddComponent<PictureHint>();
+            (hint.hint, hint.board) = (empty, row.sequinObj2.GameObject);
+        }
         if (r > 0)
             row.GameObject.SetActive(false);
         return row;
@@ -179,17 +198,22 @@ internal static class SelectionPanel
             look.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, UiKit.Gold, TextAlignment.MiddleLeft, bold: true);
         cell.lockScr = lockScr;
         // After the lock veil, so a locked look's name reads as clearly as an open one's.
-        UiKit.Label(name + "Name", cell.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 50), new Vector2(0, 32)), look.Name, 30);
+        UiKit.Label(name + "Name", cell.Transform, NameRect(), look.Name, 30);
         return cell;
     }
 
-    private static BowlOfSequin SelfCell(Transform row, string name, int slot, GameObject loading)
+    /// <summary>Cell <paramref name="number"/> of the self-made catalog holds the player's look of that number.</summary>
+    private static BowlOfSequin SelfCell(Transform row, int number, GameObject loading)
     {
-        var cell = CellBase(row, name, slot, Icons.SequinFront, Icons.SequinBack, loading);
+        var name = $"SelfCell{number}";
+        var cell = CellBase(row, name, number % 2, Icons.SequinFront, Icons.SequinBack, loading);
+        UiKit.Label(name + "Name", cell.Transform, NameRect(), $"Look {number}", 30);
         cell.lockScr = UiKit.Group(name + "Lock", cell.Transform, RectTransform.Stretch(), active: false);
         cell.price = UiKit.Label(name + "Price", cell.lockScr.Transform, RectTransform.Stretch(), "", 40);
         return cell;
     }
+
+    private static RectTransform NameRect() => RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 50), new Vector2(0, 32));
 
     private static BowlOfSequin CellBase(Transform row, string name, int slot, Sprite up, Sprite down, GameObject loading)
     {

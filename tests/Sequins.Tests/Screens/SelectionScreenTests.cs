@@ -157,6 +157,8 @@ public sealed class SelectionScreenTests : IDisposable
         Assert.True(_game.IsShown("SelfCell0"));
         Assert.False(_game.IsShown("SelfCell1"));
         Assert.False(_game.IsShown("SelfRow1"));
+        _game.Frames();
+        Assert.True(_game.IsShown("SelfEmptyHint"));
     }
 
     [Theory]
@@ -177,7 +179,10 @@ public sealed class SelectionScreenTests : IDisposable
             var cell = Cell($"SelfCell{k + 1}");
             Assert.Equal(Color.ParseHtml(colours[k].Item1), cell.imageUpside!.Color);
             Assert.Equal(Color.ParseHtml(colours[k].Item2), cell.imageDownSide!.Color);
+            Assert.Equal($"Look {k + 1}", _game.Find($"SelfCell{k + 1}Name").GetComponent<Text>()!.Value);
         }
+        _game.Frames();
+        Assert.False(_game.IsShown("SelfEmptyHint"));
     }
 
     [Theory]
