@@ -18,6 +18,7 @@ internal static class SelectionPanel
 
     // Light enough that a locked look still shows what it is.
     private static readonly Color LockShade = new(0.04f, 0.03f, 0.08f, 0.55f);
+    private static readonly Color PriceTag = new(0.06f, 0.05f, 0.11f, 0.9f);
 
     public static GameObject Build(Scene scene, Transform canvas, GameObject mainMenuPanel, GameObject sequin, CoinsCreator coins)
     {
@@ -193,9 +194,12 @@ internal static class SelectionPanel
         var lockScr = UiKit.Panel(name + "Lock", cell.Transform, RectTransform.Stretch(), LockShade, active: false);
         lockScr.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Picture(name + "LockIcon", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 100), new Vector2(0, 55)), Icons.Lock, UiKit.Ink);
-        UiKit.Picture(name + "PriceCoin", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(56, 56), new Vector2(-60, 98)), Icons.Coin);
-        cell.price = UiKit.Label(name + "Price", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(160, 60), new Vector2(40, 98)),
-            look.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, UiKit.Gold, TextAlignment.MiddleLeft, bold: true);
+        // The price on a tag of its own: over the sequins' pictures bare digits are hard to read.
+        var tag = UiKit.Panel(name + "PriceTag", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(170, 64), new Vector2(0, 96)), PriceTag);
+        tag.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Picture(name + "PriceCoin", tag.Transform, RectTransform.Place(new Vector2(0, 0.5f), new Vector2(50, 50), new Vector2(36, 0)), Icons.Coin);
+        cell.price = UiKit.Label(name + "Price", tag.Transform, RectTransform.Stretch(new Vector2(66, 0), new Vector2(-14, 0)),
+            look.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, UiKit.Gold, TextAlignment.MiddleCenter, bold: true);
         cell.lockScr = lockScr;
         // After the lock veil, so a locked look's name reads as clearly as an open one's.
         UiKit.Label(name + "Name", cell.Transform, NameRect(), look.Name, 30);
