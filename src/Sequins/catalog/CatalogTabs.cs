@@ -14,6 +14,9 @@ public class CatalogTabs : Behaviour
     public List<Image> buttons = [];
     public List<GameObject> marks = [];
 
+    // Also on opening: the panel is drawn in the frame it opens, before its first update.
+    protected override void OnEnable() => Update();
+
     protected override void Update()
     {
         for (var i = 0; i < views.Count; i++)

@@ -12,6 +12,9 @@ public class MakeSequin : Behaviour
 {
     private const string White = "#FFFFFF";
 
+    /// <summary>The toast an added look brings: the menu it leads to does not show the look itself.</summary>
+    public const string AddedToast = "Added to My looks";
+
     public static string upSideColor = White;
     public static string downSideColor = White;
 
@@ -84,6 +87,7 @@ public class MakeSequin : Behaviour
             down.Add(downSideColor);
             service.SetCreateDownSideColoursSequin(down);
             service.PlayClickSound(0);
+            Engine.DeviceServices.ShowToast(AddedToast, longDuration: false);
             Scenes.LoadScene(MainMenu.Name);
         });
     }

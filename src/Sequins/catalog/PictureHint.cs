@@ -2,7 +2,10 @@ using Sequins.Platform;
 
 namespace Sequins;
 
-/// <summary>Shows a hint on the picture screen while its board waits for a picture.</summary>
+/// <summary>
+/// Shows a hint while <see cref="board"/> is hidden: on the picture screen while its board waits for a picture, in
+/// the self-made catalog while there is no look to show.
+/// </summary>
 public class PictureHint : Behaviour
 {
     public GameObject? board;

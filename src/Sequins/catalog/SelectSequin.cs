@@ -40,6 +40,18 @@ public class SelectSequin : Behaviour
 
     private static GeneralScript Service => GeneralScript._instance!;
 
+    // The panel is drawn in the frame it first opens, before Start: the design catalog is filled here already, so
+    // that frame does not show every look unlocked. Start then finds it open and only clicks.
+    protected override void OnEnable() => Guard.Run(Log, () =>
+    {
+        if (selectedSequinType != default)
+            return;
+        unLockedColorSequin = [.. Service.GetPurchasedColorSequin()];
+        unLockedDesignSequin = [.. Service.GetPurchasedDesignSequin()];
+        selectedSequinType = SequinCategory.DesignSequin;
+        DefaultSetting();
+    });
+
     protected override void Start() => Guard.Run(Log, () =>
     {
         unLockedColorSequin = [.. Service.GetPurchasedColorSequin()];

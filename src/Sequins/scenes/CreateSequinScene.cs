@@ -89,8 +89,11 @@ public static class CreateSequinScene
     {
         var label = UiKit.Top(new Vector2(left, -100), new Vector2(left + PaletteWidth - 800, -24));
         UiKit.Label(prefix + "Heading", card, label, heading, 40, UiKit.Gold, bold: true);
-        var ring = UiKit.Panel(prefix + "Chosen", card, RectTransform.Place(new Vector2(0, 1), new Vector2(Swatch + 14, Swatch + 14), Vector2.Zero), UiKit.Ink);
+        var ring = UiKit.Panel(prefix + "Chosen", card, RectTransform.Place(new Vector2(0, 1), new Vector2(Swatch + 18, Swatch + 18), Vector2.Zero), UiKit.Ink);
         ring.GetComponent<Image>()!.RaycastTarget = false;
+        // A dark gap between ring and swatch, so the ring stands out around the white and pale swatches too.
+        var gap = UiKit.Panel(prefix + "ChosenGap", ring.Transform, RectTransform.Stretch(new Vector2(5, 5), new Vector2(-5, -5)), UiKit.Night);
+        gap.GetComponent<Image>()!.RaycastTarget = false;
         // On the card, which stays shown, so the ring can come back after hiding.
         var mark = card.GameObject.AddComponent<MakerPaletteMark>();
         mark.downSide = downSide;

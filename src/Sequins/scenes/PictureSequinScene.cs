@@ -36,8 +36,12 @@ public static class PictureSequinScene
         UiKit.Button("MakePicture", controls.Group.Transform, RectTransform.Place(new Vector2(1, 0), new Vector2(340, 110), new Vector2(-210, 530)),
             "New picture", picture.MakePicture, color: UiKit.Rose);
 
-        var hint = UiKit.Label("PictureHintText", canvas, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1200, 200), Vector2.Zero),
-            "Pick a picture and it goes under the sequins.\nPress New picture to choose one.", 48).GameObject;
+        // A card rather than bare words on the empty screen: it says what the screen is for while no picture is there.
+        var hint = UiKit.Panel("PictureHintCard", canvas, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1100, 420), new Vector2(-60, 0)), new Color(1, 1, 1, 0.06f));
+        hint.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Picture("PictureHintIcon", hint.Transform, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(150, 150), new Vector2(0, -110)), Icons.SequinBack);
+        UiKit.Label("PictureHintText", hint.Transform, RectTransform.Stretch(new Vector2(40, 40), new Vector2(-40, -200)),
+            "Pick a picture and it goes under the sequins.\nPress New picture to choose one.", 44);
         var hintDriver = scene.CreateObject("PictureHint").AddComponent<PictureHint>();
         hintDriver.board = board;
         hintDriver.hint = hint;

@@ -18,6 +18,7 @@ internal static class SelectionPanel
 
     // Light enough that a locked look still shows what it is.
     private static readonly Color LockShade = new(0.04f, 0.03f, 0.08f, 0.55f);
+    private static readonly Color PriceTag = new(0.06f, 0.05f, 0.11f, 0.9f);
 
     public static GameObject Build(Scene scene, Transform canvas, GameObject mainMenuPanel, GameObject sequin, CoinsCreator coins)
     {
@@ -106,20 +107,39 @@ internal static class SelectionPanel
         return (view, rows);
     }
 
+    /// <summary>Beside the maker's cell while the player has made no look yet, so the catalog does not open on a void.</summary>
+    private static GameObject EmptyHint(Transform row)
+    {
+        var hint = UiKit.Panel("SelfEmptyHint", row, CellRect(1), new Color(1, 1, 1, 0.04f));
+        hint.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Picture("SelfEmptyHintIcon", hint.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2(0, 55)),
+            Icons.SequinFront, new Color(1, 1, 1, 0.35f));
+        UiKit.Label("SelfEmptyHintText", hint.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(340, 110), new Vector2(0, 70)),
+            "The looks you make\nshow up here", 30, new Color(UiKit.Ink.r, UiKit.Ink.g, UiKit.Ink.b, 0.7f));
+        return hint;
+    }
+
     private static SetRowOfSequin SelfRow(Transform content, int r, GameObject loading, SelectSequin select)
     {
         var row = Row(content, "Self", r);
+        GameObject? empty = null;
         if (r == 0)
         {
             // The reserved first cell: the way into the maker.
             UiKit.Button("SelfCell0", row.Transform, CellRect(0), "+ Make a look", select.btnMakeSequin, color: UiKit.Plum, fontSize: 44);
+            empty = EmptyHint(row.Transform);
         }
         else
         {
-            row.sequinObj1 = SelfCell(row.Transform, $"SelfCell{2 * r}", 0, loading);
+            row.sequinObj1 = SelfCell(row.Transform, 2 * r, loading);
         }
-        row.sequinObj2 = SelfCell(row.Transform, $"SelfCell{2 * r + 1}", 1, loading);
+        row.sequinObj2 = SelfCell(row.Transform, 2 * r + 1, loading);
         row.sequinObj2.GameObject.SetActive(false);
+        if (empty is not null)
+        {
+            var hint = row.GameObject.AddComponent<PictureHint>();
+            (hint.hint, hint.board) = (empty, row.sequinObj2.GameObject);
+        }
         if (r > 0)
             row.GameObject.SetActive(false);
         return row;
@@ -174,22 +194,30 @@ internal static class SelectionPanel
         var lockScr = UiKit.Panel(name + "Lock", cell.Transform, RectTransform.Stretch(), LockShade, active: false);
         lockScr.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Picture(name + "LockIcon", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 100), new Vector2(0, 55)), Icons.Lock, UiKit.Ink);
-        UiKit.Picture(name + "PriceCoin", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(56, 56), new Vector2(-60, 98)), Icons.Coin);
-        cell.price = UiKit.Label(name + "Price", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(160, 60), new Vector2(40, 98)),
-            look.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, UiKit.Gold, TextAlignment.MiddleLeft, bold: true);
+        // The price on a tag of its own: over the sequins' pictures bare digits are hard to read.
+        var tag = UiKit.Panel(name + "PriceTag", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(170, 64), new Vector2(0, 96)), PriceTag);
+        tag.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Picture(name + "PriceCoin", tag.Transform, RectTransform.Place(new Vector2(0, 0.5f), new Vector2(50, 50), new Vector2(36, 0)), Icons.Coin);
+        cell.price = UiKit.Label(name + "Price", tag.Transform, RectTransform.Stretch(new Vector2(66, 0), new Vector2(-14, 0)),
+            look.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, UiKit.Gold, TextAlignment.MiddleCenter, bold: true);
         cell.lockScr = lockScr;
         // After the lock veil, so a locked look's name reads as clearly as an open one's.
-        UiKit.Label(name + "Name", cell.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 50), new Vector2(0, 32)), look.Name, 30);
+        UiKit.Label(name + "Name", cell.Transform, NameRect(), look.Name, 30);
         return cell;
     }
 
-    private static BowlOfSequin SelfCell(Transform row, string name, int slot, GameObject loading)
+    /// <summary>Cell <paramref name="number"/> of the self-made catalog holds the player's look of that number.</summary>
+    private static BowlOfSequin SelfCell(Transform row, int number, GameObject loading)
     {
-        var cell = CellBase(row, name, slot, Icons.SequinFront, Icons.SequinBack, loading);
+        var name = $"SelfCell{number}";
+        var cell = CellBase(row, name, number % 2, Icons.SequinFront, Icons.SequinBack, loading);
+        UiKit.Label(name + "Name", cell.Transform, NameRect(), $"Look {number}", 30);
         cell.lockScr = UiKit.Group(name + "Lock", cell.Transform, RectTransform.Stretch(), active: false);
         cell.price = UiKit.Label(name + "Price", cell.lockScr.Transform, RectTransform.Stretch(), "", 40);
         return cell;
     }
+
+    private static RectTransform NameRect() => RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 50), new Vector2(0, 32));
 
     private static BowlOfSequin CellBase(Transform row, string name, int slot, Sprite up, Sprite down, GameObject loading)
     {

@@ -109,7 +109,7 @@ internal static class UiKit
         // A shade lighter than the cards, so the pill reads on the dark menus too and the number stays by its coin.
         var bar = Panel("CoinBar", parent, RectTransform.Place(new Vector2(1, 1), new Vector2(330, 100), new Vector2(-200, -70)), new Color(0.19f, 0.15f, 0.30f));
         Picture("CoinIcon", bar.Transform, RectTransform.Place(new Vector2(0, 0.5f), new Vector2(72, 72), new Vector2(56, 0)), Icons.Coin);
-        return Label(name, bar.Transform, RectTransform.Stretch(new Vector2(100, 0), new Vector2(-24, 0)), "0", 52, Gold, TextAlignment.MiddleRight, bold: true);
+        return Label(name, bar.Transform, RectTransform.Stretch(new Vector2(108, 0), new Vector2(-24, 0)), "0", 52, Gold, TextAlignment.MiddleLeft, bold: true);
     }
 
     /// <summary>A rect along the top edge of its parent, between two offsets.</summary>

@@ -86,6 +86,17 @@ public sealed class DesktopGalleryPickerTests : IDisposable
         Assert.Equal((120, 90), (picture.Width, picture.Height));
     }
 
+    [Fact]
+    public void A_long_file_name_keeps_its_start_and_extension_under_the_thumbnail_and_still_picks_its_file()
+    {
+        Photo("holiday at the seaside with grandma.jpg");
+        Open();
+        Assert.Equal("holiday a...dma.jpg", _game.Find("GalleryItem0Name").GetComponent<Text>()!.Value);
+        _game.Tap("GalleryItem0");
+        AwaitPicture();
+        Assert.True(_game.IsShown("Board"));
+    }
+
     [Theory]
     [InlineData("GalleryCancel")]
     [InlineData("escape")]

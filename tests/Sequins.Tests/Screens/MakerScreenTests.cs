@@ -66,6 +66,7 @@ public sealed class MakerScreenTests : IDisposable
         Assert.Equal(["#FFFFFF"], Stored("upSideColorList"));
         Assert.Equal(["#FFFFFF"], Stored("downSideColorList"));
         Assert.Equal(MainMenu.Name, _game.Engine.Scenes.ActiveScene.Name);
+        Assert.Single(_game.Messages, m => m == "Toast: " + MakeSequin.AddedToast);
     }
 
     [Fact]

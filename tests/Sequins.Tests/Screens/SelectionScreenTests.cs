@@ -30,6 +30,21 @@ public sealed class SelectionScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_frame_the_panel_first_opens_already_shows_the_locks_and_the_open_tab()
+    {
+        _game.Load(MainMenu.Name);
+        _game.Frames();
+        _game.Tap("BtnPlay");
+        while (!_game.IsShown("selectionPanel"))
+            _game.Frames();
+        // Drawn in this frame, before the panel's first update.
+        Assert.False(_game.IsShown("DesignCell0Lock"));
+        Assert.True(_game.IsShown("DesignCell1Lock"));
+        Assert.True(_game.IsShown("btnDesignSequinOpen"));
+        Assert.False(_game.IsShown("btnColorSequinOpen"));
+    }
+
+    [Fact]
     public void The_design_catalog_opens_with_one_click_look_0_open_and_the_rest_locked_with_prices()
     {
         var clicksBefore = 0;
@@ -157,6 +172,8 @@ public sealed class SelectionScreenTests : IDisposable
         Assert.True(_game.IsShown("SelfCell0"));
         Assert.False(_game.IsShown("SelfCell1"));
         Assert.False(_game.IsShown("SelfRow1"));
+        _game.Frames();
+        Assert.True(_game.IsShown("SelfEmptyHint"));
     }
 
     [Theory]
@@ -177,7 +194,10 @@ public sealed class SelectionScreenTests : IDisposable
             var cell = Cell($"SelfCell{k + 1}");
             Assert.Equal(Color.ParseHtml(colours[k].Item1), cell.imageUpside!.Color);
             Assert.Equal(Color.ParseHtml(colours[k].Item2), cell.imageDownSide!.Color);
+            Assert.Equal($"Look {k + 1}", _game.Find($"SelfCell{k + 1}Name").GetComponent<Text>()!.Value);
         }
+        _game.Frames();
+        Assert.False(_game.IsShown("SelfEmptyHint"));
     }
 
     [Theory]

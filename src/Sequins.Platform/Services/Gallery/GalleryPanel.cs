@@ -35,6 +35,7 @@ internal sealed class GalleryPanel : Behaviour
     private const float CellWidth = 250;
     private const float CellHeight = 290;
     private const float Gap = 20;
+    private const int MaxNameLength = 19;
 
     private DesktopGalleryPicker? _picker;
     private Sprite? _rounded;
@@ -209,9 +210,13 @@ internal sealed class GalleryPanel : Behaviour
         var thumb = Child(cell, name + "Thumb", thumbRect).AddComponent(new Image { Color = Waiting, RaycastTarget = false, PreserveAspect = true });
         var labelRect = new RectTransform();
         labelRect.SetAnchors(Vector2.Zero, new Vector2(1, 0), new Vector2(10, 6), new Vector2(-10, 52));
-        Label(cell, name + "Name", labelRect, Path.GetFileName(path), 24, Ink);
+        Label(cell, name + "Name", labelRect, ShortName(Path.GetFileName(path)), 24, Ink);
         return thumb;
     }
+
+    // A long name would shrink to an unreadable size under its thumbnail: its middle gives way, its start and extension stay.
+    private static string ShortName(string fileName) =>
+        fileName.Length <= MaxNameLength ? fileName : string.Concat(fileName.AsSpan(0, 9), "...", fileName.AsSpan(fileName.Length - 7));
 
     private GameObject Cell(string name, int index, Color color, Action onClick)
     {
