@@ -156,12 +156,13 @@ public sealed class AdapterTests
     }
 
     [Theory]
-    [InlineData(nameof(ShowAds.ShowVungle), 0)]
-    [InlineData(nameof(ShowAds.VungleRewarded), 100)]
-    public void A_full_vungle_view_pays_only_for_a_rewarded_play_and_clears_both_flags(string action, int coins)
+    [InlineData(nameof(ShowAds.ShowVungle), 0, 1)]
+    [InlineData(nameof(ShowAds.VungleRewarded), 100, 1)]
+    [InlineData(nameof(ShowAds.VungleRewarded), 100, 0)]
+    public void A_full_vungle_view_pays_only_for_a_rewarded_play_and_clears_both_flags(string action, int coins, int sounds)
     {
         using var ads = new AdGame().Start();
-        ads.Prefs.SetInt("sounds", 1);
+        ads.Prefs.SetInt("sounds", sounds);
         var dispatcher = DispatcherWithButtons(ads);
         ads.Engine.SendMessage(dispatcher.GameObject, action);
         Assert.Equal(0f, ads.Engine.Audio.Volume);
@@ -174,7 +175,8 @@ public sealed class AdapterTests
         Assert.Equal(coins, ads.Coins);
         Assert.False(VungleScript.simpleAd);
         Assert.False(VungleScript.rewardedAd);
-        Assert.Equal(1f, ads.Engine.Audio.Volume);
+        // The finish brings the sound back only where the player has it on.
+        Assert.Equal(sounds, ads.Engine.Audio.Volume);
         Assert.Contains("onInitializeEvent", ads.Game.Messages);
     }
 

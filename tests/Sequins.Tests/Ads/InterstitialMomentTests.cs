@@ -41,13 +41,19 @@ public sealed class InterstitialMomentTests
         using var ads = new AdGame(("adFillChartboostInterstitial", chartboost), ("adFillAdMobInterstitial", adMob),
             ("adFillAppLovinInterstitial", appLovin), ("adFillVideoAdsVideo", video), ("adFillVungleVideo", vungle)).Start();
         CacheChartboost(ads);
+        ads.Prefs.SetInt("sounds", 1);
+        ads.Engine.Audio.Volume = 1;
         Moment(ads, kind);
         ads.Frames();
         Assert.Equal(shown, ads.Showing);
+        // Only AppLovin and Vungle mute the game while their ad is up; the others leave the sound alone.
+        var mutes = shown is "AppLovin interstitial" or "Vungle video";
+        Assert.Equal(mutes ? 0f : 1f, ads.Engine.Audio.Volume);
         ads.Screen().Answer(AdAnswer.Finish);
         ads.Frames(2);
         Assert.Equal(0, ads.Coins);
         Assert.False(VungleScript.rewardedAd);
+        Assert.Equal(1f, ads.Engine.Audio.Volume);
     }
 
     [Fact]
