@@ -41,6 +41,29 @@ public sealed class AdScriptTests : IDisposable
         Assert.Equal("sequins: " + message, err.Trim());
     }
 
+    [Fact]
+    public void The_example_settings_file_runs_and_its_sdk_keys_have_the_sdks_form()
+    {
+        var example = ExampleSettingsPath();
+        var (code, _, err) = Run("scene MainMenu\nframes 2\n", File.ReadAllText(example));
+        Assert.True(code == 0, err);
+        var settings = Sequins.Platform.Settings.Load(example, new Dictionary<string, string?>());
+        foreach (var index in new[] { 0, 1 })
+            Assert.Matches("^[A-Za-z0-9_]{86}$", AdSettings.AppLovinKey(settings, index));
+    }
+
+    /// <summary>The settings.example.json at the top of the source tree, found upwards from the test's folder.</summary>
+    private static string ExampleSettingsPath()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "settings.example.json");
+            if (File.Exists(path))
+                return path;
+        }
+        throw new FileNotFoundException("settings.example.json is not above " + AppContext.BaseDirectory);
+    }
+
     [Theory]
     [InlineData("""{ "adFillVungleVideo": "sometimes" }""", "adFillVungleVideo")]
     [InlineData("""{ "adFill": "1.5" }""", "adFill")]
