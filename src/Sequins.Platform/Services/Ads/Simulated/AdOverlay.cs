@@ -35,7 +35,7 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
     private GameObject? _cardObject;
     private GameObject? _close;
     private RectTransform? _progressFill;
-    /// <summary>The video's "Reward in" line, or the interstitial's "Close in" line until its close button shows.</summary>
+    /// <summary>The video's "Ends in" line, or the interstitial's "Close in" line until its close button shows.</summary>
     private Text? _timeLeft;
     private float _shownFor;
     private int _secondsLeft;
@@ -126,7 +126,8 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
             if (left != _secondsLeft)
             {
                 _secondsLeft = left;
-                _timeLeft!.Value = left > 0 ? string.Create(CultureInfo.InvariantCulture, $"Reward in {left} s") : "Done";
+                // No promise of a reward: the card does not know whether the game pays for this video.
+                _timeLeft!.Value = left > 0 ? string.Create(CultureInfo.InvariantCulture, $"Ends in {left} s") : "Done";
             }
             if (_shownFor >= _card.VideoSeconds)
                 End(VideoAdResult.Finished);
@@ -229,7 +230,8 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
             var fill = Child(track, "AdProgressFill", new RectTransform());
             _progressFill = fill.GetComponent<RectTransform>()!;
             _progressFill.SetAnchors(Vector2.Zero, new Vector2(0, 1), Vector2.Zero, Vector2.Zero);
-            fill.AddComponent(new Image { Color = ad.Accent, RaycastTarget = false });
+            // Rounded like its track, so the bar keeps its round ends as it fills.
+            fill.AddComponent(new Image { Color = ad.Accent, Sprite = rounded, RaycastTarget = false });
             _timeLeft = Label(panel, "AdTimeLeft", FromBottom(40, 140, 70, -460), "", 42, Ink, TextAlignment.MiddleLeft);
             AddButton(panel, "AdSkip", "Skip", new Vector2(1, 0), new Vector2(-230, 90), () => End(VideoAdResult.Skipped));
         }
