@@ -5,7 +5,8 @@ namespace Sequins;
 /// <summary>
 /// The board's pause button, a 2D sprite button whose click detector sends <see cref="Paused_Fun"/> here. It puts
 /// the screen's canvas away (the resume brings it back), lets the rewarded-video service move the camera to the
-/// pause panel and hands the panel this button to switch off. Escape pauses too, and resumes while the panel is up.
+/// pause panel and hands the panel this button to switch off. Escape pauses too, and resumes while the panel is up;
+/// neither pauses again once the panel's home, back or restart is on its way to another scene.
 /// </summary>
 public class PauseButton : Behaviour
 {
@@ -14,6 +15,8 @@ public class PauseButton : Behaviour
         if (!Input.GetKeyDown(Key.Escape))
             return;
         var menu = Panel().GetComponent<Paused_Menu>()!;
+        if (menu.Leaving)
+            return;
         if (menu.GameObject.ActiveSelf)
             menu.PanelOff();
         else
@@ -22,6 +25,8 @@ public class PauseButton : Behaviour
 
     public void Paused_Fun()
     {
+        if (Panel().GetComponent<Paused_Menu>()!.Leaving)
+            return;
         var service = Engine.Find(AdObjects.RewardedVideoCaller)!;
         if (WatchVideo.nameOfCanvas != "none" && Engine.Find(WatchVideo.nameOfCanvas) is { } canvas)
         {

@@ -20,6 +20,12 @@ public class Paused_Menu : Behaviour
     public GameObject? pauseBtn;
 
     /// <summary>
+    /// Home, back or restart was pressed and its scene change is still to come. The board does not pause again
+    /// meanwhile: the panel, which lives across scenes, would be left up on the next screen.
+    /// </summary>
+    public bool Leaving { get; private set; }
+
+    /// <summary>
     /// The sound buttons follow "sounds" each time the panel shows: the title screen's switch writes the same key,
     /// and a panel still showing the other state would offer the wrong press.
     /// </summary>
@@ -74,21 +80,28 @@ public class Paused_Menu : Behaviour
     public void Home_Fun()
     {
         Log.Message("Go to the Home Screen (MainMenu)");
+        Leaving = true;
         Invoke(nameof(_delay), ResumeDelay);
         Invoke(nameof(gotohome), SceneChangeDelay);
     }
 
-    public void gotohome() => Scenes.LoadScene(HomeScene);
+    public void gotohome()
+    {
+        Leaving = false;
+        Scenes.LoadScene(HomeScene);
+    }
 
     public void Back_Fun()
     {
         Log.Message("Go to the Previous Page ");
+        Leaving = true;
         Invoke(nameof(_delay), ResumeDelay);
         Invoke(nameof(myBackBtn), SceneChangeDelay);
     }
 
     public void myBackBtn()
     {
+        Leaving = false;
         var previous = Scenes.ActiveScene.BuildIndex - 1;
         // The first scene has nothing before it: stay on it rather than ask for a scene that does not exist.
         if (previous < 0)
@@ -102,11 +115,16 @@ public class Paused_Menu : Behaviour
     public void Restart_Fun()
     {
         Log.Message("Reload the Current Scene ");
+        Leaving = true;
         Invoke(nameof(_delay), ResumeDelay);
         Invoke(nameof(myrestartBtn), SceneChangeDelay);
     }
 
-    public void myrestartBtn() => Scenes.LoadScene(Scenes.ActiveScene.BuildIndex);
+    public void myrestartBtn()
+    {
+        Leaving = false;
+        Scenes.LoadScene(Scenes.ActiveScene.BuildIndex);
+    }
 
     public void GoingToStore()
     {

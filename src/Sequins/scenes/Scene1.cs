@@ -72,7 +72,7 @@ public static class Scene1
             "Having fun stroking sequins? Tell us in the store, it only takes a moment.",
             ("RatePromptGoingToStore", "Rate now", () => { prompt.GoingToStore(); prompt.HideAllPanel(); }),
             ("RatePromptLater", "Later", prompt.HideAllPanel));
-        prompt.oth.AddComponent<DialogButtonsLock>().buttonPanel = panelObject;
+        Lock(prompt.oth, panelObject, prompt.GameObject, nameof(RateUs.HideAllPanel));
 
         promotion.Buttons = panel.Buttons;
         promotion.mainBanner = UiKit.Panel("mainBanner", canvas, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(900, 64), new Vector2(0, 36)),
@@ -82,10 +82,20 @@ public static class Scene1
             $"The makers of {app} have more toys to stroke, shake and shine. Have a look in the store.",
             ("ShowMoreGames", "Show me", () => { panel.MoreGames(); promotion.HideAdDialogHelper(); }),
             (nameof(AdDialogHandler.HideAdDialogHelper), "Close", promotion.HideAdDialogHelper));
+        Lock(promotion.adDialog, panelObject, promotionObject, nameof(AdDialogHandler.HideAdDialogHelper));
 
         // The main-menu ad moment: none the first time in a run, an interstitial each time after.
         scene.CreateObject("MainMenuAdMoment").AddComponent<ChartBoostGeneric>().CallTypeName = ChartBoostGeneric.CallType.MainMenu;
         GeneralService.AddDialog(service, canvas);
+    }
+
+    /// <summary>A dialog the panel does not open itself counts as the panel's while it is up: the back key closes it by that message.</summary>
+    private static void Lock(GameObject dialog, GameObject panel, GameObject closeTarget, string closeMessage)
+    {
+        var buttonsLock = dialog.AddComponent<DialogButtonsLock>();
+        buttonsLock.buttonPanel = panel;
+        buttonsLock.closeTarget = closeTarget;
+        buttonsLock.closeMessage = closeMessage;
     }
 
     /// <summary>Big soft sequins rocking slowly behind the title, in the colours of the looks.</summary>

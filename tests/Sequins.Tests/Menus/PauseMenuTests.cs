@@ -129,6 +129,29 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(Scene1.Name, Engine.Scenes.ActiveScene.Name);
     }
 
+    [Fact]
+    public void Once_home_is_pressed_the_board_does_not_pause_again_before_the_title_opens()
+    {
+        Board();
+        Pause();
+        _game.Tap(nameof(Paused_Menu.Home_Fun));
+        _game.Frames(20);
+        Assert.False(Panel.ActiveSelf);
+        Key(Platform.Key.Escape);
+        _game.Tap(nameof(PauseButton.Paused_Fun));
+        Assert.False(Panel.ActiveSelf);
+        _game.Frames(40);
+        Assert.Equal(Scene1.Name, Engine.Scenes.ActiveScene.Name);
+        Assert.False(Panel.ActiveSelf);
+        Assert.Equal(0, _game.Prefs.GetInt("pause"));
+
+        // The next board pauses on the first Escape.
+        _game.Load(MainScene.Name);
+        _game.Frames(2);
+        Key(Platform.Key.Escape);
+        Assert.True(Panel.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(nameof(Paused_Menu.Back_Fun), "Go to the Previous Page ", "MainMenu")]
     [InlineData(nameof(Paused_Menu.Restart_Fun), "Reload the Current Scene ", "MainScene")]

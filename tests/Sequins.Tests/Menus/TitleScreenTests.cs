@@ -174,6 +174,34 @@ public sealed class TitleScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_the_rate_prompt_or_the_promotion_dialog_instead_of_opening_a_dialog_under_it()
+    {
+        for (var start = 1; start <= 3; start++)
+            Title();
+        Assert.True(_game.IsShown("ratePrompt"));
+        Back();
+        Assert.False(_game.IsShown("ratePrompt"));
+        Assert.False(_game.IsShown("RateUsPanel"));
+        Assert.True(Detector("playgame").Enabled);
+        Assert.Equal(0, _game.Prefs.GetInt("escbtn"));
+        // The next press is the title's own: the rate dialog.
+        Back();
+        Assert.True(_game.IsShown("RateUsPanel"));
+        Back();
+
+        _game.Tap("MoreGames");
+        _game.Frames(90);
+        Assert.True(_game.IsShown("Promotion"));
+        Back();
+        Assert.False(_game.IsShown("RateUsPanel"));
+        _game.Frames(31);
+        Assert.False(_game.IsShown("Promotion"));
+        Assert.True(Detector("playgame").Enabled);
+        Back();
+        Assert.True(_game.IsShown("RateUsPanel"));
+    }
+
+    [Fact]
     public void Privacy_opens_the_policy_and_more_games_opens_the_promotion_dialog_which_leads_to_the_store()
     {
         Title();
@@ -222,6 +250,8 @@ public sealed class TitleScreenTests : IDisposable
             if (_game.IsShown("ratePrompt")) shown.Add(start);
         }
         Assert.Equal([3, 5, 7], shown);
+        // Each start logs the count it reached; a showing sets it back to 2.
+        Assert.Equal(["2", "3", "4", "3", "4", "3", "4"], _game.Messages.Where(m => m.All(char.IsAsciiDigit)));
         // While it is up the title's buttons are off, so a press on the prompt reaches nothing under it.
         Assert.False(Detector("playgame").Enabled);
         _game.Tap("RatePromptLater");
