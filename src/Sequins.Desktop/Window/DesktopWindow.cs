@@ -32,6 +32,8 @@ public sealed class DesktopWindow : IDisposable
         (KeyboardKey.F12, Key.F12),
     ];
 
+    private const string NoDisplay = "The window could not be opened (is there a display? try xvfb-run).";
+
     private readonly List<(int Id, Vector2 Position)> _touches = [];
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private double _frameStart;
@@ -49,13 +51,15 @@ public sealed class DesktopWindow : IDisposable
     {
         if (Raylib.IsWindowReady())
             throw new InvalidOperationException("A window is already open; the game has one at a time.");
+        if (!DisplayProbe.CanConnect())
+            throw new InvalidOperationException(NoDisplay);
         // raylib's own chatter stays off standard output, which carries the developer log.
         Raylib.SetTraceLogCallback(&WriteRaylibLog);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (limitFrameRate ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(width, height, WindowIdentity.ClassName);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run).");
+            throw new InvalidOperationException(NoDisplay);
         WindowIdentity.Apply(title);
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -1,5 +1,6 @@
 using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using MailKit.Net.Smtp;
 using MailKit.Security;
@@ -81,6 +82,8 @@ public sealed class MailKitMailClient : IMailClient
     /// <summary>The system's certificate check, plus the trust anchor as an extra root; remembers why it refused.</summary>
     private sealed class CertificateCheck(X509Certificate2? trustAnchor)
     {
+        private const string ServerAuthentication = "1.3.6.1.5.5.7.3.1";
+
         private SslPolicyErrors _errors;
         private string _chainStatus = "";
 
@@ -96,6 +99,8 @@ public sealed class MailKitMailClient : IMailClient
             using var custom = new X509Chain();
             custom.ChainPolicy.TrustMode = X509ChainTrustMode.CustomRootTrust;
             custom.ChainPolicy.CustomTrustStore.Add(trustAnchor);
+            // The system's check asks for a certificate meant for a server; so does this one.
+            custom.ChainPolicy.ApplicationPolicy.Add(new Oid(ServerAuthentication));
             // A private test or company CA publishes no revocation lists.
             custom.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
             if (chain is not null)
@@ -128,6 +133,7 @@ public sealed class MailKitMailClient : IMailClient
         {
             X509ChainStatusFlags.PartialChain or X509ChainStatusFlags.UntrustedRoot => "issued by an unknown authority",
             X509ChainStatusFlags.NotTimeValid => "expired or not yet valid",
+            X509ChainStatusFlags.NotValidForUsage => "not issued for a server",
             X509ChainStatusFlags.Revoked => "revoked",
             _ => status.ToString(),
         };

@@ -46,6 +46,7 @@ public sealed class MailedReportTests : IDisposable
         { "down", "cannot connect to 127.0.0.1:{port} (ConnectionRefused)" },
         { "untrusted", "the server's certificate is not trusted (issued by an unknown authority)" },
         { "wrong host", "the server's certificate is not issued for 127.0.0.1" },
+        { "client certificate", "the server's certificate is not trusted (not issued for a server)" },
         { "no starttls", "the server 127.0.0.1:{port} does not offer STARTTLS" },
         { "wrong password", "the server refused the login for reports@sequins.test" },
         { "silent", "no answer from 127.0.0.1:{port} within 1 s" },
@@ -60,6 +61,7 @@ public sealed class MailedReportTests : IDisposable
         {
             "untrusted" => _certificates.Server(IPAddress.Loopback, stranger),
             "wrong host" => _certificates.Server(IPAddress.Parse("127.0.0.2")),
+            "client certificate" => _certificates.Server(IPAddress.Loopback, usage: TestCertificates.ClientAuthentication),
             _ => _certificates.Server(IPAddress.Loopback),
         };
         using var server = failure is "down" or "silent" ? null

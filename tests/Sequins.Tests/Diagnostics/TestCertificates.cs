@@ -7,6 +7,9 @@ namespace Sequins.Tests.Diagnostics;
 /// <summary>A certificate authority made for one test run, and server certificates it signs.</summary>
 public sealed class TestCertificates : IDisposable
 {
+    public const string ServerAuthentication = "1.3.6.1.5.5.7.3.1";
+    public const string ClientAuthentication = "1.3.6.1.5.5.7.3.2";
+
     private readonly RSA _caKey = RSA.Create(2048);
 
     public TestCertificates()
@@ -29,8 +32,11 @@ public sealed class TestCertificates : IDisposable
         return path;
     }
 
-    /// <summary>A server certificate for <paramref name="address"/>, signed by <paramref name="signer"/> (the authority by default).</summary>
-    public X509Certificate2 Server(IPAddress address, X509Certificate2? signer = null)
+    /// <summary>
+    /// A certificate for <paramref name="address"/>, signed by <paramref name="signer"/> (the authority by default), for
+    /// the purpose <paramref name="usage"/> (server authentication by default).
+    /// </summary>
+    public X509Certificate2 Server(IPAddress address, X509Certificate2? signer = null, string usage = ServerAuthentication)
     {
         using var key = RSA.Create(2048);
         var request = new CertificateRequest($"CN={address}", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
@@ -39,7 +45,7 @@ public sealed class TestCertificates : IDisposable
         request.CertificateExtensions.Add(names.Build());
         request.CertificateExtensions.Add(new X509BasicConstraintsExtension(false, false, 0, false));
         request.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.DigitalSignature | X509KeyUsageFlags.KeyEncipherment, true));
-        request.CertificateExtensions.Add(new X509EnhancedKeyUsageExtension([new Oid("1.3.6.1.5.5.7.3.1")], false));
+        request.CertificateExtensions.Add(new X509EnhancedKeyUsageExtension([new Oid(usage)], false));
         var issuer = signer ?? Authority;
         var serial = RandomNumberGenerator.GetBytes(12);
         using var signed = request.Create(issuer, DateTimeOffset.UtcNow.AddHours(-1), DateTimeOffset.UtcNow.AddHours(12), serial);

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Sequins.Desktop;
+using Sequins.Tests.Storage;
+
+namespace Sequins.Tests.Desktop;
+
+/// <summary>A player who starts the game where there is no display, such as over a plain SSH login.</summary>
+public sealed class NoDisplayTests : IDisposable
+{
+    private readonly TempDirectory _home = new();
+
+    public void Dispose() => _home.Dispose();
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":97")]
+    public async Task A_window_run_without_a_reachable_display_ends_with_a_message_instead_of_crashing(string? display)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { typeof(GameRun).Assembly.Location, "--data-dir", Path.Combine(_home.Path, "data") })
+            start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is not null)
+            start.Environment["DISPLAY"] = display;
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(_home.Path, "state");
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(_home.Path, "config");
+
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+        try
+        {
+            await process.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The run without a display did not end.");
+        }
+
+        var said = await stderr;
+        Assert.True(process.ExitCode == 1, $"exit code {process.ExitCode}: {said}");
+        Assert.Contains("sequins: The window could not be opened (is there a display? try xvfb-run).", said, StringComparison.Ordinal);
+        Assert.Empty(await stdout);
+    }
+}
