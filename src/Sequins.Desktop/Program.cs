@@ -1,4 +1,3 @@
-using Sequins;
 using Sequins.Desktop;
 using Sequins.Platform;
 

@@ -70,7 +70,6 @@ public sealed class Script
     /// <summary>A number argument (already checked when the script was parsed).</summary>
     public static float Number(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
-    /// <summary>The key a key line names ("escape", "back", or one of the keys the game hears), or null.</summary>
     /// <summary>The answer to the ad on screen that a word names (finish, skip, fail, close), or null.</summary>
     public static AdAnswer? AnswerNamed(string word) => word.ToUpperInvariant() switch
     {
@@ -81,6 +80,7 @@ public sealed class Script
         _ => null,
     };
 
+    /// <summary>The key a key line names ("escape", "back", or one of the keys the game hears), or null.</summary>
     public static Key? KeyNamed(string name) => name.ToUpperInvariant() switch
     {
         "ESCAPE" or "BACK" => Key.Escape,

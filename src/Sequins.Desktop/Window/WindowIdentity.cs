@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Sequins.Platform;
 
 namespace Sequins.Desktop;
 

@@ -6,8 +6,8 @@ namespace Sequins.Platform;
 /// The host of a running game: it owns the clock, input, scenes, physics, log and services, and runs frames
 /// in a fixed order (see <see cref="Step"/>): the clock and sounds, input, Start of new behaviours, UI clicks,
 /// physics steps (contacts), Update, due delayed calls and sequences, pending destructions and scene loads,
-/// drawing the world and UI (window only), the immediate GUI pass and its drawing, after-frame calls (captures),
-/// end-of-frame waits.
+/// the world handed to the renderer (window only), the immediate GUI pass, the UI and GUI drawn over the world and
+/// the frame shown (window only), after-frame calls (captures), end-of-frame waits, and last the keep-awake request.
 /// A window run and every test build their own engine; nothing is shared between engines.
 /// </summary>
 public sealed class Engine : IDisposable

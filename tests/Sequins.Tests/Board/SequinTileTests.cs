@@ -1,4 +1,3 @@
-using System.Numerics;
 using Sequins.Platform;
 using static Sequins.Tests.Board.BoardFixture;
 

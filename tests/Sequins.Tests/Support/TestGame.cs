@@ -11,7 +11,6 @@ public sealed class TestGame : IDisposable
     {
         Doubles = doubles ?? new TestServices();
         DataDirectory = withData ? Directory.CreateTempSubdirectory("sequins-test-").FullName : null;
-        Doubles = doubles ?? new TestServices();
         var gameSettings = new Settings(settings);
         // Error reports of a test stay in the test's own folder, never in the user's state folder.
         _reports = Directory.CreateTempSubdirectory("sequins-reports-").FullName;
