@@ -19,8 +19,6 @@ public static class SequinsGame
         PayForOutsideScreens(engine);
         DesktopKeys.Install(engine);
         engine.Ui.PanelSprite = Icons.Panel;
-        if (engine.DeviceServices is DesktopDeviceServices device)
-            device.PanelSprite = Icons.Panel;
         return engine;
     }
 

@@ -37,9 +37,6 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
     /// <summary>The folder screenshots are saved in: setting "picturesFolder" (else the user's pictures folder), then the app's name (Sequins/).</summary>
     public string ScreenshotFolder => Path.Combine(_engine.Settings.Get("picturesFolder") ?? PicturesFolder.Locate(), _engine.Options.AppName);
 
-    /// <summary>The game's rounded panel, for the share panel to look like the game's own dialogs; null draws plain rectangles.</summary>
-    public Sprite? PanelSprite { get; set; }
-
     /// <summary>The local clock that names screenshots.</summary>
     internal Func<DateTime> Now { get; set; } = () => DateTime.Now;
 
@@ -78,18 +75,15 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
         ArgumentNullException.ThrowIfNull(message);
         _engine.Log.Message("Toast: " + message);
         if (_toasts is null || !Component.IsAlive(_toasts))
-            _toasts = ToastView.Create(_engine, PanelSprite);
+            _toasts = ToastView.Create(_engine, _engine.Ui.PanelSprite);
         _toasts.Show(message, longDuration ? LongToastSeconds : ShortToastSeconds);
     }
 
     /// <summary>The message of the toast on screen, or null when none shows.</summary>
     public string? ShowingToast => _toasts is not null && Component.IsAlive(_toasts) ? _toasts.Showing : null;
 
-    /// <summary>
-    /// The share's picture without the share: the next drawn frame is saved in <see cref="ScreenshotFolder"/>,
-    /// <paramref name="objectToShow"/> is shown again and a toast says where the picture went. No panel opens,
-    /// so nothing pays.
-    /// </summary>
+    /// <inheritdoc/>
+    /// <remarks>The picture goes to <see cref="ScreenshotFolder"/>; a toast says where.</remarks>
     public void SaveScreenshot(GameObject? objectToShow) => _engine.AfterFrame(() =>
     {
         var saved = CaptureAndShow(objectToShow, out _);
@@ -177,7 +171,7 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
             openFolder: () => OpenFolder(Path.GetDirectoryName(saved)!),
             copyPath: () => CopyPath(saved!),
             close: ClosePanel,
-            rounded: PanelSprite);
+            rounded: _engine.Ui.PanelSprite);
     }
 
     private void OpenFolder(string folder)

@@ -17,6 +17,12 @@ public interface IDeviceServices
     /// </summary>
     void ShareScreenshot(GameObject? objectToShow, string text, bool useChooser, string chooserTitle);
 
+    /// <summary>
+    /// The share's picture without the share: the frame once drawn is saved as a picture, <paramref name="objectToShow"/>
+    /// is shown again and the player is told where the picture went. No screen opens, so nothing pays.
+    /// </summary>
+    void SaveScreenshot(GameObject? objectToShow);
+
     /// <summary>Shows a short message over the screen, clear of its buttons: 2 s, or 3.5 s when <paramref name="longDuration"/>.</summary>
     void ShowToast(string message, bool longDuration);
 

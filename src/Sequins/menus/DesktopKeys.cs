@@ -29,14 +29,12 @@ public class DesktopKeys : Behaviour
     /// <summary>Hides what the share would hide (and the overlay) for the captured frame.</summary>
     private void SaveScreenshot()
     {
-        if (Engine.DeviceServices is not DesktopDeviceServices device)
-            return;
         overlay!.SetActive(false);
         var controls = Engine.FindObjectsOfType<SetSequin>().FirstOrDefault()?.objectToHide;
         if (controls is { ActiveSelf: true })
             controls.SetActive(false);
         else
             controls = null;
-        device.SaveScreenshot(controls);
+        Engine.DeviceServices.SaveScreenshot(controls);
     }
 }

@@ -56,6 +56,24 @@ public sealed class OutsideServicesTests
     }
 
     [Fact]
+    public void F12_asks_whichever_device_services_are_plugged_in_for_the_picture_and_hands_them_the_hidden_controls()
+    {
+        var plugged = new OpeningDevice();
+        using var game = new TestGame();
+        game.Engine.DeviceServices = plugged;
+        game.Load(MainScene.Name);
+        game.Frames(2);
+
+        game.Engine.Input.PressKey(Key.F12);
+        game.Frames();
+        game.Engine.Input.ReleaseKey(Key.F12);
+
+        var controls = Assert.Single(plugged.Saved);
+        Assert.Same(game.Find("Controls"), controls);
+        Assert.False(controls!.ActiveSelf);
+    }
+
+    [Fact]
     public void Creating_an_engine_puts_every_class_wide_field_of_the_game_back_to_its_start_value()
     {
         var fields = typeof(SequinsGame).Assembly.GetTypes()
@@ -133,6 +151,10 @@ public sealed class OutsideServicesTests
         public void RequestPermissions(IReadOnlyList<string> permissions, Action<IReadOnlyList<PermissionResult>> onResults) { }
 
         public void ShareScreenshot(GameObject? objectToShow, string text, bool useChooser, string chooserTitle) { }
+
+        public List<GameObject?> Saved { get; } = [];
+
+        public void SaveScreenshot(GameObject? objectToShow) => Saved.Add(objectToShow);
 
         public void ShowToast(string message, bool longDuration) { }
 

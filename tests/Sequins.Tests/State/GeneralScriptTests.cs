@@ -250,6 +250,8 @@ public sealed class GeneralScriptTests : IDisposable
 
         public void ShareScreenshot(GameObject? objectToShow, string text, bool useChooser, string chooserTitle) { }
 
+        public void SaveScreenshot(GameObject? objectToShow) { }
+
         public void ShowToast(string message, bool longDuration) { }
 
         public void PickImageFromGallery(Action<PickedImage> onPicked, Action<string> onCancelled, int maxSize, bool generateThumbnails) =>

@@ -81,7 +81,7 @@ internal sealed class GalleryPanel : Behaviour
         var panel = root.AddComponent<GalleryPanel>();
         panel._picker = picker;
         // The game's rounded panel, as the share sheet has it.
-        panel._rounded = (engine.DeviceServices as DesktopDeviceServices)?.PanelSprite;
+        panel._rounded = engine.Ui.PanelSprite;
         panel.Inbox = root.AddComponent<GalleryInbox>();
         panel.Build(root);
         panel.ShowFolder(folder, folderView: false);
