@@ -19,6 +19,29 @@ public static class WindowApp
     {
         var scriptPath = Path.Combine(directory, "script.txt");
         File.WriteAllText(scriptPath, script);
+        // One window run at a time: two xvfb-run -a started together can pick the same display number, and the
+        // loser's program then talks to the winner's server, which goes away under it.
+        lock (OneAtATime)
+        {
+            for (var attempt = 1; ; attempt++)
+            {
+                var (code, output) = RunOnce(scriptPath, directory, extra);
+                if (attempt == 3 || !LostTheDisplay(code, output))
+                    return (code, output);
+            }
+        }
+    }
+
+    private static readonly object OneAtATime = new();
+
+    /// <summary>The virtual display was taken by another program on the machine: the game never ran its script.</summary>
+    private static bool LostTheDisplay(int code, string output) =>
+        code != 0 && XvfbRun is not null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+        (output.Contains("Failed to open display", StringComparison.Ordinal) ||
+         output.Contains("The window could not be opened", StringComparison.Ordinal));
+
+    private static (int Code, string Output) RunOnce(string scriptPath, string directory, string[] extra)
+    {
         var program = typeof(GameRun).Assembly.Location;
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
