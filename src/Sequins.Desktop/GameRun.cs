@@ -22,6 +22,7 @@ public static class GameRun
             settings = Settings.Load(options.SettingsPath ?? Settings.DefaultPath(EngineOptions.DefaultAppId));
             // Checked before a window opens, so a bad setting never flashes one.
             SequinsGame.CheckSettings(settings);
+            WindowHabits.PausesUnfocused(settings);
         }
         catch (Exception ex) when (ex is ScriptException or FormatException or IOException or System.Text.Json.JsonException or InvalidDataException)
         {

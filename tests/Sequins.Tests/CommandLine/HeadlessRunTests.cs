@@ -45,6 +45,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("SEQUINS_BOARDCOLUMNS", "NaN", "boardColumns must be a whole number from 1 to 200")]
     [InlineData("SEQUINS_BOARDROWS", "0", "boardRows must be a whole number from 1 to 100")]
     [InlineData("SEQUINS_BOARDROWS", "1000", "boardRows must be a whole number from 1 to 100")]
+    [InlineData("SEQUINS_PAUSEAUDIOWHENUNFOCUSED", "maybe", "pauseAudioWhenUnfocused")]
     public void A_bad_setting_is_a_clear_error_too(string variable, string value, string setting)
     {
         var (code, _, _) = Run("scene MainScene\nframes 1\n", "--seed", "3");
