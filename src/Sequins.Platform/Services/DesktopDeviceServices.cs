@@ -35,7 +35,7 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
     public IDesktopShell Shell { get; set; }
 
     /// <summary>The folder screenshots are saved in: setting "picturesFolder" (else the user's pictures folder), then the app's name (Sequins/).</summary>
-    public string ScreenshotFolder => Path.Combine(_engine.Settings.Get("picturesFolder") ?? PicturesFolder.Locate(), _engine.Options.AppName);
+    public string ScreenshotFolder => Path.Combine(PicturesFolder.Of(_engine.Settings), _engine.Options.AppName);
 
     /// <summary>The local clock that names screenshots.</summary>
     internal Func<DateTime> Now { get; set; } = () => DateTime.Now;

@@ -12,6 +12,13 @@ public static class PicturesFolder
     /// <summary>The pictures folder of the user running the game.</summary>
     public static string Locate() => Locate(Environment.GetEnvironmentVariable);
 
+    /// <summary>The game's pictures folder: setting "picturesFolder", else the user's. The share saves there and the picker opens there.</summary>
+    public static string Of(Settings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return settings.Get("picturesFolder") ?? Locate();
+    }
+
     /// <summary>The pictures folder as seen through <paramref name="environment"/> (a variable name to its value, or null).</summary>
     public static string Locate(Func<string, string?> environment)
     {

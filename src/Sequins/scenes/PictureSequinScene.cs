@@ -33,7 +33,8 @@ public static class PictureSequinScene
         picture.objectToHide = controls.Group;
         picture.txtCoins = controls.Coins;
         picture.soundButton = controls.SoundImage;
-        UiKit.Button("MakePicture", controls.Group.Transform, RectTransform.Place(new Vector2(1, 0), new Vector2(340, 110), new Vector2(-210, 530)),
+        // Above the column of sound, share and home, with the column's own gap.
+        UiKit.Button("MakePicture", controls.Group.Transform, RectTransform.Place(new Vector2(1, 0), new Vector2(340, 110), new Vector2(-210, 585)),
             "New picture", picture.MakePicture, color: UiKit.Rose);
 
         // A card rather than bare words on the empty screen: it says what the screen is for while no picture is there.

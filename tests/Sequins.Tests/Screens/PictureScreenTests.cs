@@ -58,6 +58,28 @@ public sealed class PictureScreenTests : IDisposable
         Assert.Contains(_game.Messages, m => m.StartsWith("User already granted all these permissions: ", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void The_screen_s_buttons_lie_apart_at_any_window_size(int width, int height)
+    {
+        using var game = new TestGame(width, height);
+        game.Load(PictureSequinScene.Name);
+        game.Frames(2);
+        var buttons = game.Find("Controls").GetComponentsInChildren<Button>()
+            .Select(b => (b.GameObject.Name, Rect: b.GameObject.GetComponent<RectTransform>()!.ScreenRect)).ToArray();
+        Assert.Contains(buttons, b => b.Name == "MakePicture");
+        foreach (var a in buttons)
+        {
+            foreach (var b in buttons.Where(b => b.Name != a.Name))
+            {
+                var apart = a.Rect.XMax <= b.Rect.X || b.Rect.XMax <= a.Rect.X || a.Rect.YMax <= b.Rect.Y || b.Rect.YMax <= a.Rect.Y;
+                Assert.True(apart, $"{a.Name} {a.Rect} overlaps {b.Name} {b.Rect}");
+            }
+        }
+    }
+
     [Fact]
     public void Cancelling_shows_the_toast_keeps_the_board_hidden_and_keeps_the_coins()
     {

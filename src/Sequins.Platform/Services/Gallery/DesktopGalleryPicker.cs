@@ -33,7 +33,7 @@ public sealed class DesktopGalleryPicker : IGalleryPicker
     }
 
     /// <summary>The folder the picker opens on: setting "picturesFolder", else the user's pictures folder.</summary>
-    public string PicturesFolderPath => _engine.Settings.Get("picturesFolder") ?? PicturesFolder.Locate();
+    public string PicturesFolderPath => PicturesFolder.Of(_engine.Settings);
 
     /// <inheritdoc />
     public bool IsOpen => Component.IsAlive(_panel) && _pending.IsWaiting;
