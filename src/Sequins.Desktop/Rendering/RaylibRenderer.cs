@@ -222,8 +222,14 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         Raylib.BeginTextureMode(_world);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
+        Raylib.ClearBackground(_background);
         // Under a board lies its fabric, in a dark tone of its look; a clear is the cheapest way to lay it.
-        Raylib.ClearBackground(_scene.Backing is { } fabric ? ToRaylib(fabric) : _background);
+        if (_scene.Backing is { } fabric && area.Intersect(_scene.BackingArea) is { IsEmpty: false } cloth)
+        {
+            Rlgl.Scissor(cloth.X, cloth.Y, cloth.Width, cloth.Height);
+            Raylib.ClearBackground(ToRaylib(fabric));
+            Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
+        }
         _quads.DrawCalls = 0;
         _quads.Begin(_viewProjection, _eye, _forward, _orthographic, _light);
         foreach (var batch in _scene.Redraw)

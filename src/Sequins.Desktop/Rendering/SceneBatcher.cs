@@ -61,6 +61,12 @@ internal sealed class SceneBatcher
     /// <summary>The fabric under a board: a dark tone of its look, or null with no board (a lone sequin has none).</summary>
     public Color? Backing => _tiles.Count > 1 ? _backing : null;
 
+    /// <summary>
+    /// The window pixels the fabric covers: the board's extent, drawn in a little from the outer tiles' edges so it
+    /// never shows past them. A board smaller than the window (the maker's) lies on the screen's own background.
+    /// </summary>
+    public PixelRect BackingArea { get; private set; }
+
     /// <summary>Quads, discs and sprites in drawing order, drawn over the board each frame.</summary>
     public IReadOnlyList<QuadBatch> Others => _others;
 
@@ -251,8 +257,17 @@ internal sealed class SceneBatcher
     /// <summary>Where each tile falls in the window now, from its instance (the tile's objects are not read).</summary>
     private void PlaceTiles()
     {
+        var extent = PixelRect.Empty;
+        var inset = int.MaxValue;
         foreach (var tile in _tiles)
+        {
             tile.Bounds = tile.Visible ? Bounds(_board[tile.Batch], tile.Slot) : PixelRect.Empty;
+            if (tile.Bounds.IsEmpty)
+                continue;
+            extent = extent.Union(tile.Bounds);
+            inset = Math.Min(inset, Math.Min(tile.Bounds.Width, tile.Bounds.Height) / 4);
+        }
+        BackingArea = extent.IsEmpty ? extent : new PixelRect(extent.X + inset, extent.Y + inset, extent.Width - 2 * inset, extent.Height - 2 * inset);
     }
 
     /// <summary>Writes a changed tile into its batch; false when the board must be built again.</summary>

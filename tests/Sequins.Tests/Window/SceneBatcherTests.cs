@@ -52,6 +52,27 @@ public sealed class SceneBatcherTests : IDisposable
     }
 
     [Fact]
+    public void TheFabricLiesUnderTheBoardOnly()
+    {
+        var look = Materials(_gold, _silver);
+        Load(scene =>
+        {
+            for (var column = -4; column <= -2; column++)
+                Tile(scene, new Vector3(column, 0, 0), look);
+        });
+        Collect();
+
+        var tiles = _batcher.Board[0];
+        Assert.NotNull(_batcher.Backing);
+        var fabric = _batcher.BackingArea;
+        // A board in the left half of the window: the right half keeps the screen's own background.
+        Assert.False(fabric.IsEmpty);
+        Assert.True(fabric.Right < 640, $"fabric reaches {fabric.Right}");
+        Assert.True(fabric.Width * fabric.Height < 1280 * 800 / 4);
+        Assert.Equal(3, tiles.Count);
+    }
+
+    [Fact]
     public void OnlyActiveObjectsWithEnabledRenderersAreDrawn()
     {
         var look = Materials(_gold, _silver);
