@@ -18,6 +18,7 @@ internal sealed unsafe class InstancedQuads : IDisposable
 
     private const int MinCapacity = 512;
 
+    private readonly bool _flushEachDraw;
     private readonly Shader _shader;
     private readonly int _viewProjLoc, _shapeLoc, _eyeLoc, _forwardLoc, _orthographicLoc, _lightLoc;
     private readonly uint _vao;
@@ -28,8 +29,12 @@ internal sealed unsafe class InstancedQuads : IDisposable
     private int _used;
     private bool _disposed;
 
-    public InstancedQuads()
+    /// <param name="flushEachDraw">Hands each draw to the rasteriser at once, so it fills a large batch while the next
+    /// is prepared. Off for a few small quads, where a flush after each costs the software rasteriser more than
+    /// drawing them.</param>
+    public InstancedQuads(bool flushEachDraw = true)
     {
+        _flushEachDraw = flushEachDraw;
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The quad renderer needs an open window.");
         _shader = Raylib.LoadShaderFromMemory(QuadShaderSource.Vertex, QuadShaderSource.Fragment);
@@ -136,7 +141,8 @@ internal sealed unsafe class InstancedQuads : IDisposable
             Rlgl.SetVertexAttribute((uint)(i + 1), 4, Rlgl.FLOAT, false, QuadBatch.BytesPerInstance, offset + i * 4 * sizeof(float));
         Rlgl.DrawVertexArrayElementsInstanced(0, Triangles.Length, null, batch.Count);
         // Let the rasteriser fill this batch while the next one is prepared.
-        GlFlush.Now();
+        if (_flushEachDraw)
+            GlFlush.Now();
         DrawCalls++;
     }
 

@@ -21,7 +21,7 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
 
     private readonly InstancedQuads _quads = new();
     // What lies over the board has a small buffer of its own: a draw from the board's large one costs its size.
-    private readonly InstancedQuads _overlay = new();
+    private readonly InstancedQuads _overlay = new(flushEachDraw: false);
     private readonly TextureCache _textures = new();
     private int _unloadRequests;
     private readonly SceneBatcher _scene = new();
