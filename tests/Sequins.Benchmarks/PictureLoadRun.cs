@@ -11,7 +11,7 @@ namespace Sequins.Benchmarks;
 /// </summary>
 internal static class PictureLoadRun
 {
-    private const int Runs = 10;
+    private const int Runs = 10, PngRuns = 5;
 
     /// <summary>The child's side of a measurement: loads the picture once and prints the peak extra bytes it took.</summary>
     public static int MeasureOne(string path, int maxSize)
@@ -45,9 +45,13 @@ internal static class PictureLoadRun
             var png = PhotoFiles.Write(Path.Combine(folder, "big.png"), 7000, 7000, seed: 2, png: true);
             clock.Restart();
             var fromPng = ImageCodec.DecodeFile(png, 512);
-            var pngMs = clock.Elapsed.TotalMilliseconds;
+            var firstMs = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            for (var i = 0; i < PngRuns; i++)
+                fromPng = ImageCodec.DecodeFile(png, 512);
+            var pngMs = clock.Elapsed.TotalMilliseconds / PngRuns;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"7000 x 7000 PNG ({new FileInfo(png).Length / 1024} KB) to {fromPng.Width} x {fromPng.Height}: {pngMs:F0} ms, peak extra {PictureMemory.Megabytes(PeakInFreshProcess(png, 512))} (its pixels are 196 MB)"));
+                $"7000 x 7000 PNG ({new FileInfo(png).Length / 1024} KB) to {fromPng.Width} x {fromPng.Height}: {pngMs:F0} ms a load (mean of {PngRuns}; the first {firstMs:F0} ms), peak extra {PictureMemory.Megabytes(PeakInFreshProcess(png, 512))} (its pixels are 196 MB)"));
 
             HostileImages.WriteAll(folder);
             Console.WriteLine("Hostile files (target < 256 MB each):");

@@ -50,7 +50,7 @@ public static class ImageCodec
             throw new InvalidDataException("The file is empty.");
         using var skData = SKData.CreateCopy(data);
         using var codec = SKCodec.Create(skData) ?? throw new InvalidDataException(NotAPicture);
-        return Decode(codec, maxLongerSide, name);
+        return Decode(codec, maxLongerSide, name, () => skData.AsStream());
     }
 
     /// <summary>
@@ -89,7 +89,8 @@ public static class ImageCodec
             try
             {
                 using var codec = SKCodec.Create(stream) ?? throw new InvalidDataException(NotAPicture);
-                return Decode(codec, maxLongerSide, Path.GetFileName(path));
+                return Decode(codec, maxLongerSide, Path.GetFileName(path),
+                    () => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16));
             }
             catch (IOException ex)
             {
@@ -100,7 +101,8 @@ public static class ImageCodec
 
     private const string NotAPicture = "The file is not a picture this game can read.";
 
-    private static Texture Decode(SKCodec codec, int maxLongerSide, string name)
+    // reopen gives the encoded picture from its start, for the reader that scales a PNG as it decodes.
+    private static Texture Decode(SKCodec codec, int maxLongerSide, string name, Func<Stream> reopen)
     {
         // The codec has read the header only: the size is checked before a single pixel is allocated.
         var size = codec.Info.Size;
@@ -109,7 +111,7 @@ public static class ImageCodec
         if ((long)size.Width * size.Height > MaxPixels)
             throw new InvalidDataException($"The picture is {size.Width} x {size.Height} pixels, over the {MaxPixels / 1_000_000}-megapixel limit.");
 
-        var bitmap = DecodePixels(codec, maxLongerSide);
+        var bitmap = ScaledPng(codec, maxLongerSide, reopen) ?? DecodePixels(codec, maxLongerSide);
         try
         {
             bitmap = Replace(bitmap, FitInside(bitmap, maxLongerSide));
@@ -128,6 +130,27 @@ public static class ImageCodec
             return old;
         old.Dispose();
         return next;
+    }
+
+    /// <summary>
+    /// A PNG that must come down in size, decoded row by row straight into its fitted size, so a huge one never fills
+    /// memory at full size; null for one the row reader does not read, which then takes the whole decode.
+    /// </summary>
+    private static SKBitmap? ScaledPng(SKCodec codec, int maxLongerSide, Func<Stream> reopen)
+    {
+        var size = codec.Info.Size;
+        if (codec.EncodedFormat != SKEncodedImageFormat.Png || maxLongerSide <= 0 || Math.Max(size.Width, size.Height) <= maxLongerSide)
+            return null;
+        try
+        {
+            using var stream = reopen();
+            return PngDownscaler.TryDecode(stream, size, FittedSize(size, maxLongerSide));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The file could not be opened again: the whole decode reads it with the handle it already has.
+            return null;
+        }
     }
 
     private static SKBitmap DecodePixels(SKCodec codec, int maxLongerSide)
@@ -162,11 +185,15 @@ public static class ImageCodec
         var longer = Math.Max(bitmap.Width, bitmap.Height);
         if (maxLongerSide <= 0 || longer <= maxLongerSide)
             return null;
-        var k = (float)maxLongerSide / longer;
-        var info = bitmap.Info.WithSize(Math.Max(1, (int)MathF.Round(bitmap.Width * k)), Math.Max(1, (int)MathF.Round(bitmap.Height * k)));
-        var scaled = new SKBitmap(info);
+        var scaled = new SKBitmap(bitmap.Info.WithSize(FittedSize(bitmap.Info.Size, maxLongerSide)));
         bitmap.ScalePixels(scaled, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
         return scaled;
+    }
+
+    private static SKSizeI FittedSize(SKSizeI size, int maxLongerSide)
+    {
+        var k = (float)maxLongerSide / Math.Max(size.Width, size.Height);
+        return new SKSizeI(Math.Max(1, (int)MathF.Round(size.Width * k)), Math.Max(1, (int)MathF.Round(size.Height * k)));
     }
 
     private static SKBitmap? Upright(SKBitmap bitmap, SKEncodedOrigin origin)

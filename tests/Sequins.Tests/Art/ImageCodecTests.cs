@@ -1,5 +1,6 @@
 using System.Text;
 using Sequins.Platform;
+using SkiaSharp;
 
 namespace Sequins.Tests.Art;
 
@@ -115,7 +116,7 @@ public sealed class ImageCodecTests
         var fitted = ImageCodec.DecodeFile(photo, 512);
         Assert.Equal((512, 341), (fitted.Width, fitted.Height));
 
-        // PNG has no scaled decode of its own: it is decoded whole and brought down, keeping its place's colours.
+        // A PNG is read row by row straight into the smaller size, each output pixel keeping its place's colours.
         var source = HostileImages.Noise(3000, 2000);
         var png = Path.Combine(folder.Path, "wide.png");
         var pngBytes = ImageCodec.EncodePng(source);
@@ -149,5 +150,142 @@ public sealed class ImageCodecTests
             var error = Assert.Throws<InvalidDataException>(() => ImageCodec.DecodeFile(Path.Combine(folder.Path, name), 512));
             Assert.True(error.Message.Contains(message, StringComparison.Ordinal), $"{name}: {error.Message}");
         }
+    }
+
+    // Smooth colour and alpha (so the whole-picture scaling and the row reader's averaging agree closely), blue with
+    // a little grain (so every choice a row filter makes is taken), and a block of one colour that a transparency
+    // chunk can name.
+    private const int PngWidth = 150, PngHeight = 97;
+
+    private static bool InBlock(int x, int y) => x is >= 40 and < 70 && y is >= 30 and < 60;
+
+    private static int Grain(int x, int y)
+    {
+        var h = (uint)(x * 374761393 + y * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177;
+        return (int)((h ^ (h >> 16)) % 23);
+    }
+
+    private static byte[] Samples(int colourType, int depth, int x, int y)
+    {
+        if (colourType == 3)
+            return [(byte)((x + y) * 63 / (PngWidth + PngHeight - 2))];
+        int r = x * 255 / (PngWidth - 1), g = y * 255 / (PngHeight - 1), b = (int)(128 + 100 * MathF.Sin(x * 0.05f + y * 0.03f)) + Grain(x, y);
+        var a = 60 + (x + 2 * y) * 195 / (PngWidth + 2 * PngHeight);
+        if (InBlock(x, y))
+            (r, g, b) = (10, 20, 30);
+        int[] values = colourType switch
+        {
+            0 => [(r + g) / 2],
+            2 => [r, g, b],
+            4 => [(r + g) / 2, a],
+            _ => [r, g, b, a],
+        };
+        // 16-bit samples get low bytes of their own, so dropping or misrounding them shows.
+        return depth == 8
+            ? [.. values.Select(v => (byte)v)]
+            : [.. values.SelectMany(v => new[] { (byte)v, (byte)(InBlock(x, y) ? 0 : x * 7 + y) })];
+    }
+
+    private static (string, byte[])[] ExtraChunks(int colourType, int depth) => colourType switch
+    {
+        3 => [("PLTE", [.. Enumerable.Range(0, 64).SelectMany(i => new[] { (byte)(i * 4), (byte)(255 - i * 4), (byte)(128 + i) })]),
+              ("tRNS", [.. Enumerable.Range(0, 32).Select(i => (byte)(255 - i * 7))])],
+        0 when depth == 16 => [("tRNS", [0, 15])],
+        2 => [("tRNS", [0, 10, 0, 20, 0, 30])],
+        _ => [],
+    };
+
+    private static byte[] TestPng(int colourType, int depth, int filter, bool interlaced = false) =>
+        TestPngs.Write(PngWidth, PngHeight, colourType, depth, (x, y) => Samples(colourType, depth, x, y), filter,
+            interlaced, ExtraChunks(colourType, depth));
+
+    // What loading gave before PNGs were read row by row: the whole picture decoded, then scaled by Skia.
+    private static Texture WholeThenScaled(byte[] png, int width, int height)
+    {
+        using var whole = SkiaTextures.ToBitmap(ImageCodec.Decode(png));
+        using var scaled = new SKBitmap(whole.Info.WithSize(width, height));
+        Assert.True(whole.ScalePixels(scaled, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)));
+        return SkiaTextures.FromBitmap(scaled);
+    }
+
+    // Each output pixel as the mean of the source area it covers, source pixels on its edges weighed by their share.
+    private static double[] AreaAveraged(Texture source, int width, int height)
+    {
+        var result = new double[width * height * 4];
+        double kx = (double)source.Width / width, ky = (double)source.Height / height;
+        for (var oy = 0; oy < height; oy++)
+        {
+            for (var ox = 0; ox < width; ox++)
+            {
+                for (var y = (int)(oy * ky); y < Math.Min(source.Height, Math.Ceiling((oy + 1) * ky)); y++)
+                {
+                    var wy = Math.Min(y + 1, (oy + 1) * ky) - Math.Max(y, oy * ky);
+                    for (var x = (int)(ox * kx); x < Math.Min(source.Width, Math.Ceiling((ox + 1) * kx)); x++)
+                    {
+                        var w = wy * (Math.Min(x + 1, (ox + 1) * kx) - Math.Max(x, ox * kx)) / (kx * ky);
+                        for (var c = 0; c < 4; c++)
+                            result[(oy * width + ox) * 4 + c] += w * source.Pixels[(y * source.Width + x) * 4 + c];
+                    }
+                }
+            }
+        }
+        return result;
+    }
+
+    private static Texture? RowRead(byte[] png, int width, int height)
+    {
+        using var bitmap = PngDownscaler.TryDecode(new MemoryStream(png), new SKSizeI(PngWidth, PngHeight), new SKSizeI(width, height));
+        return bitmap is null ? null : SkiaTextures.FromBitmap(bitmap);
+    }
+
+    public static TheoryData<string, int, int, int> RowReadPngs => new()
+    {
+        { "gray, no filter", 0, 8, 0 },
+        { "RGB, sub", 2, 8, 1 },
+        { "palette with alphas, up", 3, 8, 2 },
+        { "gray and alpha, average", 4, 8, 3 },
+        { "RGBA, Paeth", 6, 8, 4 },
+        { "RGB with a transparent colour, every filter", 2, 8, TestPngs.EveryFilter },
+        { "16-bit gray with a transparent level, Paeth", 0, 16, 4 },
+        { "16-bit RGBA, every filter", 6, 16, TestPngs.EveryFilter },
+    };
+
+    [Theory]
+    [MemberData(nameof(RowReadPngs))]
+    public void A_big_png_read_row_by_row_matches_the_whole_picture_scaled(string why, int colourType, int depth, int filter)
+    {
+        var png = TestPng(colourType, depth, filter);
+        var rows = RowRead(png, 48, 31);
+        Assert.NotNull(rows);
+        // Every sample decodes as the whole decode gives it, and every output pixel is the exact average of its area
+        // to within rounding.
+        var exact = AreaAveraged(ImageCodec.Decode(png), 48, 31);
+        var worst = Enumerable.Range(0, exact.Length).Max(i => Math.Abs(exact[i] - rows.Pixels[i]));
+        Assert.True(worst <= 0.51, $"{why}: a channel is {worst} from its area's average");
+        // Skia's scaling blurs a little more, which shows at the hard edges only: over the picture they agree.
+        var whole = WholeThenScaled(png, 48, 31);
+        var mean = whole.Pixels.Zip(rows.Pixels, (a, b) => Math.Abs(a - b)).Average();
+        Assert.True(mean < 1, $"{why}: the whole-picture scaling differs by {mean:F2} on average");
+        // Loading the picture takes the row reader.
+        Assert.Equal(rows.Pixels, ImageCodec.Decode(png, 48).Pixels);
+    }
+
+    [Fact]
+    public void A_png_the_row_reader_does_not_read_loads_as_before_or_is_refused_as_before()
+    {
+        var interlaced = TestPng(6, 8, TestPngs.EveryFilter, interlaced: true);
+        Assert.Null(RowRead(interlaced, 48, 31));
+        Assert.Equal(WholeThenScaled(interlaced, 48, 31).Pixels, ImageCodec.Decode(interlaced, 48).Pixels);
+
+        var png = TestPng(2, 8, 4);
+        var cut = png[..(png.Length / 2)];
+        Assert.Null(RowRead(cut, 48, 31));
+        Assert.Contains("cut short", Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(cut, 48)).Message);
+
+        // A changed byte in the image data breaks its chunk's checksum.
+        var damaged = (byte[])png.Clone();
+        damaged[png.Length / 2] ^= 0x55;
+        Assert.Null(RowRead(damaged, 48, 31));
     }
 }

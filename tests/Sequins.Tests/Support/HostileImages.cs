@@ -160,7 +160,8 @@ public static class HostileImages
             bytes[at + k] = (byte)(value >> (8 * (size - 1 - k)));
     }
 
-    private static uint Crc32(ReadOnlySpan<byte> data)
+    /// <summary>The checksum PNG chunks carry.</summary>
+    public static uint Crc32(ReadOnlySpan<byte> data)
     {
         var crc = 0xFFFFFFFFu;
         foreach (var b in data)
