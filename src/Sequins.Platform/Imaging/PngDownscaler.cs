@@ -66,6 +66,10 @@ internal static class PngDownscaler
             var type = chunks.Next();
             if (type == PngChunkReader.Idat)
                 break;
+            // A palette is at most 256 entries of 3 bytes and its transparency 256 bytes: a longer one is damaged,
+            // and is never read whole into memory here.
+            if ((type == PngChunkReader.Plte || type == PngChunkReader.Trns) && chunks.Remaining > 768)
+                return null;
             if (type == PngChunkReader.Plte && colourType == 3)
             {
                 if (pixel.Palette is not null || !pixel.SetPalette(chunks.ReadAll()))

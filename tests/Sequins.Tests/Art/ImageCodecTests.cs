@@ -287,5 +287,13 @@ public sealed class ImageCodecTests
         var damaged = (byte[])png.Clone();
         damaged[png.Length / 2] ^= 0x55;
         Assert.Null(RowRead(damaged, 48, 31));
+
+        // A transparency chunk that claims 2 GB is refused before anything is read into memory for it.
+        var palette = TestPng(3, 8, 0);
+        var at = palette.AsSpan().IndexOf("tRNS"u8) - 4;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(palette.AsSpan(at), int.MaxValue);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(RowRead(palette, 48, 31));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 16 << 20, "the claimed length was allocated");
     }
 }
