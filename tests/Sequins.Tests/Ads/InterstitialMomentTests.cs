@@ -133,6 +133,27 @@ public sealed class InterstitialMomentTests
     }
 
     [Fact]
+    public void A_card_s_picture_is_a_patch_of_sequins_inside_it_with_turned_ones_across_it()
+    {
+        using var ads = new AdGame().Start();
+        ads.Ads.AppLovin.ShowInterstitial();
+        ads.Frames();
+        var art = ads.Game.Find("AdArt").GetComponent<RectTransform>()!.ScreenRect;
+        var sequins = ads.Game.Find("AdArt").GetComponentsInChildren<Image>()
+            .Where(i => i.GameObject.Name.StartsWith("AdSequin", StringComparison.Ordinal) && i.GameObject.Name != "AdSequins").ToArray();
+        Assert.True(sequins.Length > 40);
+        foreach (var sequin in sequins)
+        {
+            var r = sequin.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(r.X >= art.X - 0.5f && r.XMax <= art.XMax + 0.5f && r.Y >= art.Y - 0.5f && r.YMax <= art.YMax + 0.5f,
+                $"{sequin.GameObject.Name} {r} spills out of the picture {art}");
+        }
+        // The stroke: some sequins show their other, pale face, most the ad's own colour.
+        var pale = sequins.Count(i => i.Color.b > 0.8f && i.Color.r > 0.8f);
+        Assert.InRange(pale, 6, sequins.Length / 3);
+    }
+
+    [Fact]
     public void Escape_closes_an_interstitial_only_once_its_close_button_shows_and_skips_a_video()
     {
         using var ads = new AdGame().Start();

@@ -220,8 +220,11 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
         // Video cards keep room under the picture for the progress bar, the time left and Skip.
         var artBottom = card.IsVideo ? 350f : 230f;
         var art = Child(panel, "AdArt", RectTransform.Stretch(new Vector2(70, artBottom), new Vector2(-70, -150)));
-        art.AddComponent(new Image { Color = ad.Accent, Sprite = rounded, RaycastTarget = false });
-        Label(art, "AdHeadline", RectTransform.Stretch(new Vector2(40, 30), new Vector2(-40, -30)), ad.Headline, 120, Card, bold: true);
+        art.AddComponent(new Image { Color = Shade(ad.Accent, 0.3f), Sprite = rounded, RaycastTarget = false });
+        PaintSequins(art, ad.Accent);
+        var plate = Child(art, "AdHeadlinePlate", RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1040, 220), Vector2.Zero));
+        plate.AddComponent(new Image { Color = new Color(Card.r, Card.g, Card.b, 0.88f), Sprite = rounded, RaycastTarget = false });
+        Label(plate, "AdHeadline", RectTransform.Stretch(new Vector2(40, 20), new Vector2(-40, -20)), ad.Headline, 120, ad.Accent, bold: true);
         Label(panel, "AdBody", FromBottom(artBottom - 130, artBottom - 20, 70, -70), ad.Body, 46, Ink);
         if (card.IsVideo)
         {
@@ -245,6 +248,27 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
         }
         return veil;
     }
+
+    /// <summary>Rows of overlapping sequins across the ad's picture, top row first so each row lies over the one above.</summary>
+    private void PaintSequins(GameObject art, Color accent)
+    {
+        const float size = 142;
+        // The discs' centres span a rect inset by half a disc, so the outer ones meet the picture's edges.
+        var area = Child(art, "AdSequins", RectTransform.Stretch(new Vector2(size / 2, size / 2), new Vector2(-size / 2, -size / 2)));
+        var disc = HouseAdArt.Disc;
+        for (var row = 0; row < HouseAdArt.Rows; row++)
+        {
+            var stagger = row % 2 == 1 ? 0.5f : 0f;
+            for (var column = 0; column < HouseAdArt.Columns - (row % 2); column++)
+            {
+                var anchor = new Vector2((column + stagger) / (HouseAdArt.Columns - 1), 1 - (float)row / (HouseAdArt.Rows - 1));
+                var sequin = Child(area, $"AdSequin{row}_{column}", RectTransform.Place(anchor, new Vector2(size, size), Vector2.Zero));
+                sequin.AddComponent(new Image { Color = HouseAdArt.Face(accent, column, row), Sprite = disc, RaycastTarget = false });
+            }
+        }
+    }
+
+    private static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, 1);
 
     private GameObject AddButton(GameObject panel, string name, string label, Vector2 anchor, Vector2 position, Action onClick)
     {
