@@ -47,11 +47,10 @@ public sealed class SelectionScreenTests : IDisposable
     [Fact]
     public void The_design_catalog_opens_with_one_click_look_0_open_and_the_rest_locked_with_prices()
     {
-        var clicksBefore = 0;
         _game.Load(MainMenu.Name);
         _game.Frames();
         _game.Tap("BtnPlay");
-        clicksBefore = _game.Audio.Count("Click");
+        var clicksBefore = _game.Audio.Count("Click");
         _game.Frames(125);
         Assert.Equal(clicksBefore + 1, _game.Audio.Count("Click"));
 
