@@ -104,16 +104,9 @@ public sealed class DesktopGalleryPickerTests : IDisposable
     {
         Open();
         if (how == "escape")
-        {
-            _game.Engine.Input.PressKey(Key.Escape);
-            _game.Frames();
-            _game.Engine.Input.ReleaseKey(Key.Escape);
-            _game.Frames();
-        }
+            _game.Press(Key.Escape);
         else
-        {
             _game.Tap(how);
-        }
         _game.Frames();
         Assert.False(_game.IsShown("GalleryPicker"));
         Assert.Contains("Toast: " + SequinYourPicture.CancelledToast + DesktopGalleryPicker.CancelledMessage, _game.Messages);

@@ -34,14 +34,6 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(Panel.ActiveSelf);
     }
 
-    private void Key(Key key)
-    {
-        Engine.Input.PressKey(key);
-        _game.Frames();
-        Engine.Input.ReleaseKey(key);
-        _game.Frames();
-    }
-
     [Fact]
     public void Pausing_moves_the_camera_to_the_panel_puts_the_controls_away_and_switches_the_pause_button_off()
     {
@@ -101,10 +93,10 @@ public sealed class PauseMenuTests : IDisposable
     {
         Board();
         var home = CameraAt;
-        Key(Platform.Key.Escape);
+        _game.Press(Key.Escape);
         Assert.True(Panel.ActiveSelf);
         Assert.Equal(PausePanel.CameraPosition, CameraAt);
-        Key(Platform.Key.Escape);
+        _game.Press(Key.Escape);
         _game.Frames(12);
         Assert.False(Panel.ActiveSelf);
         Assert.Equal(home, CameraAt);
@@ -137,7 +129,7 @@ public sealed class PauseMenuTests : IDisposable
         _game.Tap(nameof(Paused_Menu.Home_Fun));
         _game.Frames(20);
         Assert.False(Panel.ActiveSelf);
-        Key(Platform.Key.Escape);
+        _game.Press(Key.Escape);
         _game.Tap(nameof(PauseButton.Paused_Fun));
         Assert.False(Panel.ActiveSelf);
         _game.Frames(40);
@@ -148,7 +140,7 @@ public sealed class PauseMenuTests : IDisposable
         // The next board pauses on the first Escape.
         _game.Load(MainScene.Name);
         _game.Frames(2);
-        Key(Platform.Key.Escape);
+        _game.Press(Key.Escape);
         Assert.True(Panel.ActiveSelf);
     }
 

@@ -138,23 +138,15 @@ public sealed class SmallBehaviourTests : IDisposable
         _game.Load(Splash.Name);
         _game.Frames();
         Assert.Empty(_game.Engine.Gui.Labels);
-        Press(Key.F3);
+        _game.Press(Key.F3);
         Assert.True(_game.IsShown(nameof(FPSDisplay)));
         Assert.Contains(_game.Engine.Gui.Labels, l => l.Text.Contains(" ms (", StringComparison.Ordinal));
         _game.Load(Scene1.Name);
         _game.Frames();
         Assert.True(_game.IsShown(nameof(FPSDisplay)));
-        Press(Key.F3);
+        _game.Press(Key.F3);
         Assert.False(_game.IsShown(nameof(FPSDisplay)));
         Assert.Empty(_game.Engine.Gui.Labels);
-    }
-
-    private void Press(Key key)
-    {
-        _game.Engine.Input.PressKey(key);
-        _game.Frames();
-        _game.Engine.Input.ReleaseKey(key);
-        _game.Frames();
     }
 
     [Fact]

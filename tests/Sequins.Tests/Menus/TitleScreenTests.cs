@@ -20,13 +20,7 @@ public sealed class TitleScreenTests : IDisposable
         _game.Frames(2);
     }
 
-    private void Back()
-    {
-        _game.Engine.Input.PressKey(Key.Escape);
-        _game.Frames();
-        _game.Engine.Input.ReleaseKey(Key.Escape);
-        _game.Frames();
-    }
+    private void Back() => _game.Press(Key.Escape);
 
     [Fact]
     public void A_launch_shows_the_splash_for_three_seconds_then_the_title_and_play_opens_the_main_menu_a_second_later()

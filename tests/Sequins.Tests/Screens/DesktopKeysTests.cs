@@ -17,14 +17,6 @@ public sealed class DesktopKeysTests : IDisposable
         _pictures.Dispose();
     }
 
-    private void Press(Key key)
-    {
-        _game.Engine.Input.PressKey(key);
-        _game.Frames();
-        _game.Engine.Input.ReleaseKey(key);
-        _game.Frames();
-    }
-
     [Fact]
     public void F12_saves_the_share_button_s_picture_without_the_buttons_or_the_share_panel_and_pays_nothing()
     {
@@ -35,7 +27,7 @@ public sealed class DesktopKeysTests : IDisposable
         _game.Engine.Renderer = renderer;
         var coins = _game.Prefs.GetInt("coins");
 
-        Press(Key.F12);
+        _game.Press(Key.F12);
         _game.Frames(2);
 
         var saved = Assert.Single(Directory.GetFiles(Path.Combine(_pictures.Path, "Sequins"), "*.jpg"));
@@ -55,13 +47,13 @@ public sealed class DesktopKeysTests : IDisposable
             _game.Load(scene);
             _game.Frames();
             Assert.False(_game.IsShown("ControlsOverlay"));
-            Press(Key.F1);
+            _game.Press(Key.F1);
             Assert.True(_game.IsShown("ControlsOverlay"));
             Assert.Equal("F12", _game.Find("ControlsKey5").GetComponent<Text>()!.Value);
-            Press(Key.F1);
+            _game.Press(Key.F1);
             Assert.False(_game.IsShown("ControlsOverlay"));
         }
-        Press(Key.F1);
+        _game.Press(Key.F1);
         _game.Tap("ControlsOverlay");
         Assert.False(_game.IsShown("ControlsOverlay"));
     }

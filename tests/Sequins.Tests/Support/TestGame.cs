@@ -45,6 +45,15 @@ public sealed class TestGame : IDisposable
         Gestures.Tap(Engine.Input, at, () => Frames());
     }
 
+    /// <summary>Presses a key for one frame, then releases it for one frame.</summary>
+    public void Press(Key key)
+    {
+        Engine.Input.PressKey(key);
+        Frames();
+        Engine.Input.ReleaseKey(key);
+        Frames();
+    }
+
     public bool IsShown(string name) => Engine.FindIncludingInactive(name)?.ActiveInHierarchy == true;
 
     public Engine Engine { get; }
