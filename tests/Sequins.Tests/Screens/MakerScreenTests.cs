@@ -100,15 +100,7 @@ public sealed class MakerScreenTests : IDisposable
     public void The_sound_switch_mutes_silently_and_unmutes_with_a_click()
     {
         Open();
-        var clicks = _game.Audio.Count("Click");
-        _game.Tap("Sound");
-        Assert.Equal(0, _game.Prefs.GetInt("sound"));
-        Assert.True(_game.Engine.Audio.Paused);
-        Assert.Equal(clicks, _game.Audio.Count("Click"));
-        _game.Tap("Sound");
-        Assert.Equal(1, _game.Prefs.GetInt("sound"));
-        Assert.False(_game.Engine.Audio.Paused);
-        Assert.Equal(clicks + 1, _game.Audio.Count("Click"));
+        SoundButtonChecks.MutesSilentlyAndUnmutesWithAClick(_game);
     }
 
     [Fact]
