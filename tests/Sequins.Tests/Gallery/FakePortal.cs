@@ -1,28 +1,26 @@
-using System.Diagnostics;
 using Tmds.DBus.Protocol;
 
 namespace Sequins.Tests.Gallery;
 
 /// <summary>
-/// A desktop portal of our own on a private session bus (a dbus-daemon started for the test): it answers
+/// A desktop portal of our own on a <see cref="PrivateBus"/>: it answers
 /// FileChooser.OpenFile with a request object and then sends that request's Response with <see cref="Uri"/>
 /// (null: the player cancelled), as the desktop's portal does.
 /// </summary>
 internal sealed class FakePortal : IPathMethodHandler, IDisposable
 {
     private const string PortalName = "org.freedesktop.portal.Desktop";
-    private readonly Process _daemon;
+    private readonly PrivateBus _daemon;
     private readonly DBusConnection _bus;
 
-    private FakePortal(Process daemon, string address, DBusConnection bus)
+    private FakePortal(PrivateBus daemon, DBusConnection bus)
     {
         _daemon = daemon;
-        Address = address;
         _bus = bus;
     }
 
     /// <summary>The private bus's address, to hand to the chooser.</summary>
-    public string Address { get; }
+    public string Address => _daemon.Address;
 
     /// <summary>The file the player "chooses", as a file URI; null answers as a cancel.</summary>
     public string? Uri { get; set; }
@@ -44,24 +42,22 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
     /// <summary>The portal on a bus of its own, or null where no dbus-daemon is installed.</summary>
     public static async Task<FakePortal?> StartAsync()
     {
-        var start = new ProcessStartInfo("dbus-daemon") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "--session", "--nofork", "--print-address" })
-            start.ArgumentList.Add(a);
-        Process daemon;
+        if (!PrivateBus.Available)
+            return null;
+        var daemon = new PrivateBus();
+        var bus = new DBusConnection(daemon.Address);
+        var portal = new FakePortal(daemon, bus);
         try
         {
-            daemon = Process.Start(start)!;
+            await bus.ConnectAsync();
+            bus.AddMethodHandler(portal);
+            await bus.RequestNameAsync(PortalName, RequestNameOptions.Default);
         }
-        catch (System.ComponentModel.Win32Exception)
+        catch
         {
-            return null;
+            portal.Dispose();
+            throw;
         }
-        var address = (await daemon.StandardOutput.ReadLineAsync())!.Trim();
-        var bus = new DBusConnection(address);
-        await bus.ConnectAsync();
-        var portal = new FakePortal(daemon, address, bus);
-        bus.AddMethodHandler(portal);
-        await bus.RequestNameAsync(PortalName, RequestNameOptions.Default);
         return portal;
     }
 
@@ -129,7 +125,6 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
     public void Dispose()
     {
         _bus.Dispose();
-        _daemon.Kill();
         _daemon.Dispose();
     }
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Sequins.Tests.Services;
+namespace Sequins.Tests;
 
 /// <summary>A session bus of our own (dbus-daemon on a socket in a temporary folder), gone when disposed.</summary>
 public sealed class PrivateBus : IDisposable

@@ -1,4 +1,4 @@
-namespace Sequins.Tests.Services;
+namespace Sequins.Tests;
 
 /// <summary>A test that needs a <see cref="PrivateBus"/>: skipped, with the reason, where dbus-daemon is not installed.</summary>
 public sealed class PrivateBusFactAttribute : FactAttribute
