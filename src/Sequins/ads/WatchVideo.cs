@@ -64,7 +64,7 @@ public class WatchVideo : Behaviour
     {
         Log.Message("Paused Fun Activate");
         Log.Message("move PausePopUp");
-        Engine.Find("RewardedVideoCaller")!.Transform.GetChild(2).GameObject.SetActive(true);
+        Engine.Find(AdObjects.RewardedVideoCaller)!.Transform.GetChild(2).GameObject.SetActive(true);
         Transform.GetChild(2).GameObject.SetActive(true);
         var camera = Engine.MainCamera!;
         initialCamerPosition = camera.Transform.Position;

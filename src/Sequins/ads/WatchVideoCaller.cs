@@ -46,7 +46,7 @@ public class WatchVideoCaller : Behaviour
 
     public void RewardedVideoAdCaller()
     {
-        var service = Engine.Find("RewardedVideoCaller");
+        var service = Engine.Find(AdObjects.RewardedVideoCaller);
         if (service is not { ActiveInHierarchy: true })
             return;
         PrefKeys.ObjectToFind.Set(Prefs, GameObject.Name);

@@ -12,6 +12,7 @@ public class CatalogScrollBar : Behaviour
     public ScrollView? view;
     public Image? track;
     public RectTransform? thumb;
+    private Image? _thumbImage;
 
     protected override void Update()
     {
@@ -19,7 +20,8 @@ public class CatalogScrollBar : Behaviour
         var content = view.Content!.ScreenRect;
         var scrolls = content.Height > viewport.Height + 0.5f;
         track!.Enabled = scrolls;
-        thumb!.GameObject.GetComponent<Image>()!.Enabled = scrolls;
+        _thumbImage ??= thumb!.GameObject.GetComponent<Image>()!;
+        _thumbImage.Enabled = scrolls;
         if (!scrolls)
             return;
         var shown = viewport.Height / content.Height;
@@ -28,7 +30,7 @@ public class CatalogScrollBar : Behaviour
         var top = 1 - (1 - at) * (1 - shown);
         var min = new Vector2(0, top - shown);
         var max = new Vector2(1, top);
-        if (thumb.AnchorMin != min || thumb.AnchorMax != max)
+        if (thumb!.AnchorMin != min || thumb.AnchorMax != max)
             thumb.SetAnchors(min, max, Vector2.Zero, Vector2.Zero);
     }
 }

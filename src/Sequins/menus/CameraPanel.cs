@@ -16,6 +16,6 @@ public static class CameraPanel
         if (WatchVideo.nameOfCanvas == "none" || engine.Find(WatchVideo.nameOfCanvas) is not { } canvas)
             return;
         for (var i = 0; i < canvas.Transform.ChildCount; i++)
-            engine.Find(WatchVideo.nameOfCanvas)!.Transform.GetChild(i).GameObject.SetActive(true);
+            canvas.Transform.GetChild(i).GameObject.SetActive(true);
     }
 }

@@ -26,8 +26,6 @@ public class MenuScript : Behaviour
     public GameObject? sequin;
     public CoinsCreator? coinsGenerator;
 
-    private const string PictureScreen = "PictureSequin";
-
     private static GeneralScript Service => GeneralScript._instance!;
 
     protected override void Start() => Guard.Run(Log, () =>
@@ -61,7 +59,7 @@ public class MenuScript : Behaviour
         loadingAdPanel!.SetActive(false);
     }
 
-    /// <summary>The toast "Picture access" shows while the build has no picture screen.</summary>
+    /// <summary>The toast shown when "Picture access" is pressed in a build without the picture screen.</summary>
     public const string PictureScreenMissing = "Picture mode is coming soon";
 
     /// <summary>Asks for the storage permission, then opens the picture screen; a build without one says so in a toast.</summary>
@@ -69,8 +67,8 @@ public class MenuScript : Behaviour
     {
         Service.OnRequestPermissions();
         Service.PlayClickSound(0);
-        if (Scenes.IndexOf(PictureScreen) >= 0)
-            Scenes.LoadScene(PictureScreen);
+        if (Scenes.IndexOf(PictureSequinScene.Name) >= 0)
+            Scenes.LoadScene(PictureSequinScene.Name);
         else
             Engine.DeviceServices.ShowToast(PictureScreenMissing, longDuration: false);
     });

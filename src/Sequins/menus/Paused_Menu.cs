@@ -9,7 +9,7 @@ namespace Sequins;
 /// </summary>
 public class Paused_Menu : Behaviour
 {
-    public const string HomeScene = "Scene1";
+    public const string HomeScene = Scene1.Name;
     public const float ResumeDelay = 0.2f;
     public const float SceneChangeDelay = 1f;
     public const float MorePageDelay = 0.5f;

@@ -26,7 +26,7 @@ public static class CreateSequinScene
         ArgumentNullException.ThrowIfNull(scene);
         var service = GeneralService.Build(scene);
         var camera = MainScene.BuildCamera(scene);
-        camera.BackgroundColor = new Color(0.09f, 0.07f, 0.15f);
+        camera.BackgroundColor = UiKit.Backdrop;
 
         var maker = scene.CreateObject("MakeSequin").AddComponent<MakeSequin>();
         maker.sequinUpSideMat = new Material("Maker up side");

@@ -21,7 +21,7 @@ public static class MainMenu
     {
         ArgumentNullException.ThrowIfNull(scene);
         var camera = MainScene.BuildCamera(scene);
-        camera.BackgroundColor = new Color(0.09f, 0.07f, 0.15f);
+        camera.BackgroundColor = UiKit.Backdrop;
         var service = GeneralService.Build(scene);
         AdObjects.CreatePersistent(scene.Engine);
         var canvas = UiKit.Canvas(scene);

@@ -32,7 +32,7 @@ public static class PausePanel
         var menu = go.AddComponent<Paused_Menu>();
         var t = go.Transform;
         // Far larger than any view: round the card the night of the other screens, not the board camera's grey.
-        WorldKit.Sprite(scene, "PauseBackdrop", t, Icons.Panel, Vector2.Zero, order: -1, scale: 60f, tint: new Color(0.09f, 0.07f, 0.15f));
+        WorldKit.Sprite(scene, "PauseBackdrop", t, Icons.Panel, Vector2.Zero, order: -1, scale: 60f, tint: UiKit.Backdrop);
         WorldKit.Sprite(scene, "PanelCard", t, MenuArt.PanelCard, new Vector2(0, 0), order: 0);
         WorldKit.Sprite(scene, "PausedTitle", t, MenuArt.Tagline("Paused", 96), new Vector2(0, 3.35f));
 

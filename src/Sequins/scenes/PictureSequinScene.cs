@@ -16,7 +16,7 @@ public static class PictureSequinScene
         ArgumentNullException.ThrowIfNull(scene);
         var service = GeneralService.Build(scene);
         var camera = MainScene.BuildCamera(scene);
-        camera.BackgroundColor = new Color(0.09f, 0.07f, 0.15f);
+        camera.BackgroundColor = UiKit.Backdrop;
 
         var picture = scene.CreateObject("SequinYourPicture").AddComponent<SequinYourPicture>();
         picture.sequinUpSideMat = new Material("Picture up side");

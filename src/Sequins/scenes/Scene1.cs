@@ -19,7 +19,7 @@ public static class Scene1
     {
         ArgumentNullException.ThrowIfNull(scene);
         var camera = MainScene.BuildCamera(scene);
-        camera.BackgroundColor = new Color(0.09f, 0.07f, 0.15f);
+        camera.BackgroundColor = UiKit.Backdrop;
         PersistentObjects.Ensure(scene);
         var service = GeneralService.Build(scene);
         var canvas = UiKit.Canvas(scene);

@@ -7,6 +7,8 @@ namespace Sequins;
 internal static class UiKit
 {
     public static readonly Color Ink = new(0.98f, 0.96f, 0.92f);
+    /// <summary>The night behind every screen but the board's: camera backgrounds and the pause backdrop.</summary>
+    public static readonly Color Backdrop = new(0.09f, 0.07f, 0.15f);
     // Opaque cards over a deep veil: nothing of the screen behind a dialog ghosts through it.
     public static readonly Color Night = new(0.10f, 0.08f, 0.17f);
     public static readonly Color Veil = new(0.04f, 0.03f, 0.08f, 0.86f);
