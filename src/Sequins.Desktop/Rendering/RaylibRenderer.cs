@@ -86,7 +86,9 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         _labels.Clear();
         _labels.AddRange(labels);
-        var ui = UiPrint(engine);
+        // The UI is listed once a frame: the same list tells whether it changed and is what gets drawn.
+        var items = engine.Ui.CollectDrawItems();
+        var ui = UiPrint(engine, items);
         var gui = LabelsPrint();
         var now = _clock.Elapsed.TotalSeconds;
         Presented = ShowEveryFrame || !_shown || _worldChanged || ui != _uiPrint || gui != _labelsPrint || now - _shownAt > RefreshSeconds;
@@ -94,7 +96,7 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         if (!Presented)
             return;
         Raylib.BeginDrawing();
-        Compose();
+        Compose(items);
         Raylib.EndDrawing();
         // Asked to unload, the window keeps only what this frame drew.
         _textures.ForgetIdle(_frame, engine.UnloadRequests != _unloadRequests ? 0 : TextureCache.IdleFrames);
@@ -112,7 +114,7 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (!_shown)
             return null;
-        Compose();
+        Compose(_engine?.Ui.CollectDrawItems());
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
@@ -251,7 +253,7 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
     }
 
     /// <summary>Draws the frame to show: the world's texture, what lies over it, the UI and the GUI labels.</summary>
-    private void Compose()
+    private void Compose(IReadOnlyList<UiDrawItem>? ui)
     {
         if (_camera is not null && _world.Id != 0)
         {
@@ -272,18 +274,18 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         {
             Raylib.ClearBackground(_background);
         }
-        if (_engine is not null)
-            _ui.Draw(_engine);
+        if (_engine is not null && ui is not null)
+            _ui.Draw(_engine, ui);
         DrawGui();
     }
 
     /// <summary>A fingerprint of what the UI draws this frame, so a frame whose UI did not change need not be drawn.</summary>
-    private static int UiPrint(Engine engine)
+    private static int UiPrint(Engine engine, IReadOnlyList<UiDrawItem> items)
     {
         var print = new HashCode();
         print.Add(engine.Screen.Width);
         print.Add(engine.Screen.Height);
-        foreach (var item in engine.Ui.CollectDrawItems())
+        foreach (var item in items)
         {
             print.Add(item);
             switch (item.Element)
