@@ -135,7 +135,7 @@ internal sealed class SceneBatcher
         RedrawArea = full ? new PixelRect(0, 0, width, height) : area.Intersect(new PixelRect(0, 0, width, height));
         SelectRedraw();
         CollectOthers(camera);
-        InstanceCount = Count(_board) + Count(_others);
+        InstanceCount = QuadBatch.CountAll(_board) + QuadBatch.CountAll(_others);
     }
 
     /// <summary>Walks the scene; true when the board is another than before (so it must be drawn whole).</summary>
@@ -293,7 +293,7 @@ internal sealed class SceneBatcher
         if (FullRedraw)
         {
             _redraw.AddRange(_board);
-            TilesRedrawn = Count(_board);
+            TilesRedrawn = QuadBatch.CountAll(_board);
             return;
         }
         foreach (var batch in _board)
@@ -465,14 +465,6 @@ internal sealed class SceneBatcher
             _spare.Insert(at, batch);
         }
         layer.Clear();
-    }
-
-    private static int Count(List<QuadBatch> layer)
-    {
-        var n = 0;
-        foreach (var batch in layer)
-            n += batch.Count;
-        return n;
     }
 
     // Lower sorting orders first; within one, farther first; then scene order.

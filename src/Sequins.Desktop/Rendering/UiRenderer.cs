@@ -32,8 +32,9 @@ internal sealed class UiRenderer : IDisposable
         var height = engine.Screen.Height;
         var full = new Rect(0, 0, engine.Screen.Width, height);
         Rect? scissor = null;
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (item.Clip.Width <= 0 || item.Clip.Height <= 0)
                 continue;
             var clip = item.Clip == full ? (Rect?)null : item.Clip;
