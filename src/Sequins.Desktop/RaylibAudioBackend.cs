@@ -14,6 +14,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private readonly Dictionary<AudioClip, Sound> _clips = [];
     private readonly Dictionary<AudioSource, Sound> _voices = [];
+    private readonly List<AudioSource> _ended = [];
     private bool _paused;
     private bool _suspended;
 
@@ -83,7 +84,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (Held)
             return;
-        foreach (var (source, voice) in _voices.ToArray())
+        foreach (var (source, voice) in _voices)
         {
             if (Raylib.IsSoundPlaying(voice))
                 continue;
@@ -91,8 +92,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             if (source.IsPlaying && source.Loop)
                 Raylib.PlaySound(voice);
             else
-                Release(source);
+                _ended.Add(source);
         }
+        // Let go after the walk, so the dictionary never changes under it; the list is kept, so a frame allocates nothing.
+        foreach (var source in _ended)
+            Release(source);
+        _ended.Clear();
     }
 
     public void Dispose()

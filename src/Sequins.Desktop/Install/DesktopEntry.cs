@@ -10,7 +10,7 @@ namespace Sequins.Desktop;
 internal static class DesktopEntry
 {
     /// <summary>The desktop file's name, the icon's name and the window's class: one word for all three.</summary>
-    public const string Id = "sequins";
+    public const string Id = EngineOptions.DefaultAppId;
 
     /// <summary>$XDG_DATA_HOME, else ~/.local/share: the base of the data folder, without its sequins/.</summary>
     public static string DataHome() => Path.GetDirectoryName(DataDirectories.Default())!;
@@ -71,7 +71,7 @@ internal static class DesktopEntry
             [Desktop Entry]
             Type=Application
             Version=1.4
-            Name=Sequins
+            Name={EngineOptions.DefaultAppName}
             GenericName=Sequin board toy
             Comment=Stroke a board of two-faced sequins and draw shimmering trails
             Exec={string.Join(' ', command.Select(QuoteArgument))}

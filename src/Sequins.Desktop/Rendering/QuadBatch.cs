@@ -111,6 +111,16 @@ internal sealed class QuadBatch
         source.Data.AsSpan(slot * FloatsPerInstance, FloatsPerInstance).CopyTo(Next());
     }
 
+    /// <summary>The instances of all <paramref name="batches"/> together.</summary>
+    public static int CountAll(IReadOnlyList<QuadBatch> batches)
+    {
+        ArgumentNullException.ThrowIfNull(batches);
+        var n = 0;
+        for (var i = 0; i < batches.Count; i++)
+            n += batches[i].Count;
+        return n;
+    }
+
     /// <summary>A copy of the batch as it is now (benchmarks draw it again without the engine).</summary>
     public QuadBatch Snapshot()
     {

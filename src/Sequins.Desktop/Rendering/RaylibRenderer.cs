@@ -86,7 +86,9 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         _labels.Clear();
         _labels.AddRange(labels);
-        var ui = UiPrint(engine);
+        // The UI is listed once a frame: the same list tells whether it changed and is what gets drawn.
+        var items = engine.Ui.CollectDrawItems();
+        var ui = UiPrint(engine, items);
         var gui = LabelsPrint();
         var now = _clock.Elapsed.TotalSeconds;
         Presented = ShowEveryFrame || !_shown || _worldChanged || ui != _uiPrint || gui != _labelsPrint || now - _shownAt > RefreshSeconds;
@@ -94,7 +96,7 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         if (!Presented)
             return;
         Raylib.BeginDrawing();
-        Compose();
+        Compose(items);
         Raylib.EndDrawing();
         // Asked to unload, the window keeps only what this frame drew.
         _textures.ForgetIdle(_frame, engine.UnloadRequests != _unloadRequests ? 0 : TextureCache.IdleFrames);
@@ -112,7 +114,7 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (!_shown)
             return null;
-        Compose();
+        Compose(_engine?.Ui.CollectDrawItems());
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
@@ -173,9 +175,9 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         // The light swings with the device's tilt, so the highlights slide over the discs as it tilts.
         _light = Vector3.Normalize(new Vector3(-0.35f + 0.6f * engine.Input.Acceleration.X, 0.45f, -1f));
         _scene.Collect(engine, _camera, width, height, _light);
-        _quads.Reserve(Count(_scene.Redraw));
+        _quads.Reserve(QuadBatch.CountAll(_scene.Redraw));
         Upload(_quads, _scene.Redraw);
-        _overlay.Reserve(Count(_scene.Others));
+        _overlay.Reserve(QuadBatch.CountAll(_scene.Others));
         Upload(_overlay, _scene.Others);
         _worldChanged = _scene.OthersChanged || !_scene.RedrawArea.IsEmpty;
         if (!_scene.RedrawArea.IsEmpty)
@@ -232,8 +234,9 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         }
         _quads.DrawCalls = 0;
         _quads.Begin(_viewProjection, _eye, _forward, _orthographic, _light);
-        foreach (var batch in _scene.Redraw)
-            _quads.Draw(batch);
+        var redraw = _scene.Redraw;
+        for (var i = 0; i < redraw.Count; i++)
+            _quads.Draw(redraw[i]);
         _quads.End();
         Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();
@@ -242,8 +245,10 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
 
     private void Upload(InstancedQuads quads, IReadOnlyList<QuadBatch> layer)
     {
-        foreach (var batch in layer)
+        // By index: a foreach over the list's interface would box an enumerator every frame.
+        for (var i = 0; i < layer.Count; i++)
         {
+            var batch = layer[i];
             batch.TextureId0 = _textures.Resolve(batch.Texture0, _frame);
             batch.TextureId1 = batch.Texture1 == batch.Texture0 ? batch.TextureId0 : _textures.Resolve(batch.Texture1, _frame);
             quads.Upload(batch);
@@ -251,7 +256,7 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
     }
 
     /// <summary>Draws the frame to show: the world's texture, what lies over it, the UI and the GUI labels.</summary>
-    private void Compose()
+    private void Compose(IReadOnlyList<UiDrawItem>? ui)
     {
         if (_camera is not null && _world.Id != 0)
         {
@@ -262,8 +267,9 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
                 _overlay.DrawCalls = 0;
                 _overlay.Begin(_viewProjection, _eye, _forward, _orthographic, _light);
                 // Sorted back to front, so they blend over each other.
-                foreach (var batch in _scene.Others)
-                    _overlay.Draw(batch);
+                var others = _scene.Others;
+                for (var i = 0; i < others.Count; i++)
+                    _overlay.Draw(others[i]);
                 _overlay.End();
                 WorldDrawCalls += _overlay.DrawCalls;
             }
@@ -272,19 +278,20 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         {
             Raylib.ClearBackground(_background);
         }
-        if (_engine is not null)
-            _ui.Draw(_engine);
+        if (_engine is not null && ui is not null)
+            _ui.Draw(_engine, ui);
         DrawGui();
     }
 
     /// <summary>A fingerprint of what the UI draws this frame, so a frame whose UI did not change need not be drawn.</summary>
-    private static int UiPrint(Engine engine)
+    private static int UiPrint(Engine engine, IReadOnlyList<UiDrawItem> items)
     {
         var print = new HashCode();
         print.Add(engine.Screen.Width);
         print.Add(engine.Screen.Height);
-        foreach (var item in engine.Ui.CollectDrawItems())
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             print.Add(item);
             switch (item.Element)
             {
@@ -312,14 +319,6 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         foreach (var label in _labels)
             print.Add(label);
         return print.ToHashCode();
-    }
-
-    private static int Count(IReadOnlyList<QuadBatch> layer)
-    {
-        var n = 0;
-        foreach (var batch in layer)
-            n += batch.Count;
-        return n;
     }
 
     private void DrawGui()

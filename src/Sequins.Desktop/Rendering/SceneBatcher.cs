@@ -20,6 +20,8 @@ internal sealed class SceneBatcher
     private const float FullRedrawShare = 0.5f;
 
     private readonly List<Tile> _tiles = [];
+    // The last walk's tiles while the scene is walked again.
+    private readonly List<Tile> _previous = [];
     private readonly List<QuadBatch> _board = [];
     private readonly List<QuadBatch> _redraw = [];
     private readonly List<int> _textureVersions = [];
@@ -135,7 +137,7 @@ internal sealed class SceneBatcher
         RedrawArea = full ? new PixelRect(0, 0, width, height) : area.Intersect(new PixelRect(0, 0, width, height));
         SelectRedraw();
         CollectOthers(camera);
-        InstanceCount = Count(_board) + Count(_others);
+        InstanceCount = QuadBatch.CountAll(_board) + QuadBatch.CountAll(_others);
     }
 
     /// <summary>Walks the scene; true when the board is another than before (so it must be drawn whole).</summary>
@@ -147,21 +149,19 @@ internal sealed class SceneBatcher
             _scene = engine.Scenes.ActiveScene;
             _means.Clear();
         }
-        var previous = _tiles.ToArray();
+        _previous.Clear();
+        _previous.AddRange(_tiles);
         _tiles.Clear();
         _drawn.Clear();
         Walk(engine.Scenes.ActiveScene);
         Walk(engine.Scenes.Persistent);
-        var same = previous.Length > 0 && previous.Length == _tiles.Count;
-        for (var i = 0; same && i < previous.Length; i++)
-            same = _tiles[i].SameAs(previous[i]);
+        var same = _previous.Count > 0 && _previous.Count == _tiles.Count;
+        for (var i = 0; same && i < _previous.Count; i++)
+            same = ReferenceEquals(_tiles[i], _previous[i]);
+        _previous.Clear();
+        // The same tiles in the same order: what is known of them was kept.
         if (same)
-        {
-            // The same tiles in the same order: keep what is known of them.
-            _tiles.Clear();
-            _tiles.AddRange(previous);
             return false;
-        }
         _tileOf.Clear();
         foreach (var tile in _tiles)
         {
@@ -191,7 +191,7 @@ internal sealed class SceneBatcher
                 switch (components[c])
                 {
                     case MeshRenderer { IsDestroyed: false, Shape: MeshShape.Sequin } tile:
-                        _tiles.Add(new Tile(tile, transform, ShadowOf(transform)));
+                        _tiles.Add(TileAt(_tiles.Count, tile, transform, ShadowOf(transform)));
                         break;
                     case MeshRenderer { IsDestroyed: false } mesh when !IsTileShadow(mesh, transform):
                         _drawn.Add(new Drawn(mesh, null, transform));
@@ -206,6 +206,13 @@ internal sealed class SceneBatcher
                 _walk.Add(children[i]);
         }
     }
+
+    /// <summary>
+    /// The tile the last walk knew at this place in scene order when it is the same one, else a new one: walking an
+    /// unchanged board again makes no tiles. A kept tile that ends up on another board is placed again by the rebuild.
+    /// </summary>
+    private Tile TileAt(int index, MeshRenderer renderer, Transform transform, MeshRenderer? shadow) =>
+        index < _previous.Count && _previous[index].Is(renderer, transform, shadow) ? _previous[index] : new Tile(renderer, transform, shadow);
 
     /// <summary>The first shadow among a tile's children: the tile draws it with itself, under its face.</summary>
     private static MeshRenderer? ShadowOf(Transform tile)
@@ -293,7 +300,7 @@ internal sealed class SceneBatcher
         if (FullRedraw)
         {
             _redraw.AddRange(_board);
-            TilesRedrawn = Count(_board);
+            TilesRedrawn = QuadBatch.CountAll(_board);
             return;
         }
         foreach (var batch in _board)
@@ -467,14 +474,6 @@ internal sealed class SceneBatcher
         layer.Clear();
     }
 
-    private static int Count(List<QuadBatch> layer)
-    {
-        var n = 0;
-        foreach (var batch in layer)
-            n += batch.Count;
-        return n;
-    }
-
     // Lower sorting orders first; within one, farther first; then scene order.
     private static int CompareDrawOrder(Loose a, Loose b)
     {
@@ -536,7 +535,8 @@ internal sealed class SceneBatcher
             return new Vector4(local.LocalPosition.X, local.LocalPosition.Y, local.LocalScale.X, shadow.SharedMaterials[0].Color.a);
         }
 
-        public bool SameAs(Tile other) => Renderer == other.Renderer && Shadow == other.Shadow && Transform == other.Transform;
+        public bool Is(MeshRenderer renderer, Transform transform, MeshRenderer? shadow) =>
+            Renderer == renderer && Shadow == shadow && Transform == transform;
     }
 
     /// <summary>The versions a tile was drawn at; a change of any means it is drawn again.</summary>

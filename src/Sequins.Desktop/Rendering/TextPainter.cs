@@ -26,18 +26,7 @@ internal sealed class TextPainter : IDisposable
         var font = _fonts.Get(size, bold: false);
         var spacing = _fonts.Spacing(font, size);
         var lines = UiTextLayout.Lines(text, width, wrap: width > 0, line => Raylib.MeasureTextEx(font, line, size, spacing).X);
-        var clip = width > 0 && height > 0;
-        if (clip)
-            Raylib.BeginScissorMode((int)x, (int)y, (int)MathF.Ceiling(width), (int)MathF.Ceiling(height));
-        var lineY = y;
-        foreach (var line in lines)
-        {
-            // Whole pixels keep the glyphs sharp.
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(lineY)), size, spacing, color);
-            lineY += size * UiTextLayout.LineHeight;
-        }
-        if (clip)
-            Raylib.EndScissorMode();
+        DrawLines(lines, font, spacing, x, y, width, height, size, color);
     }
 
     /// <summary>
@@ -53,11 +42,30 @@ internal sealed class TextPainter : IDisposable
         var font = _fonts.Get(size, bold: false);
         var spacing = _fonts.Spacing(font, size);
         var inner = width > 0 ? Math.Max(1, width - 2 * pad) : 0;
+        // Laid out once: the plate is sized from the same lines that are drawn on it.
         var lines = UiTextLayout.Lines(text, inner, wrap: inner > 0, line => Raylib.MeasureTextEx(font, line, size, spacing).X);
-        var widest = lines.Count == 0 ? 0 : lines.Max(line => Raylib.MeasureTextEx(font, line, size, spacing).X);
+        var widest = 0f;
+        foreach (var line in lines)
+            widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, size, spacing).X);
         Raylib.DrawRectangleRounded(new Rectangle(x, y, widest + 2 * pad, lines.Count * size * UiTextLayout.LineHeight + pad), 0.35f, 6, plate);
-        Draw(text, x + pad, y + pad / 2, inner, height > 0 ? height + pad : 0, size, color);
+        DrawLines(lines, font, spacing, x + pad, y + pad / 2, inner, height > 0 ? height + pad : 0, size, color);
     }
 
     public void Dispose() => _fonts.Dispose();
+
+    private static void DrawLines(List<string> lines, Font font, float spacing, float x, float y, float width, float height, int size, Raylib_cs.Color color)
+    {
+        var clip = width > 0 && height > 0;
+        if (clip)
+            Raylib.BeginScissorMode((int)x, (int)y, (int)MathF.Ceiling(width), (int)MathF.Ceiling(height));
+        var lineY = y;
+        foreach (var line in lines)
+        {
+            // Whole pixels keep the glyphs sharp.
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(lineY)), size, spacing, color);
+            lineY += size * UiTextLayout.LineHeight;
+        }
+        if (clip)
+            Raylib.EndScissorMode();
+    }
 }

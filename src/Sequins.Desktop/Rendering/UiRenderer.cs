@@ -22,16 +22,19 @@ internal sealed class UiRenderer : IDisposable
     /// <param name="textures">The scene renderer's GPU textures, so a picture used by both is uploaded once.</param>
     public UiRenderer(TextureCache textures) => _textures = textures;
 
-    /// <summary>Draws the UI of the frame (window pixels, the engine's screen size).</summary>
-    public void Draw(Engine engine)
+    /// <summary>Draws the UI of the frame (window pixels, the engine's screen size): <paramref name="items"/>, as
+    /// <see cref="UiSystem.CollectDrawItems"/> listed them for it.</summary>
+    public void Draw(Engine engine, IReadOnlyList<UiDrawItem> items)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(items);
         var fonts = Fonts(engine);
         var height = engine.Screen.Height;
         var full = new Rect(0, 0, engine.Screen.Width, height);
         Rect? scissor = null;
-        foreach (var item in engine.Ui.CollectDrawItems())
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (item.Clip.Width <= 0 || item.Clip.Height <= 0)
                 continue;
             var clip = item.Clip == full ? (Rect?)null : item.Clip;

@@ -81,9 +81,12 @@ internal sealed class WindowMemory
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             var position = Raylib.GetWindowPosition();
-            _windowed = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+            var (x, y, width, height) = ((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // A new placement only once the window moved or changed size: a still window allocates nothing a frame.
+            if (_windowed is null || _windowed.X != x || _windowed.Y != y || _windowed.Width != width || _windowed.Height != height)
+                _windowed = new WindowPlacement(x, y, width, height, false);
         }
-        if (Current(screen) is not { } now || now == _saved)
+        if (IsSaved(screen))
         {
             _unsavedFor = -1;
             return;
@@ -91,7 +94,7 @@ internal sealed class WindowMemory
         _unsavedFor = _unsavedFor < 0 ? 0 : _unsavedFor + deltaTime;
         if (_unsavedFor >= SettleSeconds)
         {
-            Save(now);
+            Save(Current(screen)!);
             _unsavedFor = -1;
         }
     }
@@ -103,6 +106,11 @@ internal sealed class WindowMemory
         if (Current(screen) is { } now && now != _saved)
             Save(now);
     }
+
+    /// <summary>True with nothing to write: no placement known, or the one known is the one last written.</summary>
+    private bool IsSaved(Screen screen) =>
+        _windowed is not { } w || _saved is { } s && s.X == w.X && s.Y == w.Y && s.Width == w.Width && s.Height == w.Height
+            && s.FullScreen == screen.FullScreen;
 
     private WindowPlacement? Current(Screen screen) => _windowed is null ? null : _windowed with { FullScreen = screen.FullScreen };
 
