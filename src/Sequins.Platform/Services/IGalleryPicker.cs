@@ -6,6 +6,9 @@ namespace Sequins.Platform;
 /// </summary>
 public interface IGalleryPicker
 {
+    /// <summary>The message a chooser gives when the player cancels it.</summary>
+    const string CancelledMessage = "No picture was chosen.";
+
     /// <summary>Whether a chooser is open and waiting for its answer.</summary>
     bool IsOpen { get; }
 

@@ -26,10 +26,7 @@ public static class PicturesFolder
         var home = environment("HOME");
         if (string.IsNullOrEmpty(home))
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var config = environment("XDG_CONFIG_HOME");
-        // A relative config folder is ignored, as the XDG rules say.
-        if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config))
-            config = Path.Combine(home, ".config");
+        var config = XdgFolders.Base(environment("XDG_CONFIG_HOME"), Path.Combine(home, ".config"));
         var file = Path.Combine(config, "user-dirs.dirs");
         string[] lines;
         try

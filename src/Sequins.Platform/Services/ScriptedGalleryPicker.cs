@@ -7,7 +7,7 @@ namespace Sequins.Platform;
 public sealed class ScriptedGalleryPicker : IGalleryPicker
 {
     /// <summary>The message a cancelled chooser gives.</summary>
-    public const string CancelledMessage = "No picture was chosen.";
+    public const string CancelledMessage = IGalleryPicker.CancelledMessage;
 
     private readonly PendingPick _pending = new();
 

@@ -36,11 +36,14 @@ internal static class ServicePanelKit
     }
 
     /// <summary>A strip across the card between two distances below its top edge, <paramref name="inset"/> from its sides.</summary>
-    public static RectTransform Band(float top, float bottom, float inset = 60)
+    public static RectTransform Band(float top, float bottom, float inset = 60) => Band(top, bottom, inset, -inset);
+
+    /// <summary>A strip between two distances below the parent's top edge, its sides offset by <paramref name="left"/> and <paramref name="right"/>.</summary>
+    public static RectTransform Band(float top, float bottom, float left, float right)
     {
         var rt = new RectTransform();
         rt.SetAnchors(new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(1, 1),
-            new System.Numerics.Vector2(inset, bottom), new System.Numerics.Vector2(-inset, top));
+            new System.Numerics.Vector2(left, bottom), new System.Numerics.Vector2(right, top));
         return rt;
     }
 }

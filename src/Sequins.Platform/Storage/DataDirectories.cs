@@ -8,8 +8,5 @@ public static class DataDirectories
         Default(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), appId);
 
     internal static string Default(string? xdgDataHome, string home, string appId = EngineOptions.DefaultAppId) =>
-        // The XDG rules ignore a relative value, so a stray "XDG_DATA_HOME=foo" does not scatter files.
-        !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
-            ? Path.Combine(xdgDataHome, appId)
-            : Path.Combine(home, ".local", "share", appId);
+        Path.Combine(XdgFolders.Base(xdgDataHome, Path.Combine(home, ".local", "share")), appId);
 }

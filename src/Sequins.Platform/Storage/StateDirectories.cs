@@ -8,8 +8,5 @@ public static class StateDirectories
         Default(Environment.GetEnvironmentVariable("XDG_STATE_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
     internal static string Default(string? xdgStateHome, string home) =>
-        // As with the data folder, a relative value is ignored.
-        !string.IsNullOrEmpty(xdgStateHome) && Path.IsPathRooted(xdgStateHome)
-            ? Path.Combine(xdgStateHome, "sequins")
-            : Path.Combine(home, ".local", "state", "sequins");
+        Path.Combine(XdgFolders.Base(xdgStateHome, Path.Combine(home, ".local", "state")), EngineOptions.DefaultAppId);
 }

@@ -10,7 +10,7 @@ namespace Sequins.Platform;
 public sealed class DesktopGalleryPicker : IGalleryPicker
 {
     /// <summary>The message a cancelled picker gives.</summary>
-    public const string CancelledMessage = "No picture was chosen.";
+    public const string CancelledMessage = IGalleryPicker.CancelledMessage;
 
     private readonly Engine _engine;
     private readonly Func<CancellationToken, Task<(PortalFileChooser.Outcome, string?)>> _portal;

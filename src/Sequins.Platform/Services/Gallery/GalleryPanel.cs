@@ -11,8 +11,8 @@ namespace Sequins.Platform;
 /// </summary>
 internal sealed class GalleryPanel : Behaviour
 {
-    /// <summary>Above every screen of the game, like the share sheet; only toasts draw over it.</summary>
-    public const int SortOrder = 1000;
+    /// <summary>Above every screen of the game, on the share sheet's layer; only toasts draw over it.</summary>
+    public const int SortOrder = SharePanel.SortOrder;
 
     /// <summary>The longer side of a thumbnail, in pixels.</summary>
     public const int ThumbnailSize = 240;
@@ -22,7 +22,8 @@ internal sealed class GalleryPanel : Behaviour
 
     private static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg", ".gif", ".webp", ".bmp"];
     private static readonly Color CellColor = new(1, 1, 1, 0.08f);
-    private static readonly Color FolderColor = new(0.96f, 0.76f, 0.32f, 0.18f);
+    // A folder is a faint wash of the titles' gold.
+    private static readonly Color FolderColor = Title with { a = 0.18f };
     private static readonly Color Waiting = new(1, 1, 1, 0.05f);
 
     /// <summary>

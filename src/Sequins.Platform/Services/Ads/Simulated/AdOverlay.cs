@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using static Sequins.Platform.ServicePanelKit;
 
 namespace Sequins.Platform;
 
@@ -21,10 +22,8 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
     /// <summary>Reference pixels between the window's edge and the card.</summary>
     private const float Margin = 36;
 
-    private static readonly Color Veil = new(0.03f, 0.02f, 0.06f, 1f);
-    private static readonly Color Card = new(0.10f, 0.08f, 0.17f, 1f);
-    private static readonly Color Ink = new(0.98f, 0.96f, 0.92f);
-    private static readonly Color Plain = new(0.36f, 0.26f, 0.55f);
+    // Opaque and darker than the service panels' veil: nothing of the game shows behind an ad.
+    private static readonly Color AdVeil = new(0.03f, 0.02f, 0.06f, 1f);
     private static readonly Color Track = new(0.22f, 0.18f, 0.32f);
     private static readonly Color Muted = new(0.72f, 0.64f, 0.90f);
 
@@ -212,11 +211,11 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
         var rounded = Engine.Ui.PanelSprite;
         var veil = Child(GameObject, "AdCard", RectTransform.Stretch());
         // An opaque veil that takes every press: nothing under the ad shows or is clicked through it.
-        veil.AddComponent(new Image { Color = Veil });
+        veil.AddComponent(new Image { Color = AdVeil });
         // The card fills the window, whatever its shape, less a margin; its parts keep to its edges.
         var panel = Child(veil, "AdPanel", RectTransform.Stretch(new Vector2(Margin, Margin), new Vector2(-Margin, -Margin)));
         panel.AddComponent(new Image { Color = Card, Sprite = rounded });
-        Label(panel, "AdNetwork", Band(-40, -120, 70, -420), $"{card.Network} · house ad", 38, Muted, TextAlignment.MiddleLeft, bold: true);
+        Label(panel, "AdNetwork", Band(-40, -120, 70, -420), $"{card.Network} · house ad", 38, Muted, bold: true, alignment: TextAlignment.MiddleLeft);
         // Video cards keep room under the picture for the progress bar, the time left and Skip.
         var artBottom = card.IsVideo ? 350f : 230f;
         var art = Child(panel, "AdArt", RectTransform.Stretch(new Vector2(70, artBottom), new Vector2(-70, -150)));
@@ -235,14 +234,14 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
             _progressFill.SetAnchors(Vector2.Zero, new Vector2(0, 1), Vector2.Zero, Vector2.Zero);
             // Rounded like its track, so the bar keeps its round ends as it fills.
             fill.AddComponent(new Image { Color = ad.Accent, Sprite = rounded, RaycastTarget = false });
-            _timeLeft = Label(panel, "AdTimeLeft", FromBottom(40, 140, 70, -460), "", 42, Ink, TextAlignment.MiddleLeft);
+            _timeLeft = Label(panel, "AdTimeLeft", FromBottom(40, 140, 70, -460), "", 42, Ink, alignment: TextAlignment.MiddleLeft);
             AddButton(panel, "AdSkip", "Skip", new Vector2(1, 0), new Vector2(-230, 90), () => End(VideoAdResult.Skipped));
         }
         else
         {
             // Where a player looks for it: the card's top right corner, where a countdown tells it is coming.
             _timeLeft = Label(panel, "AdCloseWait", RectTransform.Place(new Vector2(1, 1), new Vector2(320, 100), new Vector2(-230, -80)),
-                "", 36, Muted, TextAlignment.MiddleRight);
+                "", 36, Muted, alignment: TextAlignment.MiddleRight);
             _close = AddButton(panel, "AdClose", "Close", new Vector2(1, 1), new Vector2(-230, -80), () => End(VideoAdResult.Finished));
             _close.SetActive(false);
         }
@@ -279,30 +278,11 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
         return go;
     }
 
-    private GameObject Child(GameObject parent, string name, RectTransform rect)
-    {
-        var go = Engine.CreateObject(name, parent.Transform);
-        go.AddComponent(rect);
-        return go;
-    }
-
-    private Text Label(GameObject parent, string name, RectTransform rect, string value, int size, Color color,
-        TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false) =>
-        Child(parent, name, rect).AddComponent(new Text { Value = value, FontSize = size, Color = color, Alignment = alignment, Bold = bold, ShrinkToFit = true });
-
     /// <summary>A strip between two distances above the parent's bottom edge, inset from its sides.</summary>
     private static RectTransform FromBottom(float bottom, float top, float left, float right)
     {
         var rt = new RectTransform();
         rt.SetAnchors(Vector2.Zero, new Vector2(1, 0), new Vector2(left, bottom), new Vector2(right, top));
-        return rt;
-    }
-
-    /// <summary>A strip between two distances below the parent's top edge, inset from its sides.</summary>
-    private static RectTransform Band(float top, float bottom, float left, float right)
-    {
-        var rt = new RectTransform();
-        rt.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(left, bottom), new Vector2(right, top));
         return rt;
     }
 }

@@ -5,31 +5,20 @@ internal sealed class SimulatedChartboost(SimulatedAdRuntime runtime) : IChartbo
 {
     public const string Network = "Chartboost";
 
-    private readonly HashSet<string> _cached = [];
-    private readonly HashSet<string> _loading = [];
+    private readonly AdPlacements _cached = new(runtime, Network);
 
     /// <summary>The ID and signature the app configured, as the SDK keeps them in its settings.</summary>
     public (string AppId, string Signature)? AppSettings { get; private set; }
 
     public void SetAppId(string appId, string signature) => AppSettings = (appId, signature);
 
-    public bool HasInterstitial(string location) => _cached.Contains(location);
+    public bool HasInterstitial(string location) => _cached.IsReady(location);
 
-    public void CacheInterstitial(string location)
-    {
-        if (_cached.Contains(location) || !_loading.Add(location))
-            return;
-        runtime.Load(Network, "Interstitial", filled =>
-        {
-            _loading.Remove(location);
-            if (filled)
-                _cached.Add(location);
-        });
-    }
+    public void CacheInterstitial(string location) => _cached.Load(location, "Interstitial", retry: false);
 
     public void ShowInterstitial(string location)
     {
-        if (!_cached.Remove(location))
+        if (!_cached.Take(location))
             return;
         runtime.ShowInterstitial(Network, static () => { }, static () => { });
     }

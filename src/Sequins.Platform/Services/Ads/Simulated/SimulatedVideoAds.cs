@@ -11,8 +11,7 @@ internal sealed class SimulatedVideoAds(SimulatedAdRuntime runtime) : IVideoAdNe
     /// <summary>The placement that <see cref="Show()"/> and <see cref="IsReady()"/> use.</summary>
     public const string DefaultPlacement = "video";
 
-    private readonly HashSet<string> _ready = [];
-    private readonly HashSet<string> _loading = [];
+    private readonly AdPlacements _videos = new(runtime, Network);
     private bool _initialized;
 
     public string? GameId { get; private set; }
@@ -32,13 +31,13 @@ internal sealed class SimulatedVideoAds(SimulatedAdRuntime runtime) : IVideoAdNe
 
     public bool IsReady() => IsReady(DefaultPlacement);
 
-    public bool IsReady(string placement) => _ready.Contains(placement);
+    public bool IsReady(string placement) => _videos.IsReady(placement);
 
     public void Show() => Show(DefaultPlacement, null);
 
     public void Show(string placement, Action<VideoAdResult>? onResult)
     {
-        if (!_ready.Remove(placement))
+        if (!_videos.Take(placement))
         {
             onResult?.Invoke(VideoAdResult.Failed);
             return;
@@ -50,19 +49,7 @@ internal sealed class SimulatedVideoAds(SimulatedAdRuntime runtime) : IVideoAdNe
         });
     }
 
-    private void Load(string placement)
-    {
-        if (_ready.Contains(placement) || !_loading.Add(placement))
-            return;
-        var kind = placement == IVideoAdNetwork.RewardedPlacement ? "Rewarded" : "Video";
-        runtime.Load(Network, kind, filled =>
-        {
-            _loading.Remove(placement);
-            if (filled)
-                _ready.Add(placement);
-            else
-                // No fill: ask again after another load time, as the network keeps trying.
-                Load(placement);
-        });
-    }
+    // No fill: ask again after another load time, as the network keeps trying.
+    private void Load(string placement) =>
+        _videos.Load(placement, placement == IVideoAdNetwork.RewardedPlacement ? "Rewarded" : "Video", retry: true);
 }

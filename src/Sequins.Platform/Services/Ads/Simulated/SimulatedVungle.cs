@@ -5,8 +5,7 @@ internal sealed class SimulatedVungle(SimulatedAdRuntime runtime) : IVungleSdk
 {
     public const string Network = "Vungle";
 
-    private readonly HashSet<string> _ready = [];
-    private readonly HashSet<string> _loading = [];
+    private readonly AdPlacements _videos = new(runtime, Network);
 
     public event Action? Initialized;
     public event Action<string>? AdStarted;
@@ -23,11 +22,11 @@ internal sealed class SimulatedVungle(SimulatedAdRuntime runtime) : IVungleSdk
             Load(placement);
     }
 
-    public bool IsAdvertAvailable(string placement) => _ready.Contains(placement);
+    public bool IsAdvertAvailable(string placement) => _videos.IsReady(placement);
 
     public void PlayAd(string placement)
     {
-        if (!_ready.Remove(placement))
+        if (!_videos.Take(placement))
             return;
         runtime.ShowVideo(Network, () => AdStarted?.Invoke(placement), result =>
         {
@@ -36,18 +35,6 @@ internal sealed class SimulatedVungle(SimulatedAdRuntime runtime) : IVungleSdk
         });
     }
 
-    private void Load(string placement)
-    {
-        if (_ready.Contains(placement) || !_loading.Add(placement))
-            return;
-        runtime.Load(Network, "Video", filled =>
-        {
-            _loading.Remove(placement);
-            if (filled)
-                _ready.Add(placement);
-            else
-                // No fill: ask again after another load time, as the SDK keeps trying.
-                Load(placement);
-        });
-    }
+    // No fill: ask again after another load time, as the SDK keeps trying.
+    private void Load(string placement) => _videos.Load(placement, "Video", retry: true);
 }
