@@ -95,6 +95,8 @@ public sealed class SmtpAccount
 
     private static string? NonEmpty(string? text) => string.IsNullOrWhiteSpace(text) ? null : text.Trim();
 
+    private const int MaxPasswordFileBytes = 4096;
+
     private static string? ReadPasswordFile(string? path, Log log)
     {
         if (path is null)
@@ -110,9 +112,10 @@ public sealed class SmtpAccount
                     return null;
                 }
             }
-            return NonEmpty(File.ReadAllText(path));
+            // A password is short: a device or a huge file named by mistake is refused, not read into memory.
+            return NonEmpty(BoundedText.Read(path, MaxPasswordFileBytes, "password file"));
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             log.Warning($"The password file {path} cannot be read: {ex.Message}");
             return null;

@@ -57,6 +57,21 @@ public sealed class SmtpAccountTests : IDisposable
     }
 
     [Fact]
+    public void A_password_file_too_large_to_be_a_password_is_not_read_and_says_so_once()
+    {
+        var path = Path.Combine(_folder, "huge");
+        File.WriteAllText(path, new string('x', 1 << 20));
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+
+        Assert.Null(Read(new() { ["reportPasswordFile"] = path }, null, out _));
+
+        var (level, message) = Assert.Single(_sink.Entries);
+        Assert.Equal(LogType.Warning, level);
+        Assert.StartsWith($"The password file {path} cannot be read: ", message, StringComparison.Ordinal);
+        Assert.Contains("larger than 4096 bytes", message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_password_in_the_settings_file_is_ignored_with_a_warning_that_does_not_repeat_it()
     {
         Assert.Null(Read(new() { ["reportPassword"] = Secret }, null, out _));
