@@ -3,13 +3,18 @@ using System.Numerics;
 namespace Sequins;
 
 /// <summary>
-/// Where the tiles of a board sit: staggered rows that overlap a little, like sequins sewn on fabric,
-/// filling a rectangle of the world. Lower rows lie slightly nearer the camera so they cover the row above.
+/// Where the tiles of a board sit: staggered rows that overlap like scales, as reversible sequins are sewn on fabric.
+/// Neighbours in a row overlap by a quarter of a tile and each row covers half of the row above, so a sequin that
+/// stands on edge uncovers its neighbours and the sequin under it rather than the fabric. Lower rows lie slightly
+/// nearer the camera and are drawn later, so they cover the row above.
 /// </summary>
 public sealed record BoardLayout(int Columns, int Rows, float TileSize, float StepX, float StepY, Vector2 Origin)
 {
     /// <summary>Horizontal distance between tiles, as a share of the tile size (below 1: they overlap).</summary>
-    public const float Overlap = 0.86f;
+    public const float Overlap = 0.75f;
+
+    /// <summary>Vertical distance between rows, as a share of the tile size: each row covers half of the row above.</summary>
+    public const float RowStep = 0.5f;
 
     /// <summary>Depth step between rows: small enough for the finger in the plane z = 0 to reach every row.</summary>
     public const float RowDepth = 0.001f;
@@ -19,7 +24,8 @@ public sealed record BoardLayout(int Columns, int Rows, float TileSize, float St
     /// <summary>
     /// A layout of <paramref name="columns"/> tiles a row covering the area; rows cover its height unless given.
     /// The staggered rows reach past the area's left and right sides by half a step, and the top and bottom rows
-    /// are centred on or past its edges, so no scallops of the fabric show along the sides.
+    /// reach past its edges (the bottom by two rows more, since a sequin turned over swings up from its stitch),
+    /// so no scallops of the fabric show along the sides.
     /// </summary>
     public static BoardLayout Fill(Vector2 areaCenter, Vector2 areaSize, int columns, int? rows = null)
     {
@@ -30,13 +36,14 @@ public sealed record BoardLayout(int Columns, int Rows, float TileSize, float St
         var reach = span >= 1f;
         var size = reach ? areaSize.X / span : areaSize.X / ((columns - 0.5f) * Overlap + 1f);
         var stepX = size * Overlap;
-        var stepY = size * Overlap * 0.87f;
-        var fitRows = (int)MathF.Ceiling(areaSize.Y / stepY) + 1;
+        var stepY = size * RowStep;
+        var fitRows = (int)MathF.Ceiling(areaSize.Y / stepY) + 3;
         var rowCount = Math.Clamp(rows ?? fitRows, 1, 100);
         var left = areaCenter.X - areaSize.X / 2;
         var originX = reach ? left - stepX / 2 : left + size / 2;
-        var origin = new Vector2(originX, areaCenter.Y + (rowCount - 1) * stepY / 2);
-        return new BoardLayout(columns, rowCount, size, stepX, stepY, origin);
+        // A board that fills the area starts a row above its top edge and ends two rows below its bottom one.
+        var top = rows is null && rowCount == fitRows ? areaCenter.Y + areaSize.Y / 2 + stepY / 2 : areaCenter.Y + (rowCount - 1) * stepY / 2;
+        return new BoardLayout(columns, rowCount, size, stepX, stepY, new Vector2(originX, top));
     }
 
     /// <summary>The local position of the tile in a row (0 at the top) and column.</summary>

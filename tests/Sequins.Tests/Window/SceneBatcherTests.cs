@@ -136,7 +136,7 @@ public sealed class SceneBatcherTests : IDisposable
         Assert.Equal(501, _batcher.InstanceCount);
     }
 
-    private void Collect() => _batcher.Collect(_engine, _camera, 1280, 800, -Vector3.UnitZ);
+    private void Collect() => _batcher.Collect(_engine, _camera, 1280, 800);
 
     private static (float U, float V, float Width, float Height) Uv(QuadBatch batch, int instance)
     {
