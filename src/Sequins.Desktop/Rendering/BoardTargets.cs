@@ -18,7 +18,7 @@ internal sealed unsafe class BoardTargets : IDisposable
     private const byte FabricMark = 153;
 
     private readonly Shader _light;
-    private readonly int _lightLoc, _viewLoc, _albedoLoc, _surfaceLoc, _shininessLoc;
+    private readonly int _lightLoc, _halfwayLoc, _albedoLoc, _surfaceLoc, _shininessLoc;
     private RenderTexture2D _layers;
     private uint _surface;
     private RenderTexture2D _lit;
@@ -34,7 +34,7 @@ internal sealed unsafe class BoardTargets : IDisposable
         if (_light.Id == 0 || _light.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The board's light shader did not compile; raylib's warnings above say why.");
         _lightLoc = Raylib.GetShaderLocation(_light, "u_light");
-        _viewLoc = Raylib.GetShaderLocation(_light, "u_view");
+        _halfwayLoc = Raylib.GetShaderLocation(_light, "u_halfway");
         _albedoLoc = Raylib.GetShaderLocation(_light, "u_albedo");
         _surfaceLoc = Raylib.GetShaderLocation(_light, "u_surface");
         _shininessLoc = Raylib.GetShaderLocation(_light, "u_shininess");
@@ -120,7 +120,7 @@ internal sealed unsafe class BoardTargets : IDisposable
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(_light);
         Raylib.SetShaderValue(_light, _lightLoc, light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_light, _viewLoc, view, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_light, _halfwayLoc, Vector3.Normalize(light + view), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValueTexture(_light, _albedoLoc, _layers.Texture);
         Raylib.SetShaderValueTexture(_light, _surfaceLoc, new Texture2D { Id = _surface });
         Raylib.SetShaderValueTexture(_light, _shininessLoc, new Texture2D { Id = _shininess });

@@ -145,6 +145,15 @@ internal sealed class QuadBatch
         return copy;
     }
 
+    /// <summary>A copy of the batch drawn as <paramref name="shape"/>, with the first texture on both faces (benchmarks compare shapes).</summary>
+    public QuadBatch Reshaped(MeshShape shape)
+    {
+        var copy = Snapshot();
+        copy.Shape = shape;
+        copy.Texture1 = copy.Texture0;
+        return copy;
+    }
+
     private Span<float> Next()
     {
         if ((Count + 1) * FloatsPerInstance > Data.Length)

@@ -244,7 +244,7 @@ internal static class QuadShaderSource
         uniform sampler2D u_surface;
         uniform sampler2D u_shininess;
         uniform vec3 u_light;
-        uniform vec3 u_view;
+        uniform vec3 u_halfway;
 
         out vec4 finalColor;
 
@@ -270,8 +270,8 @@ internal static class QuadShaderSource
             float shine = texelFetch(u_shininess, ivec2(key & 1023, key >> 10), 0).r;
             vec3 n = vec3(s.xy, -sqrt(max(0.0, 1.0 - dot(s.xy, s.xy))));
             float diffuse = max(dot(n, u_light), 0.0);
-            vec3 halfway = normalize(u_light + u_view);
-            float spot = pow(max(dot(n, halfway), 0.0), mix(60.0, 220.0, shine)) * (0.25 + 0.75 * shine);
+            // pow(d, e) near d = 1, where the highlight lies, without a logarithm: e^(e (d - 1)).
+            float spot = exp(mix(60.0, 220.0, shine) * min(dot(n, u_halfway) - 1.0, 0.0)) * (0.25 + 0.75 * shine);
             float peak = max(max(c.r, c.g), c.b);
             // Tinted by the face; in the sewing hole and in shadow the highlight fades with the colour.
             vec3 tint = mix(c / max(peak, 0.08), vec3(1.0), 0.2) * smoothstep(0.02, 0.3, peak);

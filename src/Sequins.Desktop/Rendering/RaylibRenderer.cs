@@ -20,6 +20,11 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
     // Even a still window is shown again now and then, in case the window system lost what it showed.
     private const double RefreshSeconds = 0.5;
 
+    // The light follows the sideways tilt in the steps the sequins shimmer in (each turns its own reading's change of
+    // more than 0.05 into a shimmer, as the tilt badge turns), so the board is lit again in the frames it shimmers
+    // anyway, and a tilt between steps costs nothing.
+    private const float LightStep = 0.05f;
+
     private readonly InstancedQuads _quads = new(fragment: QuadShaderSource.BoardFragment);
     private readonly BoardTargets _targets = new();
     // What lies over the board has a small buffer of its own: a draw from the board's large one costs its size.
@@ -33,6 +38,7 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private Raylib_cs.Color _background = Raylib_cs.Color.Black;
     private Vector3 _litBy;
+    private float _lightReading;
     private Camera? _camera;
     private Engine? _engine;
     // The view the last frame was drawn from, kept so a capture draws it again exactly.
@@ -169,7 +175,10 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         _viewProjection = _camera.ViewProjection();
         (_eye, _forward, _orthographic) = (_camera.Transform.Position, _camera.Forward, _camera.Orthographic);
         // The light swings with the device's tilt, so the highlights slide over the discs as it tilts.
-        _light = Vector3.Normalize(new Vector3(-0.35f + 0.6f * engine.Input.Acceleration.X, 0.45f, -1f));
+        var reading = engine.Input.Acceleration.X;
+        if (_lightReading - reading > LightStep || _lightReading - reading < -LightStep)
+            _lightReading = reading;
+        _light = Vector3.Normalize(new Vector3(-0.35f + 0.6f * _lightReading, 0.45f, -1f));
         _scene.Collect(engine, _camera, width, height);
         _quads.Reserve(QuadBatch.CountAll(_scene.Redraw));
         Upload(_quads, _scene.Redraw);
@@ -179,8 +188,8 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
             _targets.UploadShininess(_scene.Shininess, _scene.ShininessCount);
         if (!_scene.RedrawArea.IsEmpty)
             DrawBoard();
-        // Another light or shininess lights the whole board again; drawn tiles are lit where they were drawn.
-        var lit = _light != _litBy || _scene.ShininessChanged ? new PixelRect(0, 0, width, height) : _scene.RedrawArea;
+        // Another light lights the whole board again; drawn or shimmering tiles are lit where they lie.
+        var lit = _light != _litBy ? new PixelRect(0, 0, width, height) : _scene.RelightArea;
         if (!lit.IsEmpty)
             _targets.Light(lit, _light, -_forward);
         _litBy = _light;

@@ -40,6 +40,7 @@ internal sealed class SceneBatcher
     private Texture? _plainFace;
     private float[] _shininess = new float[FirstKey];
     private readonly float[] _before = new float[QuadBatch.FloatsPerInstance];
+    private PixelRect _shone;
     private int _width, _height;
     private int _othersPrint;
     private Color _backing;
@@ -74,6 +75,9 @@ internal sealed class SceneBatcher
 
     /// <summary>True when <see cref="Shininess"/> changed this frame.</summary>
     public bool ShininessChanged { get; private set; }
+
+    /// <summary>The window pixels the light must be applied to again this frame: what was drawn, and the tiles whose shininess changed.</summary>
+    public PixelRect RelightArea { get; private set; }
 
     /// <summary>The fabric under a board: a tone between its two faces, or null with no board (a lone sequin has none).</summary>
     public Color? Backing => _tiles.Count > 1 ? _backing : null;
@@ -120,6 +124,7 @@ internal sealed class SceneBatcher
         (_viewProjection, _width, _height) = (viewProjection, width, height);
 
         var area = PixelRect.Empty;
+        _shone = PixelRect.Empty;
         _changed.Clear();
         engine.ChangedRenderers.TakeInto(_changed);
         if (!rebuild)
@@ -131,10 +136,13 @@ internal sealed class SceneBatcher
             for (var i = 0; i < count && !rebuild; i++)
             {
                 var tile = everyTile ? _tiles[i] : _tileOf.GetValueOrDefault(_changed[i]);
-                if (tile is null || tile.Stamp() == tile.Seen)
+                if (tile is null)
+                    continue;
+                var stamp = tile.Stamp();
+                if (stamp == tile.Seen)
                     continue;
                 var before = tile.Bounds;
-                if (!Write(tile, out var drawn))
+                if (!Write(tile, stamp, out var drawn))
                     rebuild = full = true;
                 else if (drawn)
                     area = area.Union(before).Union(tile.Bounds);
@@ -148,7 +156,9 @@ internal sealed class SceneBatcher
         if (area.Area > FullRedrawShare * width * height)
             full = true;
         FullRedraw = full;
-        RedrawArea = full ? new PixelRect(0, 0, width, height) : area.Intersect(new PixelRect(0, 0, width, height));
+        var window = new PixelRect(0, 0, width, height);
+        RedrawArea = full ? window : area.Intersect(window);
+        RelightArea = full ? window : area.Union(_shone).Intersect(window);
         SelectRedraw();
         CollectOthers(camera);
         InstanceCount = QuadBatch.CountAll(_board) + QuadBatch.CountAll(_others);
@@ -273,7 +283,8 @@ internal sealed class SceneBatcher
             {
                 var world = tile.Transform.LocalToWorldMatrix;
                 batch.AddTile(world, tile.HingeShift(world), tile.Key, tile.FaceColor(m0!), tile.FaceColor(m1!), m0!.GetFloat(ShininessName), m1!.GetFloat(ShininessName), tile.ShadowShape());
-                KeepShininess(tile, m0, m1);
+                var d = batch.Data.AsSpan((batch.Count - 1) * QuadBatch.FloatsPerInstance);
+                KeepShininess(tile, d[3], d[7]);
             }
             else
             {
@@ -307,23 +318,33 @@ internal sealed class SceneBatcher
     /// Writes a changed tile into its batch; false when the board must be built again. <paramref name="drawn"/> tells
     /// whether the tile must be drawn again: a tile whose shininess alone changed only changes what the light reads.
     /// </summary>
-    private bool Write(Tile tile, out bool drawn)
+    private bool Write(Tile tile, Stamp stamp, out bool drawn)
     {
         drawn = false;
         var (m0, m1) = tile.Faces;
         if (tile.Renderer.Version != tile.RendererSeen || FaceTexture(m0) != _board[tile.Batch].Texture0 || FaceTexture(m1) != _board[tile.Batch].Texture1)
             return false;
-        tile.Seen = tile.Stamp();
+        var placed = stamp.Transform == tile.Seen.Transform && stamp.Shadow == tile.Seen.Shadow;
+        tile.Seen = stamp;
         drawn = true;
         if (!tile.Visible)
             return true;
         var batch = _board[tile.Batch];
         var instance = batch.Data.AsSpan(tile.Slot * QuadBatch.FloatsPerInstance, QuadBatch.FloatsPerInstance);
+        // Not moved and the same colours (a shimmer): only what the light reads changes, without the tile's matrices.
+        if (placed && Same(instance, 12, tile.FaceColor(m0!)) && Same(instance, 16, tile.FaceColor(m1!)))
+        {
+            drawn = false;
+            (instance[3], instance[7]) = (m0!.GetFloat(ShininessName), m1!.GetFloat(ShininessName));
+            if (KeepShininess(tile, instance[3], instance[7]))
+                _shone = _shone.Union(tile.Bounds);
+            return true;
+        }
         instance.CopyTo(_before);
         var world = tile.Transform.LocalToWorldMatrix;
         if (!batch.UpdateTile(tile.Slot, world, tile.HingeShift(world), tile.Key, tile.FaceColor(m0!), tile.FaceColor(m1!), m0!.GetFloat(ShininessName), m1!.GetFloat(ShininessName), tile.ShadowShape()))
             return false;
-        KeepShininess(tile, m0, m1);
+        KeepShininess(tile, instance[3], instance[7]);
         // The shininess sits in the x and y edges' fourth numbers; anything else changed is drawn.
         _before[3] = instance[3];
         _before[7] = instance[7];
@@ -333,15 +354,19 @@ internal sealed class SceneBatcher
         return true;
     }
 
-    private void KeepShininess(Tile tile, Material? up, Material? down)
+    /// <summary>Keeps a tile's shininess for the light; true when it changed.</summary>
+    private bool KeepShininess(Tile tile, float s0, float s1)
     {
-        var (s0, s1) = (up!.GetFloat(ShininessName), down!.GetFloat(ShininessName));
         if (_shininess[tile.Key] == s0 && _shininess[tile.Key + 1] == s1)
-            return;
+            return false;
         _shininess[tile.Key] = s0;
         _shininess[tile.Key + 1] = s1;
         ShininessChanged = true;
+        return true;
     }
+
+    private static bool Same(Span<float> instance, int at, Color c) =>
+        instance[at] == c.r && instance[at + 1] == c.g && instance[at + 2] == c.b && instance[at + 3] == c.a;
 
     /// <summary>A face's picture; a face without one wears the plain metal finish, tinted by its colour.</summary>
     private Texture? FaceTexture(Material? face) => face?.MainTexture ?? _plainFace;

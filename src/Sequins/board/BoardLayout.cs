@@ -38,7 +38,7 @@ public sealed record BoardLayout(int Columns, int Rows, float TileSize, float St
         var stepX = size * Overlap;
         var stepY = size * RowStep;
         var fitRows = (int)MathF.Ceiling(areaSize.Y / stepY) + 3;
-        var rowCount = Math.Clamp(rows ?? fitRows, 1, 100);
+        var rowCount = Math.Clamp(rows ?? fitRows, 1, BoardSettings.MaxRows);
         var left = areaCenter.X - areaSize.X / 2;
         var originX = reach ? left - stepX / 2 : left + size / 2;
         // A board that fills the area starts a row above its top edge and ends two rows below its bottom one.

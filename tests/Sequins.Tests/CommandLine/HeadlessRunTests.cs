@@ -43,8 +43,8 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("SEQUINS_BOARDCOLUMNS", "201", "boardColumns must be a whole number from 1 to 200")]
     [InlineData("SEQUINS_BOARDCOLUMNS", "1e9", "boardColumns must be a whole number from 1 to 200")]
     [InlineData("SEQUINS_BOARDCOLUMNS", "NaN", "boardColumns must be a whole number from 1 to 200")]
-    [InlineData("SEQUINS_BOARDROWS", "0", "boardRows must be a whole number from 1 to 100")]
-    [InlineData("SEQUINS_BOARDROWS", "1000", "boardRows must be a whole number from 1 to 100")]
+    [InlineData("SEQUINS_BOARDROWS", "0", "boardRows must be a whole number from 1 to 400")]
+    [InlineData("SEQUINS_BOARDROWS", "1000", "boardRows must be a whole number from 1 to 400")]
     [InlineData("SEQUINS_PAUSEAUDIOWHENUNFOCUSED", "maybe", "pauseAudioWhenUnfocused")]
     public void A_bad_setting_is_a_clear_error_too(string variable, string value, string setting)
     {

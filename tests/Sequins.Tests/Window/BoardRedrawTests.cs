@@ -44,9 +44,10 @@ public sealed class BoardRedrawTests : IDisposable
         tile.LocalEulerAngles = new Vector3(70, 0, 0);
         _game.Frames();
 
-        // The tile, the two beside it, two above and two below overlap it; the shadows reach a little further.
+        // Rows lie half a tile apart: the two beside it and the tiles of the two rows above and the two below overlap
+        // it; the shadows reach a little further.
         var drawn = _renderer.Drawn[^1];
-        Assert.InRange(drawn, 7, 14);
+        Assert.InRange(drawn, 7, 20);
         var area = Batcher.RedrawArea;
         var centre = _game.Engine.MainCamera!.WorldToScreenPoint(tile.Position);
         Assert.True(area.X < centre.X && centre.X < area.Right && area.Y < centre.Y && centre.Y < area.Top, $"{area} misses the tile at {centre}");
@@ -60,7 +61,8 @@ public sealed class BoardRedrawTests : IDisposable
         _renderer.Drawn.Clear();
         _game.Drag(_game.At(0.5f, 0.6f), _game.At(0.5f, 0.4f), frames: 12);
         Assert.Contains(_renderer.Drawn, n => n > 0);
-        Assert.All(_renderer.Drawn, n => Assert.True(n < Columns * Rows / 3, $"a stroke frame drew {n} tiles"));
+        // A frame's stretch of the stroke, with the rows that overlap it (rows lie half a tile apart), is well under half the board.
+        Assert.All(_renderer.Drawn, n => Assert.True(n < Columns * Rows / 2, $"a stroke frame drew {n} tiles"));
         _game.Frames();
         Assert.Equal(0, _renderer.Drawn[^1]);
 
