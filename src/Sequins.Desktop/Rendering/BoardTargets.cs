@@ -55,9 +55,10 @@ internal sealed unsafe class BoardTargets : IDisposable
         Release();
         _layers = Target(width, height, PixelFormat.UncompressedR8G8B8A8);
         _surface = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR32G32B32A32, 1);
-        Rlgl.EnableFramebuffer(_layers.Id);
         Rlgl.FramebufferAttach(_layers.Id, _surface, FramebufferAttachType.ColorChannel1, FramebufferAttachTextureType.Texture2D, 0);
-        // Both textures take every draw into the layers (the draw buffers belong to the framebuffer).
+        // Both textures take every draw into the layers. The draw buffers belong to the framebuffer, and the attach
+        // above lets go of it, so it is bound again for them.
+        Rlgl.EnableFramebuffer(_layers.Id);
         Rlgl.ActiveDrawBuffers(2);
         var complete = Rlgl.FramebufferComplete(_layers.Id);
         Rlgl.DisableFramebuffer();

@@ -24,8 +24,8 @@ public sealed record BoardLayout(int Columns, int Rows, float TileSize, float St
     /// <summary>
     /// A layout of <paramref name="columns"/> tiles a row covering the area; rows cover its height unless given.
     /// The staggered rows reach past the area's left and right sides by half a step, and the top and bottom rows
-    /// reach past its edges (the bottom by two rows more, since a sequin turned over swings up from its stitch),
-    /// so no scallops of the fabric show along the sides.
+    /// are centred on or past its edges, so no scallops of the fabric show along the sides (a bottom sequin turned
+    /// over swings up from its stitch by less than half its size, and still covers the edge).
     /// </summary>
     public static BoardLayout Fill(Vector2 areaCenter, Vector2 areaSize, int columns, int? rows = null)
     {
@@ -37,13 +37,12 @@ public sealed record BoardLayout(int Columns, int Rows, float TileSize, float St
         var size = reach ? areaSize.X / span : areaSize.X / ((columns - 0.5f) * Overlap + 1f);
         var stepX = size * Overlap;
         var stepY = size * RowStep;
-        var fitRows = (int)MathF.Ceiling(areaSize.Y / stepY) + 3;
+        var fitRows = (int)MathF.Ceiling(areaSize.Y / stepY) + 1;
         var rowCount = Math.Clamp(rows ?? fitRows, 1, BoardSettings.MaxRows);
         var left = areaCenter.X - areaSize.X / 2;
         var originX = reach ? left - stepX / 2 : left + size / 2;
-        // A board that fills the area starts a row above its top edge and ends two rows below its bottom one.
-        var top = rows is null && rowCount == fitRows ? areaCenter.Y + areaSize.Y / 2 + stepY / 2 : areaCenter.Y + (rowCount - 1) * stepY / 2;
-        return new BoardLayout(columns, rowCount, size, stepX, stepY, new Vector2(originX, top));
+        var origin = new Vector2(originX, areaCenter.Y + (rowCount - 1) * stepY / 2);
+        return new BoardLayout(columns, rowCount, size, stepX, stepY, origin);
     }
 
     /// <summary>The local position of the tile in a row (0 at the top) and column.</summary>
