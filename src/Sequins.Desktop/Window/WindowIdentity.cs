@@ -10,7 +10,7 @@ internal static class WindowIdentity
 {
     /// <summary>
     /// The title the window is created with. The window system takes the class name from the first title
-    /// (before the player sees any), so the window opens as "sequins" and is then given its readable title.
+    /// (before the player sees any), so the window opens under the desktop id and is then given its readable title.
     /// </summary>
     public const string ClassName = DesktopEntry.Id;
 
