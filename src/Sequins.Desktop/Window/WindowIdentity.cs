@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Sequins.Desktop;
 
 /// <summary>
-/// What tells the desktop which app a window belongs to: its class name, the same word as the launcher entry's
-/// StartupWMClass, and the app icon.
+/// What tells the desktop which app a window belongs to: its class name (the desktop id, also the launcher entry's
+/// StartupWMClass) and the app icon.
 /// </summary>
 internal static class WindowIdentity
 {
