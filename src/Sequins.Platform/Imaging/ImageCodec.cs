@@ -101,7 +101,7 @@ public static class ImageCodec
 
     private const string NotAPicture = "The file is not a picture this game can read.";
 
-    // reopen gives the encoded picture from its start, for the reader that scales a PNG as it decodes.
+    // reopen gives the encoded picture from its start, for the reader that scales a PNG as it decodes; each call a new stream.
     private static Texture Decode(SKCodec codec, int maxLongerSide, string name, Func<Stream> reopen)
     {
         // The codec has read the header only: the size is checked before a single pixel is allocated.
@@ -143,8 +143,7 @@ public static class ImageCodec
             return null;
         try
         {
-            using var stream = reopen();
-            return PngDownscaler.TryDecode(stream, size, FittedSize(size, maxLongerSide));
+            return PngDownscaler.TryDecode(reopen, size, FittedSize(size, maxLongerSide));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

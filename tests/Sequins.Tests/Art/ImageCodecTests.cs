@@ -169,7 +169,7 @@ public sealed class ImageCodecTests
     private static byte[] Samples(int colourType, int depth, int x, int y)
     {
         if (colourType == 3)
-            return [(byte)((x + y) * 63 / (PngWidth + PngHeight - 2))];
+            return [(byte)((x + y) * 255 / (PngWidth + PngHeight - 2))];
         int r = x * 255 / (PngWidth - 1), g = y * 255 / (PngHeight - 1), b = (int)(128 + 100 * MathF.Sin(x * 0.05f + y * 0.03f)) + Grain(x, y);
         var a = 60 + (x + 2 * y) * 195 / (PngWidth + 2 * PngHeight);
         if (InBlock(x, y))
@@ -187,14 +187,23 @@ public sealed class ImageCodecTests
             : [.. values.SelectMany(v => new[] { (byte)v, (byte)(InBlock(x, y) ? 0 : x * 7 + y) })];
     }
 
-    private static (string, byte[])[] ExtraChunks(int colourType, int depth) => colourType switch
-    {
-        3 => [("PLTE", [.. Enumerable.Range(0, 64).SelectMany(i => new[] { (byte)(i * 4), (byte)(255 - i * 4), (byte)(128 + i) })]),
-              ("tRNS", [.. Enumerable.Range(0, 32).Select(i => (byte)(255 - i * 7))])],
-        0 when depth == 16 => [("tRNS", [0, 15])],
-        2 => [("tRNS", [0, 10, 0, 20, 0, 30])],
-        _ => [],
-    };
+    // The chunks most encoders write (colour space, gamma, pixel size, text), which the row reader passes over, and
+    // the palette and transparency the picture's colour type allows.
+    private static (string, byte[])[] ExtraChunks(int colourType, int depth) =>
+    [
+        ("sRGB", [0]),
+        ("gAMA", [0, 0, 0xB1, 0x8F]),
+        ("pHYs", [0, 0, 0x0B, 0x13, 0, 0, 0x0B, 0x13, 1]),
+        ("tEXt", [.. "Software\0a test"u8]),
+        .. colourType switch
+        {
+            3 => [("PLTE", [.. Enumerable.Range(0, 256).SelectMany(i => new[] { (byte)i, (byte)(255 - i), (byte)(128 + i / 2) })]),
+                  ("tRNS", [.. Enumerable.Range(0, 128).Select(i => (byte)(255 - i * 2))])],
+            0 when depth == 16 => [("tRNS", [0, 15])],
+            2 => [("tRNS", [0, 10, 0, 20, 0, 30])],
+            _ => Array.Empty<(string, byte[])>(),
+        },
+    ];
 
     private static byte[] TestPng(int colourType, int depth, int filter, bool interlaced = false) =>
         TestPngs.Write(PngWidth, PngHeight, colourType, depth, (x, y) => Samples(colourType, depth, x, y), filter,
@@ -233,29 +242,32 @@ public sealed class ImageCodecTests
         return result;
     }
 
-    private static Texture? RowRead(byte[] png, int width, int height)
+    private static Texture? RowRead(byte[] png, int width, int height, int sourceWidth = PngWidth, int sourceHeight = PngHeight)
     {
-        using var bitmap = PngDownscaler.TryDecode(new MemoryStream(png), new SKSizeI(PngWidth, PngHeight), new SKSizeI(width, height));
+        using var bitmap = PngDownscaler.TryDecode(() => new MemoryStream(png), new SKSizeI(sourceWidth, sourceHeight), new SKSizeI(width, height));
         return bitmap is null ? null : SkiaTextures.FromBitmap(bitmap);
     }
 
-    public static TheoryData<string, int, int, int> RowReadPngs => new()
+    public static TheoryData<string, int, int, int, bool> RowReadPngs => new()
     {
-        { "gray, no filter", 0, 8, 0 },
-        { "RGB, sub", 2, 8, 1 },
-        { "palette with alphas, up", 3, 8, 2 },
-        { "gray and alpha, average", 4, 8, 3 },
-        { "RGBA, Paeth", 6, 8, 4 },
-        { "RGB with a transparent colour, every filter", 2, 8, TestPngs.EveryFilter },
-        { "16-bit gray with a transparent level, Paeth", 0, 16, 4 },
-        { "16-bit RGBA, every filter", 6, 16, TestPngs.EveryFilter },
+        { "gray, no filter", 0, 8, 0, false },
+        { "RGB, sub", 2, 8, 1, false },
+        { "256-colour palette with alphas, up", 3, 8, 2, false },
+        { "gray and alpha, average", 4, 8, 3, false },
+        { "RGBA, Paeth", 6, 8, 4, false },
+        { "RGB with a transparent colour, every filter", 2, 8, TestPngs.EveryFilter, false },
+        { "16-bit gray with a transparent level, Paeth", 0, 16, 4, false },
+        { "16-bit RGBA, every filter", 6, 16, TestPngs.EveryFilter, false },
+        { "interlaced RGBA, every filter", 6, 8, TestPngs.EveryFilter, true },
+        { "interlaced palette, Paeth", 3, 8, 4, true },
+        { "interlaced 16-bit gray and alpha, every filter", 4, 16, TestPngs.EveryFilter, true },
     };
 
     [Theory]
     [MemberData(nameof(RowReadPngs))]
-    public void A_big_png_read_row_by_row_matches_the_whole_picture_scaled(string why, int colourType, int depth, int filter)
+    public void A_big_png_read_row_by_row_matches_the_whole_picture_scaled(string why, int colourType, int depth, int filter, bool interlaced)
     {
-        var png = TestPng(colourType, depth, filter);
+        var png = TestPng(colourType, depth, filter, interlaced);
         var rows = RowRead(png, 48, 31);
         Assert.NotNull(rows);
         // Every sample decodes as the whole decode gives it, and every output pixel is the exact average of its area
@@ -272,11 +284,27 @@ public sealed class ImageCodecTests
     }
 
     [Fact]
+    public void An_interlaced_png_with_passes_that_hold_no_pixels_is_read_by_rows_as_well()
+    {
+        // Under 5 pixels across or down, some of the seven passes are empty and have no rows in the data at all.
+        foreach (var (w, h) in new[] { (2, 1), (1, 3), (4, 4), (7, 2), (9, 5) })
+        {
+            var png = TestPngs.Write(w, h, 2, 8, (x, y) => [(byte)(x * 30), (byte)(y * 40), (byte)(x * y * 9)], TestPngs.EveryFilter, interlaced: true);
+            int tw = Math.Max(1, w / 2), th = Math.Max(1, h / 2);
+            var rows = RowRead(png, tw, th, w, h);
+            Assert.NotNull(rows);
+            var exact = AreaAveraged(ImageCodec.Decode(png), tw, th);
+            Assert.All(Enumerable.Range(0, exact.Length), i => Assert.True(Math.Abs(exact[i] - rows.Pixels[i]) <= 0.51, $"{w} x {h}, byte {i}"));
+        }
+    }
+
+    [Fact]
     public void A_png_the_row_reader_does_not_read_loads_as_before_or_is_refused_as_before()
     {
-        var interlaced = TestPng(6, 8, TestPngs.EveryFilter, interlaced: true);
-        Assert.Null(RowRead(interlaced, 48, 31));
-        Assert.Equal(WholeThenScaled(interlaced, 48, 31).Pixels, ImageCodec.Decode(interlaced, 48).Pixels);
+        // One bit a pixel, eight pixels a byte: a stripe of every other pixel.
+        var bits = TestPngs.Write(PngWidth, PngHeight, 0, 1, (x, y) => x % 8 == 0 ? [0b1010_1010] : [], 0);
+        Assert.Null(RowRead(bits, 48, 31));
+        Assert.Equal(WholeThenScaled(bits, 48, 31).Pixels, ImageCodec.Decode(bits, 48).Pixels);
 
         var png = TestPng(2, 8, 4);
         var cut = png[..(png.Length / 2)];
