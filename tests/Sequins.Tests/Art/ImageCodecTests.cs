@@ -46,7 +46,17 @@ public sealed class ImageCodecTests
         var jpeg = ImageCodec.EncodeJpeg(texture, 95, "My awesome screenshot");
 
         Assert.Equal([0xFF, 0xD8], jpeg[..2]);
-        Assert.Contains("My awesome screenshot", Encoding.UTF8.GetString(jpeg));
+        // Segment by segment up to the scan: the comment is one whole segment and the ones after it still line up.
+        var (at, comment) = (2, "");
+        while (jpeg[at] == 0xFF && jpeg[at + 1] != 0xDA)
+        {
+            var length = jpeg[at + 2] << 8 | jpeg[at + 3];
+            if (jpeg[at + 1] == 0xFE)
+                comment = Encoding.UTF8.GetString(jpeg, at + 4, length - 2);
+            at += 2 + length;
+        }
+        Assert.Equal((0xFF, 0xDA), (jpeg[at], jpeg[at + 1]));
+        Assert.Equal("My awesome screenshot", comment);
         var back = ImageCodec.Decode(jpeg);
         Assert.Equal((64, 48), (back.Width, back.Height));
         Assert.True(Pixels.Difference(texture, back) < 0.03f);
@@ -59,42 +69,55 @@ public sealed class ImageCodecTests
         var fitted = ImageCodec.Decode(ImageCodec.EncodePng(wide), maxLongerSide: 128);
         Assert.Equal((128, 64), (fitted.Width, fitted.Height));
 
-        // A camera held on its side stores the picture turned; the orientation tag says to turn it a quarter clockwise.
+        // A camera held on its side or upside down stores the picture turned; the orientation tag says how to set it
+        // upright. The stored picture's top-left corner has no red and no green, its top-right corner full red.
         var stored = Sample(40, 20, checkered: false);
         for (var i = 3; i < stored.Pixels.Length; i += 4)
             stored.Pixels[i] = 255;
-        var upright = ImageCodec.Decode(WithOrientation(ImageCodec.EncodeJpeg(stored, 100), 6));
-        Assert.Equal((20, 40), (upright.Width, upright.Height));
-        // The stored top-left corner (no red, no green) lands top-right once turned.
-        var corner = upright.GetPixel(19, 0);
-        Assert.True(corner.r < 0.15f && corner.g < 0.15f, $"{corner}");
-        var other = upright.GetPixel(0, 0);
-        Assert.True(other.g > 0.8f, $"{other}");
+        var jpeg = ImageCodec.EncodeJpeg(stored, 100);
+        // Orientation: where those two corners land once upright (19 and 39 the last column or row, by the size).
+        var corners = new Dictionary<ushort, ((int, int) Dark, (int, int) Red)>
+        {
+            [1] = ((0, 0), (39, 0)),
+            [2] = ((39, 0), (0, 0)),
+            [3] = ((39, 19), (0, 19)),
+            [4] = ((0, 19), (39, 19)),
+            [5] = ((0, 0), (0, 39)),
+            [6] = ((19, 0), (19, 39)),
+            [7] = ((19, 39), (19, 0)),
+            [8] = ((0, 39), (0, 0)),
+        };
+        foreach (var (orientation, (dark, red)) in corners)
+        {
+            var upright = ImageCodec.Decode(WithOrientation(jpeg, orientation));
+            Assert.Equal(orientation >= 5 ? (20, 40) : (40, 20), (upright.Width, upright.Height));
+            var d = upright.GetPixel(dark.Item1, dark.Item2);
+            var r = upright.GetPixel(red.Item1, red.Item2);
+            Assert.True(d.r < 0.15f && d.g < 0.15f && r.r > 0.85f && r.g < 0.15f, $"orientation {orientation}: {d} and {r}");
+        }
     }
 
-    public static TheoryData<string, byte[]> BadFiles
+    public static TheoryData<string, byte[], string> BadFiles
     {
         get
         {
             var png = ImageCodec.EncodePng(Sample(64, 64));
             return new()
             {
-                { "empty", [] },
-                { "not a picture", Encoding.ASCII.GetBytes("just some words, not a picture at all") },
-                { "cut short", png[..(png.Length / 2)] },
-                { "too big", HostileImages.WithPngSize(png, 10_000, 6_000) },
+                { "empty", [], "The file is empty." },
+                { "not a picture", Encoding.ASCII.GetBytes("just some words, not a picture at all"), "The file is not a picture this game can read." },
+                { "cut short", png[..(png.Length / 2)], "The picture is cut short." },
+                { "too big", HostileImages.WithPngSize(png, 10_000, 6_000), "The picture is 10000 x 6000 pixels, over the 50-megapixel limit." },
             };
         }
     }
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_file_that_is_not_a_whole_sensible_picture_is_refused_with_a_message(string why, byte[] data)
+    public void A_file_that_is_not_a_whole_sensible_picture_is_refused_with_a_message(string why, byte[] data, string message)
     {
         var error = Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(data));
-        Assert.False(string.IsNullOrWhiteSpace(error.Message), why);
-        if (why == "too big")
-            Assert.Contains("megapixel", error.Message);
+        Assert.True(message == error.Message, $"{why}: {error.Message}");
     }
 
     // An EXIF segment with only the orientation tag, placed right after the start marker.
@@ -115,6 +138,9 @@ public sealed class ImageCodecTests
         File.WriteAllBytes(photo, ImageCodec.EncodeJpeg(HostileImages.Noise(3000, 2000), 85));
         var fitted = ImageCodec.DecodeFile(photo, 512);
         Assert.Equal((512, 341), (fitted.Width, fitted.Height));
+        // The JPEG decodes at a quarter of its size, not whole: 6 MB of pixels instead of 24 MB.
+        using (var codec = SKCodec.Create(photo))
+            Assert.Equal(new SKSizeI(750, 500), ImageCodec.DecodeSize(codec, 512));
 
         // A PNG is read row by row straight into the smaller size, each output pixel keeping its place's colours.
         var source = HostileImages.Noise(3000, 2000);
