@@ -17,6 +17,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     /// <summary>Moves the older files one place back (the oldest beyond <paramref name="runsKept"/> goes) and opens a new one.</summary>
     /// <exception cref="IOException">The folder or file cannot be written.</exception>
+    /// <exception cref="InvalidDataException">Something other than a regular file is where the log goes.</exception>
     public static FileLogSink OpenNewRun(string folder, string name, int runsKept)
     {
         ArgumentNullException.ThrowIfNull(folder);
@@ -32,6 +33,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         var path = File(0);
         // Flushed line by line: the lines before a crash are the ones worth reading.
+        RegularFile.CheckWritable(path, "log file");
         var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         return new FileLogSink(writer) { Path = path };
     }
