@@ -38,7 +38,10 @@ public sealed class DesktopGalleryPickerTests : IDisposable
     {
         _game.Load(PictureSequinScene.Name);
         _game.Frames(2);
+        AwaitListing();
     }
+
+    private void AwaitListing() => Until(() => Panel.Listed);
 
     /// <summary>Runs frames until <paramref name="done"/> holds (work of other threads comes back in frames), within seconds.</summary>
     private void Until(Func<bool> done)
@@ -134,11 +137,12 @@ public sealed class DesktopGalleryPickerTests : IDisposable
         Photo("top.jpg");
         Open();
         _game.Tap("GalleryBrowse");
-        Until(() => Panel.FolderView);
+        Until(() => Panel.FolderView && Panel.Listed);
         Assert.True(_game.IsShown("GalleryUp"));
         Assert.Equal("Holidays/", _game.Find("GalleryFolder0Name").GetComponent<Text>()!.Value);
         _game.Tap("GalleryFolder0");
         Assert.Equal(Path.Combine(_pictures.Path, "Holidays"), Panel.Folder);
+        AwaitListing();
         Assert.Equal(1, Panel.Total);
         _game.Tap("GalleryUp");
         Assert.Equal(_pictures.Path, Panel.Folder);
