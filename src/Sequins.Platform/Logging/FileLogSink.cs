@@ -25,6 +25,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(runsKept, 1);
         Directory.CreateDirectory(folder);
         string File(int run) => System.IO.Path.Combine(folder, run == 0 ? name + ".log" : $"{name}.{run.ToString(CultureInfo.InvariantCulture)}.log");
+        // Before anything moves: a FIFO or folder where the log goes is the player's, and stays where it is.
+        RegularFile.CheckWritable(File(0), "log file");
         System.IO.File.Delete(File(runsKept - 1));
         for (var run = runsKept - 2; run >= 0; run--)
         {
@@ -33,7 +35,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         var path = File(0);
         // Flushed line by line: the lines before a crash are the ones worth reading.
-        RegularFile.CheckWritable(path, "log file");
         var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         return new FileLogSink(writer) { Path = path };
     }

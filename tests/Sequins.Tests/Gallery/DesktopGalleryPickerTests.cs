@@ -118,6 +118,29 @@ public sealed class DesktopGalleryPickerTests : IDisposable
     }
 
     [Fact]
+    public void A_fifo_among_the_pictures_gets_the_placeholder_the_others_their_thumbnails_and_picking_it_is_refused()
+    {
+        // The FIFO is the newest, so it comes first and the worker meets it before the photos.
+        Photo("older.jpg");
+        Photo("old.jpg");
+        var fifo = Path.Combine(_pictures.Path, "pipe.png");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo]))
+            mkfifo.WaitForExit();
+        Open();
+        Assert.Equal(3, Panel.Total);
+        AwaitThumbnails();
+        var names = Enumerable.Range(0, 3).Select(i => _game.Find($"GalleryItem{i}Name").GetComponent<Text>()!.Value).ToList();
+        for (var i = 0; i < 3; i++)
+            Assert.Equal(names[i] != "pipe.png", _game.Find($"GalleryItem{i}Thumb").GetComponent<Image>()!.Sprite is not null);
+
+        _game.Tap($"GalleryItem{names.IndexOf("pipe.png")}");
+        AwaitPicture();
+        Assert.False(_game.IsShown("Board"));
+        Assert.Contains(_game.Messages, m => m.StartsWith("Toast: ", StringComparison.Ordinal) && m.Contains("pipe.png", StringComparison.Ordinal));
+        Assert.Equal(100, _game.Prefs.GetInt("coins"));
+    }
+
+    [Fact]
     public void A_file_dropped_onto_the_window_is_picked()
     {
         var dropped = Path.Combine(_pictures.Path, "elsewhere.jpg");
