@@ -51,8 +51,8 @@ public sealed class DesktopWindow : IDisposable
     {
         if (Raylib.IsWindowReady())
             throw new InvalidOperationException("A window is already open; the game has one at a time.");
-        if (!DisplayProbe.CanConnect())
-            throw new InvalidOperationException(NoDisplay);
+        if (DisplayProbe.Problem() is { } problem)
+            throw new InvalidOperationException(problem);
         // raylib's own chatter stays off standard output, which carries the developer log.
         Raylib.SetTraceLogCallback(&WriteRaylibLog);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
