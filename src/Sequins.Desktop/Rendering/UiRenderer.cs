@@ -59,7 +59,40 @@ internal sealed class UiRenderer : IDisposable
         }
         if (scissor is not null)
             Raylib.EndScissorMode();
+        DrawFocusRing(engine);
+        DrawWaitLine(engine);
     }
+
+    /// <summary>
+    /// The keyboard focus: a gold ring a little outside the control, on a soft dark halo so it reads over light and
+    /// dark alike, its corners as round as the game's panels.
+    /// </summary>
+    private static void DrawFocusRing(Engine engine)
+    {
+        if (engine.Ui.FocusRing is not { } ring)
+            return;
+        var unit = Math.Max(1f, engine.Screen.Height / 1080f);
+        var box = TopDown(ring, engine.Screen.Height);
+        var gap = 5f * unit;
+        var thick = MathF.Round(Math.Max(2f, 4f * unit));
+        var outer = new Rectangle(box.X - gap - thick, box.Y - gap - thick, box.Width + 2 * (gap + thick), box.Height + 2 * (gap + thick));
+        var roundness = Math.Clamp(2 * (28f * unit + gap) / Math.Min(outer.Width, outer.Height), 0f, 1f);
+        var halo = new Rectangle(outer.X - thick, outer.Y - thick, outer.Width + 2 * thick, outer.Height + 2 * thick);
+        Raylib.DrawRectangleRoundedLinesEx(halo, roundness, 12, thick * 2.5f, new RaylibColor(12, 8, 24, 110));
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thick, FocusGold);
+    }
+
+    /// <summary>A wait whose control is gone from view: a slim line along the top edge fills as the wait runs.</summary>
+    private static void DrawWaitLine(Engine engine)
+    {
+        if (engine.Ui.WaitLineProgress is not { } progress)
+            return;
+        var height = MathF.Round(Math.Max(4f, 6f * engine.Screen.Height / 1080f));
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, engine.Screen.Width, height), new RaylibColor(12, 8, 24, 150));
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, engine.Screen.Width * progress, height), FocusGold);
+    }
+
+    private static readonly RaylibColor FocusGold = new(245, 194, 82, 255);
 
     /// <summary>Draws the immediate GUI's labels (their areas are window pixels, origin top-left), upper left in their areas.</summary>
     public void DrawLabels(Engine engine, IReadOnlyList<GuiLabel> labels)
