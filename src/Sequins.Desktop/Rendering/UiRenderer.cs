@@ -64,8 +64,8 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// The keyboard focus: a gold ring a little outside the control, on a soft dark halo so it reads over light and
-    /// dark alike, its corners as round as the game's panels.
+    /// The keyboard focus: a gold ring a little outside the control, its corners as round as the game's panels, with a
+    /// thin dark edge outside it so it reads over light pictures too.
     /// </summary>
     private static void DrawFocusRing(Engine engine)
     {
@@ -73,13 +73,13 @@ internal sealed class UiRenderer : IDisposable
             return;
         var unit = Math.Max(1f, engine.Screen.Height / 1080f);
         var box = TopDown(ring, engine.Screen.Height);
-        var gap = 5f * unit;
-        var thick = MathF.Round(Math.Max(2f, 4f * unit));
-        var outer = new Rectangle(box.X - gap - thick, box.Y - gap - thick, box.Width + 2 * (gap + thick), box.Height + 2 * (gap + thick));
-        var roundness = Math.Clamp(2 * (28f * unit + gap) / Math.Min(outer.Width, outer.Height), 0f, 1f);
-        var halo = new Rectangle(outer.X - thick, outer.Y - thick, outer.Width + 2 * thick, outer.Height + 2 * thick);
-        Raylib.DrawRectangleRoundedLinesEx(halo, roundness, 12, thick * 2.5f, new RaylibColor(12, 8, 24, 110));
-        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thick, FocusGold);
+        var gap = MathF.Round(4f * unit);
+        var thick = MathF.Round(Math.Max(2f, 3.5f * unit));
+        var inner = new Rectangle(box.X - gap, box.Y - gap, box.Width + 2 * gap, box.Height + 2 * gap);
+        var roundness = Math.Clamp(2 * (24f * unit + gap) / Math.Min(inner.Width, inner.Height), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 16, thick, FocusGold);
+        var edge = new Rectangle(inner.X - thick, inner.Y - thick, inner.Width + 2 * thick, inner.Height + 2 * thick);
+        Raylib.DrawRectangleRoundedLinesEx(edge, roundness, 16, Math.Max(1f, unit), new RaylibColor(12, 8, 24, 160));
     }
 
     /// <summary>A wait whose control is gone from view: a slim line along the top edge fills as the wait runs.</summary>

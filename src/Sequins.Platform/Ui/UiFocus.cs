@@ -105,7 +105,8 @@ internal sealed class UiFocus
     /// <summary>A ring whose control went away (a dialog opened over it, a panel closed) moves to the new top panel.</summary>
     private void Keep(List<UiControl> controls)
     {
-        if (controls.Exists(c => c.Target == Focused))
+        // A control waiting for what its press started keeps the ring, switched off as it may be.
+        if (controls.Exists(c => c.Target == Focused) || (Focused is { ActiveInHierarchy: true } f && _engine.Ui.IsWaiting(f)))
             return;
         if (controls.Count > 0)
             Focus(First(controls));

@@ -196,10 +196,7 @@ public sealed class UiSystem
     internal Color TintFor(GameObject target, bool clickable, bool interactable, Color pressed, Color hover, Color disabled)
     {
         if (IsWaiting(target))
-        {
-            var t = 0.5f + 0.5f * MathF.Cos((float)(_engine.Time.GameTime - _wait!.Value.Start) * MathF.Tau * WaitPulsesPerSecond);
-            return Lerp(Color.White, pressed, t);
-        }
+            return Lerp(Color.White, pressed, WaitPulse());
         if (!clickable)
             return interactable ? Color.White : disabled;
         if (ShowsPressed(target))
@@ -339,7 +336,7 @@ public sealed class UiSystem
             var go = button.GameObject;
             var pressable = button.IsPressable;
             sprite.StateTint = TintFor(go, pressable, interactable: true, Button.DefaultPressedTint, Button.DefaultHoverTint, Color.White);
-            sprite.StateScale = IsWaiting(go) ? 0.97f : !pressable ? 1f : ShowsPressed(go) ? 0.95f : HoveredWorldButton == button ? 1.05f : 1f;
+            sprite.StateScale = IsWaiting(go) ? 1f - 0.06f * WaitPulse() : !pressable ? 1f : ShowsPressed(go) ? 0.95f : HoveredWorldButton == button ? 1.05f : 1f;
         }
     }
 
@@ -470,6 +467,10 @@ public sealed class UiSystem
         foreach (var child in go.Transform.Children)
             Visit(child.GameObject, placement, canvas, childClip, view ?? inView);
     }
+
+    /// <summary>The wait's pulse, 1 (pressed) at the press and back to it at each beat, 0 (idle) between.</summary>
+    private float WaitPulse() =>
+        _wait is { } w ? 0.5f + 0.5f * MathF.Cos((float)(_engine.Time.GameTime - w.Start) * MathF.Tau * WaitPulsesPerSecond) : 0f;
 
     private static Color Lerp(Color a, Color b, float t) =>
         new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
