@@ -61,9 +61,8 @@ internal static class SelectionPanel
 
         select.lockScreen = UiKit.Panel("lockScreen", p, RectTransform.Stretch(), UiKit.Veil, rounded: false, active: false);
         Tabs(panel, tabs, [select.scrollViewColor!, select.scrollViewDesign!, select.scrollViewSelf!]);
-        select.InsuficientPanel = UiKit.Dialog("InsuficientPanel", p, "Not enough coins",
-            "Rub the big sequin on the main menu to earn more coins.",
-            ("CloseInsuficientPanel", "OK", () => select.InsuficientPanel!.SetActive(false)));
+        select.InsuficientPanel = UiKit.Notice("InsuficientPanel", p, "Not enough coins",
+            "Rub the big sequin on the main menu to earn more coins.", "CloseInsuficientPanel");
         return panel;
     }
 

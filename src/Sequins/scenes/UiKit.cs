@@ -97,6 +97,15 @@ internal static class UiKit
         return veil;
     }
 
+    /// <summary>A dialog that only tells something: its OK hides it, and so does Escape, before the screen under it hears the key.</summary>
+    public static GameObject Notice(string name, Transform parent, string title, string message, string okName)
+    {
+        GameObject? dialog = null;
+        dialog = Dialog(name, parent, title, message, (okName, "OK", () => dialog!.SetActive(false)));
+        dialog.AddComponent(new ClosesOnEscape(() => dialog.SetActive(false)));
+        return dialog;
+    }
+
     /// <summary>A full-screen "Loading..." overlay with a bar that fills over the wait in progress. Starts hidden.</summary>
     public static GameObject Loading(string name, Transform parent)
     {

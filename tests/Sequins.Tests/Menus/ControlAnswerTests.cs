@@ -154,6 +154,22 @@ public sealed class ControlAnswerTests : IDisposable
     }
 
     [Fact]
+    public void Escape_on_the_not_enough_coins_dialog_closes_it_and_the_main_menu_opens_no_exit_dialog()
+    {
+        _game.Prefs.SetInt("policy", 1);
+        Open(MainMenu.Name);
+        _game.Tap("BtnPlay");
+        _game.Frames(121);
+        _game.Tap("DesignCell1");
+        Assert.True(_game.IsShown("Dialogue"));
+        _game.Press(Key.Escape);
+        Assert.False(_game.IsShown("Dialogue"));
+        Assert.False(_game.IsShown("exitPanel"));
+        _game.Press(Key.Escape);
+        Assert.True(_game.IsShown("exitPanel"));
+    }
+
+    [Fact]
     public void A_press_and_release_in_one_frame_on_the_board_switches_the_finger_on_and_off_and_strokes_nothing()
     {
         Open(MainScene.Name);
