@@ -151,26 +151,37 @@ internal sealed class UiFocus
         return ordered;
     }
 
-    /// <summary>The closest control whose middle lies that way, sideways distance counting double.</summary>
+    /// <summary>
+    /// The control to go to that way: the nearest of those level with the present one (overlapping it across the
+    /// move, as a row or a column does), else the closest whose middle lies that way, sideways distance counting double.
+    /// </summary>
     private static UiControl? Nearest(List<UiControl> controls, Rect from, Vector2 direction)
     {
-        UiControl? best = null;
-        var bestScore = float.MaxValue;
-        var origin = from.Center;
+        var vertical = direction.X == 0;
+        UiControl? level = null;
+        UiControl? any = null;
+        float levelBest = float.MaxValue, anyBest = float.MaxValue;
         foreach (var c in controls)
         {
-            var d = c.Rect.Center - origin;
+            var d = c.Rect.Center - from.Center;
             var along = Vector2.Dot(d, direction);
             if (along <= 1f)
                 continue;
-            var across = MathF.Abs(direction.X == 0 ? d.X : d.Y);
-            var score = along + 2 * across;
-            if (score < bestScore)
+            var overlaps = vertical
+                ? c.Rect.X < from.XMax && c.Rect.XMax > from.X
+                : c.Rect.Y < from.YMax && c.Rect.YMax > from.Y;
+            var across = MathF.Abs(vertical ? d.X : d.Y);
+            if (overlaps && along + across / 100 < levelBest)
             {
-                bestScore = score;
-                best = c;
+                levelBest = along + across / 100;
+                level = c;
+            }
+            if (along + 2 * across < anyBest)
+            {
+                anyBest = along + 2 * across;
+                any = c;
             }
         }
-        return best;
+        return level ?? any;
     }
 }
