@@ -55,6 +55,7 @@ public sealed class DesktopWindow : IDisposable
     private float _frameTime;
     private bool _fullScreen;
     private bool _mouseHeld;
+    private readonly RawClickWatch? _rawClicks = RawClickWatch.TryStart();
     private PointerCursor _cursor;
     private bool _disposed;
 
@@ -152,12 +153,21 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>
     /// The left button. raylib keeps states, not events: a touchpad tap whose press and release arrive between two
-    /// frames shows only as a release (or not at all), so a release without a press reported is a whole click.
+    /// frames shows as a release alone or not at all. A release without a press reported is a whole click, and so is
+    /// a press and release that only the X server's own report saw, while the pointer is over the focused window.
     /// </summary>
     private void FeedButton(Input input)
     {
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var (rawPresses, rawReleases) = _rawClicks?.Take() ?? (0, 0);
+        if (!pressed && !released && !_mouseHeld && rawPresses > 0 && rawReleases > 0 && !Raylib.IsMouseButtonDown(MouseButton.Left)
+            && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+        {
+            input.PressPointer();
+            input.ReleasePointer();
+            return;
+        }
         if (pressed)
         {
             input.PressPointer();
@@ -197,6 +207,7 @@ public sealed class DesktopWindow : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        _rawClicks?.Dispose();
         Raylib.CloseWindow();
     }
 
