@@ -4,9 +4,10 @@ namespace Sequins.Platform;
 
 /// <summary>
 /// The keyboard's way through the controls of the top-most panel: Tab and Shift+Tab go in reading order (rows top to
-/// bottom, each left to right), the arrows go to the nearest control that way, Enter and Space press. The ring shows
-/// from the first of these keys until the mouse is used again; Left and Right move it only while it shows, since they
-/// also tilt the board.
+/// bottom, each left to right), the arrows go to the nearest control that way, Enter and Space press. The first key
+/// only shows the ring, on the panel's main control (or the first in reading order), except that Enter or Space
+/// presses a main control at once. The ring shows until the mouse is used again; Left and Right move it only while
+/// it shows, since they also tilt the board.
 /// </summary>
 internal sealed class UiFocus
 {
@@ -54,9 +55,13 @@ internal sealed class UiFocus
         var at = controls.FindIndex(c => c.Target == Focused);
         if (!Visible || at < 0)
         {
-            // The first key only shows where the focus is.
+            // The first key only shows where the focus is; Enter or Space also presses a panel's main control, as a
+            // dialog's default button answers Enter.
             Visible = true;
-            Focus(at >= 0 ? controls[at] : First(controls));
+            var target = at >= 0 ? controls[at] : First(controls);
+            Focus(target);
+            if (press && at < 0 && target.FocusFirst)
+                Press(target);
             return;
         }
         if (tab)
@@ -73,10 +78,15 @@ internal sealed class UiFocus
         }
         else
         {
-            _keyPressed = controls[at].Target;
-            _keyPressedUntil = _engine.Time.UnscaledTime + KeyPressSeconds;
-            controls[at].Press();
+            Press(controls[at]);
         }
+    }
+
+    private void Press(UiControl control)
+    {
+        _keyPressed = control.Target;
+        _keyPressedUntil = _engine.Time.UnscaledTime + KeyPressSeconds;
+        control.Press();
     }
 
     /// <summary>Forgets the focus of a scene that is gone; the ring, if it showed, comes back on the next screen.</summary>

@@ -57,6 +57,24 @@ public sealed class ControlAnswerTests : IDisposable
     }
 
     [Fact]
+    public void Enter_on_the_title_plays_at_once_and_on_the_main_menu_it_plays_again()
+    {
+        _game.Prefs.SetInt("policy", 1);
+        Open(Scene1.Name);
+        _game.Press(Key.Enter);
+        Assert.Contains("play game", _game.Messages);
+        _game.Frames(60);
+        Assert.Equal(MainMenu.Name, Scene);
+        _game.Frames(2);
+        // The ring came along: on the main menu it stands on Play, and Enter presses it.
+        Assert.Equal("BtnPlay", Ui.Focused?.Name);
+        _game.Press(Key.Enter);
+        Assert.True(_game.IsShown("loadingAdPanel"));
+        _game.Frames(121);
+        Assert.Equal("DesignCell0", Ui.Focused?.Name);
+    }
+
+    [Fact]
     public void A_world_button_hovers_and_a_tap_within_one_frame_presses_it()
     {
         Open(Scene1.Name);

@@ -131,12 +131,12 @@ public sealed class UiFocusTests
         var top = ui.NewCanvas("Dialog", 5);
         top.GameObject.AddComponent(RectTransform.Stretch());
         top.GameObject.AddComponent(new Image { Color = new Color(0, 0, 0, 0.5f) });
-        var ok = ui.AddButton("Ok", At(700, 500), clicks, top.GameObject);
-        ok.FocusFirst = false;
-        ui.AddButton("Cancel", At(1200, 500), clicks, top.GameObject);
+        ui.AddButton("Ok", At(700, 500), clicks, top.GameObject);
+        // The panel's main control takes the ring first, wherever it stands.
+        ui.AddButton("Cancel", At(1200, 500), clicks, top.GameObject).FocusFirst = true;
         ui.Frame();
-        Assert.Equal("Ok", ui.Engine.Ui.Focused?.Name);
-        foreach (var expected in new[] { "Cancel", "Ok", "Cancel" })
+        Assert.Equal("Cancel", ui.Engine.Ui.Focused?.Name);
+        foreach (var expected in new[] { "Ok", "Cancel", "Ok" })
         {
             Key(ui, Platform.Key.Tab);
             Assert.Equal(expected, ui.Engine.Ui.Focused?.Name);
