@@ -13,6 +13,7 @@ internal static class ControlsOverlay
     [
         ("Mouse", "stroke the board up or down to turn the sequins"),
         ("\u2190 \u2192  A D", "tilt the board to make it shimmer"),
+        ("Tab \u2191 \u2193  Enter", "go from button to button and press one"),
         ("F11", "full screen"),
         ("Escape", "back"),
         ("F3", "frame time"),
@@ -28,7 +29,7 @@ internal static class ControlsOverlay
         root.AddComponent(new Image { Color = UiKit.Veil });
         root.AddComponent<Button>().AddListener(() => root.SetActive(false));
         root.AddComponent(new ClosesOnEscape(() => root.SetActive(false)));
-        var card = UiKit.Panel("ControlsCard", root.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1240, 760), Vector2.Zero), UiKit.Night);
+        var card = UiKit.Panel("ControlsCard", root.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1240, 840), Vector2.Zero), UiKit.Night);
         card.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Label("ControlsTitle", card.Transform, UiKit.Top(new Vector2(40, -130), new Vector2(-40, -30)), "Controls", 56, UiKit.Gold, bold: true);
         for (var i = 0; i < Controls.Length; i++)
