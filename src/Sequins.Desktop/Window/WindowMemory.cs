@@ -32,7 +32,7 @@ internal sealed class WindowMemory
     {
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(_path));
+            var placement = JsonSerializer.Deserialize(File.ReadAllText(_path), WindowPlacementJson.Default.WindowPlacement);
             return placement is { Width: >= 200, Height: >= 150 } ? placement : null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
@@ -48,7 +48,7 @@ internal sealed class WindowMemory
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             var partial = _path + ".partial";
-            File.WriteAllText(partial, JsonSerializer.Serialize(placement));
+            File.WriteAllText(partial, JsonSerializer.Serialize(placement, WindowPlacementJson.Default.WindowPlacement));
             File.Move(partial, _path, overwrite: true);
             _saved = placement;
         }
