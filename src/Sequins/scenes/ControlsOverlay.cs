@@ -13,11 +13,11 @@ internal static class ControlsOverlay
     [
         ("Mouse", "stroke the board up or down to turn the sequins"),
         ("\u2190 \u2192  A D", "tilt the board to make it shimmer"),
-        ("Tab \u2191 \u2193  Enter", "go from button to button and press one"),
         ("F11", "full screen"),
         ("Escape", "back"),
         ("F3", "frame time"),
         ("F12", "save a screenshot in Pictures/Sequins"),
+        ("Tab \u2191 \u2193  Enter", "go from button to button and press one"),
         ("F1", "show or hide these controls"),
     ];
 
