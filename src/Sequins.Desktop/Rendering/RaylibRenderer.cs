@@ -305,6 +305,8 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         var print = new HashCode();
         print.Add(engine.Screen.Width);
         print.Add(engine.Screen.Height);
+        print.Add(engine.Ui.FocusRing);
+        print.Add(engine.Ui.WaitLineProgress);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];

@@ -90,10 +90,12 @@ public sealed class ScriptRunner
 
     internal bool Key(string name)
     {
-        var key = Script.KeyNamed(name)!.Value;
-        _engine.Input.PressKey(key);
+        var keys = Script.KeysNamed(name)!;
+        foreach (var key in keys)
+            _engine.Input.PressKey(key);
         Frames(1);
-        _engine.Input.ReleaseKey(key);
+        foreach (var key in keys.Reverse())
+            _engine.Input.ReleaseKey(key);
         return Frames(1);
     }
 

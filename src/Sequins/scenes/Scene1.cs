@@ -40,6 +40,7 @@ public static class Scene1
 
         var play = WorldKit.Button(scene, nameof(MainMenuButton.playgame), t, MenuArt.RoundButton("Play", Icons.Play, MenuArt.Rose, 1.3f),
             new Vector2(0, -0.05f), panelObject, nameof(MainMenuButton.playgame));
+        play.GetComponent<WorldButton>()!.FocusFirst = true;
         panel.soundOn = MenuArt.RoundButton("Sound", Icons.SoundOn, MenuArt.Teal);
         panel.soundOff = MenuArt.RoundButton("Sound", Icons.SoundOff, MenuArt.Plum);
         // The panel rewrites the sound button's message and face as soon as it is created.

@@ -6,8 +6,8 @@ namespace Sequins.Platform;
 
 /// <summary>
 /// The gallery picker's panel over the screen: a scrolling grid of a folder's pictures, the folder listed and their
-/// thumbnails decoded off the main thread with a progress bar while they come, and "Up a folder" (folder view only), "Browse..." and
-/// "Cancel". It also hears Escape and files dropped onto the window.
+/// thumbnails decoded off the main thread with a progress bar while they come, and "Up a folder" (folder view only),
+/// "Browse..." and "Cancel". Escape cancels it, as its Cancel does; it also hears files dropped onto the window.
 /// </summary>
 internal sealed class GalleryPanel : Behaviour
 {
@@ -84,6 +84,7 @@ internal sealed class GalleryPanel : Behaviour
         root.AddComponent(new Image { Color = Veil });
         var panel = root.AddComponent<GalleryPanel>();
         panel._picker = picker;
+        root.AddComponent(new ClosesOnEscape(() => picker.Cancel()));
         // The game's rounded panel, as the share sheet has it.
         panel._rounded = engine.Ui.PanelSprite;
         panel.Inbox = root.AddComponent<GalleryInbox>();
@@ -171,11 +172,6 @@ internal sealed class GalleryPanel : Behaviour
         if (Input.DroppedFiles.Count > 0)
         {
             _picker!.Pick(Input.DroppedFiles[0]);
-            return;
-        }
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            _picker!.Cancel();
             return;
         }
         for (var i = 0; i < ThumbnailsPerFrame && _ready.TryDequeue(out var ready); i++)
