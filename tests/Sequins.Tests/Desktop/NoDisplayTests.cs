@@ -25,7 +25,9 @@ public sealed class NoDisplayTests : IDisposable
     {
         var server = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "800x600x24", "-extension", "GLX"])
         {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
         };
         using var xvfb = Process.Start(server)!;
         try
