@@ -36,8 +36,7 @@ public static class SequinsGame
 
     /// <summary>Hangs the coin rule on the engine, which passes on the event of whatever device services are plugged in.</summary>
     private static void PayForOutsideScreens(Engine engine) =>
-        engine.OutsideScreenOpened += () =>
-            PrefKeys.Coins.Set(engine.Prefs, PrefKeys.Coins.Get(engine.Prefs) + OutsideScreenCoins);
+        engine.OutsideScreenOpened += () => PrefKeys.Coins.Add(engine.Prefs, OutsideScreenCoins);
 
     /// <summary>The scene a plain start opens.</summary>
     public const string StartScene = Splash.Name;
