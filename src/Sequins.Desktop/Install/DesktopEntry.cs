@@ -33,10 +33,7 @@ internal static class DesktopEntry
             written.Add(path);
         }
         var entry = EntryPath(dataHome);
-        Directory.CreateDirectory(Path.GetDirectoryName(entry)!);
-        var partial = entry + ".partial";
-        File.WriteAllText(partial, Contents(command), new UTF8Encoding(false));
-        File.Move(partial, entry, overwrite: true);
+        RegularFile.Replace(entry, new UTF8Encoding(false).GetBytes(Contents(command)), "launcher entry");
         written.Add(entry);
         return written;
     }

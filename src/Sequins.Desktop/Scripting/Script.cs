@@ -40,7 +40,8 @@ public sealed class Script
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            throw new ScriptException(ex is InvalidDataException ? ex.Message : $"{path}: cannot read the script: {ex.Message}", ex);
+            // The file checks' own messages name the path already.
+            throw new ScriptException(ex.Message.StartsWith(path, StringComparison.Ordinal) ? ex.Message : $"{path}: cannot read the script: {ex.Message}", ex);
         }
         return Parse(Path.GetFileName(path), text);
     }

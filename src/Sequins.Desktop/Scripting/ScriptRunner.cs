@@ -146,6 +146,11 @@ public sealed class ScriptRunner
         {
             _saveScreenshot(frame, path);
         }
+        catch (InvalidDataException ex)
+        {
+            // Something not the game's is at the path (a device, a FIFO, a folder); the message names it.
+            throw new ScriptException($"{_script.Name}:{line.Number}: {ex.Message}", ex);
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ScriptException($"{_script.Name}:{line.Number}: cannot write the screenshot {path}: {ex.Message}", ex);
