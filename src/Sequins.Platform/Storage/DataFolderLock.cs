@@ -10,16 +10,17 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>The lock file's name inside the data folder.</summary>
     public const string FileName = "sequins.lock";
 
-    private readonly FileStream _file;
+    private readonly FileStream? _file;
 
-    private DataFolderLock(FileStream file) => _file = file;
+    private DataFolderLock(FileStream? file) => _file = file;
 
     /// <summary>
     /// Takes the lock of <paramref name="dataDirectory"/>, creating the folder when needed; null when another running
-    /// copy holds it.
+    /// copy holds it. In a folder that cannot be written and has no lock file, no other copy can be running on it
+    /// either, and the lock is had without a file.
     /// </summary>
-    /// <exception cref="IOException">The folder or the lock file cannot be made (a file where the folder should be).</exception>
-    /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>
+    /// <exception cref="IOException">The folder cannot be made (a file where the folder should be).</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder may not be made.</exception>
     public static DataFolderLock? TryTake(string dataDirectory)
     {
         ArgumentNullException.ThrowIfNull(dataDirectory);
@@ -30,7 +31,17 @@ public sealed class DataFolderLock : IDisposable
             // On Linux, FileShare.None is an exclusive flock on the file, which another copy cannot take.
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException) when (File.Exists(path))
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Held by another copy, or a folder that cannot be written: a lock is taken on a file opened to read too.
+            if (RegularFile.KindOf(path) == RegularFile.Kind.Missing)
+                return new DataFolderLock(null);
+        }
+        try
+        {
+            return new DataFolderLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None));
+        }
+        catch (IOException)
         {
             return null;
         }
@@ -40,5 +51,5 @@ public sealed class DataFolderLock : IDisposable
     public static string HeldMessage(string dataDirectory) =>
         $"Sequins is already running with the data folder {dataDirectory}; only one copy may use it at a time.";
 
-    public void Dispose() => _file.Dispose();
+    public void Dispose() => _file?.Dispose();
 }

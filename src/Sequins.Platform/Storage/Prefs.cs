@@ -74,17 +74,42 @@ public sealed class Prefs : IDisposable
         try
         {
             Directory.CreateDirectory(dataDirectory);
+            // Before SQLite opens it: a FIFO would hang the game, and a device or a folder is not a store to replace.
+            RegularFile.CheckWritable(path, "preference store");
             return OpenFile(path, log);
         }
-        catch (Exception ex) when (ex is SqliteException or DamagedStoreException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is SqliteException or DamagedStoreException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             log.Error($"The preferences in {path} cannot be saved ({ex.Message}); the game goes on, but changes are not kept.");
-            var readable = PrefsFile.TryReadOnly(path);
+            var kind = RegularFile.KindOf(path);
+            var readable = kind == RegularFile.Kind.Regular ? PrefsFile.TryReadOnly(path) : null;
             return new Prefs(log, path, null, readable ?? new Dictionary<string, PrefEntry>(StringComparer.Ordinal), saves: false)
             {
-                IsReadable = readable is not null || !File.Exists(path),
+                // Values are known to be absent only when nothing is there, in a folder that is one.
+                IsReadable = readable is not null || (kind == RegularFile.Kind.Missing && Directory.Exists(dataDirectory)),
             };
         }
+    }
+
+    /// <summary>
+    /// Opens the store of <paramref name="dataDirectory"/> to read it only, changing nothing in the folder (while the
+    /// game holds it, for example); its writes return false. <see cref="IsReadable"/> is false when a store is there
+    /// but could not be read.
+    /// </summary>
+    public static Prefs OpenReadOnly(string dataDirectory, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(dataDirectory);
+        ArgumentNullException.ThrowIfNull(log);
+        RequireSupportedSqlite();
+        var path = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
+        var kind = RegularFile.KindOf(path);
+        var readable = kind == RegularFile.Kind.Regular ? PrefsFile.TryReadOnly(path) : null;
+        if (readable is null && kind != RegularFile.Kind.Missing)
+            log.Error($"The preferences in {path} cannot be read.");
+        return new Prefs(log, path, null, readable ?? new Dictionary<string, PrefEntry>(StringComparer.Ordinal), saves: false)
+        {
+            IsReadable = readable is not null || kind == RegularFile.Kind.Missing,
+        };
     }
 
     /// <summary>True when <paramref name="version"/> (such as "3.53.4") is one the store runs on.</summary>
