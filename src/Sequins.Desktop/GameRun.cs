@@ -19,7 +19,7 @@ public static class GameRun
         {
             if (options.ScriptPath is not null)
                 script = Script.Load(options.ScriptPath);
-            settings = Settings.Load(options.SettingsPath ?? Settings.DefaultPath(EngineOptions.DefaultAppId));
+            settings = Settings.ForRun(options.SettingsPath);
             // Checked before a window opens, so a bad setting never flashes one.
             SequinsGame.CheckSettings(settings);
             WindowHabits.PausesUnfocused(settings);

@@ -29,6 +29,9 @@ public static class SequinsGame
         Engine.PhysicsStep(settings);
         BoardSettings.Check(settings);
         AdSettings.Check(settings);
+        GameLinks.Check(settings);
+        _ = Application.ReachableSetting(settings);
+        _ = SmtpAccount.PortOf(settings);
     }
 
     /// <summary>The device plugin's coin rule: every outside screen it opens (share panel, picker) pays 100 coins.</summary>

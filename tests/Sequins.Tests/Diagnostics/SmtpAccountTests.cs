@@ -95,6 +95,6 @@ public sealed class SmtpAccountTests : IDisposable
         Assert.Null(Read(new() { ["reportMailbox"] = "not an address" }, Secret, out reasonOff));
         Assert.Equal("reportMailbox \"not an address\" is not a mail address", reasonOff);
         Assert.Null(Read(new() { ["reportSmtpPort"] = "seventy" }, Secret, out reasonOff));
-        Assert.Equal("reportSmtpPort must be a port number from 1 to 65535, not \"seventy\"", reasonOff);
+        Assert.Equal("The setting reportSmtpPort must be a whole number from 1 to 65535, not \"seventy\"", reasonOff);
     }
 }
