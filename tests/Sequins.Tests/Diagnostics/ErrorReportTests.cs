@@ -13,6 +13,8 @@ public sealed class ErrorReportTests
         var client = new RecordingMailClient();
         using var game = new ReportGame(client);
         game.Frames();
+        // The resolution is the monitor's, whatever the window's size (1280 x 800 here).
+        game.Engine.Screen.Monitor = (2560, 1440);
 
         game.Throw("boom");
         game.FramesUntil(() => game.Outcomes.Any());
@@ -35,7 +37,7 @@ public sealed class ErrorReportTests
         Assert.Equal($"{Environment.ProcessorCount} : processorCount", device[6]);
         Assert.Matches("^[^ ].*[^ ]: processorType$", device[7]);
         Assert.Equal(
-            "1280 : currentResolution.width\n800 : currentResolution.height\n96\nFalse\nNone : graphicsDeviceName\n" +
+            "2560 : currentResolution.width\n1440 : currentResolution.height\n96\nFalse\nNone : graphicsDeviceName\n" +
             "None : graphicsDeviceVendor\n-1 : graphicsMemorySize\n-1 : graphicsPixelFillrate\n-1",
             string.Join('\n', device[8..]));
         Assert.Equal(mail.Body, File.ReadAllText(Assert.Single(game.ReportFiles)));
