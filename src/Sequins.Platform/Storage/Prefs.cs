@@ -247,9 +247,15 @@ public sealed class Prefs : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        // A last try for values a locked store did not take.
-        if (_unsaved.Count > 0)
+        // A last try for values a locked store did not take, waiting a little longer: nothing is drawn any more.
+        if (_unsaved.Count > 0 && _file is not null)
+        {
+            _file.WaitForLock(PrefsFile.ExitTimeoutMilliseconds);
+            var unsaved = _unsaved.Count;
             Commit("Could not save the preferences at exit", []);
+            if (_unsaved.Count > 0)
+                _log.Error($"The preference store {FilePath} stayed locked by another program; {unsaved} value(s) changed in this run are lost.");
+        }
         _file?.Dispose();
     }
 

@@ -17,6 +17,9 @@ internal sealed class PrefsFile : IDisposable
     /// <summary>How long opening the store waits for such a lock: once per run, so it may wait longer.</summary>
     private const int OpenTimeoutSeconds = 5;
 
+    /// <summary>How long the last write at exit waits for such a lock: no frame waits for it, and no later write comes.</summary>
+    internal const int ExitTimeoutMilliseconds = 1000;
+
     /// <summary>The largest string value kept, in UTF-8 bytes: a preference is a few words or a list of colours.</summary>
     internal const int MaxValueBytes = 1024 * 1024;
 
@@ -145,6 +148,9 @@ internal sealed class PrefsFile : IDisposable
             _upsert.ExecuteNonQuery();
         }
     });
+
+    /// <summary>From now on, a write waits up to <paramref name="milliseconds"/> for another program's lock.</summary>
+    public void WaitForLock(int milliseconds) => Execute(_connection, $"PRAGMA busy_timeout = {milliseconds}");
 
     /// <summary>Removes every value in one transaction.</summary>
     public void DeleteAll() => InTransaction(() => _deleteAll.ExecuteNonQuery());
