@@ -41,6 +41,7 @@ public sealed class DesktopWindow : IDisposable
     private float _frameTime;
     private bool _fullScreen;
     private bool _disposed;
+    private static bool _opening;
 
     /// <summary>Opens the window.</summary>
     /// <param name="width">Width in pixels.</param>
@@ -51,13 +52,15 @@ public sealed class DesktopWindow : IDisposable
     {
         if (Raylib.IsWindowReady())
             throw new InvalidOperationException("A window is already open; the game has one at a time.");
-        if (!DisplayProbe.CanConnect())
-            throw new InvalidOperationException(NoDisplay);
+        if (DisplayProbe.Problem() is { } problem)
+            throw new InvalidOperationException(problem);
         // raylib's own chatter stays off standard output, which carries the developer log.
         Raylib.SetTraceLogCallback(&WriteRaylibLog);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (limitFrameRate ? ConfigFlags.VSyncHint : 0));
+        _opening = true;
         Raylib.InitWindow(width, height, WindowIdentity.ClassName);
+        _opening = false;
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException(NoDisplay);
         WindowIdentity.Apply(title);
@@ -185,5 +188,13 @@ public sealed class DesktopWindow : IDisposable
             return;
         var message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
         Console.Error.WriteLine($"raylib: {message}");
+        if (_opening && message.Contains("Failed to initialize", StringComparison.Ordinal))
+        {
+            // The display answered the probe but not the window library a moment later (it went away, or refused
+            // a second connection). This raylib goes on into GL calls that crash without a context, so the run
+            // ends here, with the message, before InitWindow returns.
+            Console.Error.WriteLine($"sequins: {NoDisplay}");
+            Environment.Exit(1);
+        }
     }
 }

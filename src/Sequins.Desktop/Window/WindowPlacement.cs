@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Sequins.Desktop;
 
 /// <summary>Where the window was and how big, in desktop pixels, and whether it filled the screen.</summary>
@@ -11,6 +13,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     private const int FarthestPlace = 1 << 20;
 
     /// <summary>Whether the size can be taken at all: a side below the least or above the most a window may have is no size.</summary>
+    [JsonIgnore]
     public bool HasSaneSize =>
         Width is >= CommandLineOptions.MinSide and <= CommandLineOptions.MaxSide
         && Height is >= CommandLineOptions.MinSide * 3 / 4 and <= CommandLineOptions.MaxSide;

@@ -97,20 +97,6 @@ public static partial class RegularFile
             : throw new InvalidDataException(Refused(path, what, kind) + " Nothing is written.");
     }
 
-    /// <summary>Null when <paramref name="path"/> holds a regular file; else the one line that refuses it.</summary>
-    public static string? RefusalToRead(string path, string what)
-    {
-        ArgumentNullException.ThrowIfNull(path);
-        ArgumentNullException.ThrowIfNull(what);
-        var kind = KindOf(path);
-        return kind switch
-        {
-            Kind.Regular => null,
-            Kind.Missing => $"{path}: there is no {what} there.",
-            _ => Refused(path, what, kind),
-        };
-    }
-
     internal static Kind KindOf(string path)
     {
         if (!OperatingSystem.IsLinux())

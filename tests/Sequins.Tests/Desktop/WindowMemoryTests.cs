@@ -49,6 +49,7 @@ public sealed class WindowMemoryTests : IDisposable
         memory.Save(placement);
         Assert.Equal(placement, new WindowMemory(_state.Path, engineLog).Load());
         Assert.Equal(["window.json"], Directory.GetFiles(_state.Path).Select(f => Path.GetFileName(f)));
+        Assert.Equal("""{"X":40,"Y":60,"Width":1024,"Height":700,"FullScreen":true}""", File.ReadAllText(_state.File("window.json")));
 
         foreach (var damaged in new[] { "{\"X\":", "[]", "{\"X\":1,\"Y\":1,\"Width\":0,\"Height\":0,\"FullScreen\":false}" })
         {

@@ -137,9 +137,17 @@ public sealed class HostilePathTests : IDisposable
     [Fact]
     public void A_screenshot_on_a_device_node_is_refused_and_the_device_stays()
     {
-        var message = Assert.Throws<InvalidDataException>(() => PngWriter.Save(new Texture(2, 2), "/dev/null")).Message;
-        Assert.Equal("/dev/null: the picture is a device, not a regular file. Nothing is written.", message);
-        Assert.Equal(RegularFile.Kind.Device, RegularFile.KindOf("/dev/null"));
+        // A node of our own where one can be made (as root), so a fault here can never replace the system's /dev/null.
+        var device = _dir.File("null");
+        using (var mknod = Process.Start(new ProcessStartInfo("mknod", [device, "c", "1", "3"]) { UseShellExecute = false, RedirectStandardError = true })!)
+        {
+            mknod.WaitForExit();
+            if (mknod.ExitCode != 0)
+                device = "/dev/null";
+        }
+        var message = Assert.Throws<InvalidDataException>(() => PngWriter.Save(new Texture(2, 2), device)).Message;
+        Assert.Equal($"{device}: the picture is a device, not a regular file. Nothing is written.", message);
+        Assert.Equal(RegularFile.Kind.Device, RegularFile.KindOf(device));
     }
 
     [Fact]
