@@ -39,7 +39,7 @@ public static class GameRun
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"sequins: the data folder {dataDirectory} cannot be used: {ex.Message}");
+            stderr.WriteLine($"sequins: {ex.Message}");
             return 1;
         }
         if (folderLock is null)

@@ -24,6 +24,8 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock? TryTake(string dataDirectory)
     {
         ArgumentNullException.ThrowIfNull(dataDirectory);
+        if (RegularFile.KindOf(dataDirectory) is not (RegularFile.Kind.Folder or RegularFile.Kind.Missing))
+            throw new IOException($"{dataDirectory}: the data folder is a file, not a folder.");
         Directory.CreateDirectory(dataDirectory);
         var path = Path.Combine(dataDirectory, FileName);
         try

@@ -86,7 +86,7 @@ public sealed class DataFolderLockTests : IDisposable
         var (code, output, error) = Prefs(data, "list");
         Assert.Equal(1, code);
         Assert.Equal("", output);
-        Assert.Contains(how == "data folder is a file" ? data : store, error, StringComparison.Ordinal);
+        Assert.Contains(how == "data folder is a file" ? data + ": the data folder is a file, not a folder." : store, error, StringComparison.Ordinal);
         if (how != "data folder is a file")
         {
             // Neither is replaced nor moved aside.
