@@ -39,7 +39,7 @@ internal sealed class WindowMemory
     {
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(BoundedText.Read(_path, MaxFileBytes, "window memory"));
+            var placement = JsonSerializer.Deserialize(BoundedText.Read(_path, MaxFileBytes, "window memory"), WindowPlacementJson.Default.WindowPlacement);
             return placement is { HasSaneSize: true } ? placement : null;
         }
         catch (InvalidDataException ex)
@@ -60,7 +60,7 @@ internal sealed class WindowMemory
             return;
         try
         {
-            RegularFile.Replace(_path, JsonSerializer.SerializeToUtf8Bytes(placement), "window memory");
+            RegularFile.Replace(_path, JsonSerializer.SerializeToUtf8Bytes(placement, WindowPlacementJson.Default.WindowPlacement), "window memory");
         }
         catch (InvalidDataException ex)
         {
