@@ -12,7 +12,7 @@ internal static class ReportsCommand
         Settings settings;
         try
         {
-            settings = Settings.Load(settingsPath ?? Settings.DefaultPath(EngineOptions.DefaultAppId));
+            settings = Settings.ForRun(settingsPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidDataException)
         {

@@ -92,6 +92,14 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>True once the player closed the window.</summary>
     public bool ShouldClose => Raylib.WindowShouldClose();
 
+    /// <summary>Tells <paramref name="screen"/> the size of the monitor the window is on.</summary>
+    public void FollowMonitor(Screen screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        var monitor = Raylib.GetCurrentMonitor();
+        screen.Monitor = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+    }
+
     /// <summary>Reports what happened since the last frame to the engine: window size, full screen, pointer, touches, keys, tilt.</summary>
     public void FeedInput(Engine engine)
     {
@@ -106,6 +114,7 @@ public sealed class DesktopWindow : IDisposable
         if (width != screen.Width || height != screen.Height)
             screen.Resize(width, height);
         screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        FollowMonitor(screen);
         screen.Shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
 
         var input = engine.Input;

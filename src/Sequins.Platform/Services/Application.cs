@@ -30,9 +30,20 @@ public sealed class Application
 
     /// <summary>Whether the network can be reached: setting "reachable" when given, else the system's view.</summary>
     public bool InternetReachable =>
-        _settings.Get("reachable") is not null
-            ? _settings.GetBool("reachable", true)
-            : System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+        ReachableSetting(_settings) ?? System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+
+    /// <summary>The setting "reachable" (true or false), null when it is not set.</summary>
+    /// <exception cref="FormatException">It is set to anything else; the message names it.</exception>
+    public static bool? ReachableSetting(Settings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return settings.Get("reachable") is null ? null : settings.GetBool("reachable", true);
+    }
+
+    /// <summary>True for an address <see cref="OpenUrl"/> opens: absolute, http, https or market.</summary>
+    public static bool IsOpenable(string address) => Uri.TryCreate(address, UriKind.Absolute, out var uri) && IsOpenable(uri);
+
+    private static bool IsOpenable(Uri uri) => AllowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Keeps the screen from blanking while the game's window is shown and the game is not paused.</summary>
     public bool NeverSleep { get; set; }
@@ -73,8 +84,7 @@ public sealed class Application
     /// </summary>
     public bool OpenUrl(string address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)
-            || !AllowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase))
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || !IsOpenable(uri))
         {
             _log.Error($"Refused to open \"{address}\": only http, https and market addresses are opened.");
             return false;

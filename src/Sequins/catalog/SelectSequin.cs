@@ -215,17 +215,21 @@ public class SelectSequin : Behaviour
 
     private void Buy(List<int> prices, Func<List<int>> owned, Action<IReadOnlyList<int>> store)
     {
-        var coins = PrefKeys.Coins.Get(Prefs);
-        if (coins < prices[count])
+        if (PrefKeys.Coins.Get(Prefs) < prices[count])
         {
             InsuficientPanel!.SetActive(true);
             return;
         }
-        PrefKeys.Coins.Set(Prefs, coins - prices[count]);
+        var bought = Purchase.Charge(Prefs, prices[count], () =>
+        {
+            var list = owned();
+            list.Add(count);
+            store(list);
+            return true;
+        });
+        if (!bought)
+            return;
         Log.Message("Can Buy Items");
-        var list = owned();
-        list.Add(count);
-        store(list);
         isLocked = false;
         lockScreen!.SetActive(false);
     }

@@ -23,7 +23,7 @@ public static class MainMenu
         var camera = MainScene.BuildCamera(scene);
         camera.BackgroundColor = UiKit.Backdrop;
         var service = GeneralService.Build(scene);
-        AdObjects.CreatePersistent(scene.Engine);
+        PersistentObjects.Ensure(scene);
         var canvas = UiKit.Canvas(scene);
 
         var upSide = new Material("Menu sequin up side");
