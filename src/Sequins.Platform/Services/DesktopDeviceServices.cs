@@ -174,11 +174,8 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
             rounded: _engine.Ui.PanelSprite);
     }
 
-    private void OpenFolder(string folder)
-    {
-        if (!Shell.OpenFolder(folder))
-            _engine.Log.Warning($"Could not open the folder {folder}.");
-    }
+    private void OpenFolder(string folder) =>
+        _engine.Application.WhenNotOpened(Shell.OpenFolderAsync(folder), folder, Shell, folder: true);
 
     private void CopyPath(string path)
     {
