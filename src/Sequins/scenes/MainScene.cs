@@ -40,6 +40,7 @@ public static class MainScene
             SharedMaterials = [new Material("Tilt badge") { MainTexture = BoardArt.TiltBadge() }],
         });
         badge.AddComponent<TiltObject>();
+        badge.AddComponent<NotInPictures>();
         BuildPauseButton(scene, new Vector2(-view.X / 2 + 0.9f, view.Y / 2 - 2.2f));
 
         var canvas = UiKit.Canvas(scene);
@@ -59,6 +60,7 @@ public static class MainScene
         go.Transform.LocalPosition = new Vector3(at, -1f);
         go.AddComponent(new BoxCollider { Size = new Vector3(sprite.WorldSize, 0.2f) });
         go.AddComponent<PauseButton>();
+        go.AddComponent<NotInPictures>();
     }
 
     /// <summary>

@@ -51,6 +51,7 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
         var overlay = root.AddComponent<AdOverlay>();
         overlay._banners = engine.CreateObject("AdBanners", root.Transform);
         overlay._banners.AddComponent(RectTransform.Stretch());
+        overlay._banners.AddComponent<NotInPictures>();
         return overlay;
     }
 
