@@ -175,6 +175,9 @@ public sealed class DesktopWindow : IDisposable
         if (level < (int)TraceLogLevel.Warning)
             return;
         var message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+        // Capitals with stacked accents (Vietnamese, old Cyrillic) rise above the atlas size; they are drawn whole.
+        if (message.EndsWith("size is bigger than expected font size", StringComparison.Ordinal))
+            return;
         Console.Error.WriteLine($"raylib: {message}");
     }
 }
