@@ -51,8 +51,8 @@ public static class CreateSequinScene
         fit.area = area;
         fit.board = board.Transform;
         fit.finger = finger.middle.Transform.Parent;
-        fit.boardSize = BoardSize;
-        fit.boardCenter = BoardCenter;
+        // The discs' own extent, so none of them reaches past the area.
+        (fit.boardCenter, fit.boardSize) = layout.Extent();
 
         BuildControls(canvas, maker);
         GeneralService.AddDialog(service, canvas);
