@@ -33,6 +33,7 @@ public static class MainScene
         var badge = scene.CreateObject("TiltBadge");
         badge.Transform.LocalPosition = new Vector3(-view.X / 2 + 1.2f, view.Y / 2 - 0.85f, -1f);
         badge.Transform.LocalScale = new Vector3(1.8f, 1.05f, 1);
+        FollowTopLeft(badge, new Vector2(1.2f, -0.85f));
         badge.AddComponent(new MeshRenderer
         {
             Shape = MeshShape.Quad,
@@ -61,6 +62,15 @@ public static class MainScene
         go.AddComponent(new BoxCollider { Size = new Vector3(sprite.WorldSize, 0.2f) });
         go.AddComponent<PauseButton>();
         go.AddComponent<NotInPictures>();
+        FollowTopLeft(go, new Vector2(0.9f, -2.2f));
+    }
+
+    /// <summary>Keeps <paramref name="go"/> at <paramref name="offset"/> from the view's top-left corner as the window changes.</summary>
+    private static void FollowTopLeft(GameObject go, Vector2 offset)
+    {
+        var follow = go.AddComponent<ViewCorner>();
+        follow.offset = offset;
+        follow.scale = go.Transform.LocalScale;
     }
 
     /// <summary>
