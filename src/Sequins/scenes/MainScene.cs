@@ -83,6 +83,8 @@ public static class MainScene
         var view = new Vector2(2 * ViewHalfHeight * camera.Aspect, 2 * ViewHalfHeight);
         var layout = BoardLayout.Fill(Vector2.Zero, view, BoardSettings.Columns(settings), BoardSettings.Rows(settings));
         var board = BoardBuilder.BuildBoard(scene, layout, upSide, downSide);
+        var clear = board.AddComponent<BoardClearOfBanners>();
+        (clear.topRow, clear.bottomRow) = (layout.Position(0, 0).Y, layout.Position(layout.Rows - 1, 0).Y);
         var fit = camera.GameObject.AddComponent<BoardCameraFit>();
         fit.areaWidth = view.X;
         fit.areaHeight = view.Y;

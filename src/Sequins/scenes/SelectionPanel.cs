@@ -152,6 +152,8 @@ internal static class SelectionPanel
     {
         var rect = RectTransform.Stretch(new Vector2(0, 30), new Vector2(0, -150));
         var view = UiKit.Panel($"scrollView{kind}", parent, rect, new Color(1, 1, 1, 0.04f), rounded: false, active: active);
+        // Its last row scrolls up to above a banner, not under it.
+        view.AddComponent<ClearOfBanners>();
         var contentRect = new RectTransform();
         contentRect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -rows * RowHeight - 20), Vector2.Zero);
         var content = UiKit.Group($"{kind}Content", view.Transform, contentRect);

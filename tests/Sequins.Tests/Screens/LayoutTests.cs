@@ -182,6 +182,52 @@ public sealed class LayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    public void While_a_banner_shows_the_catalog_the_maker_board_the_board_and_the_pause_card_keep_above_it(int width, int height)
+    {
+        using var game = new TestGame(width, height, settings: [new("adLoadSeconds", "0")]);
+        game.Prefs.SetInt("policy", 1);
+        game.Prefs.SetInt("rate", 1);
+        Rect Banner()
+        {
+            AdMob.RequestBanner();
+            game.Frames(3);
+            return game.Find("AdMobBanner").GetComponent<RectTransform>()!.ScreenRect;
+        }
+        void Above(string what, Rect rect, Rect banner) =>
+            Assert.True(rect.Y >= banner.YMax - 0.5f, $"{width}x{height}: the {what} {rect} runs under the banner {banner}");
+
+        // Through the splash, as a launch goes, so the pause panel is made where it is in play.
+        game.Load(Splash.Name);
+        game.Frames();
+        game.Load(MainMenu.Name);
+        game.Frames();
+        var banner = Banner();
+        game.Tap("BtnPlay");
+        game.Frames(125);
+        Above("design catalog", game.Find("scrollViewDesign").GetComponent<RectTransform>()!.ScreenRect, banner);
+
+        game.Load(CreateSequinScene.Name);
+        game.Frames(2);
+        banner = Banner();
+        Above("maker's board", TilesRect(game.Engine), banner);
+
+        game.Load(MainScene.Name);
+        game.Frames(2);
+        banner = Banner();
+        // The rows that fill the window spill past its edges by design: every row's middle keeps above the banner.
+        var lowest = game.Engine.AllObjects().Where(o => o.ActiveInHierarchy && o.Tag == "Sequin")
+            .Min(o => game.Engine.MainCamera!.WorldToScreenPoint(o.Transform.Position).Y);
+        Assert.True(lowest >= banner.YMax - 0.5f, $"{width}x{height}: the board's lowest row at {lowest} runs under the banner {banner}");
+        game.Tap(nameof(PauseButton.Paused_Fun));
+        game.Frames(3);
+        var card = game.Find("PanelCard");
+        Above("pause card", WorldRect(game.Engine.MainCamera!, card.Transform, card.GetComponent<SpriteRenderer>()!.Sprite!.WorldSize), banner);
+    }
+
     private static TestGame Open(string scene, int width, int height, bool resized)
     {
         var game = resized ? new TestGame(1280, 800) : new TestGame(width, height);
