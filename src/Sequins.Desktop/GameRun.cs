@@ -58,7 +58,7 @@ public static class GameRun
         {
             try
             {
-                desktop = DesktopServices.Open(options.Width, options.Height, EngineOptions.DefaultAppName);
+                desktop = DesktopServices.Open(options.Width, options.Height, EngineOptions.DefaultAppName, scaleToMonitor: !options.SizeGiven);
             }
             catch (InvalidOperationException ex)
             {
@@ -75,8 +75,9 @@ public static class GameRun
                 DataDirectory = dataDirectory,
                 // Scripted runs are repeatable: the same script gives the same shimmer.
                 Seed = options.Seed ?? (script is not null ? 0 : null),
-                Width = options.Width,
-                Height = options.Height,
+                // The window's own size: it may have grown for the monitor's content scale.
+                Width = desktop?.Window.Size.Width ?? options.Width,
+                Height = desktop?.Window.Size.Height ?? options.Height,
                 Settings = settings,
                 LogSinks = log.Sinks,
                 // Headless runs take the engine's doubles for every service left out.

@@ -116,18 +116,23 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
             return null;
         Compose(_engine?.Ui.CollectDrawItems());
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        // The framebuffer as it is: raylib's own screen capture multiplies the size by the monitor's content scale,
+        // which on a scaled display reads past the frame.
+        var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (width <= 0 || height <= 0)
+            return null;
+        var data = Rlgl.ReadScreenPixels(width, height);
+        if (data is null)
+            return null;
         try
         {
-            if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8)
-                return null;
-            var pixels = new byte[image.Width * image.Height * 4];
-            Marshal.Copy((IntPtr)image.Data, pixels, 0, pixels.Length);
-            return new Texture(image.Width, image.Height, pixels, "Screenshot");
+            var pixels = new byte[width * height * 4];
+            Marshal.Copy((IntPtr)data, pixels, 0, pixels.Length);
+            return new Texture(width, height, pixels, "Screenshot");
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            Raylib.MemFree(data);
         }
     }
 

@@ -123,7 +123,7 @@ internal sealed class UiRenderer : IDisposable
         if (!_fonts.HasTrueType && !_fallbackReported)
         {
             _fallbackReported = true;
-            engine.Log.Warning("No TrueType font (DejaVu Sans) was found; the UI uses the built-in font.");
+            engine.Log.Warning("No TrueType font with Latin, Greek and Cyrillic letters was found; the UI uses the built-in font.");
         }
         return _fonts;
     }
@@ -190,11 +190,11 @@ internal sealed class UiRenderer : IDisposable
             return;
         float Measure(string line, float atSize)
         {
-            var f = fonts.Get(atSize, bold);
+            var f = fonts.Get(atSize, bold, line);
             return Raylib.MeasureTextEx(f, line, atSize, fonts.Spacing(f, atSize)).X;
         }
         var (fitted, lines) = UiTextLayout.Fit(value, size, new Vector2(box.Width, box.Height), wrap, shrink, Measure);
-        var font = fonts.Get(fitted, bold);
+        var font = fonts.Get(fitted, bold, value);
         var spacing = fonts.Spacing(font, fitted);
         var widths = lines.Select(l => Measure(l, fitted)).ToArray();
         var corners = UiTextLayout.Place(widths, fitted, box, alignment);

@@ -65,7 +65,10 @@ public sealed class DesktopWindow : IDisposable
     /// <param name="height">Height in pixels.</param>
     /// <param name="limitFrameRate">Vsync and 60 frames a second; off only for frame-time measurements.</param>
     /// <param name="title">The window's title: the app's name.</param>
-    public unsafe DesktopWindow(int width = 1280, int height = 800, bool limitFrameRate = true, string title = EngineOptions.DefaultAppName)
+    /// <param name="scaleToMonitor">Whether the size is at scale 1 and grows with the monitor's content scale (a size the
+    /// player gave in pixels does not).</param>
+    public unsafe DesktopWindow(int width = 1280, int height = 800, bool limitFrameRate = true, string title = EngineOptions.DefaultAppName,
+        bool scaleToMonitor = false)
     {
         if (Raylib.IsWindowReady())
             throw new InvalidOperationException("A window is already open; the game has one at a time.");
@@ -81,10 +84,16 @@ public sealed class DesktopWindow : IDisposable
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException(NoDisplay);
         WindowIdentity.Apply(title);
-        Raylib.SetWindowMinSize(320, 200);
+        var scale = Raylib.GetWindowScaleDPI().X;
+        if (scaleToMonitor)
+            FitToContentScale(width, height, scale);
+        Raylib.SetWindowMinSize((int)(320 * MathF.Max(1, scale)), (int)(200 * MathF.Max(1, scale)));
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(limitFrameRate ? 60 : 0);
     }
+
+    /// <summary>The window's size in pixels now (after any growth for the monitor's content scale).</summary>
+    public (int Width, int Height) Size => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>Seconds between the last two reports of input, drawn frames and idle ones alike.</summary>
     public float FrameTime => _frameTime;
@@ -223,6 +232,19 @@ public sealed class DesktopWindow : IDisposable
         Raylib.CloseWindow();
     }
 
+    /// <summary>Grows the window by the monitor's content scale, centred on that monitor.</summary>
+    private static void FitToContentScale(int width, int height, float scale)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (w, h) = ContentScale.Fit(width, height, scale, monitorWidth, monitorHeight);
+        if (w == width && h == height)
+            return;
+        Raylib.SetWindowSize(w, h);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - w) / 2, (int)origin.Y + (monitorHeight - h) / 2);
+    }
+
     /// <summary>F11 toggles full screen; so does the game setting <see cref="Screen.FullScreen"/>.</summary>
     private void FollowFullScreen(Screen screen)
     {
@@ -260,6 +282,9 @@ public sealed class DesktopWindow : IDisposable
         if (level < (int)TraceLogLevel.Warning)
             return;
         var message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+        // Capitals with stacked accents (Vietnamese, old Cyrillic) rise above the atlas size; they are drawn whole.
+        if (message.EndsWith("size is bigger than expected font size", StringComparison.Ordinal))
+            return;
         Console.Error.WriteLine($"raylib: {message}");
         if (_opening && message.Contains("Failed to initialize", StringComparison.Ordinal))
         {

@@ -37,7 +37,8 @@ public sealed class Engine : IDisposable
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
         Screen = new Screen(Options.Width, Options.Height);
-        Application = new Application(Log, Settings, Options.Services.UrlLauncher ?? new LoggingUrlLauncher(Log), Options.Services.ScreenSaver);
+        Application = new Application(this, Options.Services.UrlLauncher ?? new LoggingUrlLauncher(Log),
+            Options.Services.DesktopShell ?? new LoggingDesktopShell(Log), Options.Services.ScreenSaver);
         Gui = new Gui();
         Ui = new UiSystem(this);
         Audio = new Audio();
@@ -46,7 +47,7 @@ public sealed class Engine : IDisposable
         Renderer = Options.Services.Renderer;
         Audio.Backend = Options.Services.AudioBackend;
         DeviceServices = Options.Services.DeviceServices?.Invoke(this)
-            ?? new DesktopDeviceServices(this, Options.Services.DesktopShell);
+            ?? new DesktopDeviceServices(this, Application.Shell);
         Ads = Options.Services.AdNetworks?.Invoke(this) ?? SimulatedAdNetworks.Create(this);
         MakeCurrent();
     }

@@ -84,6 +84,8 @@ public class SelectSequin : Behaviour
             BuildCatalog(priceColorSequin, sequinRowsColor);
         else
             BuildCatalog(priceDesignSequin, sequinRowsDesign);
+        // The cells just shown take their places at once: a tap in the next frame finds them where they are drawn.
+        CatalogGrid.LayOutAll(Engine);
     });
 
     /// <summary>Whether the look at <paramref name="index"/> of the colour catalog (when on show) or the design catalog is owned.</summary>

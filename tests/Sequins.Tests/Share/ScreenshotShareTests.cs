@@ -104,6 +104,32 @@ public sealed partial class ScreenshotShareTests
         Assert.False(Directory.Exists(f.ShotFolder));
     }
 
+    [Theory]
+    [InlineData(true, "Toasts")]
+    [InlineData(true, "Badge")]
+    [InlineData(false, "Toasts")]
+    [InlineData(false, "Badge")]
+    public void APictureLeavesOutTheToastAndWhatIsMarkedAndShowsThemAgain(bool share, string watched)
+    {
+        using var f = new ShareFixture();
+        var badge = f.Engine.CreateObject("Badge");
+        badge.AddComponent<NotInPictures>();
+        f.Services.ShowToast("Path copied", longDuration: true);
+        var renderer = new FakeRenderer(FakeRenderer.Filled(4, 4, Red), f.Engine.Find(watched));
+        f.Engine.Renderer = renderer;
+        f.Frames();
+
+        if (share)
+            f.Share();
+        else
+            f.Services.SaveScreenshot(null);
+        f.Frames(2);
+
+        Assert.Equal([false], renderer.WatchedCaptured);
+        Assert.True(f.Engine.FindIncludingInactive(watched)!.ActiveSelf);
+        Assert.NotNull(f.Services.ShowingToast);
+    }
+
     [Fact]
     public void AFolderThatCannotBeWrittenIsAnErrorLineWithoutPanelOrCoins()
     {

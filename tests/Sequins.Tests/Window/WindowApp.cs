@@ -52,13 +52,14 @@ public static class WindowApp
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             start.FileName = XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet" })
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet" })
                 start.ArgumentList.Add(a);
         }
         else
         {
             start.FileName = "dotnet";
         }
+        // 1280 x 800 unless the test asks for a size of its own.
         string[] size = extra.Contains("--width") ? [] : ["--width", "1280", "--height", "800"];
         foreach (var a in new[] { program, "--script", scriptPath, "--data-dir", Path.Combine(directory, "data"),
                      "--settings", settings }.Concat(size).Concat(extra))
