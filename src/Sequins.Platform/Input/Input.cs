@@ -27,6 +27,8 @@ public sealed class Input
     private Vector2 _rawPointer;
     private Vector2 _lastPointer;
     private Vector2 _pixelDelta;
+    private Vector2 _frameDelta;
+    private float _axisScale = AxisUnitsPerPixel;
     private bool _rawHeld;
     private bool _pressEvent;
     private bool _releaseEvent;
@@ -60,8 +62,18 @@ public sealed class Input
     /// <summary>The pointer position in window pixels, origin bottom-left.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>The pointer movement of this frame in axis units (0.1 per pixel at a 1080-pixel-high window), positive up and right.</summary>
-    public Vector2 PointerDelta { get; private set; }
+    /// <summary>
+    /// The pointer movement of this frame in axis units (0.1 per pixel at a 1080-pixel-high window), positive up and
+    /// right. While a contact is reported it is the movement of that contact's physics step instead, as the moving
+    /// collider covered it, so the movement and the path that made the contact belong to the same stretch of time.
+    /// </summary>
+    public Vector2 PointerDelta => ContactMovement is { } pixels ? pixels * _axisScale : _frameDelta;
+
+    /// <summary>The pointer position of the frame before this one: where the last frame's per-frame steps saw it.</summary>
+    internal Vector2 PreviousPointerPosition { get; private set; }
+
+    /// <summary>The pointer movement (window pixels) of the physics step whose contact is being reported, else null.</summary>
+    internal Vector2? ContactMovement { get; set; }
 
     /// <summary>The mouse wheel movement of this frame (notches, positive away from the player).</summary>
     public float WheelDelta { get; private set; }
@@ -168,8 +180,10 @@ public sealed class Input
         PointerDown = _pressEvent;
         PointerUp = _releaseEvent;
         PointerHeld = _rawHeld;
+        _axisScale = scale;
         _pixelDelta = _rawPointer - _lastPointer;
-        PointerDelta = _pixelDelta * scale;
+        _frameDelta = _pixelDelta * scale;
+        PreviousPointerPosition = PointerPosition;
         PointerPosition = _rawPointer;
         _lastPointer = _rawPointer;
         _pressEvent = _releaseEvent = false;
@@ -193,7 +207,7 @@ public sealed class Input
         if (_capturedThisFrame)
         {
             PointerDown = PointerUp = PointerHeld = false;
-            PointerDelta = Vector2.Zero;
+            _frameDelta = Vector2.Zero;
             WheelDelta = 0;
             _touches.Clear();
         }

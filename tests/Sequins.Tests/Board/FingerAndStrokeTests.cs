@@ -51,7 +51,7 @@ public sealed class FingerAndStrokeTests : IDisposable
                 (recorder.Calls, recorder.Label) = (calls, $"{row}_{col}");
             }
         }
-        // Off the top edge: the tiles met in the frame of the release turn by that frame's movement, which is none.
+        // Off the top edge, three frames of a third of the window each.
         _game.Drag(_game.At(0.5f, 0.82f), _game.At(0.5f, -0.5f), frames: 3);
 
         Assert.All(Enumerable.Range(0, 8), r => Assert.True(Angle(r, 7) > 20 || Angle(r, 8) > 20, $"row {r} did not turn"));

@@ -36,8 +36,7 @@ public sealed class BoardStrokeWindowTests : IDisposable
     [WindowFact]
     public void AFastStrokeChangesEveryRowItCrosses()
     {
-        // A tenth of a second from near the bottom, off the top edge: six frames of about six rows each. The frame of
-        // the release moves no further, so its stretch turns nothing; here that stretch lies beyond the board.
+        // A tenth of a second from near the bottom, off the top edge: six frames of about six rows each.
         var (first, second) = BeforeAndAfter($"drag {StrokeX} 0.92 {StrokeX} -0.3 0.1");
         // Strips a little lower than a row of sequins, from the top of the window down to just above the press.
         const float strip = 16f / 800;
