@@ -16,6 +16,10 @@ public sealed class Input
     public const float KeyTilt = 0.5f;
     public const float KeyTiltRate = 2f;
 
+    /// <summary>How far a tilt key leans the device in the frame it goes down, however short the tap: more than two
+    /// shimmer steps, so the reading leaves every sequin's last shimmer reading behind and the whole board shimmers.</summary>
+    public const float KeyTapTilt = 0.11f;
+
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _downEvents = [];
     private readonly HashSet<Key> _upEvents = [];
@@ -33,8 +37,6 @@ public sealed class Input
     private bool _pressEvent;
     private bool _releaseEvent;
     private float _rawWheel;
-    private bool _tiltLeft;
-    private bool _tiltRight;
     private float? _stickX;
     private float? _accelerationOverride;
     private float _keyTilt;
@@ -145,13 +147,6 @@ public sealed class Input
     /// <summary>Reports the points of a real touch screen (null: none, the mouse acts as touch 0).</summary>
     public void SetTouchPoints(IReadOnlyList<(int Id, Vector2 Position)>? points) => _rawTouches = points;
 
-    /// <summary>The tilt keys (Left/Right or A/D) held now.</summary>
-    public void SetTiltKeys(bool left, bool right)
-    {
-        _tiltLeft = left;
-        _tiltRight = right;
-    }
-
     /// <summary>A gamepad's left stick x in [-1, 1], or null without a gamepad.</summary>
     public void SetGamepadStick(float? x) => _stickX = x;
 
@@ -253,9 +248,18 @@ public sealed class Input
             return fixedX;
         if (_stickX is { } stick && MathF.Abs(stick) > 0.1f)
             return Math.Clamp(stick, -1f, 1f) * KeyTilt;
-        var target = (_tiltRight ? KeyTilt : 0f) - (_tiltLeft ? KeyTilt : 0f);
+        // The tilt keys lean the device whoever owns the keys, as the stick does.
+        var left = _held.Contains(Key.Left) || _held.Contains(Key.A);
+        var right = _held.Contains(Key.Right) || _held.Contains(Key.D);
+        var target = (right ? KeyTilt : 0f) - (left ? KeyTilt : 0f);
         var step = KeyTiltRate * dt;
+        var before = _keyTilt;
         _keyTilt = MathF.Abs(target - _keyTilt) <= step ? target : _keyTilt + MathF.Sign(target - _keyTilt) * step;
+        // A tap can be over before the lean has gone a shimmer's worth: the frame it goes down leans at least that far.
+        if (_downThisFrame.Contains(Key.Right) || _downThisFrame.Contains(Key.D))
+            _keyTilt = Math.Min(KeyTilt, Math.Max(_keyTilt, before + KeyTapTilt));
+        if (_downThisFrame.Contains(Key.Left) || _downThisFrame.Contains(Key.A))
+            _keyTilt = Math.Max(-KeyTilt, Math.Min(_keyTilt, before - KeyTapTilt));
         return _keyTilt;
     }
 }

@@ -91,12 +91,12 @@ public sealed class InputAndMathTests
         Assert.Equal(1, input.TouchCount);
         Assert.Equal(TouchPhase.Began, input.GetTouch(0).Phase);
 
-        input.SetTiltKeys(left: false, right: true);
+        input.PressKey(Key.Right);
         input.BeginFrame(0.1f, 800);
         Assert.Equal(0.2f, input.Acceleration.X, 5);
         for (var i = 0; i < 10; i++) input.BeginFrame(0.1f, 800);
         Assert.Equal(Input.KeyTilt, input.Acceleration.X);
-        input.SetTiltKeys(false, false);
+        input.ReleaseKey(Key.Right);
         for (var i = 0; i < 10; i++) input.BeginFrame(0.1f, 800);
         Assert.Equal(0f, input.Acceleration.X);
         input.SetAcceleration(-0.3f);
