@@ -96,6 +96,26 @@ public sealed class FingerAndStrokeTests : IDisposable
     }
 
     [Fact]
+    public void A_press_on_tiles_standing_on_edge_still_lands_on_the_board()
+    {
+        foreach (var tile in _game.Engine.FindObjectsOfType<touchSequin>())
+        {
+            BoardFixture.SetFlip(tile, 90);
+            tile.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        }
+        var input = _game.Engine.Input;
+        foreach (var at in new[] { _game.At(0.5f, 0.5f), _game.At(0.31f, 0.37f), _game.At(0.62f, 0.58f) })
+        {
+            input.MovePointer(at);
+            input.PressPointer();
+            _game.Frames();
+            Assert.True(Finger.ActiveSelf, $"a press at {at} missed the board");
+            input.ReleasePointer();
+            _game.Frames();
+        }
+    }
+
+    [Fact]
     public void A_press_and_release_in_one_frame_switch_the_finger_on_and_off_without_moving_it()
     {
         var before = Finger.Transform.Position;
