@@ -105,6 +105,7 @@ public sealed class SequinTileTests : IDisposable
     [InlineData(new[] { -0.05f }, new[] { false })]
     [InlineData(new[] { 0.0501f }, new[] { true })]
     [InlineData(new[] { 0.03f, 0.06f, 0.09f, 0.12f }, new[] { false, true, false, true })]
+    [InlineData(new[] { 0.12f, 0.06f, 0f, -0.03f }, new[] { true, true, true, false })]
     public void Tilting_shimmers_each_time_the_reading_moves_more_than_0_05_from_the_last_shimmer(float[] readings, bool[] shimmers)
     {
         var tile = Tile();

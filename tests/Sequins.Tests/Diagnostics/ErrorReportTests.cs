@@ -186,6 +186,38 @@ public sealed class ErrorReportTests
         Assert.All(files, f => Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(f)));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(game.ReportsFolder));
         Assert.Empty(game.Outcomes);
+        // A mail client without an account to send from is no cause for any other line.
+        Assert.All(game.Log.Entries.Where(e => e.Type != LogType.Log), e => Assert.Contains("failure", e.Message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_mail_client_one_line_says_so_and_a_folder_that_cannot_be_written_is_one_warning_for_each_report()
+    {
+        using var game = new ReportGame(client: null);
+        // A file where the reports folder should be: no report can be kept there.
+        Directory.CreateDirectory(game.Folder);
+        File.WriteAllText(game.ReportsFolder, "not a folder");
+        game.Frames();
+
+        game.Throw("first");
+        game.Throw("second");
+
+        Assert.Single(game.Log.Messages, m => m == $"Error reports are not mailed in this run (no mail client). They are kept in {game.ReportsFolder}.");
+        Assert.Equal(2, game.Log.Entries.Count(e => e.Type == LogType.Warning && e.Message.StartsWith($"Error report not kept in {game.ReportsFolder}: ", StringComparison.Ordinal)));
+        Assert.Equal("not a folder", File.ReadAllText(game.ReportsFolder));
+    }
+
+    [Fact]
+    public void A_send_that_fails_in_an_unforeseen_way_is_one_warning_with_the_password_blanked()
+    {
+        using var game = new ReportGame(new LeakyMailClient());
+        game.Frames();
+
+        game.Throw();
+        game.FramesUntil(() => game.Outcomes.Any());
+
+        Assert.Equal((LogType.Warning, "Error report not sent: InvalidOperationException: login with (password) refused"), Assert.Single(game.Outcomes));
+        Assert.DoesNotContain(game.Log.Entries, e => e.Message.Contains(ReportGame.Password, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -204,6 +236,13 @@ public sealed class ErrorReportTests
     }
 
     private static string FirstLine(string text) => text.Split('\n')[0];
+
+    // A client whose own error repeats the password, as a careless library's might.
+    private sealed class LeakyMailClient : IMailClient
+    {
+        public Task SendAsync(SmtpAccount account, OutgoingMail mail, CancellationToken cancellationToken) =>
+            throw new InvalidOperationException($"login with {account.Password} refused");
+    }
 
     private sealed class TestClock : TimeProvider
     {

@@ -44,8 +44,14 @@ public sealed class MakerScreenTests : IDisposable
     public void A_colour_button_recolours_every_tile_and_choosing_it_again_changes_nothing_else()
     {
         Open();
+        var count = Tiles.Count();
+        Assert.True(count > 0);
         _game.Tap("UpFF4D6D");
+        // The up colour alone: every tile wears it up and keeps its white down face, and the board stays whole.
+        Assert.Equal(count, Tiles.Count());
+        Assert.All(Tiles, t => Assert.Equal((Color.ParseHtml("#FF4D6D"), Color.White), (t.mat0!.Color, t.mat1!.Color)));
         _game.Tap("Down2F80ED");
+        Assert.Equal(count, Tiles.Count());
         Assert.Equal(("#FF4D6D", "#2F80ED"), (MakeSequin.upSideColor, MakeSequin.downSideColor));
         Assert.All(Tiles, t => Assert.Equal((Color.ParseHtml("#FF4D6D"), Color.ParseHtml("#2F80ED")), (t.mat0!.Color, t.mat1!.Color)));
         var clicks = _game.Audio.Count("Click");
@@ -60,9 +66,11 @@ public sealed class MakerScreenTests : IDisposable
     public void Adding_without_choosing_stores_white_twice_once_however_quick_the_presses_and_goes_home()
     {
         Open();
+        var clicks = _game.Audio.Count("Click");
         Maker.AddSequinButton();
         Maker.AddSequinButton();
         _game.Frames();
+        Assert.Equal(clicks + 1, _game.Audio.Count("Click"));
         Assert.Equal(["#FFFFFF"], Stored("upSideColorList"));
         Assert.Equal(["#FFFFFF"], Stored("downSideColorList"));
         Assert.Equal(MainMenu.Name, _game.Engine.Scenes.ActiveScene.Name);
@@ -88,7 +96,9 @@ public sealed class MakerScreenTests : IDisposable
     {
         Open();
         _game.Tap("Up1FAA59");
+        var clicks = _game.Audio.Count("Click");
         _game.Tap("GoToHomeScreen");
+        Assert.Equal(clicks + 1, _game.Audio.Count("Click"));
         Assert.Equal(MainMenu.Name, _game.Engine.Scenes.ActiveScene.Name);
         Open();
         Assert.Equal(("#FFFFFF", "#FFFFFF"), (MakeSequin.upSideColor, MakeSequin.downSideColor));
@@ -101,6 +111,10 @@ public sealed class MakerScreenTests : IDisposable
     {
         Open();
         SoundButtonChecks.MutesSilentlyAndUnmutesWithAClick(_game);
+        // Muted, the next visit opens showing the off picture.
+        _game.Tap("Sound");
+        Open();
+        Assert.Same(Icons.SoundOff, _game.Find("SoundIcon").GetComponent<Image>()!.Sprite);
     }
 
     [Fact]

@@ -147,6 +147,17 @@ public sealed class SelectionScreenTests : IDisposable
         OnlyShown("scrollViewSelf");
         _game.Tap("btnDesignSequin");
         OnlyShown("scrollViewDesign");
+
+        // Left on the colours and opened again from the menu: one catalog on show, and the design button still switches.
+        _game.Tap("btnColorSequin");
+        _game.Tap("BtnHomeScreen");
+        _game.Tap("BtnPlay");
+        _game.Frames(125);
+        Assert.Single(views, _game.IsShown);
+        _game.Tap("btnDesignSequin");
+        OnlyShown("scrollViewDesign");
+        Assert.False(_game.IsShown("DesignCell3Lock"));
+        Assert.True(_game.IsShown("DesignCell5Lock"));
     }
 
     [Theory]

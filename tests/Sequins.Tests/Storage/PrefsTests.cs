@@ -42,7 +42,10 @@ public sealed class PrefsTests : IDisposable
             Assert.True(prefs.SetInt("changes", 1));
             Assert.True(prefs.SetString("changes", "now a string"));
         }
+        var listing = Directory.GetFiles(_dir.Path);
         using var again = Open();
+        // A clean open adds nothing beside the store but its own journal files.
+        Assert.Equal(listing, Directory.GetFiles(_dir.Path).Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)));
         Assert.Equal(50, again.GetInt("coins"));
         Assert.Equal(int.MinValue, again.GetInt("Coins"));
         Assert.Equal(int.MaxValue, again.GetInt("most"));
@@ -91,6 +94,10 @@ public sealed class PrefsTests : IDisposable
         prefs.SetInt("coins", 12);
         prefs.SetString("a", "rewarded ad is called");
         Assert.Equal("wal", Scalar(DbPath, "PRAGMA journal_mode"));
+        // Full sync is a setting of the store's own connection, not of the file: it is asked there (2 is FULL).
+        using var ask = StoreConnection(prefs).CreateCommand();
+        ask.CommandText = "PRAGMA synchronous";
+        Assert.Equal(2L, ask.ExecuteScalar());
         Assert.Equal("CREATE TABLE prefs (key TEXT PRIMARY KEY, type INTEGER NOT NULL, int_value INTEGER, string_value TEXT)",
             Scalar(DbPath, "SELECT group_concat(sql) FROM sqlite_master WHERE type = 'table'"));
         Assert.Equal("1|12|", Scalar(DbPath, "SELECT type || '|' || int_value || '|' || ifnull(string_value, '') FROM prefs WHERE key = 'coins'"));
@@ -135,6 +142,7 @@ public sealed class PrefsTests : IDisposable
         { "foreign", path => Execute(path, "CREATE TABLE scores (name TEXT, points INTEGER)") },
         { "foreign table beside", path => Execute(path, Schema + "; CREATE TABLE scores (name TEXT, points INTEGER)") },
         { "other columns", path => Execute(path, "CREATE TABLE prefs (key TEXT PRIMARY KEY, value BLOB)") },
+        { "fails the quick check", path => MiscountFreePages(path) },
     };
 
     private const string Schema = "CREATE TABLE prefs (key TEXT PRIMARY KEY, type INTEGER NOT NULL, int_value INTEGER, string_value TEXT)";
@@ -200,6 +208,7 @@ public sealed class PrefsTests : IDisposable
         Assert.False(prefs.SetInt("coins", 4));
 
         Assert.Equal(2, Errors.Count());
+        Assert.All(Errors, e => Assert.Matches("""^Could not save the preference "coins" \(.*refused.*\); the game goes on with the previous value\.$""", e.Message));
         Assert.Equal("3", Scalar(DbPath, "SELECT int_value FROM prefs WHERE key = 'other'"));
         Assert.Equal("1", Scalar(DbPath, "SELECT int_value FROM prefs WHERE key = 'coins'"));
     }
@@ -297,6 +306,24 @@ public sealed class PrefsTests : IDisposable
         using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
+    }
+
+    // The store's open connection, found by its type: its per-connection settings cannot be seen from another one.
+    private static SqliteConnection StoreConnection(Prefs prefs)
+    {
+        static object FieldOf(object owner, Type type) => owner.GetType()
+            .GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)
+            .Single(f => f.FieldType == type).GetValue(owner)!;
+        return (SqliteConnection)FieldOf(FieldOf(prefs, typeof(PrefsFile)), typeof(SqliteConnection));
+    }
+
+    /// <summary>A store that opens and reads, but whose header counts free pages it does not have.</summary>
+    private static void MiscountFreePages(string path)
+    {
+        Execute(path, Schema + "; INSERT INTO prefs VALUES ('coins', 1, 250, NULL)");
+        using var file = new FileStream(path, FileMode.Open);
+        file.Position = 36;
+        file.Write([0, 0, 0, 3]);
     }
 
     /// <summary>A real store with enough values to span many pages, cut to half its length.</summary>
