@@ -36,6 +36,7 @@ public sealed class Input
     private bool _rawHeld;
     private bool _pressEvent;
     private bool _releaseEvent;
+    private bool _liftHeldBack;
     private float _rawWheel;
     private float? _stickX;
     private float? _accelerationOverride;
@@ -171,17 +172,14 @@ public sealed class Input
     internal void BeginFrame(float unscaledDelta, int windowHeight)
     {
         var scale = AxisUnitsPerPixel * 1080f / Math.Max(1, windowHeight);
+        LatchPress();
         PressTakenByUi = false;
-        PointerDown = _pressEvent;
-        PointerUp = _releaseEvent;
-        PointerHeld = _rawHeld;
         _axisScale = scale;
         _pixelDelta = _rawPointer - _lastPointer;
         _frameDelta = _pixelDelta * scale;
         PreviousPointerPosition = PointerPosition;
         PointerPosition = _rawPointer;
         _lastPointer = _rawPointer;
-        _pressEvent = _releaseEvent = false;
         WheelDelta = _rawWheel;
         _rawWheel = 0;
 
@@ -206,6 +204,29 @@ public sealed class Input
             WheelDelta = 0;
             _touches.Clear();
         }
+    }
+
+    private void LatchPress()
+    {
+        if (_liftHeldBack)
+        {
+            // The lift held back last frame comes now; a press reported since then waits for the next frame.
+            _liftHeldBack = false;
+            (PointerDown, PointerUp, PointerHeld) = (false, true, false);
+            return;
+        }
+        if (_releaseEvent && !_pressEvent && PointerHeld && _rawPointer != _lastPointer)
+        {
+            // A lift reported with movement comes a frame late, as a touch screen reports it: the game first sees the
+            // held pointer arrive where it was lifted, so a flick's last stretch is not cut off.
+            _liftHeldBack = true;
+            (PointerDown, PointerUp, PointerHeld) = (false, false, true);
+        }
+        else
+        {
+            (PointerDown, PointerUp, PointerHeld) = (_pressEvent, _releaseEvent, _rawHeld);
+        }
+        _pressEvent = _releaseEvent = false;
     }
 
     private void LatchTouches()
