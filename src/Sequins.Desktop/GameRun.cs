@@ -24,7 +24,8 @@ public static class GameRun
             SequinsGame.CheckSettings(settings);
             WindowHabits.PausesUnfocused(settings);
         }
-        catch (Exception ex) when (ex is ScriptException or FormatException or IOException or System.Text.Json.JsonException or InvalidDataException)
+        catch (Exception ex) when (ex is ScriptException or FormatException or IOException or UnauthorizedAccessException
+            or System.Text.Json.JsonException or InvalidDataException)
         {
             stderr.WriteLine($"sequins: {ex.Message}");
             return UsageError;

@@ -14,7 +14,7 @@ internal static class ReportsCommand
         {
             settings = Settings.Load(settingsPath ?? Settings.DefaultPath(EngineOptions.DefaultAppId));
         }
-        catch (Exception ex) when (ex is IOException or System.Text.Json.JsonException or InvalidDataException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidDataException)
         {
             stderr.WriteLine($"sequins: {ex.Message}");
             return GameRun.UsageError;

@@ -36,6 +36,7 @@ public static class WindowHost
         {
             window.FeedInput(engine);
             engine.Step(window.FrameTime);
+            window.FollowCursor(engine);
             habits.Follow(window.FrameTime);
             // A frame with nothing new to show was not drawn: wait instead.
             if (!desktop.Renderer.Presented)

@@ -25,6 +25,8 @@ public sealed class Input
     private readonly HashSet<Key> _upEvents = [];
     private readonly HashSet<Key> _downThisFrame = [];
     private readonly HashSet<Key> _upThisFrame = [];
+    private readonly HashSet<Key> _taken = [];
+    private readonly HashSet<Key> _takenReleased = [];
     private readonly List<Touch> _touches = [];
     private readonly Dictionary<int, Vector2> _lastTouchPositions = [];
     private IReadOnlyList<(int Id, Vector2 Position)>? _rawTouches;
@@ -62,6 +64,9 @@ public sealed class Input
     /// </summary>
     public bool PressTakenByUi { get; private set; }
 
+    /// <summary>Whether the mouse is over the window (hover looks end when it leaves); scripts and tests keep it there.</summary>
+    public bool PointerInside { get; private set; } = true;
+
     /// <summary>The pointer position in window pixels, origin bottom-left.</summary>
     public Vector2 PointerPosition { get; private set; }
 
@@ -91,11 +96,11 @@ public sealed class Input
 
     public Touch GetTouch(int index) => _touches[index];
 
-    public bool GetKey(Key key) => !_capturedThisFrame && _held.Contains(key);
+    public bool GetKey(Key key) => !_capturedThisFrame && !_taken.Contains(key) && _held.Contains(key);
 
-    public bool GetKeyDown(Key key) => !_capturedThisFrame && _downThisFrame.Contains(key);
+    public bool GetKeyDown(Key key) => !_capturedThisFrame && !_taken.Contains(key) && _downThisFrame.Contains(key);
 
-    public bool GetKeyUp(Key key) => !_capturedThisFrame && _upThisFrame.Contains(key);
+    public bool GetKeyUp(Key key) => !_capturedThisFrame && !_taken.Contains(key) && _upThisFrame.Contains(key);
 
     /// <summary>
     /// While set, a layer above the game (an ad on screen) owns the pointer, the touches, the wheel and the keys:
@@ -112,10 +117,29 @@ public sealed class Input
     /// <summary>A key is held, whoever owns the keys.</summary>
     internal bool KeyHeld(Key key) => _held.Contains(key);
 
+    /// <summary>Whether the keys belong to a layer above the game this frame.</summary>
+    internal bool KeysCaptured => _capturedThisFrame;
+
+    /// <summary>Whether the pointer moved this frame (window pixels).</summary>
+    internal bool PointerMoved => _pixelDelta != Vector2.Zero;
+
+    /// <summary>
+    /// The UI took this key press (a panel closed on Escape, the focus moved): the game sees neither this frame's
+    /// press nor, later, its release.
+    /// </summary>
+    internal void TakeKey(Key key)
+    {
+        if (_held.Contains(key) || _upThisFrame.Contains(key) || _downThisFrame.Contains(key))
+            _taken.Add(key);
+    }
+
     // ---- What the window or a script reports ----
 
     /// <summary>Moves the pointer (window pixels, origin bottom-left).</summary>
     public void MovePointer(Vector2 position) => _rawPointer = position;
+
+    /// <summary>Reports whether the mouse is over the window.</summary>
+    public void SetPointerInside(bool inside) => PointerInside = inside;
 
     public void PressPointer()
     {
@@ -187,6 +211,10 @@ public sealed class Input
         _downThisFrame.UnionWith(_downEvents);
         _downEvents.Clear();
         _upThisFrame.Clear();
+        // A taken key stays taken up to the frame of its release, and no longer.
+        _taken.ExceptWith(_takenReleased);
+        _takenReleased.Clear();
+        _takenReleased.UnionWith(_taken.Where(k => _upEvents.Contains(k) || !_held.Contains(k)));
         _upThisFrame.UnionWith(_upEvents);
         _upEvents.Clear();
         _droppedThisFrame.Clear();

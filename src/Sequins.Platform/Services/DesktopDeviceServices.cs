@@ -133,7 +133,7 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
             }
             var jpeg = ImageCodec.EncodeJpeg(frame, comment: ScreenshotDescription);
             Directory.CreateDirectory(folder);
-            return WriteNew(folder, "Screenshot-" + Now().ToString("yy-MM-dd-hh-mm-ss", CultureInfo.InvariantCulture), jpeg);
+            return WriteNew(folder, "Screenshot-" + Now().ToString("yy-MM-dd-HH-mm-ss", CultureInfo.InvariantCulture), jpeg);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

@@ -61,9 +61,8 @@ internal static class SelectionPanel
 
         select.lockScreen = UiKit.Panel("lockScreen", p, RectTransform.Stretch(), UiKit.Veil, rounded: false, active: false);
         Tabs(panel, tabs, [select.scrollViewColor!, select.scrollViewDesign!, select.scrollViewSelf!]);
-        select.InsuficientPanel = UiKit.Dialog("InsuficientPanel", p, "Not enough coins",
-            "Rub the big sequin on the main menu to earn more coins.",
-            ("CloseInsuficientPanel", "OK", () => select.InsuficientPanel!.SetActive(false)));
+        select.InsuficientPanel = UiKit.Notice("InsuficientPanel", p, "Not enough coins",
+            "Rub the big sequin on the main menu to earn more coins.", "CloseInsuficientPanel");
         return panel;
     }
 
@@ -126,7 +125,7 @@ internal static class SelectionPanel
         if (r == 0)
         {
             // The reserved first cell: the way into the maker.
-            UiKit.Button("SelfCell0", row.Transform, CellRect(0), "+ Make a look", select.btnMakeSequin, color: UiKit.Plum, fontSize: 44);
+            UiKit.Button("SelfCell0", row.Transform, CellRect(0), "+ Make a look", select.btnMakeSequin, color: UiKit.Plum, fontSize: 44).FocusFirst = true;
             empty = EmptyHint(row.Transform);
         }
         else
@@ -222,7 +221,8 @@ internal static class SelectionPanel
     private static BowlOfSequin CellBase(Transform row, string name, int slot, Sprite up, Sprite down, GameObject loading)
     {
         var go = UiKit.Panel(name, row, CellRect(slot), new Color(1, 1, 1, 0.08f));
-        go.AddComponent<Button>();
+        // The keyboard starts on the catalog's first look, where the choosing is.
+        go.AddComponent<Button>().FocusFirst = name.EndsWith("Cell0", StringComparison.Ordinal);
         var cell = go.AddComponent<BowlOfSequin>();
         cell.imageUpside = UiKit.Picture(name + "Up", go.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(170, 170), new Vector2(-70, 30)), up);
         cell.imageDownSide = UiKit.Picture(name + "Down", go.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(170, 170), new Vector2(70, 30)), down);

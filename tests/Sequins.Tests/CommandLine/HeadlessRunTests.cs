@@ -65,7 +65,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/dev/zero", "larger than 1 MB")]
+    [InlineData("/dev/zero", "is a device, not a regular file")]
     [InlineData("broken.json", "is not valid JSON")]
     [InlineData("list.json", "must hold one JSON object")]
     public void A_settings_file_too_large_or_not_json_stops_the_run_naming_the_file(string file, string message)
