@@ -153,9 +153,6 @@ public sealed class DesktopWindow : IDisposable
                     input.ReleaseKey(key);
             }
         }
-        input.SetTiltKeys(
-            Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A),
-            Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D));
         input.SetGamepadStick(Raylib.IsGamepadAvailable(0) ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : null);
         if (Raylib.IsFileDropped())
             input.DropFiles(Raylib.GetDroppedFiles());

@@ -16,6 +16,10 @@ public sealed class Input
     public const float KeyTilt = 0.5f;
     public const float KeyTiltRate = 2f;
 
+    /// <summary>How far a tilt key leans the device in the frame it goes down, however short the tap: more than two
+    /// shimmer steps, so the reading leaves every sequin's last shimmer reading behind and the whole board shimmers.</summary>
+    public const float KeyTapTilt = 0.11f;
+
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _downEvents = [];
     private readonly HashSet<Key> _upEvents = [];
@@ -29,12 +33,13 @@ public sealed class Input
     private Vector2 _rawPointer;
     private Vector2 _lastPointer;
     private Vector2 _pixelDelta;
+    private Vector2 _frameDelta;
+    private float _axisScale = AxisUnitsPerPixel;
     private bool _rawHeld;
     private bool _pressEvent;
     private bool _releaseEvent;
+    private bool _liftHeldBack;
     private float _rawWheel;
-    private bool _tiltLeft;
-    private bool _tiltRight;
     private float? _stickX;
     private float? _accelerationOverride;
     private float _keyTilt;
@@ -65,8 +70,18 @@ public sealed class Input
     /// <summary>The pointer position in window pixels, origin bottom-left.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>The pointer movement of this frame in axis units (0.1 per pixel at a 1080-pixel-high window), positive up and right.</summary>
-    public Vector2 PointerDelta { get; private set; }
+    /// <summary>
+    /// The pointer movement of this frame in axis units (0.1 per pixel at a 1080-pixel-high window), positive up and
+    /// right. While a contact is reported it is the movement of that contact's physics step instead, as the moving
+    /// collider covered it, so the movement and the path that made the contact belong to the same stretch of time.
+    /// </summary>
+    public Vector2 PointerDelta => ContactMovement is { } pixels ? pixels * _axisScale : _frameDelta;
+
+    /// <summary>The pointer position of the frame before this one: where the last frame's per-frame steps saw it.</summary>
+    internal Vector2 PreviousPointerPosition { get; private set; }
+
+    /// <summary>The pointer movement (window pixels) of the physics step whose contact is being reported, else null.</summary>
+    internal Vector2? ContactMovement { get; set; }
 
     /// <summary>The mouse wheel movement of this frame (notches, positive away from the player).</summary>
     public float WheelDelta { get; private set; }
@@ -157,13 +172,6 @@ public sealed class Input
     /// <summary>Reports the points of a real touch screen (null: none, the mouse acts as touch 0).</summary>
     public void SetTouchPoints(IReadOnlyList<(int Id, Vector2 Position)>? points) => _rawTouches = points;
 
-    /// <summary>The tilt keys (Left/Right or A/D) held now.</summary>
-    public void SetTiltKeys(bool left, bool right)
-    {
-        _tiltLeft = left;
-        _tiltRight = right;
-    }
-
     /// <summary>A gamepad's left stick x in [-1, 1], or null without a gamepad.</summary>
     public void SetGamepadStick(float? x) => _stickX = x;
 
@@ -188,15 +196,14 @@ public sealed class Input
     internal void BeginFrame(float unscaledDelta, int windowHeight)
     {
         var scale = AxisUnitsPerPixel * 1080f / Math.Max(1, windowHeight);
+        LatchPress();
         PressTakenByUi = false;
-        PointerDown = _pressEvent;
-        PointerUp = _releaseEvent;
-        PointerHeld = _rawHeld;
+        _axisScale = scale;
         _pixelDelta = _rawPointer - _lastPointer;
-        PointerDelta = _pixelDelta * scale;
+        _frameDelta = _pixelDelta * scale;
+        PreviousPointerPosition = PointerPosition;
         PointerPosition = _rawPointer;
         _lastPointer = _rawPointer;
-        _pressEvent = _releaseEvent = false;
         WheelDelta = _rawWheel;
         _rawWheel = 0;
 
@@ -221,10 +228,33 @@ public sealed class Input
         if (_capturedThisFrame)
         {
             PointerDown = PointerUp = PointerHeld = false;
-            PointerDelta = Vector2.Zero;
+            _frameDelta = Vector2.Zero;
             WheelDelta = 0;
             _touches.Clear();
         }
+    }
+
+    private void LatchPress()
+    {
+        if (_liftHeldBack)
+        {
+            // The lift held back last frame comes now; a press reported since then waits for the next frame.
+            _liftHeldBack = false;
+            (PointerDown, PointerUp, PointerHeld) = (false, true, false);
+            return;
+        }
+        if (_releaseEvent && !_pressEvent && PointerHeld && _rawPointer != _lastPointer)
+        {
+            // A lift reported with movement comes a frame late, as a touch screen reports it: the game first sees the
+            // held pointer arrive where it was lifted, so a flick's last stretch is not cut off.
+            _liftHeldBack = true;
+            (PointerDown, PointerUp, PointerHeld) = (false, false, true);
+        }
+        else
+        {
+            (PointerDown, PointerUp, PointerHeld) = (_pressEvent, _releaseEvent, _rawHeld);
+        }
+        _pressEvent = _releaseEvent = false;
     }
 
     private void LatchTouches()
@@ -267,9 +297,18 @@ public sealed class Input
             return fixedX;
         if (_stickX is { } stick && MathF.Abs(stick) > 0.1f)
             return Math.Clamp(stick, -1f, 1f) * KeyTilt;
-        var target = (_tiltRight ? KeyTilt : 0f) - (_tiltLeft ? KeyTilt : 0f);
+        // The tilt keys lean the device whoever owns the keys, as the stick does.
+        var left = _held.Contains(Key.Left) || _held.Contains(Key.A);
+        var right = _held.Contains(Key.Right) || _held.Contains(Key.D);
+        var target = (right ? KeyTilt : 0f) - (left ? KeyTilt : 0f);
         var step = KeyTiltRate * dt;
+        var before = _keyTilt;
         _keyTilt = MathF.Abs(target - _keyTilt) <= step ? target : _keyTilt + MathF.Sign(target - _keyTilt) * step;
+        // A tap can be over before the lean has gone a shimmer's worth: the frame it goes down leans at least that far.
+        if (_downThisFrame.Contains(Key.Right) || _downThisFrame.Contains(Key.D))
+            _keyTilt = Math.Min(KeyTilt, Math.Max(_keyTilt, before + KeyTapTilt));
+        if (_downThisFrame.Contains(Key.Left) || _downThisFrame.Contains(Key.A))
+            _keyTilt = Math.Max(-KeyTilt, Math.Min(_keyTilt, before - KeyTapTilt));
         return _keyTilt;
     }
 }
