@@ -7,11 +7,11 @@ namespace Sequins.Benchmarks;
 
 /// <summary>
 /// Loading picked pictures: a 6000 x 4000 JPEG brought down to 512 pixels (time, and peak extra memory against the
-/// 96 MB a full decode needs), and the peak extra memory of refusing each hostile file.
+/// 96 MB a full decode needs), big PNGs plain and interlaced, and the peak extra memory of refusing each hostile file.
 /// </summary>
 internal static class PictureLoadRun
 {
-    private const int Runs = 10, PngRuns = 5;
+    private const int Runs = 10, PngRuns = 15;
 
     /// <summary>The child's side of a measurement: loads the picture once and prints the peak extra bytes it took.</summary>
     public static int MeasureOne(string path, int maxSize)
@@ -42,16 +42,11 @@ internal static class PictureLoadRun
                 $"  to {scaled!.Width} x {scaled.Height}: {ms:F1} ms a load (mean of {Runs}), peak extra {PictureMemory.Megabytes(scaledPeak)} (target < 64 MB)"));
             Console.WriteLine($"  full size for comparison: peak extra {PictureMemory.Megabytes(fullPeak)} (the pixels alone are 96.0 MB)");
 
-            var png = PhotoFiles.Write(Path.Combine(folder, "big.png"), 7000, 7000, seed: 2, png: true);
-            clock.Restart();
-            var fromPng = ImageCodec.DecodeFile(png, 512);
-            var firstMs = clock.Elapsed.TotalMilliseconds;
-            clock.Restart();
-            for (var i = 0; i < PngRuns; i++)
-                fromPng = ImageCodec.DecodeFile(png, 512);
-            var pngMs = clock.Elapsed.TotalMilliseconds / PngRuns;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"7000 x 7000 PNG ({new FileInfo(png).Length / 1024} KB) to {fromPng.Width} x {fromPng.Height}: {pngMs:F0} ms a load (mean of {PngRuns}; the first {firstMs:F0} ms), peak extra {PictureMemory.Megabytes(PeakInFreshProcess(png, 512))} (its pixels are 196 MB)"));
+            BigPng(PhotoFiles.Write(Path.Combine(folder, "big.png"), 7000, 7000, seed: 2, png: true), "PNG", "its pixels are 196 MB");
+            // The same size interlaced: seven passes one after the other, none of them a whole row.
+            var interlaced = Path.Combine(folder, "interlaced.png");
+            File.WriteAllBytes(interlaced, TestPngs.Write(7000, 7000, 2, 8, Gradient, TestPngs.EveryFilter, interlaced: true));
+            BigPng(interlaced, "interlaced PNG", "target < 256 MB");
 
             HostileImages.WriteAll(folder);
             Console.WriteLine("Hostile files (target < 256 MB each):");
@@ -85,6 +80,26 @@ internal static class PictureLoadRun
         child.WaitForExit();
         return long.Parse(output.Trim(), CultureInfo.InvariantCulture);
     }
+
+    // The median of several loads: on a shared machine a mean takes in whatever else ran meanwhile.
+    private static void BigPng(string path, string kind, string note)
+    {
+        var first = Stopwatch.StartNew();
+        var loaded = ImageCodec.DecodeFile(path, 512);
+        var firstMs = first.Elapsed.TotalMilliseconds;
+        var times = new double[PngRuns];
+        for (var i = 0; i < PngRuns; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            loaded = ImageCodec.DecodeFile(path, 512);
+            times[i] = clock.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"7000 x 7000 {kind} ({new FileInfo(path).Length / 1024} KB) to {loaded.Width} x {loaded.Height}: {times[PngRuns / 2]:F0} ms a load (median of {PngRuns}, fastest {times[0]:F0}; the first {firstMs:F0} ms), peak extra {PictureMemory.Megabytes(PeakInFreshProcess(path, 512))} ({note})"));
+    }
+
+    private static byte[] Gradient(int x, int y) => [(byte)(x / 28), (byte)(y / 28), (byte)((x + y) / 56)];
 
     private static string Refusal(string path, int maxSize = 512)
     {

@@ -53,6 +53,21 @@ internal sealed unsafe class BoardTargets : IDisposable
         if (_lit.Id != 0 && _lit.Texture.Width == width && _lit.Texture.Height == height)
             return false;
         Release();
+        try
+        {
+            Make(width, height);
+        }
+        catch (InvalidOperationException)
+        {
+            // Nothing half made stays: the next try starts afresh.
+            Release();
+            throw;
+        }
+        return true;
+    }
+
+    private void Make(int width, int height)
+    {
         _layers = Target(width, height, PixelFormat.UncompressedR8G8B8A8);
         _surface = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR32G32B32A32, 1);
         Rlgl.FramebufferAttach(_layers.Id, _surface, FramebufferAttachType.ColorChannel1, FramebufferAttachTextureType.Texture2D, 0);
@@ -65,7 +80,6 @@ internal sealed unsafe class BoardTargets : IDisposable
         if (!complete)
             throw new InvalidOperationException("The board's layer targets are incomplete.");
         _lit = Target(width, height, PixelFormat.UncompressedR8G8B8A8);
-        return true;
     }
 
     /// <summary>Starts drawing layers into <paramref name="area"/>: cleared to the background, and to the fabric where it lies.</summary>

@@ -67,7 +67,12 @@ public static class ImageCodec
         FileStream stream;
         try
         {
-            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            stream = OpenPicture(path);
+        }
+        catch (InvalidDataException ex)
+        {
+            // A FIFO would never answer and a device never end: refused before a byte is read.
+            throw new InvalidDataException("It is not a regular file, so it is not read.", ex);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -90,7 +95,7 @@ public static class ImageCodec
             {
                 using var codec = SKCodec.Create(stream) ?? throw new InvalidDataException(NotAPicture);
                 return Decode(codec, maxLongerSide, Path.GetFileName(path),
-                    () => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16));
+                    () => OpenPicture(path));
             }
             catch (IOException ex)
             {
@@ -101,7 +106,10 @@ public static class ImageCodec
 
     private const string NotAPicture = "The file is not a picture this game can read.";
 
-    // reopen gives the encoded picture from its start, for the reader that scales a PNG as it decodes.
+    // The codec reads only what it needs, so the size limit is only for what a regular file could be.
+    private static FileStream OpenPicture(string path) => RegularFile.OpenRead(path, long.MaxValue, "picture");
+
+    // reopen gives the encoded picture from its start, for the reader that scales a PNG as it decodes; each call a new stream.
     private static Texture Decode(SKCodec codec, int maxLongerSide, string name, Func<Stream> reopen)
     {
         // The codec has read the header only: the size is checked before a single pixel is allocated.
@@ -143,8 +151,7 @@ public static class ImageCodec
             return null;
         try
         {
-            using var stream = reopen();
-            return PngDownscaler.TryDecode(stream, size, FittedSize(size, maxLongerSide));
+            return PngDownscaler.TryDecode(reopen, size, FittedSize(size, maxLongerSide));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -153,17 +160,31 @@ public static class ImageCodec
         }
     }
 
-    private static SKBitmap DecodePixels(SKCodec codec, int maxLongerSide)
+    /// <summary>
+    /// The size the codec decodes at before the picture is fitted: a JPEG decodes straight to a smaller size still at
+    /// least <paramref name="maxLongerSide"/> on its longer side, so a big photo never fills memory at full size.
+    /// </summary>
+    internal static SKSizeI DecodeSize(SKCodec codec, int maxLongerSide)
     {
         var size = codec.Info.Size;
         var longer = Math.Max(size.Width, size.Height);
-        // JPEG decodes straight to a smaller size, so a big photo never fills memory at full size.
-        if (maxLongerSide > 0 && longer > maxLongerSide)
+        if (maxLongerSide <= 0 || longer <= maxLongerSide)
+            return size;
+        // The codec gives the supported size nearest to a scale asked for, which may be too small: JPEG scales in
+        // eighths, and 512 of 3000 is nearest one eighth (375). Then the eighths are tried from the smallest up.
+        foreach (var scale in (ReadOnlySpan<float>)[(float)maxLongerSide / longer, 1 / 8f, 2 / 8f, 3 / 8f, 4 / 8f, 5 / 8f, 6 / 8f, 7 / 8f])
         {
-            var scaled = codec.GetScaledDimensions((float)maxLongerSide / longer);
-            if (Math.Max(scaled.Width, scaled.Height) >= maxLongerSide)
-                size = scaled;
+            var scaled = codec.GetScaledDimensions(scale);
+            var side = Math.Max(scaled.Width, scaled.Height);
+            if (side >= maxLongerSide && side < longer)
+                return scaled;
         }
+        return size;
+    }
+
+    private static SKBitmap DecodePixels(SKCodec codec, int maxLongerSide)
+    {
+        var size = DecodeSize(codec, maxLongerSide);
         var bitmap = new SKBitmap(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         if (bitmap.GetPixels() == IntPtr.Zero)
         {

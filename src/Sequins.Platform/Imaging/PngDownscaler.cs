@@ -1,9 +1,4 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
-using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 using SkiaSharp;
 
 namespace Sequins.Platform;
@@ -11,7 +6,7 @@ namespace Sequins.Platform;
 /// <summary>
 /// Decodes a PNG straight into a smaller size, one row at a time: the image data is inflated as it is read, each
 /// row unfiltered against the one before and averaged into the output, so a huge PNG costs a few rows and the
-/// result instead of its whole pixels. Reads non-interlaced pictures of 8 or 16 bits a channel (gray, RGB,
+/// result instead of its whole pixels. Reads pictures of 8 or 16 bits a channel, plain or interlaced (gray, RGB,
 /// palette, gray with alpha, RGBA, with a transparency chunk where the format allows one); for any other PNG, and
 /// for one that is damaged or cut short, it gives null and the caller decodes the usual way.
 /// </summary>
@@ -20,14 +15,16 @@ internal static class PngDownscaler
     private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
     /// <summary>
-    /// The picture in <paramref name="source"/> (<paramref name="size"/> by its header) brought down to
-    /// <paramref name="target"/>, straight RGBA; null when this reader does not read it.
+    /// The picture that <paramref name="open"/> gives from its start (<paramref name="size"/> by its header) brought
+    /// down to <paramref name="target"/>, straight RGBA; null when this reader does not read it. An interlaced picture
+    /// opens it once for each of its passes.
     /// </summary>
-    public static SKBitmap? TryDecode(Stream source, SKSizeI size, SKSizeI target)
+    public static SKBitmap? TryDecode(Func<Stream> open, SKSizeI size, SKSizeI target)
     {
+        var opened = new List<Stream>();
         try
         {
-            var pixels = Decode(source, size, target);
+            var pixels = Decode(Open, size, target);
             if (pixels is null)
                 return null;
             var bitmap = new SKBitmap(new SKImageInfo(target.Width, target.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
@@ -38,23 +35,31 @@ internal static class PngDownscaler
         {
             return null;
         }
+        finally
+        {
+            foreach (var stream in opened)
+                stream.Dispose();
+        }
+
+        Stream Open()
+        {
+            var stream = open();
+            opened.Add(stream);
+            return stream;
+        }
     }
 
-    private static byte[]? Decode(Stream source, SKSizeI size, SKSizeI target)
+    private static byte[]? Decode(Func<Stream> open, SKSizeI size, SKSizeI target)
     {
-        Span<byte> signature = stackalloc byte[8];
-        source.ReadExactly(signature);
-        if (!signature.SequenceEqual(Signature))
-            return null;
-        var chunks = new PngChunkReader(source);
-        if (chunks.Next() != PngChunkReader.Ihdr || chunks.Remaining != 13)
+        var chunks = Start(open());
+        if (chunks is null || chunks.Next() != PngChunkReader.Ihdr || chunks.Remaining != 13)
             return null;
         var header = chunks.ReadAll();
         var width = BinaryPrimitives.ReadInt32BigEndian(header);
         var height = BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(4));
         int depth = header[8], colourType = header[9];
-        // Compression, filter method and interlacing: only the plain, non-interlaced form is read here.
-        if (width != size.Width || height != size.Height || header[10] != 0 || header[11] != 0 || header[12] != 0)
+        // Compression and filter method have one form each; interlacing is none or the seven passes.
+        if (width != size.Width || height != size.Height || header[10] != 0 || header[11] != 0 || header[12] > 1)
             return null;
         var channels = colourType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
         if (channels == 0 || !(depth == 8 || (depth == 16 && colourType != 3)))
@@ -92,139 +97,44 @@ internal static class PngDownscaler
             return null;
         var output = new byte[target.Width * target.Height * 4];
         var average = new AreaAverage(width, height, target.Width, target.Height, output);
-        // At most 50 megapixels of at most 8 bytes: a row's size fits an int.
-        var step = channels * depth / 8;
-        var stride = width * step;
-        var previous = new byte[stride];
-        var row = new byte[stride + 1];
         var rgba = new byte[width * 4];
-        using (var data = new ZLibStream(chunks.OpenImageData(), CompressionMode.Decompress))
+        // At most 50 megapixels of at most 8 bytes: a row's size fits an int.
+        using var rows = new PngRows(chunks.OpenImageData(), () => ImageDataAgain(open(), header), width, height,
+            channels * depth / 8, interlaced: header[12] == 1);
+        for (var y = 0; y < height; y++)
         {
-            for (var y = 0; y < height; y++)
-            {
-                data.ReadExactly(row);
-                var line = row.AsSpan(1);
-                Unfilter(row[0], line, previous, step);
-                if (colourType == 6 && depth == 8)
-                    average.Add(line);
-                else if (pixel.ToRgba(line, rgba))
-                    average.Add(rgba);
-                else
-                    return null;
-                line.CopyTo(previous);
-            }
-            // Reading on to the end of the data checks its own checksum, as the usual decoder does.
-            Span<byte> extra = stackalloc byte[1];
-            _ = data.Read(extra);
+            var line = rows.Next();
+            if (colourType == 6 && depth == 8)
+                average.Add(line);
+            else if (pixel.ToRgba(line, rgba))
+                average.Add(rgba);
+            else
+                return null;
         }
+        rows.Finish();
         return average.Done ? output : null;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Unfilter(byte filter, Span<byte> line, ReadOnlySpan<byte> up, int step)
+    // The chunks after the signature; null for a file that is not a PNG.
+    private static PngChunkReader? Start(Stream source)
     {
-        // A huge picture has tens of millions of bytes to unfilter: the loops index by reference, without the
-        // bounds checks that would otherwise dominate. A picked picture is mostly loaded once, so this and the other
-        // per-pixel loops are compiled optimised from their first call rather than after warming up.
-        ref var x = ref MemoryMarshal.GetReference(line);
-        ref var b = ref MemoryMarshal.GetReference(up);
-        var n = line.Length;
-        switch (filter)
-        {
-            case 0:
-                break;
-            case 1:
-                for (var i = step; i < n; i++)
-                    Unsafe.Add(ref x, i) += Unsafe.Add(ref x, i - step);
-                break;
-            case 2:
-                var i2 = 0;
-                for (; i2 + Vector<byte>.Count <= n; i2 += Vector<byte>.Count)
-                    (new Vector<byte>(line[i2..]) + new Vector<byte>(up[i2..])).CopyTo(line[i2..]);
-                for (; i2 < n; i2++)
-                    Unsafe.Add(ref x, i2) += Unsafe.Add(ref b, i2);
-                break;
-            case 3:
-                for (var i = 0; i < step; i++)
-                    Unsafe.Add(ref x, i) += (byte)(Unsafe.Add(ref b, i) >> 1);
-                for (var i = step; i < n; i++)
-                    Unsafe.Add(ref x, i) += (byte)((Unsafe.Add(ref x, i - step) + Unsafe.Add(ref b, i)) >> 1);
-                break;
-            case 4:
-                for (var i = 0; i < step; i++)
-                    Unsafe.Add(ref x, i) += Unsafe.Add(ref b, i);
-                if (Vector128.IsHardwareAccelerated && step <= 8)
-                {
-                    PaethByPixel(ref x, ref b, n, step);
-                    break;
-                }
-                for (var i = step; i < n; i++)
-                    Unsafe.Add(ref x, i) += Paeth(Unsafe.Add(ref x, i - step), Unsafe.Add(ref b, i), Unsafe.Add(ref b, i - step));
-                break;
-            default:
-                throw new InvalidDataException($"Unknown PNG row filter {filter}.");
-        }
+        Span<byte> signature = stackalloc byte[8];
+        source.ReadExactly(signature);
+        return signature.SequenceEqual(Signature) ? new PngChunkReader(source) : null;
     }
 
-    // Paeth on all of a pixel's bytes at once: each pixel needs the one before it decoded, but its own channels do
-    // not depend on each other. The first pixel is done.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void PaethByPixel(ref byte line, ref byte up, int n, int step)
+    // The image data of the same picture opened again; a file changed in between is damaged for this reading.
+    private static Stream ImageDataAgain(Stream source, byte[] header)
     {
-        var mask = Vector128.Create((short)0xFF);
-        Vector128<short> left = Load(ref line, 0, step), upLeft = Load(ref up, 0, step);
-        for (var i = step; i < n; i += step)
+        var chunks = Start(source);
+        if (chunks is null || chunks.Next() != PngChunkReader.Ihdr || chunks.Remaining != header.Length
+            || !chunks.ReadAll().AsSpan().SequenceEqual(header))
+            throw new InvalidDataException("The PNG changed while it was read.");
+        while (chunks.Next() != PngChunkReader.Idat)
         {
-            var above = Load(ref up, i, step);
-            var pa = Vector128.Abs(above - upLeft);
-            var pb = Vector128.Abs(left - upLeft);
-            var pc = Vector128.Abs(left + above - upLeft - upLeft);
-            var useLeft = Vector128.LessThanOrEqual(pa, pb) & Vector128.LessThanOrEqual(pa, pc);
-            var predicted = Vector128.ConditionalSelect(useLeft, left, Vector128.ConditionalSelect(Vector128.LessThanOrEqual(pb, pc), above, upLeft));
-            left = (Load(ref line, i, step) + predicted) & mask;
-            Store(ref line, i, step, left);
-            upLeft = above;
+            if (chunks.Type == PngChunkReader.Iend)
+                throw new InvalidDataException("The PNG changed while it was read.");
         }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector128<short> Load(ref byte row, int at, int step)
-    {
-        ulong bytes;
-        if (step == 4)
-            bytes = Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref row, at));
-        else if (step == 8)
-            bytes = Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref row, at));
-        else
-        {
-            bytes = 0;
-            for (var k = step - 1; k >= 0; k--)
-                bytes = bytes << 8 | Unsafe.Add(ref row, at + k);
-        }
-        return Vector128.WidenLower(Vector128.CreateScalar(bytes).AsByte()).AsInt16();
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Store(ref byte row, int at, int step, Vector128<short> value)
-    {
-        var bytes = Vector128.Narrow(value.AsUInt16(), value.AsUInt16()).AsUInt64().ToScalar();
-        if (step == 4)
-            Unsafe.WriteUnaligned(ref Unsafe.Add(ref row, at), (uint)bytes);
-        else if (step == 8)
-            Unsafe.WriteUnaligned(ref Unsafe.Add(ref row, at), bytes);
-        else
-        {
-            for (var k = 0; k < step; k++, bytes >>= 8)
-                Unsafe.Add(ref row, at + k) = (byte)bytes;
-        }
-    }
-
-    // The neighbour nearest to left + up - up-left; the distances are written out without forming that sum.
-    private static byte Paeth(int a, int b, int c)
-    {
-        // Written as two plain choices, which compile without branches: on a photo they would mispredict often.
-        int pa = Math.Abs(b - c), pb = Math.Abs(a - c), pc = Math.Abs(a + b - c - c);
-        var bOrC = pb <= pc ? b : c;
-        return (byte)(pa <= Math.Min(pb, pc) ? a : bOrC);
+        return chunks.OpenImageData();
     }
 }

@@ -46,7 +46,17 @@ public sealed class ImageCodecTests
         var jpeg = ImageCodec.EncodeJpeg(texture, 95, "My awesome screenshot");
 
         Assert.Equal([0xFF, 0xD8], jpeg[..2]);
-        Assert.Contains("My awesome screenshot", Encoding.UTF8.GetString(jpeg));
+        // Segment by segment up to the scan: the comment is one whole segment and the ones after it still line up.
+        var (at, comment) = (2, "");
+        while (jpeg[at] == 0xFF && jpeg[at + 1] != 0xDA)
+        {
+            var length = jpeg[at + 2] << 8 | jpeg[at + 3];
+            if (jpeg[at + 1] == 0xFE)
+                comment = Encoding.UTF8.GetString(jpeg, at + 4, length - 2);
+            at += 2 + length;
+        }
+        Assert.Equal((0xFF, 0xDA), (jpeg[at], jpeg[at + 1]));
+        Assert.Equal("My awesome screenshot", comment);
         var back = ImageCodec.Decode(jpeg);
         Assert.Equal((64, 48), (back.Width, back.Height));
         Assert.True(Pixels.Difference(texture, back) < 0.03f);
@@ -59,42 +69,55 @@ public sealed class ImageCodecTests
         var fitted = ImageCodec.Decode(ImageCodec.EncodePng(wide), maxLongerSide: 128);
         Assert.Equal((128, 64), (fitted.Width, fitted.Height));
 
-        // A camera held on its side stores the picture turned; the orientation tag says to turn it a quarter clockwise.
+        // A camera held on its side or upside down stores the picture turned; the orientation tag says how to set it
+        // upright. The stored picture's top-left corner has no red and no green, its top-right corner full red.
         var stored = Sample(40, 20, checkered: false);
         for (var i = 3; i < stored.Pixels.Length; i += 4)
             stored.Pixels[i] = 255;
-        var upright = ImageCodec.Decode(WithOrientation(ImageCodec.EncodeJpeg(stored, 100), 6));
-        Assert.Equal((20, 40), (upright.Width, upright.Height));
-        // The stored top-left corner (no red, no green) lands top-right once turned.
-        var corner = upright.GetPixel(19, 0);
-        Assert.True(corner.r < 0.15f && corner.g < 0.15f, $"{corner}");
-        var other = upright.GetPixel(0, 0);
-        Assert.True(other.g > 0.8f, $"{other}");
+        var jpeg = ImageCodec.EncodeJpeg(stored, 100);
+        // Orientation: where those two corners land once upright (19 and 39 the last column or row, by the size).
+        var corners = new Dictionary<ushort, ((int, int) Dark, (int, int) Red)>
+        {
+            [1] = ((0, 0), (39, 0)),
+            [2] = ((39, 0), (0, 0)),
+            [3] = ((39, 19), (0, 19)),
+            [4] = ((0, 19), (39, 19)),
+            [5] = ((0, 0), (0, 39)),
+            [6] = ((19, 0), (19, 39)),
+            [7] = ((19, 39), (19, 0)),
+            [8] = ((0, 39), (0, 0)),
+        };
+        foreach (var (orientation, (dark, red)) in corners)
+        {
+            var upright = ImageCodec.Decode(WithOrientation(jpeg, orientation));
+            Assert.Equal(orientation >= 5 ? (20, 40) : (40, 20), (upright.Width, upright.Height));
+            var d = upright.GetPixel(dark.Item1, dark.Item2);
+            var r = upright.GetPixel(red.Item1, red.Item2);
+            Assert.True(d.r < 0.15f && d.g < 0.15f && r.r > 0.85f && r.g < 0.15f, $"orientation {orientation}: {d} and {r}");
+        }
     }
 
-    public static TheoryData<string, byte[]> BadFiles
+    public static TheoryData<string, byte[], string> BadFiles
     {
         get
         {
             var png = ImageCodec.EncodePng(Sample(64, 64));
             return new()
             {
-                { "empty", [] },
-                { "not a picture", Encoding.ASCII.GetBytes("just some words, not a picture at all") },
-                { "cut short", png[..(png.Length / 2)] },
-                { "too big", HostileImages.WithPngSize(png, 10_000, 6_000) },
+                { "empty", [], "The file is empty." },
+                { "not a picture", Encoding.ASCII.GetBytes("just some words, not a picture at all"), "The file is not a picture this game can read." },
+                { "cut short", png[..(png.Length / 2)], "The picture is cut short." },
+                { "too big", HostileImages.WithPngSize(png, 10_000, 6_000), "The picture is 10000 x 6000 pixels, over the 50-megapixel limit." },
             };
         }
     }
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_file_that_is_not_a_whole_sensible_picture_is_refused_with_a_message(string why, byte[] data)
+    public void A_file_that_is_not_a_whole_sensible_picture_is_refused_with_a_message(string why, byte[] data, string message)
     {
         var error = Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(data));
-        Assert.False(string.IsNullOrWhiteSpace(error.Message), why);
-        if (why == "too big")
-            Assert.Contains("megapixel", error.Message);
+        Assert.True(message == error.Message, $"{why}: {error.Message}");
     }
 
     // An EXIF segment with only the orientation tag, placed right after the start marker.
@@ -115,6 +138,9 @@ public sealed class ImageCodecTests
         File.WriteAllBytes(photo, ImageCodec.EncodeJpeg(HostileImages.Noise(3000, 2000), 85));
         var fitted = ImageCodec.DecodeFile(photo, 512);
         Assert.Equal((512, 341), (fitted.Width, fitted.Height));
+        // The JPEG decodes at a quarter of its size, not whole: 6 MB of pixels instead of 24 MB.
+        using (var codec = SKCodec.Create(photo))
+            Assert.Equal(new SKSizeI(750, 500), ImageCodec.DecodeSize(codec, 512));
 
         // A PNG is read row by row straight into the smaller size, each output pixel keeping its place's colours.
         var source = HostileImages.Noise(3000, 2000);
@@ -169,7 +195,7 @@ public sealed class ImageCodecTests
     private static byte[] Samples(int colourType, int depth, int x, int y)
     {
         if (colourType == 3)
-            return [(byte)((x + y) * 63 / (PngWidth + PngHeight - 2))];
+            return [(byte)((x + y) * 255 / (PngWidth + PngHeight - 2))];
         int r = x * 255 / (PngWidth - 1), g = y * 255 / (PngHeight - 1), b = (int)(128 + 100 * MathF.Sin(x * 0.05f + y * 0.03f)) + Grain(x, y);
         var a = 60 + (x + 2 * y) * 195 / (PngWidth + 2 * PngHeight);
         if (InBlock(x, y))
@@ -187,14 +213,23 @@ public sealed class ImageCodecTests
             : [.. values.SelectMany(v => new[] { (byte)v, (byte)(InBlock(x, y) ? 0 : x * 7 + y) })];
     }
 
-    private static (string, byte[])[] ExtraChunks(int colourType, int depth) => colourType switch
-    {
-        3 => [("PLTE", [.. Enumerable.Range(0, 64).SelectMany(i => new[] { (byte)(i * 4), (byte)(255 - i * 4), (byte)(128 + i) })]),
-              ("tRNS", [.. Enumerable.Range(0, 32).Select(i => (byte)(255 - i * 7))])],
-        0 when depth == 16 => [("tRNS", [0, 15])],
-        2 => [("tRNS", [0, 10, 0, 20, 0, 30])],
-        _ => [],
-    };
+    // The chunks most encoders write (colour space, gamma, pixel size, text), which the row reader passes over, and
+    // the palette and transparency the picture's colour type allows.
+    private static (string, byte[])[] ExtraChunks(int colourType, int depth) =>
+    [
+        ("sRGB", [0]),
+        ("gAMA", [0, 0, 0xB1, 0x8F]),
+        ("pHYs", [0, 0, 0x0B, 0x13, 0, 0, 0x0B, 0x13, 1]),
+        ("tEXt", [.. "Software\0a test"u8]),
+        .. colourType switch
+        {
+            3 => [("PLTE", [.. Enumerable.Range(0, 256).SelectMany(i => new[] { (byte)i, (byte)(255 - i), (byte)(128 + i / 2) })]),
+                  ("tRNS", [.. Enumerable.Range(0, 128).Select(i => (byte)(255 - i * 2))])],
+            0 when depth == 16 => [("tRNS", [0, 15])],
+            2 => [("tRNS", [0, 10, 0, 20, 0, 30])],
+            _ => Array.Empty<(string, byte[])>(),
+        },
+    ];
 
     private static byte[] TestPng(int colourType, int depth, int filter, bool interlaced = false) =>
         TestPngs.Write(PngWidth, PngHeight, colourType, depth, (x, y) => Samples(colourType, depth, x, y), filter,
@@ -233,29 +268,32 @@ public sealed class ImageCodecTests
         return result;
     }
 
-    private static Texture? RowRead(byte[] png, int width, int height)
+    private static Texture? RowRead(byte[] png, int width, int height, int sourceWidth = PngWidth, int sourceHeight = PngHeight)
     {
-        using var bitmap = PngDownscaler.TryDecode(new MemoryStream(png), new SKSizeI(PngWidth, PngHeight), new SKSizeI(width, height));
+        using var bitmap = PngDownscaler.TryDecode(() => new MemoryStream(png), new SKSizeI(sourceWidth, sourceHeight), new SKSizeI(width, height));
         return bitmap is null ? null : SkiaTextures.FromBitmap(bitmap);
     }
 
-    public static TheoryData<string, int, int, int> RowReadPngs => new()
+    public static TheoryData<string, int, int, int, bool> RowReadPngs => new()
     {
-        { "gray, no filter", 0, 8, 0 },
-        { "RGB, sub", 2, 8, 1 },
-        { "palette with alphas, up", 3, 8, 2 },
-        { "gray and alpha, average", 4, 8, 3 },
-        { "RGBA, Paeth", 6, 8, 4 },
-        { "RGB with a transparent colour, every filter", 2, 8, TestPngs.EveryFilter },
-        { "16-bit gray with a transparent level, Paeth", 0, 16, 4 },
-        { "16-bit RGBA, every filter", 6, 16, TestPngs.EveryFilter },
+        { "gray, no filter", 0, 8, 0, false },
+        { "RGB, sub", 2, 8, 1, false },
+        { "256-colour palette with alphas, up", 3, 8, 2, false },
+        { "gray and alpha, average", 4, 8, 3, false },
+        { "RGBA, Paeth", 6, 8, 4, false },
+        { "RGB with a transparent colour, every filter", 2, 8, TestPngs.EveryFilter, false },
+        { "16-bit gray with a transparent level, Paeth", 0, 16, 4, false },
+        { "16-bit RGBA, every filter", 6, 16, TestPngs.EveryFilter, false },
+        { "interlaced RGBA, every filter", 6, 8, TestPngs.EveryFilter, true },
+        { "interlaced palette, Paeth", 3, 8, 4, true },
+        { "interlaced 16-bit gray and alpha, every filter", 4, 16, TestPngs.EveryFilter, true },
     };
 
     [Theory]
     [MemberData(nameof(RowReadPngs))]
-    public void A_big_png_read_row_by_row_matches_the_whole_picture_scaled(string why, int colourType, int depth, int filter)
+    public void A_big_png_read_row_by_row_matches_the_whole_picture_scaled(string why, int colourType, int depth, int filter, bool interlaced)
     {
-        var png = TestPng(colourType, depth, filter);
+        var png = TestPng(colourType, depth, filter, interlaced);
         var rows = RowRead(png, 48, 31);
         Assert.NotNull(rows);
         // Every sample decodes as the whole decode gives it, and every output pixel is the exact average of its area
@@ -272,11 +310,27 @@ public sealed class ImageCodecTests
     }
 
     [Fact]
+    public void An_interlaced_png_with_passes_that_hold_no_pixels_is_read_by_rows_as_well()
+    {
+        // Under 5 pixels across or down, some of the seven passes are empty and have no rows in the data at all.
+        foreach (var (w, h) in new[] { (2, 1), (1, 3), (4, 4), (7, 2), (9, 5) })
+        {
+            var png = TestPngs.Write(w, h, 2, 8, (x, y) => [(byte)(x * 30), (byte)(y * 40), (byte)(x * y * 9)], TestPngs.EveryFilter, interlaced: true);
+            int tw = Math.Max(1, w / 2), th = Math.Max(1, h / 2);
+            var rows = RowRead(png, tw, th, w, h);
+            Assert.NotNull(rows);
+            var exact = AreaAveraged(ImageCodec.Decode(png), tw, th);
+            Assert.All(Enumerable.Range(0, exact.Length), i => Assert.True(Math.Abs(exact[i] - rows.Pixels[i]) <= 0.51, $"{w} x {h}, byte {i}"));
+        }
+    }
+
+    [Fact]
     public void A_png_the_row_reader_does_not_read_loads_as_before_or_is_refused_as_before()
     {
-        var interlaced = TestPng(6, 8, TestPngs.EveryFilter, interlaced: true);
-        Assert.Null(RowRead(interlaced, 48, 31));
-        Assert.Equal(WholeThenScaled(interlaced, 48, 31).Pixels, ImageCodec.Decode(interlaced, 48).Pixels);
+        // One bit a pixel, eight pixels a byte: a stripe of every other pixel.
+        var bits = TestPngs.Write(PngWidth, PngHeight, 0, 1, (x, y) => x % 8 == 0 ? [0b1010_1010] : [], 0);
+        Assert.Null(RowRead(bits, 48, 31));
+        Assert.Equal(WholeThenScaled(bits, 48, 31).Pixels, ImageCodec.Decode(bits, 48).Pixels);
 
         var png = TestPng(2, 8, 4);
         var cut = png[..(png.Length / 2)];

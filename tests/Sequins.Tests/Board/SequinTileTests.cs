@@ -105,6 +105,7 @@ public sealed class SequinTileTests : IDisposable
     [InlineData(new[] { -0.05f }, new[] { false })]
     [InlineData(new[] { 0.0501f }, new[] { true })]
     [InlineData(new[] { 0.03f, 0.06f, 0.09f, 0.12f }, new[] { false, true, false, true })]
+    [InlineData(new[] { 0.12f, 0.06f, 0f, -0.03f }, new[] { true, true, true, false })]
     public void Tilting_shimmers_each_time_the_reading_moves_more_than_0_05_from_the_last_shimmer(float[] readings, bool[] shimmers)
     {
         var tile = Tile();
@@ -115,6 +116,22 @@ public sealed class SequinTileTests : IDisposable
             _game.Frames();
             Assert.Equal(shimmers[i], before != tile.mat0.GetFloat("_Shininess"));
         }
+    }
+
+    [Theory]
+    [InlineData(Key.Left)]
+    [InlineData(Key.Right)]
+    [InlineData(Key.A)]
+    [InlineData(Key.D)]
+    public void A_tap_of_a_tilt_key_shimmers_every_tile_however_short(Key key)
+    {
+        var tiles = _game.Engine.FindObjectsOfType<touchSequin>().ToArray();
+        var before = tiles.Select(t => t.mat0!.GetFloat("_Shininess")).ToArray();
+        // Down and up again between two frames: the key is never seen held.
+        _game.Engine.Input.PressKey(key);
+        _game.Engine.Input.ReleaseKey(key);
+        _game.Frames();
+        Assert.All(tiles.Zip(before), p => Assert.NotEqual(p.Second, p.First.mat0!.GetFloat("_Shininess")));
     }
 
     [Fact]

@@ -39,6 +39,9 @@ public sealed class SmtpAccountTests : IDisposable
         Assert.Equal((Secret, Secret), (fromEnvironment.Password, fromFile.Password));
         Assert.Equal(("smtp.sequins.test", 587, "reports@sequins.test"), (fromFile.Host, fromFile.Port, fromFile.Address));
         Assert.Equal("reports@sequins.test at smtp.sequins.test:587", fromFile.ToString());
+        // Both given: the environment's wins.
+        var both = Read(new() { ["reportPasswordFile"] = PasswordFile(UnixFileMode.UserRead | UnixFileMode.UserWrite) }, "from-the-environment", out _)!;
+        Assert.Equal("from-the-environment", both.Password);
         Assert.Empty(_sink.Entries);
     }
 
@@ -94,7 +97,12 @@ public sealed class SmtpAccountTests : IDisposable
         Assert.Equal(reason, reasonOff);
         Assert.Null(Read(new() { ["reportMailbox"] = "not an address" }, Secret, out reasonOff));
         Assert.Equal("reportMailbox \"not an address\" is not a mail address", reasonOff);
-        Assert.Null(Read(new() { ["reportSmtpPort"] = "seventy" }, Secret, out reasonOff));
-        Assert.Equal("reportSmtpPort must be a port number from 1 to 65535, not \"seventy\"", reasonOff);
+        foreach (var port in new[] { "seventy", "0", "70000", "65536", "-1" })
+        {
+            Assert.Null(Read(new() { ["reportSmtpPort"] = port }, Secret, out reasonOff));
+            Assert.Equal($"The setting reportSmtpPort must be a whole number from 1 to 65535, not \"{port}\"", reasonOff);
+        }
+        Assert.Equal(65535, Read(new() { ["reportSmtpPort"] = "65535" }, Secret, out _)!.Port);
+        Assert.Equal(1, Read(new() { ["reportSmtpPort"] = "1" }, Secret, out _)!.Port);
     }
 }

@@ -34,6 +34,23 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(Panel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("MainMenu")]
+    [InlineData("CreateSequin")]
+    [InlineData("PictureSequin")]
+    [InlineData("MainScene")]
+    public void The_pause_panel_is_there_whichever_scene_a_run_starts_in(string first)
+    {
+        // As a script that begins with "scene NAME" starts: nothing of the splash runs.
+        _game.Load(first);
+        _game.Frames(2);
+        _game.Load(MainScene.Name);
+        _game.Frames(2);
+        Pause();
+        Assert.Equal(PausePanel.Name, _game.Find(AdObjects.RewardedVideoCaller).Transform.GetChild(2).GameObject.Name);
+        Assert.DoesNotContain(_game.Log.Entries, e => e.Type == Platform.LogType.Exception);
+    }
+
     [Fact]
     public void Pausing_moves_the_camera_to_the_panel_puts_the_controls_away_and_switches_the_pause_button_off()
     {
@@ -147,16 +164,28 @@ public sealed class PauseMenuTests : IDisposable
     [Theory]
     [InlineData(nameof(Paused_Menu.Back_Fun), "Go to the Previous Page ", "MainMenu")]
     [InlineData(nameof(Paused_Menu.Restart_Fun), "Reload the Current Scene ", "MainScene")]
-    public void Back_opens_the_scene_before_and_restart_builds_the_board_again(string button, string line, string scene)
+    public void Back_opens_the_scene_before_and_restart_builds_the_board_again_each_resuming_first(string button, string line, string scene)
     {
         Board();
         var board = _game.Find("Board");
         Pause();
         _game.Tap(button);
         Assert.Contains(line, _game.Messages);
-        _game.Frames(60);
+        // Resumed at a fifth of a second, as Home does.
+        _game.Frames(12);
+        Assert.False(Panel.ActiveSelf);
+        Assert.Equal(MainScene.Name, Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(0, _game.Prefs.GetInt("pause"));
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        _game.Frames(48);
         Assert.Equal(scene, Engine.Scenes.ActiveScene.Name);
         Assert.False(GameObject.IsAlive(board));
+
+        // The next board pauses on the first Escape.
+        _game.Load(MainScene.Name);
+        _game.Frames(2);
+        _game.Press(Key.Escape);
+        Assert.True(Panel.ActiveSelf);
     }
 
     [Fact]

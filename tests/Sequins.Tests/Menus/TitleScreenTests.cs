@@ -124,7 +124,7 @@ public sealed class TitleScreenTests : IDisposable
         Back();
         _game.Tap("GoingToStore");
         Assert.Equal(1, _game.Prefs.GetInt("RateUs"));
-        Assert.Contains(_game.Messages, m => m.StartsWith("Open URL ", StringComparison.Ordinal));
+        Assert.Single(_game.Messages, m => m == "Open URL " + AdsIds.appId);
         Assert.False(_game.IsShown("RateUsPanel"));
         Back();
         Back();
@@ -257,6 +257,8 @@ public sealed class TitleScreenTests : IDisposable
         Assert.True(_game.IsShown("ratePrompt"));
         _game.Tap("RatePromptGoingToStore");
         Assert.Equal(1, _game.Prefs.GetInt("RateUs"));
+        Assert.StartsWith("https://", AdsIds.appId, StringComparison.Ordinal);
+        Assert.Single(_game.Messages, m => m == "Open URL " + AdsIds.appId);
         Assert.False(_game.IsShown("ratePrompt"));
         for (var i = 0; i < 4; i++)
         {

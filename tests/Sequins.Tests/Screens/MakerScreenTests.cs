@@ -44,8 +44,14 @@ public sealed class MakerScreenTests : IDisposable
     public void A_colour_button_recolours_every_tile_and_choosing_it_again_changes_nothing_else()
     {
         Open();
+        var count = Tiles.Count();
+        Assert.True(count > 0);
         _game.Tap("UpFF4D6D");
+        // The up colour alone: every tile wears it up and keeps its white down face, and the board stays whole.
+        Assert.Equal(count, Tiles.Count());
+        Assert.All(Tiles, t => Assert.Equal((Color.ParseHtml("#FF4D6D"), Color.White), (t.mat0!.Color, t.mat1!.Color)));
         _game.Tap("Down2F80ED");
+        Assert.Equal(count, Tiles.Count());
         Assert.Equal(("#FF4D6D", "#2F80ED"), (MakeSequin.upSideColor, MakeSequin.downSideColor));
         Assert.All(Tiles, t => Assert.Equal((Color.ParseHtml("#FF4D6D"), Color.ParseHtml("#2F80ED")), (t.mat0!.Color, t.mat1!.Color)));
         var clicks = _game.Audio.Count("Click");
@@ -60,9 +66,11 @@ public sealed class MakerScreenTests : IDisposable
     public void Adding_without_choosing_stores_white_twice_once_however_quick_the_presses_and_goes_home()
     {
         Open();
+        var clicks = _game.Audio.Count("Click");
         Maker.AddSequinButton();
         Maker.AddSequinButton();
         _game.Frames();
+        Assert.Equal(clicks + 1, _game.Audio.Count("Click"));
         Assert.Equal(["#FFFFFF"], Stored("upSideColorList"));
         Assert.Equal(["#FFFFFF"], Stored("downSideColorList"));
         Assert.Equal(MainMenu.Name, _game.Engine.Scenes.ActiveScene.Name);
@@ -84,11 +92,57 @@ public sealed class MakerScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_look_the_store_refuses_half_way_stores_neither_colour_and_says_it_was_not_saved()
+    {
+        Open();
+        _game.Tap("UpFF4D6D");
+        // The file refuses the second list: the first one is already written when it fails.
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={_game.Prefs.FilePath};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "CREATE TRIGGER refuse BEFORE INSERT ON prefs WHEN NEW.key = 'downSideColorList' BEGIN SELECT RAISE(ABORT, 'disk full'); END";
+            cmd.ExecuteNonQuery();
+        }
+
+        Maker.AddSequinButton();
+        _game.Frames();
+        Assert.Empty(Stored("upSideColorList"));
+        Assert.Equal("0", Storage.PrefsTests.Scalar(_game.Prefs.FilePath!, "SELECT count(*) FROM prefs WHERE key LIKE '%ColorList'"));
+        Assert.Contains(_game.Messages, m => m.Contains("disk full", StringComparison.Ordinal));
+        Assert.Contains("Toast: " + MakeSequin.NotSavedToast, _game.Messages);
+        Assert.DoesNotContain("Toast: " + MakeSequin.AddedToast, _game.Messages);
+        // The player stays with the composed look and may try again.
+        Assert.Equal((CreateSequinScene.Name, false), (_game.Engine.Scenes.ActiveScene.Name, Maker.adding));
+        Assert.Equal("#FF4D6D", MakeSequin.upSideColor);
+    }
+
+    [Fact]
+    public void Colour_lists_of_different_lengths_are_read_as_pairs_and_repaired_once_with_a_copy_kept()
+    {
+        StoredArrayCodec.SetStringArray("upSideColorList", ["#111111", "#222222", "#333333"]);
+        StoredArrayCodec.SetStringArray("downSideColorList", ["#AAAAAA"]);
+        Open();
+
+        Maker.AddSequinButton();
+        _game.Frames();
+        Assert.Equal(["#111111", "#FFFFFF"], Stored("upSideColorList"));
+        Assert.Equal(["#AAAAAA", "#FFFFFF"], Stored("downSideColorList"));
+        var line = Assert.Single(_game.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("colours", StringComparison.Ordinal)).Message;
+        Assert.Contains("3 up colours and 1 down colours", line, StringComparison.Ordinal);
+        var copy = Assert.Single(Directory.GetFiles(_game.DataDirectory!, "prefs.db.uneven-looks-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Contains(copy, line, StringComparison.Ordinal);
+        Assert.Contains("#333333", Storage.PrefsTests.Scalar(copy, "SELECT string_value FROM prefs WHERE key = 'upSideColorList'"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_next_visit_starts_white_again()
     {
         Open();
         _game.Tap("Up1FAA59");
+        var clicks = _game.Audio.Count("Click");
         _game.Tap("GoToHomeScreen");
+        Assert.Equal(clicks + 1, _game.Audio.Count("Click"));
         Assert.Equal(MainMenu.Name, _game.Engine.Scenes.ActiveScene.Name);
         Open();
         Assert.Equal(("#FFFFFF", "#FFFFFF"), (MakeSequin.upSideColor, MakeSequin.downSideColor));
@@ -101,6 +155,10 @@ public sealed class MakerScreenTests : IDisposable
     {
         Open();
         SoundButtonChecks.MutesSilentlyAndUnmutesWithAClick(_game);
+        // Muted, the next visit opens showing the off picture.
+        _game.Tap("Sound");
+        Open();
+        Assert.Same(Icons.SoundOff, _game.Find("SoundIcon").GetComponent<Image>()!.Sprite);
     }
 
     [Fact]

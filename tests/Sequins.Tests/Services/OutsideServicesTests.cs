@@ -76,8 +76,10 @@ public sealed class OutsideServicesTests
     [Fact]
     public void Creating_an_engine_puts_every_class_wide_field_of_the_game_back_to_its_start_value()
     {
+        // Only the game's own types: a tool that rewrites the assembly (a mutation run) adds types with switches of its
+        // own, which changing here would corrupt.
         var fields = typeof(SequinsGame).Assembly.GetTypes()
-            .Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.IsGenericTypeDefinition)
+            .Where(t => IsTheGames(t) && !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.IsGenericTypeDefinition)
             .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             .Where(f => !f.IsLiteral && !f.IsInitOnly)
             .ToArray();
@@ -96,6 +98,9 @@ public sealed class OutsideServicesTests
         var leaked = fields.Where(f => !Equals(f.GetValue(null), start[f])).Select(f => $"{f.DeclaringType!.Name}.{f.Name}");
         Assert.Empty(leaked);
     }
+
+    private static bool IsTheGames(Type type) =>
+        type.Namespace is { } name && (name == nameof(Sequins) || name.StartsWith(nameof(Sequins) + ".", StringComparison.Ordinal));
 
     /// <summary>A value unlike <paramref name="start"/> for the field's type, as a run might leave behind.</summary>
     private static object? Different(FieldInfo field, object? start) => start switch
@@ -124,10 +129,10 @@ public sealed class OutsideServicesTests
     {
         public List<string> Opened { get; } = [];
 
-        public bool Launch(Uri address)
+        public Task<bool> LaunchAsync(Uri address)
         {
             Opened.Add(address.AbsoluteUri);
-            return true;
+            return Task.FromResult(true);
         }
     }
 
