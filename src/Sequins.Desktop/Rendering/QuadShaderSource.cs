@@ -12,7 +12,7 @@ namespace Sequins.Desktop;
 internal static class QuadShaderSource
 {
     /// <summary>Where a sequin's stitch sits above its centre, in tile sizes: it hangs and turns from there.</summary>
-    public const float Stitch = 0.2f;
+    public const float Stitch = Sequins.Platform.MeshRenderer.SequinStitch;
 
     public const string Vertex = """
         #version 330 core

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sequins.Platform;
 
 namespace Sequins;
 
@@ -47,14 +48,18 @@ public sealed record BoardLayout(int Columns, int Rows, float TileSize, float St
 
     /// <summary>
     /// The rectangle the tiles' discs cover, in the board's own units: wider and taller than the area the layout
-    /// filled, since the rows reach past its sides and edges.
+    /// filled, since the rows reach past its sides and edges, and at the top a turned-over sequin of the top row
+    /// reaches higher still, swung up past its stitch.
     /// </summary>
     public (Vector2 Center, Vector2 Size) Extent()
     {
         var half = TileSize / 2;
         var left = Origin.X - half;
         var right = Origin.X + (Columns - 1) * StepX + (Rows > 1 ? StepX / 2 : 0) + half;
-        var top = Origin.Y + half;
+        // Turned to 160 degrees about a stitch h above its centre, a disc's top lies (1 + cos 20) h + cos 20 / 2 above it.
+        var flat = MathF.Cos(20 * MathF.PI / 180);
+        var swing = MathF.Max(0, (1 + flat) * MeshRenderer.SequinStitch + flat / 2 - 0.5f) * TileSize;
+        var top = Origin.Y + half + swing;
         var bottom = Origin.Y - (Rows - 1) * StepY - half;
         return (new Vector2((left + right) / 2, (top + bottom) / 2), new Vector2(right - left, top - bottom));
     }
