@@ -309,7 +309,8 @@ internal sealed class SceneBatcher
             if (tile.Bounds.IsEmpty)
                 continue;
             extent = extent.Union(tile.Bounds);
-            inset = Math.Min(inset, Math.Min(tile.Bounds.Width, tile.Bounds.Height) / 4);
+            // Half a tile in: the fabric, a light tone now, never peeks past the shorter of the staggered rows.
+            inset = Math.Min(inset, Math.Min(tile.Bounds.Width, tile.Bounds.Height) / 2);
         }
         BackingArea = extent.IsEmpty ? extent : new PixelRect(extent.X + inset, extent.Y + inset, extent.Width - 2 * inset, extent.Height - 2 * inset);
     }
