@@ -309,10 +309,12 @@ internal sealed class SceneBatcher
             if (tile.Bounds.IsEmpty)
                 continue;
             extent = extent.Union(tile.Bounds);
-            // Half a tile in: the fabric, a light tone now, never peeks past the shorter of the staggered rows.
-            inset = Math.Min(inset, Math.Min(tile.Bounds.Width, tile.Bounds.Height) / 2);
+            inset = Math.Min(inset, Math.Min(tile.Bounds.Width, tile.Bounds.Height));
         }
-        BackingArea = extent.IsEmpty ? extent : new PixelRect(extent.X + inset, extent.Y + inset, extent.Width - 2 * inset, extent.Height - 2 * inset);
+        // Half a tile in at the sides, where the staggered rows end half a step apart, and a third at the top and
+        // bottom, past the scallops between round discs: the fabric's light tone never peeks past the outer sequins.
+        var (sides, ends) = (inset / 2, inset / 3);
+        BackingArea = extent.IsEmpty ? extent : new PixelRect(extent.X + sides, extent.Y + ends, extent.Width - 2 * sides, extent.Height - 2 * ends);
     }
 
     /// <summary>
