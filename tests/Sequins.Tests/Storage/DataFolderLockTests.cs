@@ -79,7 +79,7 @@ public sealed class DataFolderLockTests : IDisposable
             {
                 case "store is a folder": Directory.CreateDirectory(store); break;
                 case "store is a link to /dev/zero": File.CreateSymbolicLink(store, "/dev/zero"); break;
-                default: Process.Start("mkfifo", [store]).WaitForExit(); break;
+                default: TempDirectory.Fifo(store); break;
             }
         }
 
