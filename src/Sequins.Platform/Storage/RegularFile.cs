@@ -187,24 +187,53 @@ public static partial class RegularFile
         }
     }
 
-    private static (string Path, FileStream Stream) CreatePartial(string target, UnixFileMode? mode)
+    private static (string Path, FileStream Stream) CreatePartial(string target, UnixFileMode? mode) =>
+        CreateNew(n => n == 1 ? target + ".partial" : $"{target}.partial-{n}", 20, mode);
+
+    /// <summary>
+    /// Writes a file that was not there before, at the first free name of <paramref name="nameOf"/>(1), (2) ...:
+    /// something already at a name (a file, a FIFO, a link) is never opened, the next name is taken. A file that
+    /// cannot be written whole is removed again, so a full disk leaves nothing half-written behind.
+    /// </summary>
+    /// <returns>The path written.</returns>
+    /// <exception cref="IOException">The file cannot be written, or the first <paramref name="tries"/> names are taken.</exception>
+    public static string WriteNew(Func<int, string> nameOf, int tries, ReadOnlySpan<byte> contents, UnixFileMode? newFileMode = null)
+    {
+        ArgumentNullException.ThrowIfNull(nameOf);
+        var (path, stream) = CreateNew(nameOf, tries, newFileMode);
+        try
+        {
+            using (stream)
+                stream.Write(contents);
+            return path;
+        }
+        catch
+        {
+            File.Delete(path);
+            throw;
+        }
+    }
+
+    private static (string Path, FileStream Stream) CreateNew(Func<int, string> nameOf, int tries, UnixFileMode? mode)
     {
         for (var n = 1; ; n++)
         {
-            var partial = n == 1 ? target + ".partial" : $"{target}.partial-{n}";
+            var path = nameOf(n);
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
             if (mode is { } m && !OperatingSystem.IsWindows())
                 options.UnixCreateMode = m;
             try
             {
-                return (partial, new FileStream(partial, options));
+                return (path, new FileStream(path, options));
             }
-            // Something already there (a partial file left by a killed run, or a FIFO): never opened, another name taken.
-            catch (IOException) when (n < 20 && KindOf(partial) != Kind.Missing)
+            catch (IOException) when (n < tries && IsTaken(path))
             {
             }
         }
     }
+
+    // A link counts as taken even when it leads nowhere: creating the file would follow it.
+    private static bool IsTaken(string path) => new FileInfo(path).LinkTarget is not null || KindOf(path) != Kind.Missing;
 
     private static string Describe(long bytes) => bytes % (1024 * 1024) == 0 ? $"{bytes / (1024 * 1024)} MB" : $"{bytes} bytes";
 

@@ -62,24 +62,11 @@ public sealed partial class ErrorReportFiles
         else
             Directory.CreateDirectory(Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var stamp = now.UtcDateTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        for (var n = 1; ; n++)
-        {
-            var path = Path.Combine(Folder, $"report-{stamp}-{n:D2}.txt");
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows())
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            try
-            {
-                using (var file = new StreamWriter(path, new System.Text.UTF8Encoding(false), options))
-                    file.Write(body);
-                Prune(Path.GetFileName(path));
-                return path;
-            }
-            catch (IOException) when (File.Exists(path) && n < 99)
-            {
-                // Two reports in the same millisecond: the next number.
-            }
-        }
+        // Two reports in the same millisecond take the next number.
+        var path = RegularFile.WriteNew(n => Path.Combine(Folder, $"report-{stamp}-{n:D2}.txt"), 99,
+            new System.Text.UTF8Encoding(false).GetBytes(body), UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Prune(Path.GetFileName(path));
+        return path;
     }
 
     /// <summary>The kept reports, oldest first, each with its first line.</summary>

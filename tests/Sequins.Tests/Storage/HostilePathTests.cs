@@ -188,4 +188,15 @@ public sealed class HostilePathTests : IDisposable
         var kept = Soon(() => Enumerable.Range(0, ErrorReportFiles.Kept + 2).Select(i => files.Keep("report\n", start.AddSeconds(i))).ToList());
         Assert.All(kept, p => Assert.True(File.Exists(p)));
     }
+
+    [SmallDiskFact]
+    public void A_report_that_does_not_fit_on_the_disk_leaves_no_file_behind()
+    {
+        using var disk = new SmallDisk(64);
+        var files = new ErrorReportFiles(disk.Path);
+        var start = new DateTimeOffset(2024, 1, 1, 0, 0, 0, TimeSpan.Zero);
+        files.Keep("a report that fits\n", start);
+        Assert.ThrowsAny<IOException>(() => files.Keep(new string('x', 256 * 1024), start));
+        Assert.Single(Directory.GetFiles(disk.Path, "report-*.txt"));
+    }
 }
