@@ -29,10 +29,6 @@ public static partial class RegularFile
         var stream = Open(path, what);
         try
         {
-            // A file is checked once it is open, so one swapped in after a look at the path is still caught.
-            var kind = OperatingSystem.IsLinux() ? KindOf(stream.SafeFileHandle) : Kind.Regular;
-            if (kind != Kind.Regular)
-                throw new InvalidDataException(Refused(path, what, kind));
             if (stream.Length > maxBytes)
                 throw new InvalidDataException($"{path}: the {what} is larger than {Describe(maxBytes)}, which is the most read.");
             return stream;
@@ -163,16 +159,22 @@ public static partial class RegularFile
             };
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
-        // Checked before the handle becomes a stream, which would take a folder or a device as it is.
-        var kind = KindOf(handle);
-        if (kind != Kind.Regular)
+        try
+        {
+            // Checked on the open file, not the path, so one swapped in after a look at the path is still caught,
+            // and before the handle becomes a stream, which would take a folder or a device as it is.
+            var kind = KindOf(handle);
+            if (kind != Kind.Regular)
+                throw new InvalidDataException(Refused(path, what, kind));
+            // A regular file never blocks; the flag goes so the stream reads as it would any file.
+            _ = fcntl(fd, SetFlags, ReadOnly);
+            return new FileStream(handle, FileAccess.Read, 1 << 16);
+        }
+        catch
         {
             handle.Dispose();
-            throw new InvalidDataException(Refused(path, what, kind));
+            throw;
         }
-        // A regular file never blocks; the flag goes so the stream reads as it would any file.
-        _ = fcntl(fd, SetFlags, ReadOnly);
-        return new FileStream(handle, FileAccess.Read, 1 << 16);
     }
 
     private static FileStream WithOneLine(string path, string what, Func<FileStream> open)
