@@ -30,7 +30,7 @@ public static partial class RegularFile
         try
         {
             if (stream.Length > maxBytes)
-                throw new InvalidDataException($"{path}: the {what} is larger than {Describe(maxBytes)}, which is the most read.");
+                throw new InvalidDataException(TooLarge(path, what, maxBytes));
             return stream;
         }
         catch
@@ -237,7 +237,9 @@ public static partial class RegularFile
     // A link counts as taken even when it leads nowhere: creating the file would follow it.
     private static bool IsTaken(string path) => new FileInfo(path).LinkTarget is not null || KindOf(path) != Kind.Missing;
 
-    private static string Describe(long bytes) => bytes % (1024 * 1024) == 0 ? $"{bytes / (1024 * 1024)} MB" : $"{bytes} bytes";
+    /// <summary>The one line that refuses a file over its limit.</summary>
+    internal static string TooLarge(string path, string what, long maxBytes) =>
+        $"{path}: the {what} is larger than {(maxBytes % (1024 * 1024) == 0 ? $"{maxBytes / (1024 * 1024)} MB" : $"{maxBytes} bytes")}, which is the most read.";
 
     private const int AtCwd = -100;
     private const int AtEmptyPath = 0x1000;
