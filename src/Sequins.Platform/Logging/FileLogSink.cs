@@ -32,12 +32,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
         // Before anything moves: a FIFO or folder where the log goes is the player's, and stays where it is.
         RegularFile.CheckWritable(File(0), "log file");
         // The places the runs move through: the log, then each older name that is free or holds a plain file.
-        var places = Enumerable.Range(1, runsKept - 1).Select(File).Where(p => IsPlainFile(p) || IsEmpty(p)).Prepend(File(0)).ToList();
-        if (places.Count > 1 && IsPlainFile(places[^1]))
+        var places = Enumerable.Range(1, runsKept - 1).Select(File).Where(p => RegularFile.IsPlainFile(p) || RegularFile.IsFree(p)).Prepend(File(0)).ToList();
+        if (places.Count > 1 && RegularFile.IsPlainFile(places[^1]))
             System.IO.File.Delete(places[^1]);
         for (var place = places.Count - 2; place >= 0; place--)
         {
-            if (IsPlainFile(places[place]))
+            if (RegularFile.IsPlainFile(places[place]))
                 System.IO.File.Move(places[place], places[place + 1]);
         }
         var path = File(0);
@@ -45,12 +45,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
         var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         return new FileLogSink(writer) { Path = path };
     }
-
-    private static bool IsPlainFile(string path) =>
-        new FileInfo(path).LinkTarget is null && RegularFile.KindOf(path) == RegularFile.Kind.Regular;
-
-    private static bool IsEmpty(string path) =>
-        new FileInfo(path).LinkTarget is null && RegularFile.KindOf(path) == RegularFile.Kind.Missing;
 
     /// <inheritdoc />
     public void Write(LogType type, string message)

@@ -93,6 +93,13 @@ public static partial class RegularFile
             : throw new InvalidDataException(Refused(path, what, kind) + " Nothing is written.");
     }
 
+    /// <summary>True when a regular file itself is at <paramref name="path"/>, not a link: one the game may move or
+    /// delete as its own, since doing so to a link would leave the file and take the player's link.</summary>
+    public static bool IsPlainFile(string path) => new FileInfo(path).LinkTarget is null && KindOf(path) == Kind.Regular;
+
+    /// <summary>True when nothing at all is at <paramref name="path"/>, not even a link that leads nowhere.</summary>
+    public static bool IsFree(string path) => !IsTaken(path);
+
     internal static Kind KindOf(string path)
     {
         if (!OperatingSystem.IsLinux())

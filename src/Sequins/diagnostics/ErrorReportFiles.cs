@@ -88,7 +88,7 @@ public sealed partial class ErrorReportFiles
         {
             var ours = ReadMarker(marker)
                 .Append(added)
-                .Where(name => OwnName().IsMatch(name) && IsPlainFile(Path.Combine(Folder, name)))
+                .Where(name => OwnName().IsMatch(name) && RegularFile.IsPlainFile(Path.Combine(Folder, name)))
                 .Distinct(StringComparer.Ordinal)
                 .Order(StringComparer.Ordinal)
                 .ToList();
@@ -117,9 +117,6 @@ public sealed partial class ErrorReportFiles
             return [];
         }
     }
-
-    // A regular file of its own, not a link: deleting a link would leave the game's report and remove the player's link.
-    private static bool IsPlainFile(string path) => File.Exists(path) && new FileInfo(path).LinkTarget is null;
 
     private static string FirstLine(string path)
     {
