@@ -96,8 +96,8 @@ internal static class BoardFrameRun
             FrameTimes.Measure(Warmup, 1, Full);
             var batches = renderer.Batches;
             var (quads, drawCalls) = (batches.InstanceCount, renderer.WorldDrawCalls);
-            using var floor = new Floor(batches.Board.Select(b => b.Snapshot()).ToArray(), engine.MainCamera!, batches);
-            using var plain = new PlainFloor(batches.Board.Select(b => b.Snapshot()).ToArray(), engine.MainCamera!);
+            using var floor = new Floor(batches.Under.Concat(batches.Board).Select(b => b.Snapshot()).ToArray(), engine.MainCamera!, batches);
+            using var plain = new PlainFloor(batches.Under.Concat(batches.Board).Select(b => b.Snapshot()).ToArray(), engine.MainCamera!);
             FrameTimes.Measure(Warmup, 1, floor.Frame);
             FrameTimes.Measure(Warmup, 1, plain.Frame);
             FrameTimes.Measure(Warmup, 1, Empty);
