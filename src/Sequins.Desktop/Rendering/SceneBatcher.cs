@@ -138,8 +138,10 @@ internal sealed class SceneBatcher
         if (!rebuild)
         {
             // A material that may be shared changed: any tile may wear it. Otherwise only the renderers listed as
-            // changed need a look, so a stroke costs the tiles it turns, not the board.
-            var everyTile = DrawChanges.Count != _changes;
+            // changed need a look, so a stroke costs the tiles it turns, not the board; but when most of the board
+            // is listed (a tilt shimmers every tile), the tiles are read in their own order, without looking each
+            // renderer up, which costs more than the rest of the work.
+            var everyTile = DrawChanges.Count != _changes || _changed.Count > _tiles.Count / 2;
             var count = everyTile ? _tiles.Count : _changed.Count;
             for (var i = 0; i < count && !rebuild; i++)
             {
