@@ -5,7 +5,7 @@ using Sequins.Benchmarks;
 // stroke: headless stroke frame over board sizes; --prefs: the preference store's benchmarks; report: the frame that
 // reports an escaped exception; pictures: loading picked pictures; gallery: the picker's thumbnails of 200 photos in a
 // window (needs a display); startup: fresh processes to the first menu frame in a window (needs a display).
-const string Usage = "usage: Sequins.Benchmarks frames [TILES...] | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options] | report | pictures | gallery | startup";
+const string usage = "usage: Sequins.Benchmarks frames [TILES...] | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options] | report | pictures | gallery | startup";
 switch (args.FirstOrDefault())
 {
     case "frames":
@@ -29,6 +29,6 @@ switch (args.FirstOrDefault())
         BenchmarkRunner.Run<PrefsBenchmarks>(args: args[1..]);
         return 0;
     default:
-        Console.Error.WriteLine(Usage);
+        Console.Error.WriteLine(usage);
         return 2;
 }

@@ -36,8 +36,8 @@ public abstract class Behaviour : Component
 
     private (bool Update, bool Gui) Overridden => _overridden ??= Overrides.GetOrAdd(GetType(), static t =>
     {
-        const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
-        bool Own(string name) => t.GetMethod(name, Flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        bool Own(string name) => t.GetMethod(name, flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
         return (Own(nameof(Update)), Own(nameof(OnGui)));
     });
     internal bool IsStarted { get; set; }

@@ -8,8 +8,8 @@ namespace Sequins;
 /// </summary>
 public class CatalogContentFit : Behaviour
 {
-    public float rowHeight = 300f;
-    public float margin = 20f;
+    public float RowHeight { get; set; } = 300f;
+    public float Margin { get; set; } = 20f;
 
     protected override void Update()
     {
@@ -22,7 +22,7 @@ public class CatalogContentFit : Behaviour
         }
         var rect = GameObject.GetComponent<RectTransform>()!;
         // Measured from the content's top edge, which moves as the catalog scrolls: the height stays the rows'.
-        var bottom = rect.OffsetMax.Y - (rows * rowHeight + margin);
+        var bottom = rect.OffsetMax.Y - (rows * RowHeight + Margin);
         if (rect.OffsetMin.Y != bottom)
             rect.OffsetMin = rect.OffsetMin with { Y = bottom };
     }

@@ -10,37 +10,37 @@ namespace Sequins;
 /// </summary>
 public class CoinPopups : Behaviour
 {
-    public Transform? canvas;
-    public RectTransform? counter;
-    public GameObject? source;
-    private int last;
-    private int spawned;
+    public Transform? PopupCanvas { get; set; }
+    public RectTransform? Counter { get; set; }
+    public GameObject? Source { get; set; }
+    private int _last;
+    private int _spawned;
 
-    protected override void Start() => last = PrefKeys.Coins.Get(Prefs);
+    protected override void Start() => _last = PrefKeys.Coins.Get(Prefs);
 
     protected override void Update() => Guard.Run(Log, () =>
     {
         var coins = PrefKeys.Coins.Get(Prefs);
-        var change = coins - last;
-        last = coins;
+        var change = coins - _last;
+        _last = coins;
         if (change > 0 && Engine.Find("ShareCard") is { } card)
             OnShareCard(card, change);
         else if (change > 0)
-            FloatingText.Spawn(canvas!, From(), "+" + Number(change), UiKit.Gold, new Vector2(0, 170));
+            FloatingText.Spawn(PopupCanvas!, From(), "+" + Number(change), UiKit.Gold, new Vector2(0, 170));
         else if (change < 0)
-            FloatingText.Spawn(canvas!, counter!.ScreenRect.Center - new Vector2(0, counter.ScreenRect.Height * 0.6f),
+            FloatingText.Spawn(PopupCanvas!, Counter!.ScreenRect.Center - new Vector2(0, Counter.ScreenRect.Height * 0.6f),
                 "\u2013" + Number(-change), UiKit.Rose, new Vector2(0, -120));
     });
 
     private Vector2 From()
     {
-        if (source is { ActiveInHierarchy: true } && Engine.MainCamera is { } camera)
+        if (Source is { ActiveInHierarchy: true } && Engine.MainCamera is { } camera)
         {
-            var p = camera.WorldToScreenPoint(source.Transform.Position);
+            var p = camera.WorldToScreenPoint(Source.Transform.Position);
             // Left, middle, right in turn, so quick coins do not stack on one spot.
-            return new Vector2(p.X + (spawned++ % 3 - 1) * 60f, p.Y + 40);
+            return new Vector2(p.X + (_spawned++ % 3 - 1) * 60f, p.Y + 40);
         }
-        return counter!.ScreenRect.Center;
+        return Counter!.ScreenRect.Center;
     }
 
     /// <summary>The share panel says what the share paid, under its title.</summary>

@@ -8,20 +8,20 @@ namespace Sequins;
 /// </summary>
 public class DesktopKeys : Behaviour
 {
-    public GameObject? overlay;
+    public GameObject? Overlay { get; set; }
 
     /// <summary>Adds the keys and their overlay to the objects that live across scenes.</summary>
     public static void Install(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var go = engine.Scenes.Persistent.CreateObject("DesktopKeys");
-        go.AddComponent<DesktopKeys>().overlay = ControlsOverlay.Build(go.Transform);
+        go.AddComponent<DesktopKeys>().Overlay = ControlsOverlay.Build(go.Transform);
     }
 
     protected override void Update() => Guard.Run(Log, () =>
     {
         if (Input.GetKeyDown(Key.F1))
-            overlay!.SetActive(!overlay.ActiveSelf);
+            Overlay!.SetActive(!Overlay.ActiveSelf);
         if (Input.GetKeyDown(Key.F12))
             SaveScreenshot();
     });
@@ -29,7 +29,7 @@ public class DesktopKeys : Behaviour
     /// <summary>Hides what the share would hide (and the overlay) for the captured frame.</summary>
     private void SaveScreenshot()
     {
-        overlay!.SetActive(false);
+        Overlay!.SetActive(false);
         var controls = Engine.FindObjectsOfType<SetSequin>().FirstOrDefault()?.objectToHide;
         if (controls is { ActiveSelf: true })
             controls.SetActive(false);

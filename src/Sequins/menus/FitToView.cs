@@ -5,12 +5,12 @@ namespace Sequins;
 
 /// <summary>
 /// Keeps a world-space layout wholly in view: its object shrinks (never grows) so an area of
-/// <see cref="areaWidth"/> x <see cref="areaHeight"/> world units fits what the main camera shows, in a window of any shape.
+/// <see cref="AreaWidth"/> x <see cref="AreaHeight"/> world units fits what the main camera shows, in a window of any shape.
 /// </summary>
 public class FitToView : Behaviour
 {
-    public float areaWidth = 16f;
-    public float areaHeight = 10f;
+    public float AreaWidth { get; set; } = 16f;
+    public float AreaHeight { get; set; } = 10f;
 
     protected override void OnEnable() => Fit();
 
@@ -21,7 +21,7 @@ public class FitToView : Behaviour
         if (Engine.MainCamera is not { } camera)
             return;
         var viewHeight = 2 * camera.OrthographicSize;
-        var scale = MathF.Min(1f, MathF.Min(viewHeight * camera.Aspect / areaWidth, viewHeight / areaHeight));
+        var scale = MathF.Min(1f, MathF.Min(viewHeight * camera.Aspect / AreaWidth, viewHeight / AreaHeight));
         Transform.LocalScale = new Vector3(scale, scale, 1);
     }
 }

@@ -48,11 +48,11 @@ public static class CreateSequinScene
         var driver = scene.CreateObject("BoardDriver");
         driver.AddComponent<SpherCol>().fingersObj = [finger.middle!.Transform.Parent!.GameObject];
         var fit = driver.AddComponent<MakerBoardFit>();
-        fit.area = area;
-        fit.board = board.Transform;
-        fit.finger = finger.middle.Transform.Parent;
-        fit.boardSize = BoardSize;
-        fit.boardCenter = BoardCenter;
+        fit.Area = area;
+        fit.Board = board.Transform;
+        fit.Finger = finger.middle.Transform.Parent;
+        fit.BoardSize = BoardSize;
+        fit.BoardCenter = BoardCenter;
 
         BuildControls(canvas, maker);
         GeneralService.AddDialog(service, canvas);
@@ -96,8 +96,8 @@ public static class CreateSequinScene
         gap.GetComponent<Image>()!.RaycastTarget = false;
         // On the card, which stays shown, so the ring can come back after hiding.
         var mark = card.GameObject.AddComponent<MakerPaletteMark>();
-        mark.downSide = downSide;
-        mark.ring = ring.GetComponent<RectTransform>();
+        mark.DownSide = downSide;
+        mark.Ring = ring.GetComponent<RectTransform>();
         var colours = MakerPalette.Colours;
         for (var i = 0; i < colours.Count; i++)
         {
@@ -106,7 +106,7 @@ public static class CreateSequinScene
             var at = new Vector2(left + column * (Swatch + SwatchGap) + Swatch / 2, -130 - row * (Swatch + SwatchGap) - Swatch / 2);
             var button = UiKit.Button(prefix + hex, card, RectTransform.Place(new Vector2(0, 1), new Vector2(Swatch, Swatch), at), null,
                 () => choose(hex), color: Color.ParseHtml("#" + hex));
-            mark.swatches[hex] = button.GameObject.GetComponent<RectTransform>()!;
+            mark.Swatches[hex] = button.GameObject.GetComponent<RectTransform>()!;
         }
     }
 }

@@ -18,7 +18,7 @@ public static class FrameTimeOverlay
         var display = scene.CreateObject(nameof(FPSDisplay), root.Transform);
         display.AddComponent<FPSDisplay>();
         display.SetActive(false);
-        root.AddComponent<OverlayToggle>().overlay = display;
+        root.AddComponent<OverlayToggle>().Overlay = display;
         engine.Scenes.DontDestroyOnLoad(root);
     }
 }

@@ -41,7 +41,7 @@ public static class MainMenu
         // About half a second of rubbing per coin: ln(3) / 2.2.
         coins.totalTime = 3f;
         coins.speed = 2.2f;
-        rubbing.AddComponent<CoinChime>().chime = rubbing.AddComponent(new AudioSource { Clip = GameSounds.Coin });
+        rubbing.AddComponent<CoinChime>().Chime = rubbing.AddComponent(new AudioSource { Clip = GameSounds.Coin });
 
         var menuObject = scene.CreateObject("MenuScript");
         var menu = menuObject.AddComponent<MenuScript>();
@@ -84,8 +84,8 @@ public static class MainMenu
     internal static void CoinPopups(Transform canvas, Text counter, GameObject? source)
     {
         var popups = canvas.GameObject.AddComponent<CoinPopups>();
-        popups.canvas = canvas;
-        popups.counter = counter.GameObject.Transform.Parent!.GameObject.GetComponent<RectTransform>();
-        popups.source = source;
+        popups.PopupCanvas = canvas;
+        popups.Counter = counter.GameObject.Transform.Parent!.GameObject.GetComponent<RectTransform>();
+        popups.Source = source;
     }
 }

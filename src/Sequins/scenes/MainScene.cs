@@ -72,8 +72,8 @@ public static class MainScene
         var layout = BoardLayout.Fill(Vector2.Zero, view, BoardSettings.Columns(settings), BoardSettings.Rows(settings));
         var board = BoardBuilder.BuildBoard(scene, layout, upSide, downSide);
         var fit = camera.GameObject.AddComponent<BoardCameraFit>();
-        fit.areaWidth = view.X;
-        fit.areaHeight = view.Y;
+        fit.AreaWidth = view.X;
+        fit.AreaHeight = view.Y;
         var finger = BoardBuilder.BuildFinger(scene, layout.TileSize);
         board.AddComponent<SpherCol>().fingersObj = [finger.middle!.Transform.Parent!.GameObject];
         BoardBuilder.BuildRustle(scene, finger);

@@ -27,8 +27,8 @@ public static class PausePanel
         go.Transform.Position = Position;
         // Sized for the card; a narrow window shrinks the whole panel.
         var fit = go.AddComponent<FitToView>();
-        fit.areaWidth = 12.4f;
-        fit.areaHeight = 9.2f;
+        fit.AreaWidth = 12.4f;
+        fit.AreaHeight = 9.2f;
         var menu = go.AddComponent<Paused_Menu>();
         var t = go.Transform;
         // Far larger than any view: round the card the night of the other screens, not the board camera's grey.

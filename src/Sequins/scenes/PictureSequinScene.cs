@@ -44,8 +44,8 @@ public static class PictureSequinScene
         UiKit.Label("PictureHintText", hint.Transform, RectTransform.Stretch(new Vector2(40, 40), new Vector2(-40, -200)),
             "Pick a picture and it goes under the sequins.\nPress New picture to choose one.", 44);
         var hintDriver = scene.CreateObject("PictureHint").AddComponent<PictureHint>();
-        hintDriver.board = board;
-        hintDriver.hint = hint;
+        hintDriver.Board = board;
+        hintDriver.Hint = hint;
         GeneralService.AddDialog(service, canvas);
     }
 }

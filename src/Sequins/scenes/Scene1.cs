@@ -27,7 +27,7 @@ public static class Scene1
 
         var layout = scene.CreateObject("TitleLayout");
         var fit = layout.AddComponent<FitToView>();
-        fit.areaWidth = 15f;
+        fit.AreaWidth = 15f;
         var t = layout.Transform;
         Backdrop(scene, t);
         WorldKit.Sprite(scene, "Wordmark", t, MenuArt.Wordmark, new Vector2(0, 3.2f), order: 3);
@@ -93,9 +93,9 @@ public static class Scene1
     private static void Lock(GameObject dialog, GameObject panel, GameObject closeTarget, string closeMessage)
     {
         var buttonsLock = dialog.AddComponent<DialogButtonsLock>();
-        buttonsLock.buttonPanel = panel;
-        buttonsLock.closeTarget = closeTarget;
-        buttonsLock.closeMessage = closeMessage;
+        buttonsLock.ButtonPanel = panel;
+        buttonsLock.CloseTarget = closeTarget;
+        buttonsLock.CloseMessage = closeMessage;
     }
 
     /// <summary>Big soft sequins rocking slowly behind the title, in the colours of the looks.</summary>

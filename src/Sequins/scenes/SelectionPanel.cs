@@ -73,13 +73,13 @@ internal static class SelectionPanel
         var tabs = panel.AddComponent<CatalogTabs>();
         foreach (var (button, view) in buttons.Zip(views))
         {
-            tabs.views.Add(view);
-            tabs.buttons.Add(button.GameObject.GetComponent<Image>()!);
+            tabs.Views.Add(view);
+            tabs.Buttons.Add(button.GameObject.GetComponent<Image>()!);
             var rect = new RectTransform();
             rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-90, -18), new Vector2(90, -8));
             var mark = UiKit.Panel(button.GameObject.Name + "Open", button.GameObject.Transform, rect, UiKit.Gold, active: false);
             mark.GetComponent<Image>()!.RaycastTarget = false;
-            tabs.marks.Add(mark);
+            tabs.Marks.Add(mark);
         }
     }
 
@@ -103,7 +103,7 @@ internal static class SelectionPanel
         var rows = new List<SetRowOfSequin>();
         for (var r = 0; r < SelfMadeRows; r++)
             rows.Add(SelfRow(content, r, loading, select));
-        select.addSelfRow = r => SelfRow(content, r, loading, select);
+        select.AddSelfRow = r => SelfRow(content, r, loading, select);
         return (view, rows);
     }
 
@@ -138,7 +138,7 @@ internal static class SelectionPanel
         if (empty is not null)
         {
             var hint = row.GameObject.AddComponent<PictureHint>();
-            (hint.hint, hint.board) = (empty, row.sequinObj2.GameObject);
+            (hint.Hint, hint.Board) = (empty, row.sequinObj2.GameObject);
         }
         if (r > 0)
             row.GameObject.SetActive(false);
@@ -154,7 +154,7 @@ internal static class SelectionPanel
         contentRect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -rows * RowHeight - 20), Vector2.Zero);
         var content = UiKit.Group($"{kind}Content", view.Transform, contentRect);
         var fit = content.AddComponent<CatalogContentFit>();
-        fit.rowHeight = RowHeight;
+        fit.RowHeight = RowHeight;
         var scroll = view.AddComponent(new ScrollView { Content = contentRect });
         ScrollBar(view, kind, scroll);
         return (view, content.Transform);
@@ -171,9 +171,9 @@ internal static class SelectionPanel
         track.GetComponent<Image>()!.RaycastTarget = false;
         thumb.GetComponent<Image>()!.RaycastTarget = false;
         var bar = view.AddComponent<CatalogScrollBar>();
-        bar.view = scroll;
-        bar.track = track.GetComponent<Image>();
-        bar.thumb = thumb.GetComponent<RectTransform>();
+        bar.View = scroll;
+        bar.Track = track.GetComponent<Image>();
+        bar.Thumb = thumb.GetComponent<RectTransform>();
     }
 
     private static SetRowOfSequin Row(Transform content, string kind, int r)
@@ -190,7 +190,7 @@ internal static class SelectionPanel
     {
         var cell = CellBase(row, name, slot, Icons.SequinFront, Icons.SequinBack, loading);
         var preview = cell.GameObject.AddComponent<LookPreview>();
-        (preview.look, preview.imageUpside, preview.imageDownSide) = (look, cell.imageUpside, cell.imageDownSide);
+        (preview.Look, preview.ImageUpside, preview.ImageDownSide) = (look, cell.imageUpside, cell.imageDownSide);
         var lockScr = UiKit.Panel(name + "Lock", cell.Transform, RectTransform.Stretch(), LockShade, active: false);
         lockScr.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Picture(name + "LockIcon", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 100), new Vector2(0, 55)), Icons.Lock, UiKit.Ink);

@@ -13,9 +13,9 @@ internal static class VideoGate
     public static void Add(BowlOfSequin cell, SelectSequin select)
     {
         var look = cell.GameObject.AddComponent<VideoLockedLook>();
-        look.cell = cell;
-        look.select = select;
-        look.index = DesignIndex;
+        look.Cell = cell;
+        look.Select = select;
+        look.Index = DesignIndex;
 
         var name = cell.GameObject.Name + "Gate";
         // Opaque: the locked cell's price and padlock do not ghost through the gate.
