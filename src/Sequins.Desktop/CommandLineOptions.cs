@@ -16,9 +16,14 @@ public sealed record CommandLineOptions
           sequins reports [--settings FILE]         the kept error reports (path and first line)
           sequins --install-desktop-entry | --uninstall-desktop-entry    the launcher entry and icon
           sequins --version | --help
+        W and H are 200 to 8192 pixels.
         Any run: [--log-level error|warning|log] (what reaches the terminal; a plain window run
         prints warnings and errors and writes every line to its log file)
         """;
+
+    /// <summary>The smallest and largest window side taken: a larger board costs gigabytes and outgrows what GL can draw into.</summary>
+    public const int MinSide = 200;
+    public const int MaxSide = 8192;
 
     public bool Headless { get; init; }
     public bool Help { get; init; }
@@ -88,8 +93,8 @@ public sealed record CommandLineOptions
                 case "--seed": options = options with { Seed = Int(int.MinValue, int.MaxValue) }; break;
                 case "--data-dir": options = options with { DataDirectory = Value() }; break;
                 case "--settings": options = options with { SettingsPath = Value() }; break;
-                case "--width": options = options with { Width = Int(200, 16384), SizeGiven = true }; break;
-                case "--height": options = options with { Height = Int(200, 16384), SizeGiven = true }; break;
+                case "--width": options = options with { Width = Int(MinSide, MaxSide), SizeGiven = true }; break;
+                case "--height": options = options with { Height = Int(MinSide, MaxSide), SizeGiven = true }; break;
                 case "--log-level": options = options with { LogLevel = Level(Value()) }; break;
                 case "--version": options = options with { Version = true }; break;
                 case "--install-desktop-entry": options = options with { InstallDesktopEntry = true }; break;

@@ -49,11 +49,12 @@ public sealed class DesktopServices : IDisposable
     /// <summary>Whether the run is silent because there is no sound device.</summary>
     public bool Silent => _audio is null;
 
-    /// <summary>Opens the window titled <paramref name="title"/> and builds the services on it.</summary>
+    /// <summary>Opens the window titled <paramref name="title"/> and builds the services on it; a size not given in
+    /// pixels (<paramref name="scaleToMonitor"/>) grows with the monitor's content scale.</summary>
     /// <exception cref="InvalidOperationException">No window could be opened (no display).</exception>
-    public static DesktopServices Open(int width, int height, string title)
+    public static DesktopServices Open(int width, int height, string title, bool scaleToMonitor = false)
     {
-        var window = new DesktopWindow(width, height, title: title);
+        var window = new DesktopWindow(width, height, title: title, scaleToMonitor: scaleToMonitor);
         try
         {
             return new DesktopServices(window, title);

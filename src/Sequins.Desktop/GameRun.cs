@@ -19,17 +19,36 @@ public static class GameRun
         {
             if (options.ScriptPath is not null)
                 script = Script.Load(options.ScriptPath);
-            settings = Settings.Load(options.SettingsPath ?? Settings.DefaultPath(EngineOptions.DefaultAppId));
+            settings = Settings.ForRun(options.SettingsPath);
             // Checked before a window opens, so a bad setting never flashes one.
             SequinsGame.CheckSettings(settings);
             WindowHabits.PausesUnfocused(settings);
         }
-        catch (Exception ex) when (ex is ScriptException or FormatException or IOException or System.Text.Json.JsonException or InvalidDataException)
+        catch (Exception ex) when (ex is ScriptException or FormatException or IOException or UnauthorizedAccessException
+            or System.Text.Json.JsonException or InvalidDataException)
         {
             stderr.WriteLine($"sequins: {ex.Message}");
             return UsageError;
         }
 
+        var dataDirectory = options.DataDirectory ?? DataDirectories.Default(EngineOptions.DefaultAppId);
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryTake(dataDirectory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"sequins: {ex.Message}");
+            return 1;
+        }
+        if (folderLock is null)
+        {
+            stderr.WriteLine($"sequins: {DataFolderLock.HeldMessage(dataDirectory)}");
+            return 1;
+        }
+        // Held until the run ends: a second copy on this folder would overwrite this one's coins.
+        using var held = folderLock;
         using var log = RunLog.Open(options, stdout, stderr, StateDirectories.Default());
         // The game's pictures and sounds are made on other threads while the window and the store open.
         ArtPainter.Start();
@@ -39,7 +58,7 @@ public static class GameRun
         {
             try
             {
-                desktop = DesktopServices.Open(options.Width, options.Height, EngineOptions.DefaultAppName);
+                desktop = DesktopServices.Open(options.Width, options.Height, EngineOptions.DefaultAppName, scaleToMonitor: !options.SizeGiven);
             }
             catch (InvalidOperationException ex)
             {
@@ -53,11 +72,12 @@ public static class GameRun
         {
             engine = SequinsGame.CreateEngine(new EngineOptions
             {
-                DataDirectory = options.DataDirectory ?? DataDirectories.Default(EngineOptions.DefaultAppId),
+                DataDirectory = dataDirectory,
                 // Scripted runs are repeatable: the same script gives the same shimmer.
                 Seed = options.Seed ?? (script is not null ? 0 : null),
-                Width = options.Width,
-                Height = options.Height,
+                // The window's own size: it may have grown for the monitor's content scale.
+                Width = desktop?.Window.Size.Width ?? options.Width,
+                Height = desktop?.Window.Size.Height ?? options.Height,
                 Settings = settings,
                 LogSinks = log.Sinks,
                 // Headless runs take the engine's doubles for every service left out.

@@ -30,16 +30,25 @@ internal static class PrefsCommand
         }
         var log = new Log();
         log.AddSink(new ConsoleLogSink(stderr));
+        DataFolderLock? folderLock;
         Prefs prefs;
         try
         {
-            prefs = Prefs.Open(dataDirectory, log);
+            folderLock = DataFolderLock.TryTake(dataDirectory);
+            // While the game runs, its store is only looked at: a change here would be overwritten by the game's own.
+            if (folderLock is null && args[0] is not ("list" or "get"))
+            {
+                stderr.WriteLine($"sequins: {DataFolderLock.HeldMessage(dataDirectory)} Quit it to change the preferences.");
+                return Failed;
+            }
+            prefs = folderLock is null ? Prefs.OpenReadOnly(dataDirectory, log) : Prefs.Open(dataDirectory, log);
         }
-        catch (NotSupportedException ex)
+        catch (Exception ex) when (ex is NotSupportedException or IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"sequins: {ex.Message}");
             return Failed;
         }
+        using (folderLock)
         using (prefs)
         {
             // A store that is there but could not be read has unknown values, not none: say so with exit 1.

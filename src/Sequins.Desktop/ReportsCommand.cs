@@ -12,9 +12,9 @@ internal static class ReportsCommand
         Settings settings;
         try
         {
-            settings = Settings.Load(settingsPath ?? Settings.DefaultPath(EngineOptions.DefaultAppId));
+            settings = Settings.ForRun(settingsPath);
         }
-        catch (Exception ex) when (ex is IOException or System.Text.Json.JsonException or InvalidDataException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidDataException)
         {
             stderr.WriteLine($"sequins: {ex.Message}");
             return GameRun.UsageError;

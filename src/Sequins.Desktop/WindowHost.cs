@@ -36,6 +36,7 @@ public static class WindowHost
         {
             window.FeedInput(engine);
             engine.Step(window.FrameTime);
+            window.FollowCursor(engine);
             habits.Follow(window.FrameTime);
             // A frame with nothing new to show was not drawn: wait instead.
             if (!desktop.Renderer.Presented)
@@ -46,6 +47,8 @@ public static class WindowHost
 
     private static void PlayScript(Engine engine, DesktopWindow window, RaylibRenderer renderer, Script script)
     {
+        // A scripted window stays where it opened, so its monitor is looked up once.
+        window.FollowMonitor(engine.Screen);
         // The script is the only input: the real mouse must not move the scripted pointer.
         var runner = new ScriptRunner(engine, script, () =>
         {

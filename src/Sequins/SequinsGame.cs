@@ -29,6 +29,9 @@ public static class SequinsGame
         Engine.PhysicsStep(settings);
         BoardSettings.Check(settings);
         AdSettings.Check(settings);
+        GameLinks.Check(settings);
+        _ = Application.ReachableSetting(settings);
+        _ = SmtpAccount.PortOf(settings);
     }
 
     /// <summary>The device plugin's coin rule: every outside screen it opens (share panel, picker) pays 100 coins.</summary>
@@ -36,8 +39,7 @@ public static class SequinsGame
 
     /// <summary>Hangs the coin rule on the engine, which passes on the event of whatever device services are plugged in.</summary>
     private static void PayForOutsideScreens(Engine engine) =>
-        engine.OutsideScreenOpened += () =>
-            PrefKeys.Coins.Set(engine.Prefs, PrefKeys.Coins.Get(engine.Prefs) + OutsideScreenCoins);
+        engine.OutsideScreenOpened += () => PrefKeys.Coins.Add(engine.Prefs, OutsideScreenCoins);
 
     /// <summary>The scene a plain start opens.</summary>
     public const string StartScene = Splash.Name;

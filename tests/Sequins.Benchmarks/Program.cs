@@ -4,8 +4,9 @@ using Sequins.Benchmarks;
 // frames [TILES...]: window frame times against the floor (needs a display), at 2000, 8000 and/or 20000 tiles;
 // stroke: headless stroke frame over board sizes; --prefs: the preference store's benchmarks; report: the frame that
 // reports an escaped exception; pictures: loading picked pictures; gallery: the picker's thumbnails of 200 photos in a
-// window (needs a display); startup: fresh processes to the first menu frame in a window (needs a display).
-const string usage = "usage: Sequins.Benchmarks frames [TILES...] | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options] | report | pictures | gallery | startup";
+// window (needs a display); startup: fresh processes to the first menu frame in a window (needs a display); kill [RUNS]:
+// the game killed mid-purchase and mid-look RUNS times each (default 100), counting torn stores.
+const string usage = "usage: Sequins.Benchmarks frames [TILES...] | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options] | report | pictures | gallery | startup | kill [RUNS]";
 switch (args.FirstOrDefault())
 {
     case "frames":
@@ -25,6 +26,10 @@ switch (args.FirstOrDefault())
         return PictureLoadRun.MeasureOne(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
     case "gallery":
         return GalleryRun.Run();
+    case "kill":
+        return KillRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100);
+    case "kill-child" when args.Length == 3:
+        return KillRun.Child(args[1], args[2]);
     case "--prefs":
         BenchmarkRunner.Run<PrefsBenchmarks>(args: args[1..]);
         return 0;

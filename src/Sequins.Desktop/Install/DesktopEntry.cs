@@ -9,16 +9,26 @@ namespace Sequins.Desktop;
 /// </summary>
 internal static class DesktopEntry
 {
-    /// <summary>The desktop file's name, the icon's name and the window's class: one word for all three.</summary>
-    public const string Id = EngineOptions.DefaultAppId;
+    /// <summary>
+    /// The app's desktop id: the desktop file's name, the icon's name, the window's class and the metainfo's id,
+    /// one reverse-DNS name for all four. The data folders keep the short name.
+    /// </summary>
+    public const string Id = "io.github.sequins.Sequins";
+
+    /// <summary>The name the entry and the icon had before the desktop id; what is left under it is taken away.</summary>
+    private const string OldId = "sequins";
 
     /// <summary>$XDG_DATA_HOME, else ~/.local/share: the base of the data folder, without its sequins/.</summary>
     public static string DataHome() => Path.GetDirectoryName(DataDirectories.Default())!;
 
-    public static string EntryPath(string dataHome) => Path.Combine(dataHome, "applications", Id + ".desktop");
+    public static string EntryPath(string dataHome) => EntryPath(dataHome, Id);
 
-    public static string IconPath(string dataHome, int size) =>
-        Path.Combine(dataHome, "icons", "hicolor", $"{size}x{size}", "apps", Id + ".png");
+    public static string IconPath(string dataHome, int size) => IconPath(dataHome, size, Id);
+
+    private static string EntryPath(string dataHome, string id) => Path.Combine(dataHome, "applications", id + ".desktop");
+
+    private static string IconPath(string dataHome, int size, string id) =>
+        Path.Combine(dataHome, "icons", "hicolor", $"{size}x{size}", "apps", id + ".png");
 
     /// <summary>Writes the icons and the entry that starts <paramref name="command"/>; returns the files written.</summary>
     public static IReadOnlyList<string> Install(string dataHome, IReadOnlyList<string> command)
@@ -33,20 +43,36 @@ internal static class DesktopEntry
             written.Add(path);
         }
         var entry = EntryPath(dataHome);
-        Directory.CreateDirectory(Path.GetDirectoryName(entry)!);
-        var partial = entry + ".partial";
-        File.WriteAllText(partial, Contents(command), new UTF8Encoding(false));
-        File.Move(partial, entry, overwrite: true);
+        RegularFile.Replace(entry, new UTF8Encoding(false).GetBytes(Contents(command)), "launcher entry");
         written.Add(entry);
         return written;
     }
 
-    /// <summary>Removes the entry and the icons; returns the files that were there.</summary>
+    /// <summary>Removes the entry and the icons, and an entry of ours left under the old name; returns the files that were there.</summary>
     public static IReadOnlyList<string> Uninstall(string dataHome)
     {
         ArgumentNullException.ThrowIfNull(dataHome);
+        return [.. RemoveFiles(AppIcon.Sizes.Select(size => IconPath(dataHome, size)).Append(EntryPath(dataHome))), .. RemoveOldEntry(dataHome)];
+    }
+
+    /// <summary>
+    /// Removes the entry and icons an earlier version installed under the old name, so the menu does not list the
+    /// game twice. Only an entry this game wrote (its window class was the old name) goes; returns what was removed.
+    /// </summary>
+    public static IReadOnlyList<string> RemoveOldEntry(string dataHome)
+    {
+        ArgumentNullException.ThrowIfNull(dataHome);
+        var entry = EntryPath(dataHome, OldId);
+        if (!File.Exists(entry) || new FileInfo(entry).Length > 64 * 1024
+            || !File.ReadLines(entry).Contains($"StartupWMClass={OldId}", StringComparer.Ordinal))
+            return [];
+        return RemoveFiles(AppIcon.Sizes.Select(size => IconPath(dataHome, size, OldId)).Append(entry));
+    }
+
+    private static List<string> RemoveFiles(IEnumerable<string> paths)
+    {
         var removed = new List<string>();
-        foreach (var path in AppIcon.Sizes.Select(size => IconPath(dataHome, size)).Append(EntryPath(dataHome)))
+        foreach (var path in paths)
         {
             if (!File.Exists(path))
                 continue;
@@ -60,8 +86,11 @@ internal static class DesktopEntry
     public static IReadOnlyList<string> LaunchCommand()
     {
         var process = Environment.ProcessPath ?? throw new InvalidOperationException("The program's own path is unknown.");
-        var program = typeof(DesktopEntry).Assembly.Location;
-        return Path.GetFileNameWithoutExtension(process) == "dotnet" && program.Length > 0 ? [process, program] : [process];
+        if (Path.GetFileNameWithoutExtension(process) != "dotnet")
+            return [process];
+        // Run by the host: the program's own file lies beside it (a single-file build never gets here).
+        var program = Path.Combine(AppContext.BaseDirectory, typeof(DesktopEntry).Assembly.GetName().Name + ".dll");
+        return File.Exists(program) ? [process, program] : throw new InvalidOperationException($"The program's own file is not at {program}.");
     }
 
     public static string Contents(IReadOnlyList<string> command)

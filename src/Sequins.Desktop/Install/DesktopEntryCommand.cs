@@ -14,6 +14,8 @@ internal static class DesktopEntryCommand
             {
                 foreach (var path in DesktopEntry.Install(dataHome, command ?? DesktopEntry.LaunchCommand()))
                     stdout.WriteLine($"wrote {path}");
+                foreach (var path in DesktopEntry.RemoveOldEntry(dataHome))
+                    stdout.WriteLine($"removed {path}");
                 stdout.WriteLine("Sequins is in the applications menu (some desktops show it after the next log-in).");
             }
             else

@@ -7,25 +7,16 @@ public static class PngWriter
 {
     /// <summary>
     /// Writes <paramref name="texture"/> to <paramref name="path"/> as PNG, creating the folder when needed. The file
-    /// is written beside its final name and then moved into place, so a reader never sees half a picture.
+    /// is written beside its final name and then moved into place, so a reader never sees half a picture; only
+    /// nothing or a regular file is replaced (see <see cref="RegularFile.Replace"/>).
     /// </summary>
+    /// <exception cref="InvalidDataException">A folder, FIFO or device is at the path; it is left as it is.</exception>
     public static void Save(Texture texture, string path)
     {
         ArgumentNullException.ThrowIfNull(texture);
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (folder is not null)
-            Directory.CreateDirectory(folder);
-        var partial = full + ".partial";
-        try
-        {
-            File.WriteAllBytes(partial, ImageCodec.EncodePng(texture));
-            File.Move(partial, full, overwrite: true);
-        }
-        finally
-        {
-            File.Delete(partial);
-        }
+        // Checked before the picture is encoded: a refused path costs nothing.
+        RegularFile.CheckWritable(path, "picture");
+        RegularFile.Replace(path, ImageCodec.EncodePng(texture), "picture");
     }
 }

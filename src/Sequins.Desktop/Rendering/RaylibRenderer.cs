@@ -116,18 +116,23 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
             return null;
         Compose(_engine?.Ui.CollectDrawItems());
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        // The framebuffer as it is: raylib's own screen capture multiplies the size by the monitor's content scale,
+        // which on a scaled display reads past the frame.
+        var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (width <= 0 || height <= 0)
+            return null;
+        var data = Rlgl.ReadScreenPixels(width, height);
+        if (data is null)
+            return null;
         try
         {
-            if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8)
-                return null;
-            var pixels = new byte[image.Width * image.Height * 4];
-            Marshal.Copy((IntPtr)image.Data, pixels, 0, pixels.Length);
-            return new Texture(image.Width, image.Height, pixels, "Screenshot");
+            var pixels = new byte[width * height * 4];
+            Marshal.Copy((IntPtr)data, pixels, 0, pixels.Length);
+            return new Texture(width, height, pixels, "Screenshot");
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            Raylib.MemFree(data);
         }
     }
 
@@ -167,7 +172,20 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         {
             if (_world.Id != 0)
                 Raylib.UnloadRenderTexture(_world);
-            _world = LoadColorTarget(width, height);
+            _world = default;
+            try
+            {
+                _world = LoadColorTarget(width, height);
+            }
+            catch (InvalidOperationException ex) when (width > FallbackWidth || height > FallbackHeight)
+            {
+                // The driver cannot draw the board at this size: the window goes back to the default size and the
+                // board is drawn from the next frame, rather than the run ending (and ending again at every launch).
+                engine.Log.Warning($"{ex.Message} The window is {width} x {height}; it goes back to {FallbackWidth} x {FallbackHeight}.");
+                Raylib.SetWindowSize(FallbackWidth, FallbackHeight);
+                _camera = null;
+                return;
+            }
             _scene.Invalidate();
         }
         _viewProjection = _camera.ViewProjection();
@@ -183,6 +201,9 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         if (!_scene.RedrawArea.IsEmpty)
             DrawBoard();
     }
+
+    private const int FallbackWidth = 1280;
+    private const int FallbackHeight = 800;
 
     /// <summary>A render texture with a colour buffer only: painter's order needs no depth buffer.</summary>
     private static unsafe RenderTexture2D LoadColorTarget(int width, int height)
@@ -289,6 +310,8 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         var print = new HashCode();
         print.Add(engine.Screen.Width);
         print.Add(engine.Screen.Height);
+        print.Add(engine.Ui.FocusRing);
+        print.Add(engine.Ui.WaitLineProgress);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];

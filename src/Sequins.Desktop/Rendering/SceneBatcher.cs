@@ -409,7 +409,10 @@ internal sealed class SceneBatcher
             }
             else if (drawn.Sprite is { Enabled: true, Sprite: { } sprite } spriteRenderer)
             {
-                AddLoose(MeshShape.Quad, sprite.Texture, transform, sprite.WorldSize, spriteRenderer.Color, 0, spriteRenderer.SortingOrder, eye, forward);
+                var c = spriteRenderer.Color;
+                var state = spriteRenderer.StateTint;
+                AddLoose(MeshShape.Quad, sprite.Texture, transform, sprite.WorldSize * spriteRenderer.StateScale,
+                    new Color(c.r * state.r, c.g * state.g, c.b * state.b, c.a * state.a), 0, spriteRenderer.SortingOrder, eye, forward);
             }
         }
         _loose.Sort(_drawOrder);

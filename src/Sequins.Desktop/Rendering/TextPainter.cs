@@ -5,7 +5,7 @@ namespace Sequins.Desktop;
 
 /// <summary>
 /// Draws the immediate GUI's labels: from the top-left corner of their rectangle, wrapped between words to its
-/// width and clipped to it, in the UI's fonts (DejaVu Sans found on the system, raylib's built-in font without it).
+/// width and clipped to it, in the UI's fonts (found on the system, raylib's built-in font without one).
 /// </summary>
 internal sealed class TextPainter : IDisposable
 {
@@ -23,7 +23,7 @@ internal sealed class TextPainter : IDisposable
         ArgumentNullException.ThrowIfNull(text);
         if (text.Length == 0 || size < 1)
             return;
-        var font = _fonts.Get(size, bold: false);
+        var font = _fonts.Get(size, bold: false, text);
         var spacing = _fonts.Spacing(font, size);
         var lines = UiTextLayout.Lines(text, width, wrap: width > 0, line => Raylib.MeasureTextEx(font, line, size, spacing).X);
         DrawLines(lines, font, spacing, x, y, width, height, size, color);
@@ -39,7 +39,7 @@ internal sealed class TextPainter : IDisposable
         if (text.Length == 0 || size < 1)
             return;
         var pad = MathF.Max(3, size * 0.35f);
-        var font = _fonts.Get(size, bold: false);
+        var font = _fonts.Get(size, bold: false, text);
         var spacing = _fonts.Spacing(font, size);
         var inner = width > 0 ? Math.Max(1, width - 2 * pad) : 0;
         // Laid out once: the plate is sized from the same lines that are drawn on it.

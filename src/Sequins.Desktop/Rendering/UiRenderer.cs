@@ -59,7 +59,45 @@ internal sealed class UiRenderer : IDisposable
         }
         if (scissor is not null)
             Raylib.EndScissorMode();
+        DrawFocusRing(engine);
+        DrawWaitLine(engine);
     }
+
+    /// <summary>
+    /// The keyboard focus: a gold ring a little outside the control, its corners as round as the game's panels, between
+    /// two thin dark edges so it reads over the night of the menus and over a gold board alike.
+    /// </summary>
+    private static void DrawFocusRing(Engine engine)
+    {
+        if (engine.Ui.FocusRing is not { } ring)
+            return;
+        var unit = Math.Max(1f, engine.Screen.Height / 1080f);
+        var box = TopDown(ring, engine.Screen.Height);
+        var gap = MathF.Round(4f * unit);
+        var thick = MathF.Round(Math.Max(2f, 3.5f * unit));
+        var inner = new Rectangle(box.X - gap, box.Y - gap, box.Width + 2 * gap, box.Height + 2 * gap);
+        var roundness = Math.Clamp(2 * (24f * unit + gap) / Math.Min(inner.Width, inner.Height), 0f, 1f);
+        var edge = MathF.Round(Math.Max(1f, 1.5f * unit));
+        var dark = new RaylibColor(12, 8, 24, 200);
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 16, edge, dark);
+        var gold = new Rectangle(inner.X - edge, inner.Y - edge, inner.Width + 2 * edge, inner.Height + 2 * edge);
+        Raylib.DrawRectangleRoundedLinesEx(gold, roundness, 16, thick, FocusGold);
+        var outer = new Rectangle(gold.X - thick, gold.Y - thick, gold.Width + 2 * thick, gold.Height + 2 * thick);
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 16, edge, dark);
+    }
+
+    /// <summary>A wait whose control is gone from view: a slim line along the top edge fills as the wait runs.</summary>
+    private static void DrawWaitLine(Engine engine)
+    {
+        if (engine.Ui.WaitLineProgress is not { } progress)
+            return;
+        // Light on a dark track: it reads over a gold board as well as over the menus.
+        var height = MathF.Round(Math.Max(5f, 8f * engine.Screen.Height / 1080f));
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, engine.Screen.Width, height), new RaylibColor(12, 8, 24, 190));
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, engine.Screen.Width * progress, height), new RaylibColor(250, 245, 234, 255));
+    }
+
+    private static readonly RaylibColor FocusGold = new(245, 194, 82, 255);
 
     /// <summary>Draws the immediate GUI's labels (their areas are window pixels, origin top-left), upper left in their areas.</summary>
     public void DrawLabels(Engine engine, IReadOnlyList<GuiLabel> labels)
@@ -85,7 +123,7 @@ internal sealed class UiRenderer : IDisposable
         if (!_fonts.HasTrueType && !_fallbackReported)
         {
             _fallbackReported = true;
-            engine.Log.Warning("No TrueType font (DejaVu Sans) was found; the UI uses the built-in font.");
+            engine.Log.Warning("No TrueType font with Latin, Greek and Cyrillic letters was found; the UI uses the built-in font.");
         }
         return _fonts;
     }
@@ -152,11 +190,11 @@ internal sealed class UiRenderer : IDisposable
             return;
         float Measure(string line, float atSize)
         {
-            var f = fonts.Get(atSize, bold);
+            var f = fonts.Get(atSize, bold, line);
             return Raylib.MeasureTextEx(f, line, atSize, fonts.Spacing(f, atSize)).X;
         }
         var (fitted, lines) = UiTextLayout.Fit(value, size, new Vector2(box.Width, box.Height), wrap, shrink, Measure);
-        var font = fonts.Get(fitted, bold);
+        var font = fonts.Get(fitted, bold, value);
         var spacing = fonts.Spacing(font, fitted);
         var widths = lines.Select(l => Measure(l, fitted)).ToArray();
         var corners = UiTextLayout.Place(widths, fitted, box, alignment);

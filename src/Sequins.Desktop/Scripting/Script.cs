@@ -40,7 +40,8 @@ public sealed class Script
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            throw new ScriptException(ex is InvalidDataException ? ex.Message : $"{path}: cannot read the script: {ex.Message}", ex);
+            // The file checks' own messages name the path already.
+            throw new ScriptException(ex.Message.StartsWith(path, StringComparison.Ordinal) ? ex.Message : $"{path}: cannot read the script: {ex.Message}", ex);
         }
         return Parse(Path.GetFileName(path), text);
     }
@@ -90,6 +91,14 @@ public sealed class Script
             : null,
     };
 
+    /// <summary>The keys of a key line: one key, or a chord such as "shift+tab" held in that order; null if any is unknown.</summary>
+    public static Key[]? KeysNamed(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var keys = text.Split('+').Select(KeyNamed).ToArray();
+        return keys.All(k => k is not null) ? [.. keys.Select(k => k!.Value)] : null;
+    }
+
     /// <summary>The start of a line, cut short so a huge bad line does not fill the terminal.</summary>
     private static string Echo(string text) => text.Length <= EchoLength ? text : text[..EchoLength] + "...";
 
@@ -123,7 +132,7 @@ public sealed class Script
             's' => isNumber && v is >= 0 and <= MaxSeconds ? null : $"a number of seconds from 0 to {MaxSeconds}",
             'f' => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= MaxFrames
                 ? null : $"a whole number of frames from 0 to {MaxFrames}",
-            'k' => KeyNamed(text) is not null ? null : $"a key ({string.Join(", ", Enum.GetNames<Key>().Select(k => k.ToLowerInvariant()))})",
+            'k' => KeysNamed(text) is not null ? null : $"a key or keys joined by + ({string.Join(", ", Enum.GetNames<Key>().Select(k => k.ToLowerInvariant()))})",
             'a' => AnswerNamed(text) is not null ? null : "an answer to the ad (finish, skip, fail or close)",
             _ => throw new InvalidOperationException($"Unknown argument kind '{kind}'."),
         };

@@ -90,10 +90,12 @@ public sealed class ScriptRunner
 
     internal bool Key(string name)
     {
-        var key = Script.KeyNamed(name)!.Value;
-        _engine.Input.PressKey(key);
+        var keys = Script.KeysNamed(name)!;
+        foreach (var key in keys)
+            _engine.Input.PressKey(key);
         Frames(1);
-        _engine.Input.ReleaseKey(key);
+        foreach (var key in keys.Reverse())
+            _engine.Input.ReleaseKey(key);
         return Frames(1);
     }
 
@@ -145,6 +147,11 @@ public sealed class ScriptRunner
         try
         {
             _saveScreenshot(frame, path);
+        }
+        catch (InvalidDataException ex)
+        {
+            // Something not the game's is at the path (a device, a FIFO, a folder); the message names it.
+            throw new ScriptException($"{_script.Name}:{line.Number}: {ex.Message}", ex);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -3,14 +3,14 @@ using Raylib_cs;
 namespace Sequins.Desktop;
 
 /// <summary>
-/// What tells the desktop which app a window belongs to: its class name, the same word as the launcher entry's
-/// StartupWMClass, and the app icon.
+/// What tells the desktop which app a window belongs to: its class name (the desktop id, also the launcher entry's
+/// StartupWMClass) and the app icon.
 /// </summary>
 internal static class WindowIdentity
 {
     /// <summary>
     /// The title the window is created with. The window system takes the class name from the first title
-    /// (before the player sees any), so the window opens as "sequins" and is then given its readable title.
+    /// (before the player sees any), so the window opens under the desktop id and is then given its readable title.
     /// </summary>
     public const string ClassName = DesktopEntry.Id;
 

@@ -19,6 +19,7 @@ internal sealed class WindowMemory
     private WindowPlacement? _saved;
     private WindowPlacement? _windowed;
     private float _unsavedFor = -1;
+    private bool _refused;
 
     public WindowMemory(string stateFolder, Log log)
     {
@@ -27,13 +28,25 @@ internal sealed class WindowMemory
         _log = log;
     }
 
-    /// <summary>The remembered placement, or null when none was kept (or the file is unreadable, which is no error).</summary>
+    /// <summary>A placement is a line of JSON: anything near this size is not one.</summary>
+    private const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>
+    /// The remembered placement, or null when none was kept, the file is damaged or its size is absurd (forgotten
+    /// quietly), or something other than a regular file is there (refused with one warning, never waited on).
+    /// </summary>
     public WindowPlacement? Load()
     {
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(_path));
-            return placement is { Width: >= 200, Height: >= 150 } ? placement : null;
+            var placement = JsonSerializer.Deserialize(BoundedText.Read(_path, MaxFileBytes, "window memory"),
+                WindowPlacementJson.Default.WindowPlacement);
+            return placement is { HasSaneSize: true } ? placement : null;
+        }
+        catch (InvalidDataException ex)
+        {
+            Refuse(ex.Message);
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -44,18 +57,32 @@ internal sealed class WindowMemory
     public void Save(WindowPlacement placement)
     {
         ArgumentNullException.ThrowIfNull(placement);
+        if (_refused)
+            return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var partial = _path + ".partial";
-            File.WriteAllText(partial, JsonSerializer.Serialize(placement));
-            File.Move(partial, _path, overwrite: true);
-            _saved = placement;
+            RegularFile.Replace(_path, JsonSerializer.SerializeToUtf8Bytes(placement, WindowPlacementJson.Default.WindowPlacement),
+                "window memory");
+        }
+        catch (InvalidDataException ex)
+        {
+            Refuse(ex.Message);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _log.Warning($"Could not remember the window in {_path}: {ex.Message}");
         }
+        // Taken as written even when it failed: the next try is at the next change, not once a second.
+        _saved = placement;
+    }
+
+    /// <summary>A folder, FIFO or device where the file goes is the player's: said once, then left alone for the run.</summary>
+    private void Refuse(string message)
+    {
+        if (_refused)
+            return;
+        _refused = true;
+        _log.Warning($"The window's place is not remembered: {message}");
     }
 
     /// <summary>Puts the open window where it was last time, on a monitor that is there now; full screen follows on the first frame.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Sequins.Platform;
 
@@ -8,6 +9,8 @@ namespace Sequins.Platform;
 /// <see cref="Start"/> once before its first <see cref="Update"/>, <see cref="Update"/> every frame,
 /// <see cref="OnDisable"/>, <see cref="OnContactStart"/> during the physics step, <see cref="OnGui"/> in the GUI pass.
 /// </summary>
+/// <remarks>Every behaviour's methods are kept in a trimmed build: the scene contract calls them by name.</remarks>
+[DynamicallyAccessedMembers(CalledByName)]
 public abstract class Behaviour : Component
 {
     /// <summary>Enabling a woken behaviour on an active object calls <see cref="OnEnable"/>, disabling it <see cref="OnDisable"/>.</summary>
@@ -22,8 +25,6 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Gui)> Overrides = new();
-
     internal bool IsAwoken { get; set; }
 
     /// <summary>The behaviour's type has its own Update; the engine skips the others each frame.</summary>
@@ -34,12 +35,10 @@ public abstract class Behaviour : Component
 
     private (bool Update, bool Gui)? _overridden;
 
-    private (bool Update, bool Gui) Overridden => _overridden ??= Overrides.GetOrAdd(GetType(), static t =>
-    {
-        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
-        bool Own(string name) => t.GetMethod(name, flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
-        return (Own(nameof(Update)), Own(nameof(OnGui)));
-    });
+    /// <summary>The members a call by name may reach (delayed calls, messages, the frame passes' own-method check).</summary>
+    internal const DynamicallyAccessedMemberTypes CalledByName = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private (bool Update, bool Gui) Overridden => _overridden ??= OwnSteps.Of(GetType());
     internal bool IsStarted { get; set; }
     internal bool IsEnableCalled { get; set; }
 
@@ -94,5 +93,22 @@ public abstract class Behaviour : Component
         IsAwoken = false;
         IsStarted = false;
         IsEnableCalled = false;
+    }
+
+    /// <summary>Whether a behaviour type has its own Update and OnGui, looked up once a type. Kept outside the
+    /// behaviour's own methods, which a trimmed build keeps for calls by name.</summary>
+    private static class OwnSteps
+    {
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Gui)> Found = new();
+
+        public static (bool Update, bool Gui) Of([DynamicallyAccessedMembers(CalledByName)] Type type)
+        {
+            if (Found.TryGetValue(type, out var found))
+                return found;
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            var update = type.GetMethod(nameof(Update), flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
+            var gui = type.GetMethod(nameof(OnGui), flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
+            return Found[type] = (update, gui);
+        }
     }
 }

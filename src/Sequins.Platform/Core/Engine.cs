@@ -5,7 +5,7 @@ namespace Sequins.Platform;
 /// <summary>
 /// The host of a running game: it owns the clock, input, scenes, physics, log and services, and runs frames
 /// in a fixed order (see <see cref="Step"/>): the clock and sounds, input, Start of new behaviours, UI clicks,
-/// physics steps (contacts), Update, due delayed calls and sequences, pending destructions and scene loads,
+/// physics steps (contacts), Update, the contacts of moving colliders switched off in it, due delayed calls and sequences, pending destructions and scene loads,
 /// the world handed to the renderer (window only), the immediate GUI pass, the UI and GUI drawn over the world and
 /// the frame shown (window only), after-frame calls (captures), end-of-frame waits, and last the keep-awake request.
 /// A window run and every test build their own engine; nothing is shared between engines.
@@ -37,7 +37,8 @@ public sealed class Engine : IDisposable
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
         Screen = new Screen(Options.Width, Options.Height);
-        Application = new Application(Log, Settings, Options.Services.UrlLauncher ?? new LoggingUrlLauncher(Log), Options.Services.ScreenSaver);
+        Application = new Application(this, Options.Services.UrlLauncher ?? new LoggingUrlLauncher(Log),
+            Options.Services.DesktopShell ?? new LoggingDesktopShell(Log), Options.Services.ScreenSaver);
         Gui = new Gui();
         Ui = new UiSystem(this);
         Audio = new Audio();
@@ -46,7 +47,7 @@ public sealed class Engine : IDisposable
         Renderer = Options.Services.Renderer;
         Audio.Backend = Options.Services.AudioBackend;
         DeviceServices = Options.Services.DeviceServices?.Invoke(this)
-            ?? new DesktopDeviceServices(this, Options.Services.DesktopShell);
+            ?? new DesktopDeviceServices(this, Application.Shell);
         Ads = Options.Services.AdNetworks?.Invoke(this) ?? SimulatedAdNetworks.Create(this);
         MakeCurrent();
     }
@@ -148,6 +149,7 @@ public sealed class Engine : IDisposable
         Ui.Process();
         RunPhysics();
         RunUpdates();
+        FinishLeavingPaths();
         Scheduler.RunDue();
         ProcessPendingDestroy();
         Scenes.ProcessPending();
@@ -392,6 +394,9 @@ public sealed class Engine : IDisposable
 
     private void RunPhysics()
     {
+        FinishLeavingPaths();
+        // Physics runs before this frame's per-frame steps: it sees what the last frame left, at that frame's time.
+        Physics.See(Time.FrameStartGameTime, Input.PreviousPointerPosition);
         Time.PhysicsAccumulator += Time.UnscaledDeltaTime * Time.TimeScale;
         // A time scale of 0 adds nothing, so no step runs and no contact is reported.
         var steps = 0;
@@ -414,6 +419,21 @@ public sealed class Engine : IDisposable
             }
         }
         Time.PhysicsStepsLastFrame = steps;
+    }
+
+    /// <summary>Reports, as in a physics step, the contacts on the last stretch of moving colliders switched off since
+    /// the last look (a finger lifted in this frame's per-frame steps, before the next step).</summary>
+    private void FinishLeavingPaths()
+    {
+        Time.InFixedStep = true;
+        try
+        {
+            Physics.FinishLeaving();
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+        }
     }
 
     private void RunUpdates() => RunEach(_behaviours.Updating, static b => b.Update());

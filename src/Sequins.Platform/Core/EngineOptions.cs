@@ -30,6 +30,6 @@ public sealed class EngineOptions
     /// <summary>The app's name as the player reads it (window title, title screen, the screenshots' folder).</summary>
     public string AppName { get; init; } = DefaultAppName;
 
-    /// <summary>The app's identifier in file and folder names (data, state and config folders, the window class).</summary>
+    /// <summary>The app's identifier in file and folder names (data, state and config folders).</summary>
     public string AppId { get; init; } = DefaultAppId;
 }

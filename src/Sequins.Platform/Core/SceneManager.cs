@@ -124,6 +124,7 @@ public sealed class SceneManager
         foreach (var root in ActiveScene.Roots.ToArray())
             _engine.DestroyNow(root);
         var (name, build) = _buildList[index];
+        _engine.Ui.SceneChanged();
         ActiveScene = new Scene(_engine, name, index);
         _engine.BuildScene(ActiveScene, build);
     }

@@ -67,7 +67,12 @@ public static class ImageCodec
         FileStream stream;
         try
         {
-            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            stream = OpenPicture(path);
+        }
+        catch (InvalidDataException ex)
+        {
+            // A FIFO would never answer and a device never end: refused before a byte is read.
+            throw new InvalidDataException("It is not a regular file, so it is not read.", ex);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -90,7 +95,7 @@ public static class ImageCodec
             {
                 using var codec = SKCodec.Create(stream) ?? throw new InvalidDataException(NotAPicture);
                 return Decode(codec, maxLongerSide, Path.GetFileName(path),
-                    () => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16));
+                    () => OpenPicture(path));
             }
             catch (IOException ex)
             {
@@ -100,6 +105,9 @@ public static class ImageCodec
     }
 
     private const string NotAPicture = "The file is not a picture this game can read.";
+
+    // The codec reads only what it needs, so the size limit is only for what a regular file could be.
+    private static FileStream OpenPicture(string path) => RegularFile.OpenRead(path, long.MaxValue, "picture");
 
     // reopen gives the encoded picture from its start, for the reader that scales a PNG as it decodes; each call a new stream.
     private static Texture Decode(SKCodec codec, int maxLongerSide, string name, Func<Stream> reopen)

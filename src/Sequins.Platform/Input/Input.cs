@@ -16,23 +16,30 @@ public sealed class Input
     public const float KeyTilt = 0.5f;
     public const float KeyTiltRate = 2f;
 
+    /// <summary>How far a tilt key leans the device in the frame it goes down, however short the tap: more than two
+    /// shimmer steps, so the reading leaves every sequin's last shimmer reading behind and the whole board shimmers.</summary>
+    public const float KeyTapTilt = 0.11f;
+
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _downEvents = [];
     private readonly HashSet<Key> _upEvents = [];
     private readonly HashSet<Key> _downThisFrame = [];
     private readonly HashSet<Key> _upThisFrame = [];
+    private readonly HashSet<Key> _taken = [];
+    private readonly HashSet<Key> _takenReleased = [];
     private readonly List<Touch> _touches = [];
     private readonly Dictionary<int, Vector2> _lastTouchPositions = [];
     private IReadOnlyList<(int Id, Vector2 Position)>? _rawTouches;
     private Vector2 _rawPointer;
     private Vector2 _lastPointer;
     private Vector2 _pixelDelta;
+    private Vector2 _frameDelta;
+    private float _axisScale = AxisUnitsPerPixel;
     private bool _rawHeld;
     private bool _pressEvent;
     private bool _releaseEvent;
+    private bool _liftHeldBack;
     private float _rawWheel;
-    private bool _tiltLeft;
-    private bool _tiltRight;
     private float? _stickX;
     private float? _accelerationOverride;
     private float _keyTilt;
@@ -57,11 +64,24 @@ public sealed class Input
     /// </summary>
     public bool PressTakenByUi { get; private set; }
 
+    /// <summary>Whether the mouse is over the window (hover looks end when it leaves); scripts and tests keep it there.</summary>
+    public bool PointerInside { get; private set; } = true;
+
     /// <summary>The pointer position in window pixels, origin bottom-left.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>The pointer movement of this frame in axis units (0.1 per pixel at a 1080-pixel-high window), positive up and right.</summary>
-    public Vector2 PointerDelta { get; private set; }
+    /// <summary>
+    /// The pointer movement of this frame in axis units (0.1 per pixel at a 1080-pixel-high window), positive up and
+    /// right. While a contact is reported it is the movement of that contact's physics step instead, as the moving
+    /// collider covered it, so the movement and the path that made the contact belong to the same stretch of time.
+    /// </summary>
+    public Vector2 PointerDelta => ContactMovement is { } pixels ? pixels * _axisScale : _frameDelta;
+
+    /// <summary>The pointer position of the frame before this one: where the last frame's per-frame steps saw it.</summary>
+    internal Vector2 PreviousPointerPosition { get; private set; }
+
+    /// <summary>The pointer movement (window pixels) of the physics step whose contact is being reported, else null.</summary>
+    internal Vector2? ContactMovement { get; set; }
 
     /// <summary>The mouse wheel movement of this frame (notches, positive away from the player).</summary>
     public float WheelDelta { get; private set; }
@@ -76,11 +96,11 @@ public sealed class Input
 
     public Touch GetTouch(int index) => _touches[index];
 
-    public bool GetKey(Key key) => !_capturedThisFrame && _held.Contains(key);
+    public bool GetKey(Key key) => !_capturedThisFrame && !_taken.Contains(key) && _held.Contains(key);
 
-    public bool GetKeyDown(Key key) => !_capturedThisFrame && _downThisFrame.Contains(key);
+    public bool GetKeyDown(Key key) => !_capturedThisFrame && !_taken.Contains(key) && _downThisFrame.Contains(key);
 
-    public bool GetKeyUp(Key key) => !_capturedThisFrame && _upThisFrame.Contains(key);
+    public bool GetKeyUp(Key key) => !_capturedThisFrame && !_taken.Contains(key) && _upThisFrame.Contains(key);
 
     /// <summary>
     /// While set, a layer above the game (an ad on screen) owns the pointer, the touches, the wheel and the keys:
@@ -97,10 +117,29 @@ public sealed class Input
     /// <summary>A key is held, whoever owns the keys.</summary>
     internal bool KeyHeld(Key key) => _held.Contains(key);
 
+    /// <summary>Whether the keys belong to a layer above the game this frame.</summary>
+    internal bool KeysCaptured => _capturedThisFrame;
+
+    /// <summary>Whether the pointer moved this frame (window pixels).</summary>
+    internal bool PointerMoved => _pixelDelta != Vector2.Zero;
+
+    /// <summary>
+    /// The UI took this key press (a panel closed on Escape, the focus moved): the game sees neither this frame's
+    /// press nor, later, its release.
+    /// </summary>
+    internal void TakeKey(Key key)
+    {
+        if (_held.Contains(key) || _upThisFrame.Contains(key) || _downThisFrame.Contains(key))
+            _taken.Add(key);
+    }
+
     // ---- What the window or a script reports ----
 
     /// <summary>Moves the pointer (window pixels, origin bottom-left).</summary>
     public void MovePointer(Vector2 position) => _rawPointer = position;
+
+    /// <summary>Reports whether the mouse is over the window.</summary>
+    public void SetPointerInside(bool inside) => PointerInside = inside;
 
     public void PressPointer()
     {
@@ -133,13 +172,6 @@ public sealed class Input
     /// <summary>Reports the points of a real touch screen (null: none, the mouse acts as touch 0).</summary>
     public void SetTouchPoints(IReadOnlyList<(int Id, Vector2 Position)>? points) => _rawTouches = points;
 
-    /// <summary>The tilt keys (Left/Right or A/D) held now.</summary>
-    public void SetTiltKeys(bool left, bool right)
-    {
-        _tiltLeft = left;
-        _tiltRight = right;
-    }
-
     /// <summary>A gamepad's left stick x in [-1, 1], or null without a gamepad.</summary>
     public void SetGamepadStick(float? x) => _stickX = x;
 
@@ -164,15 +196,14 @@ public sealed class Input
     internal void BeginFrame(float unscaledDelta, int windowHeight)
     {
         var scale = AxisUnitsPerPixel * 1080f / Math.Max(1, windowHeight);
+        LatchPress();
         PressTakenByUi = false;
-        PointerDown = _pressEvent;
-        PointerUp = _releaseEvent;
-        PointerHeld = _rawHeld;
+        _axisScale = scale;
         _pixelDelta = _rawPointer - _lastPointer;
-        PointerDelta = _pixelDelta * scale;
+        _frameDelta = _pixelDelta * scale;
+        PreviousPointerPosition = PointerPosition;
         PointerPosition = _rawPointer;
         _lastPointer = _rawPointer;
-        _pressEvent = _releaseEvent = false;
         WheelDelta = _rawWheel;
         _rawWheel = 0;
 
@@ -180,6 +211,10 @@ public sealed class Input
         _downThisFrame.UnionWith(_downEvents);
         _downEvents.Clear();
         _upThisFrame.Clear();
+        // A taken key stays taken up to the frame of its release, and no longer.
+        _taken.ExceptWith(_takenReleased);
+        _takenReleased.Clear();
+        _takenReleased.UnionWith(_taken.Where(k => _upEvents.Contains(k) || !_held.Contains(k)));
         _upThisFrame.UnionWith(_upEvents);
         _upEvents.Clear();
         _droppedThisFrame.Clear();
@@ -193,10 +228,33 @@ public sealed class Input
         if (_capturedThisFrame)
         {
             PointerDown = PointerUp = PointerHeld = false;
-            PointerDelta = Vector2.Zero;
+            _frameDelta = Vector2.Zero;
             WheelDelta = 0;
             _touches.Clear();
         }
+    }
+
+    private void LatchPress()
+    {
+        if (_liftHeldBack)
+        {
+            // The lift held back last frame comes now; a press reported since then waits for the next frame.
+            _liftHeldBack = false;
+            (PointerDown, PointerUp, PointerHeld) = (false, true, false);
+            return;
+        }
+        if (_releaseEvent && !_pressEvent && PointerHeld && _rawPointer != _lastPointer)
+        {
+            // A lift reported with movement comes a frame late, as a touch screen reports it: the game first sees the
+            // held pointer arrive where it was lifted, so a flick's last stretch is not cut off.
+            _liftHeldBack = true;
+            (PointerDown, PointerUp, PointerHeld) = (false, false, true);
+        }
+        else
+        {
+            (PointerDown, PointerUp, PointerHeld) = (_pressEvent, _releaseEvent, _rawHeld);
+        }
+        _pressEvent = _releaseEvent = false;
     }
 
     private void LatchTouches()
@@ -239,9 +297,18 @@ public sealed class Input
             return fixedX;
         if (_stickX is { } stick && MathF.Abs(stick) > 0.1f)
             return Math.Clamp(stick, -1f, 1f) * KeyTilt;
-        var target = (_tiltRight ? KeyTilt : 0f) - (_tiltLeft ? KeyTilt : 0f);
+        // The tilt keys lean the device whoever owns the keys, as the stick does.
+        var left = _held.Contains(Key.Left) || _held.Contains(Key.A);
+        var right = _held.Contains(Key.Right) || _held.Contains(Key.D);
+        var target = (right ? KeyTilt : 0f) - (left ? KeyTilt : 0f);
         var step = KeyTiltRate * dt;
+        var before = _keyTilt;
         _keyTilt = MathF.Abs(target - _keyTilt) <= step ? target : _keyTilt + MathF.Sign(target - _keyTilt) * step;
+        // A tap can be over before the lean has gone a shimmer's worth: the frame it goes down leans at least that far.
+        if (_downThisFrame.Contains(Key.Right) || _downThisFrame.Contains(Key.D))
+            _keyTilt = Math.Min(KeyTilt, Math.Max(_keyTilt, before + KeyTapTilt));
+        if (_downThisFrame.Contains(Key.Left) || _downThisFrame.Contains(Key.A))
+            _keyTilt = Math.Max(-KeyTilt, Math.Min(_keyTilt, before - KeyTapTilt));
         return _keyTilt;
     }
 }

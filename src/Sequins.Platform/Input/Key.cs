@@ -4,6 +4,9 @@ namespace Sequins.Platform;
 public enum Key
 {
     Escape,
+    Tab,
+    /// <summary>Either shift key (Shift+Tab moves the focus back).</summary>
+    Shift,
     Enter,
     Space,
     Backspace,

@@ -17,6 +17,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     /// <summary>Moves the older files one place back (the oldest beyond <paramref name="runsKept"/> goes) and opens a new one.</summary>
     /// <exception cref="IOException">The folder or file cannot be written.</exception>
+    /// <exception cref="InvalidDataException">Something other than a regular file is where the log goes.</exception>
     public static FileLogSink OpenNewRun(string folder, string name, int runsKept)
     {
         ArgumentNullException.ThrowIfNull(folder);
@@ -24,6 +25,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(runsKept, 1);
         Directory.CreateDirectory(folder);
         string File(int run) => System.IO.Path.Combine(folder, run == 0 ? name + ".log" : $"{name}.{run.ToString(CultureInfo.InvariantCulture)}.log");
+        // Before anything moves: a FIFO or folder where the log goes is the player's, and stays where it is.
+        RegularFile.CheckWritable(File(0), "log file");
         System.IO.File.Delete(File(runsKept - 1));
         for (var run = runsKept - 2; run >= 0; run--)
         {

@@ -23,8 +23,14 @@ public abstract class Collider : Component
     internal (int X0, int Y0, int X1, int Y1) Cells { get; set; }
     internal bool InGrid { get; set; }
 
-    /// <summary>Where a moving sphere's centre was at the last physics step; null before its first one.</summary>
-    internal Vector3? SweepStart { get; set; }
+    /// <summary>Where a moving collider's path since its last physics step begins; null until the physics first saw it.</summary>
+    internal PathPoint? PathStart { get; set; }
+
+    /// <summary>Where the physics last saw a moving collider, at the start of a frame.</summary>
+    internal PathPoint? LastSeen { get; set; }
+
+    /// <summary>The point the physics follows: a sphere's centre, else the object's position.</summary>
+    internal virtual Vector3 PathPosition => Transform.Position;
 
     /// <summary>The world-space bounding box (minimum and maximum corners).</summary>
     public abstract (Vector3 Min, Vector3 Max) WorldBounds();

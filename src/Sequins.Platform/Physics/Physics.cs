@@ -19,7 +19,8 @@ public sealed class Physics
     private readonly List<Collider> _candidates = [];
     private HashSet<(Collider, Collider)> _contacts = [];
     private HashSet<(Collider, Collider)> _next = [];
-    private readonly List<(Collider Moving, Collider Other)> _started = [];
+    private readonly List<(Collider Moving, Collider Other, Vector2 Movement)> _started = [];
+    private readonly List<Leaving> _leaving = [];
     private int _stamp;
     private float _cellSize = 1f;
 
@@ -99,7 +100,8 @@ public sealed class Physics
             return;
         c.IsRegistered = true;
         // A collider that comes back starts its path where it is, not where it was switched off.
-        c.SweepStart = null;
+        c.PathStart = null;
+        c.LastSeen = null;
         c.IsDynamic = HasRigidbody(c.GameObject);
         if (c.IsDynamic)
             _dynamic.Add(c);
@@ -116,7 +118,13 @@ public sealed class Physics
             return;
         c.IsRegistered = false;
         if (c.IsDynamic)
+        {
             _dynamic.Remove(c);
+            // The stretch it moved since its last step has not been swept yet: it is swept as it leaves (see
+            // FinishLeaving), so a finger lifted between two steps still turns what it crossed last.
+            if (c is SphereCollider && c.PathStart is { } start && c.LastSeen is { } seen && seen.Time > start.Time)
+                _leaving.Add(new Leaving(c, start, seen, [.. _contacts.Where(p => p.Item1 == c).Select(p => p.Item2)]));
+        }
         else
         {
             _static.Remove(c);
@@ -134,9 +142,24 @@ public sealed class Physics
     }
 
     /// <summary>
+    /// Notes where each moving collider stands as a frame's physics begins, that is where the last frame left it,
+    /// with the pointer as that frame saw it and the game time. A collider's first sight starts its path.
+    /// </summary>
+    internal void See(double time, Vector2 pointer)
+    {
+        foreach (var c in _dynamic)
+        {
+            var seen = new PathPoint(c.PathPosition, pointer, time);
+            c.LastSeen = seen;
+            c.PathStart ??= seen;
+        }
+    }
+
+    /// <summary>
     /// One physics step: finds the contacts that started and tells both sides. A moving sphere is tested along its
     /// whole path since the last step, so a finger that travels further than its own width in one step still touches
-    /// every collider it crossed, each once; one it still touches at the end of the step is not new in the next.
+    /// every collider it crossed, each once; one it still touches at the end of the step is not new in the next. A
+    /// frame's path goes to its first step, and a frame without a step hands its path on to the next one.
     /// </summary>
     internal void Step()
     {
@@ -146,42 +169,101 @@ public sealed class Physics
         // No callback runs inside this loop (they come after it), so the list cannot change under it.
         foreach (var moving in _dynamic)
         {
-            var sphere = moving as SphereCollider;
-            var to = sphere?.WorldCenter ?? default;
-            var from = sphere?.SweepStart ?? to;
-            var radius = sphere?.WorldRadius ?? 0;
-            var reach = new Vector3(radius);
-            var (pathMin, pathMax) = (Vector3.Min(from, to) - reach, Vector3.Max(from, to) + reach);
-            if (sphere is null)
-                Gather(moving.WorldBounds(), moving);
-            else
-                GatherAlong(from, to, radius, moving);
-            foreach (var other in _candidates)
+            if (moving.PathStart is not { } from || moving.LastSeen is not { } to || !(to.Time > from.Time))
             {
-                var touches = sphere is null
-                    ? Overlap.Colliders(moving, other)
-                    : BoundsMeet(pathMin, pathMax, other.WorldBounds()) && Overlap.SweptSphereCollider(from, to, radius, other);
-                if (!touches)
-                    continue;
-                var pair = (moving, other);
-                // A contact lasts into the next step only while they still touch where the step ends.
-                if (sphere is null || Overlap.SphereCollider(to, radius, other))
-                    _next.Add(pair);
-                if (!_contacts.Contains(pair))
-                    _started.Add(pair);
+                // Nothing new since its last step (a second step in one frame): its contacts simply go on.
+                foreach (var pair in _contacts)
+                {
+                    if (pair.Item1 == moving)
+                        _next.Add(pair);
+                }
+                continue;
             }
-            if (sphere is not null)
-                sphere.SweepStart = to;
+            moving.PathStart = to;
+            Sweep(moving, from, to, null);
         }
         (_contacts, _next) = (_next, _contacts);
-        foreach (var (moving, other) in _started)
+        Report(leaving: false);
+    }
+
+    /// <summary>Sweeps the last stretch of each moving sphere switched off since the last call, reporting the
+    /// contacts that start on it (with colliders it was not touching already), as a physics step would have.</summary>
+    internal void FinishLeaving()
+    {
+        if (_leaving.Count == 0)
+            return;
+        Refile();
+        _started.Clear();
+        foreach (var leaving in _leaving)
         {
-            // Either side may have been switched off by an earlier callback of this step.
-            if (!moving.IsRegistered || !other.IsRegistered)
-                continue;
-            _engine.SendContact(other.GameObject, moving);
-            _engine.SendContact(moving.GameObject, other);
+            if (!leaving.Collider.IsDestroyed)
+                Sweep(leaving.Collider, leaving.From, leaving.To, leaving.Touching);
         }
+        _leaving.Clear();
+        Report(leaving: true);
+    }
+
+    /// <summary>
+    /// Tests one moving collider along its path and notes the contacts that start, each with the pointer movement
+    /// of one whole step at the speed the path was covered (a path cut short by the frame, the press or the release
+    /// counts like a whole step, so a stroke turns the same at any frame rate and phase of the physics clock).
+    /// With <paramref name="leavingTouches"/> the collider is leaving: its contacts do not go on, and those it was
+    /// already touching do not start again.
+    /// </summary>
+    private void Sweep(Collider moving, PathPoint from, PathPoint to, HashSet<Collider>? leavingTouches)
+    {
+        var movement = (to.Pointer - from.Pointer) * (float)(_engine.Time.FixedDeltaTime / (to.Time - from.Time));
+        var sphere = moving as SphereCollider;
+        var radius = sphere?.WorldRadius ?? 0;
+        var reach = new Vector3(radius);
+        var (pathMin, pathMax) = (Vector3.Min(from.Position, to.Position) - reach, Vector3.Max(from.Position, to.Position) + reach);
+        if (sphere is null)
+            Gather(moving.WorldBounds(), moving);
+        else
+            GatherAlong(from.Position, to.Position, radius, moving);
+        foreach (var other in _candidates)
+        {
+            var touches = sphere is null
+                ? Overlap.Colliders(moving, other)
+                : BoundsMeet(pathMin, pathMax, other.WorldBounds()) && Overlap.SweptSphereCollider(from.Position, to.Position, radius, other);
+            if (!touches)
+                continue;
+            var pair = (moving, other);
+            if (leavingTouches is not null)
+            {
+                if (!leavingTouches.Contains(other))
+                    _started.Add((moving, other, movement));
+                continue;
+            }
+            // A contact lasts into the next step only while they still touch where the step ends.
+            if (sphere is null || Overlap.SphereCollider(to.Position, radius, other))
+                _next.Add(pair);
+            if (!_contacts.Contains(pair))
+                _started.Add((moving, other, movement));
+        }
+    }
+
+    /// <summary>Tells both sides of each contact that started, the pointer movement of its step standing in for the frame's.</summary>
+    private void Report(bool leaving)
+    {
+        var input = _engine.Input;
+        foreach (var (moving, other, movement) in _started)
+        {
+            // Either side may have been switched off by an earlier callback (a leaving collider is off already).
+            if (moving.IsDestroyed || !(moving.IsRegistered || leaving) || !other.IsRegistered)
+                continue;
+            input.ContactMovement = movement;
+            try
+            {
+                _engine.SendContact(other.GameObject, moving);
+                _engine.SendContact(moving.GameObject, other);
+            }
+            finally
+            {
+                input.ContactMovement = null;
+            }
+        }
+        _started.Clear();
     }
 
     private static bool BoundsMeet(Vector3 min, Vector3 max, (Vector3 Min, Vector3 Max) other) =>
@@ -323,4 +405,7 @@ public sealed class Physics
     }
 
     private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+
+    /// <summary>A moving collider switched off before its last stretch was swept, and what it was touching then.</summary>
+    private sealed record Leaving(Collider Collider, PathPoint From, PathPoint To, HashSet<Collider> Touching);
 }

@@ -18,6 +18,8 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    internal override Vector3 PathPosition => WorldCenter;
+
     public override (Vector3 Min, Vector3 Max) WorldBounds()
     {
         var c = WorldCenter;

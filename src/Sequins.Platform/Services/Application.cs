@@ -4,6 +4,7 @@ namespace Sequins.Platform;
 public sealed class Application
 {
     private static readonly string[] AllowedSchemes = ["http", "https", "market"];
+    private readonly Engine _engine;
     private readonly Log _log;
     private readonly Settings _settings;
 
@@ -11,16 +12,21 @@ public sealed class Application
     private bool _keptAwake;
     private bool _screenSaverProblemLogged;
 
-    internal Application(Log log, Settings settings, IUrlLauncher urlLauncher, IScreenSaver? screenSaver)
+    internal Application(Engine engine, IUrlLauncher urlLauncher, IDesktopShell shell, IScreenSaver? screenSaver)
     {
-        _log = log;
-        _settings = settings;
+        _engine = engine;
+        _log = engine.Log;
+        _settings = engine.Settings;
         UrlLauncher = urlLauncher;
+        Shell = shell;
         _screenSaver = screenSaver;
     }
 
     /// <summary>The system opener (headless: the double that only logs the address).</summary>
     public IUrlLauncher UrlLauncher { get; }
+
+    /// <summary>The file manager and clipboard (headless: the double that only logs).</summary>
+    public IDesktopShell Shell { get; }
 
     /// <summary>Set once the game asked to quit; the window closes at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -30,9 +36,20 @@ public sealed class Application
 
     /// <summary>Whether the network can be reached: setting "reachable" when given, else the system's view.</summary>
     public bool InternetReachable =>
-        _settings.Get("reachable") is not null
-            ? _settings.GetBool("reachable", true)
-            : System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+        ReachableSetting(_settings) ?? System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+
+    /// <summary>The setting "reachable" (true or false), null when it is not set.</summary>
+    /// <exception cref="FormatException">It is set to anything else; the message names it.</exception>
+    public static bool? ReachableSetting(Settings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return settings.Get("reachable") is null ? null : settings.GetBool("reachable", true);
+    }
+
+    /// <summary>True for an address <see cref="OpenUrl"/> opens: absolute, http, https or market.</summary>
+    public static bool IsOpenable(string address) => Uri.TryCreate(address, UriKind.Absolute, out var uri) && IsOpenable(uri);
+
+    private static bool IsOpenable(Uri uri) => AllowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Keeps the screen from blanking while the game's window is shown and the game is not paused.</summary>
     public bool NeverSleep { get; set; }
@@ -69,19 +86,43 @@ public sealed class Application
 
     /// <summary>
     /// Opens an http, https or market address. Anything else is refused with an error line and false:
-    /// the address comes from settings and stores, so it must not reach the system as a command.
+    /// the address comes from settings and stores, so it must not reach the system as a command. When nothing on
+    /// the system opens it, a toast says so a moment later and the address is on the clipboard.
     /// </summary>
     public bool OpenUrl(string address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)
-            || !AllowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase))
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || !IsOpenable(uri))
         {
             _log.Error($"Refused to open \"{address}\": only http, https and market addresses are opened.");
             return false;
         }
-        if (UrlLauncher.Launch(uri))
-            return true;
-        _log.Warning($"Could not open {uri.AbsoluteUri}.");
-        return false;
+        WhenNotOpened(UrlLauncher.LaunchAsync(uri), uri.AbsoluteUri, Shell);
+        return true;
+    }
+
+    /// <summary>
+    /// Once <paramref name="opening"/> answers false (or fails), tells the player on the main thread that the
+    /// link (or the folder, when <paramref name="folder"/>) could not be opened, and puts <paramref name="address"/> on
+    /// <paramref name="clipboard"/> so it can be pasted elsewhere.
+    /// </summary>
+    public void WhenNotOpened(Task<bool> opening, string address, IDesktopShell clipboard, bool folder = false)
+    {
+        ArgumentNullException.ThrowIfNull(opening);
+        ArgumentNullException.ThrowIfNull(clipboard);
+        _ = opening.ContinueWith(done =>
+        {
+            if (done.IsCompletedSuccessfully && done.Result)
+                return;
+            _engine.AfterFrame(() => TellNotOpened(folder ? "folder" : "link", folder ? "path" : "address", address, clipboard));
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    private void TellNotOpened(string what, string noun, string address, IDesktopShell clipboard)
+    {
+        _log.Warning($"Could not open {address}.");
+        var copied = clipboard.CopyText(address);
+        _engine.DeviceServices.ShowToast(copied
+            ? $"Could not open the {what}: its {noun} is on the clipboard"
+            : $"Could not open the {what} {address}", longDuration: true);
     }
 }

@@ -66,7 +66,8 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(chooserTitle);
-        _engine.AfterFrame(() => FinishShare(objectToShow, text, useChooser, chooserTitle));
+        var hidden = HideForPicture();
+        _engine.AfterFrame(() => FinishShare(objectToShow, hidden, text, useChooser, chooserTitle));
     }
 
     /// <inheritdoc />
@@ -84,16 +85,33 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
 
     /// <inheritdoc/>
     /// <remarks>The picture goes to <see cref="ScreenshotFolder"/>; a toast says where.</remarks>
-    public void SaveScreenshot(GameObject? objectToShow) => _engine.AfterFrame(() =>
+    public void SaveScreenshot(GameObject? objectToShow)
     {
-        var saved = CaptureAndShow(objectToShow, out _);
-        if (saved is not null)
-            ShowToast("Screenshot saved: " + saved, longDuration: true);
-    });
+        var hidden = HideForPicture();
+        _engine.AfterFrame(() =>
+        {
+            var saved = CaptureAndShow(objectToShow, hidden, out _);
+            if (saved is not null)
+                ShowToast("Screenshot saved: " + saved, longDuration: true);
+        });
+    }
 
-    private void FinishShare(GameObject? objectToShow, string text, bool useChooser, string chooserTitle)
+    /// <summary>Hides, for the frame about to be captured, the toasts and whatever is marked <see cref="NotInPictures"/>:
+    /// the picture is the screen's own.</summary>
+    private List<GameObject> HideForPicture()
     {
-        var saved = CaptureAndShow(objectToShow, out var failed);
+        var hidden = _engine.FindObjectsOfType<NotInPictures>().Select(m => m.GameObject).ToList();
+        if (_toasts is not null && Component.IsAlive(_toasts))
+            hidden.Add(_toasts.GameObject);
+        hidden.RemoveAll(go => !go.ActiveSelf);
+        foreach (var go in hidden)
+            go.SetActive(false);
+        return hidden;
+    }
+
+    private void FinishShare(GameObject? objectToShow, List<GameObject> hidden, string text, bool useChooser, string chooserTitle)
+    {
+        var saved = CaptureAndShow(objectToShow, hidden, out var failed);
         if (failed)
             return;
         // Started directly, an outside screen pays just before it opens; through the chooser, just after.
@@ -104,7 +122,7 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
             OutsideScreenOpened?.Invoke();
     }
 
-    private string? CaptureAndShow(GameObject? objectToShow, out bool failed)
+    private string? CaptureAndShow(GameObject? objectToShow, List<GameObject> hidden, out bool failed)
     {
         try
         {
@@ -112,9 +130,11 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
         }
         finally
         {
-            // Shown again whatever happened to the picture: the caller hid it for this one frame only.
+            // Shown again whatever happened to the picture: they were hidden for this one frame only.
             if (GameObject.IsAlive(objectToShow))
                 objectToShow!.SetActive(true);
+            foreach (var go in hidden.Where(GameObject.IsAlive))
+                go.SetActive(true);
         }
     }
 
@@ -133,7 +153,7 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
             }
             var jpeg = ImageCodec.EncodeJpeg(frame, comment: ScreenshotDescription);
             Directory.CreateDirectory(folder);
-            return WriteNew(folder, "Screenshot-" + Now().ToString("yy-MM-dd-hh-mm-ss", CultureInfo.InvariantCulture), jpeg);
+            return WriteNew(folder, "Screenshot-" + Now().ToString("yy-MM-dd-HH-mm-ss", CultureInfo.InvariantCulture), jpeg);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -174,11 +194,8 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
             rounded: _engine.Ui.PanelSprite);
     }
 
-    private void OpenFolder(string folder)
-    {
-        if (!Shell.OpenFolder(folder))
-            _engine.Log.Warning($"Could not open the folder {folder}.");
-    }
+    private void OpenFolder(string folder) =>
+        _engine.Application.WhenNotOpened(Shell.OpenFolderAsync(folder), folder, Shell, folder: true);
 
     private void CopyPath(string path)
     {

@@ -1,6 +1,6 @@
 namespace Sequins.Platform;
 
-/// <summary>The device as an error report describes it: the machine, the window and the graphics device.</summary>
+/// <summary>The device as an error report describes it: the machine, the screen, the window and the graphics device.</summary>
 public sealed record DeviceDescription(
     MachineFacts Machine,
     int ScreenWidth,
@@ -18,6 +18,7 @@ public sealed record DeviceDescription(
         var screen = engine.Screen;
         var graphics = (engine.Renderer as IGraphicsInfo)?.Graphics ?? GraphicsDevice.None;
         // No driver tells its fill rate.
-        return new DeviceDescription(machine, screen.Width, screen.Height, screen.Dpi, screen.FullScreen, graphics, -1);
+        // The screen's resolution, as a report tells it: the monitor's, whatever size the window has.
+        return new DeviceDescription(machine, screen.Monitor.Width, screen.Monitor.Height, screen.Dpi, screen.FullScreen, graphics, -1);
     }
 }

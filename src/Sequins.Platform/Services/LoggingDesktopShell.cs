@@ -5,10 +5,10 @@ namespace Sequins.Platform;
 public sealed class LoggingDesktopShell(Log log) : IDesktopShell
 {
     /// <inheritdoc />
-    public bool OpenFolder(string path)
+    public Task<bool> OpenFolderAsync(string path)
     {
         log.Message($"Would open the folder {path}");
-        return true;
+        return Task.FromResult(true);
     }
 
     /// <inheritdoc />

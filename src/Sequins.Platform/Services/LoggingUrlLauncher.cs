@@ -4,10 +4,10 @@ namespace Sequins.Platform;
 public sealed class LoggingUrlLauncher(Log log) : IUrlLauncher
 {
     /// <inheritdoc />
-    public bool Launch(Uri address)
+    public Task<bool> LaunchAsync(Uri address)
     {
         ArgumentNullException.ThrowIfNull(address);
         log.Message($"Open URL {address.AbsoluteUri}");
-        return true;
+        return Task.FromResult(true);
     }
 }

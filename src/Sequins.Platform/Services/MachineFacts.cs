@@ -21,6 +21,9 @@ public sealed record MachineFacts(
 {
     public const string Unknown = "Unknown";
 
+    // /proc/cpuinfo grows with the cores (about 1 KB each); nothing the facts come from comes near this.
+    private const int MaxSystemFileBytes = 4 * 1024 * 1024;
+
     /// <summary>Reads the facts of this machine; <paramref name="appId"/> salts the identifier.</summary>
     public static MachineFacts Read(string appId, string root = "/")
     {
@@ -92,9 +95,9 @@ public sealed record MachineFacts(
     {
         try
         {
-            return System.IO.File.ReadAllLines(path);
+            return BoundedText.Read(path, MaxSystemFileBytes, "system file").Split('\n');
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return [];
         }

@@ -52,14 +52,17 @@ public sealed class MailKitMailClient : IMailClient
     {
         try
         {
-            var bytes = File.ReadAllBytes(path);
+            // A certificate is a few KB: a device or a huge file named by mistake is refused, not read into memory.
+            var bytes = BoundedText.ReadBytes(path, 1024 * 1024, "trust anchor");
             return bytes.AsSpan().StartsWith("-----"u8)
                 ? X509Certificate2.CreateFromPem(System.Text.Encoding.ASCII.GetString(bytes))
                 : X509CertificateLoader.LoadCertificate(bytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.Cryptography.CryptographicException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or System.Security.Cryptography.CryptographicException)
         {
-            throw new MailSendException($"the trust anchor {path} cannot be read: {ex.Message}");
+            throw new MailSendException(ex is InvalidDataException or FileNotFoundException
+                ? ex.Message
+                : $"the trust anchor {path} cannot be read: {ex.Message}");
         }
     }
 

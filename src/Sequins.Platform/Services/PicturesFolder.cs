@@ -31,9 +31,9 @@ public static class PicturesFolder
         string[] lines;
         try
         {
-            lines = File.ReadAllLines(file);
+            lines = BoundedText.Read(file, 64 * 1024, "folders file").Split('\n');
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             lines = [];
         }

@@ -1,6 +1,6 @@
 namespace Sequins.Platform;
 
-/// <summary>The window's size in pixels (the headless run keeps the size it was given).</summary>
+/// <summary>The window's size in pixels (the headless run keeps the size it was given), and its monitor's.</summary>
 public sealed class Screen
 {
     internal Screen(int width, int height) => Resize(width, height);
@@ -14,6 +14,15 @@ public sealed class Screen
 
     /// <summary>Dots per inch of the display (96 where the system does not tell).</summary>
     public float Dpi { get; set; } = 96f;
+
+    /// <summary>The size in pixels of the monitor the window is on; without a window, the window's size.</summary>
+    public (int Width, int Height) Monitor
+    {
+        get => _monitor ?? (Width, Height);
+        set => _monitor = (Math.Max(1, value.Width), Math.Max(1, value.Height));
+    }
+
+    private (int, int)? _monitor;
 
     public void Resize(int width, int height)
     {

@@ -20,7 +20,12 @@ internal static class ServicePanelKit
         TextAlignment alignment = TextAlignment.MiddleCenter) =>
         Child(parent, name, rect).AddComponent(new Text
         {
-            Value = value, FontSize = size, Color = color, Bold = bold, ShrinkToFit = true, Alignment = alignment,
+            Value = value,
+            FontSize = size,
+            Color = color,
+            Bold = bold,
+            ShrinkToFit = true,
+            Alignment = alignment,
         });
 
     /// <summary>A button with a centred label, drawn with <paramref name="rounded"/> (the game's rounded panel) when one is given.</summary>

@@ -20,8 +20,23 @@ public sealed class Settings
     /// <summary>The largest settings file read: a settings file is a few lines, so anything near this is a mistake.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
+    /// <summary>
+    /// The settings of a run: the file named on the command line, which must exist, else the default file, which may
+    /// be missing; then the environment.
+    /// </summary>
+    /// <exception cref="FileNotFoundException">A file named on the command line is not there.</exception>
+    /// <exception cref="InvalidDataException">The file is too large, not JSON, not one JSON object, or names a setting
+    /// twice; the message names it.</exception>
+    public static Settings ForRun(string? givenPath, string appId = EngineOptions.DefaultAppId)
+    {
+        if (givenPath is not null && !File.Exists(givenPath) && !Directory.Exists(givenPath) && new FileInfo(givenPath).LinkTarget is null)
+            throw new FileNotFoundException($"The settings file {givenPath} does not exist.", givenPath);
+        return Load(givenPath ?? DefaultPath(appId));
+    }
+
     /// <summary>Loads the file when it exists (a missing file is no error), then applies the environment.</summary>
-    /// <exception cref="InvalidDataException">The file is too large, not JSON, or not one JSON object; the message names it.</exception>
+    /// <exception cref="InvalidDataException">The file is too large, not JSON, not one JSON object, or names a setting
+    /// twice (names that differ only in case are the same setting); the message names it.</exception>
     public static Settings Load(string? path, IDictionary<string, string?>? environment = null)
     {
         var settings = new Settings();
@@ -40,8 +55,16 @@ public sealed class Settings
             {
                 if (doc.RootElement.ValueKind != JsonValueKind.Object)
                     throw new InvalidDataException($"The settings file {path} must hold one JSON object.");
+                var names = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
                 foreach (var p in doc.RootElement.EnumerateObject())
+                {
+                    // The last of two would win unseen, and which one the player meant is anyone's guess.
+                    if (!names.TryAdd(p.Name, p.Name))
+                        throw new InvalidDataException(names[p.Name] == p.Name
+                            ? $"The settings file {path} names \"{p.Name}\" twice."
+                            : $"The settings file {path} names one setting twice: \"{names[p.Name]}\" and \"{p.Name}\" differ only in case.");
                     settings._values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+                }
             }
         }
         environment ??= Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()

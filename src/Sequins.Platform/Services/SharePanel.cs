@@ -23,6 +23,7 @@ internal static class SharePanel
         root.AddComponent(RectTransform.Stretch());
         // The veil takes the pointer, so the screen under the panel is not clicked through it.
         root.AddComponent(new Image { Color = Veil });
+        root.AddComponent(new ClosesOnEscape(close));
 
         // The margins of the game's other dialogs: 70 pixels beside the buttons, 95 under their middle.
         var card = Child(root, "ShareCard", RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1300, 700), Vector2.Zero));

@@ -83,14 +83,26 @@ public sealed class SmtpAccount
             reasonOff = $"{MailboxSetting} \"{address}\" is not a mail address";
             return null;
         }
-        var portText = settings.Get(PortSetting) ?? SubmissionPort.ToString(CultureInfo.InvariantCulture);
-        if (!int.TryParse(portText, NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port is < 1 or > 65535)
+        int port;
+        try
         {
-            reasonOff = $"{PortSetting} must be a port number from 1 to 65535, not \"{portText}\"";
+            port = PortOf(settings);
+        }
+        catch (FormatException ex)
+        {
+            reasonOff = ex.Message.TrimEnd('.');
             return null;
         }
         reasonOff = "";
         return new SmtpAccount(host!, port, mailbox.Address, password!, NonEmpty(settings.Get(TrustAnchorSetting)));
+    }
+
+    /// <summary>The SMTP port (setting <see cref="PortSetting"/>, default <see cref="SubmissionPort"/>).</summary>
+    /// <exception cref="FormatException">It is not a port number from 1 to 65535; the message names the setting.</exception>
+    public static int PortOf(Settings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return settings.GetInt(PortSetting, SubmissionPort, 1, 65535);
     }
 
     private static string? NonEmpty(string? text) => string.IsNullOrWhiteSpace(text) ? null : text.Trim();

@@ -3,8 +3,9 @@ using System.Text;
 namespace Sequins.Platform;
 
 /// <summary>
-/// Reads a text file the player named, with a ceiling on its size: a device such as /dev/zero or a huge file stops
-/// with a message instead of filling the memory.
+/// Reads a file the game or the player named, with a ceiling on its size, through <see cref="RegularFile"/>: a
+/// FIFO, a device such as /dev/zero, a folder or a huge file stops at once with a one-line message instead of
+/// waiting or filling the memory.
 /// </summary>
 public static class BoundedText
 {
@@ -13,15 +14,19 @@ public static class BoundedText
     /// <param name="maxBytes">The largest size accepted.</param>
     /// <param name="what">What the file is, for the message ("script", "settings file").</param>
     /// <exception cref="InvalidDataException">The file is not a regular file or is larger than <paramref name="maxBytes"/>.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
     /// <exception cref="IOException">The file cannot be read.</exception>
     public static string Read(string path, int maxBytes, string what)
     {
-        ArgumentNullException.ThrowIfNull(path);
-        ArgumentNullException.ThrowIfNull(what);
-        if (Directory.Exists(path))
-            throw new InvalidDataException($"{path}: the {what} is a folder, not a file.");
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        // Devices and pipes report no length, so the bytes are counted as they come.
+        var bytes = ReadBytes(path, maxBytes, what);
+        return new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
+    }
+
+    /// <summary>The file's bytes, as <see cref="Read"/> takes them.</summary>
+    public static byte[] ReadBytes(string path, int maxBytes, string what)
+    {
+        using var stream = RegularFile.OpenRead(path, maxBytes, what);
+        // The length was checked on opening; the bytes are still counted, as a file may grow while it is read.
         var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
         using var kept = new MemoryStream();
         int read;
@@ -31,7 +36,18 @@ public static class BoundedText
                 throw new InvalidDataException($"{path}: the {what} is larger than {Describe(maxBytes)}, which is the most read.");
             kept.Write(buffer, 0, read);
         }
-        return new UTF8Encoding(false).GetString(kept.GetBuffer(), 0, (int)kept.Length).TrimStart('\uFEFF');
+        return kept.ToArray();
+    }
+
+    /// <summary>The first line of a text file, reading no more than <paramref name="maxBytes"/> of it.</summary>
+    public static string FirstLine(string path, int maxBytes, string what)
+    {
+        using var stream = RegularFile.OpenRead(path, long.MaxValue, what);
+        var buffer = new byte[maxBytes];
+        var length = stream.ReadAtLeast(buffer, maxBytes, throwOnEndOfStream: false);
+        var text = new UTF8Encoding(false).GetString(buffer, 0, length).TrimStart('\uFEFF');
+        var end = text.IndexOfAny(['\r', '\n']);
+        return end < 0 ? text : text[..end];
     }
 
     private static string Describe(int bytes) => bytes % (1024 * 1024) == 0 ? $"{bytes / (1024 * 1024)} MB" : $"{bytes} bytes";

@@ -8,8 +8,20 @@ namespace Sequins.Platform;
 /// </summary>
 internal sealed class PrefsFile : IDisposable
 {
-    /// <summary>How long a write waits for another copy of the game that holds the write lock.</summary>
-    internal const int BusyTimeoutMilliseconds = 5000;
+    /// <summary>
+    /// How long a write waits for another program that holds the store's write lock: about one frame, so a locked
+    /// store never freezes the window. The value then waits in memory for the next write.
+    /// </summary>
+    internal const int BusyTimeoutMilliseconds = 16;
+
+    /// <summary>How long opening the store waits for such a lock: once per run, so it may wait longer.</summary>
+    private const int OpenTimeoutSeconds = 5;
+
+    /// <summary>How long the last write at exit waits for such a lock: no frame waits for it, and no later write comes.</summary>
+    internal const int ExitTimeoutMilliseconds = 1000;
+
+    /// <summary>The largest string value kept, in UTF-8 bytes: a preference is a few words or a list of colours.</summary>
+    internal const int MaxValueBytes = 1024 * 1024;
 
     private const string CreateTableSql =
         "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY, type INTEGER NOT NULL, int_value INTEGER, string_value TEXT)";
@@ -18,7 +30,6 @@ internal sealed class PrefsFile : IDisposable
         [("key", "TEXT"), ("type", "INTEGER"), ("int_value", "INTEGER"), ("string_value", "TEXT")];
 
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _begin;
     private readonly SqliteCommand _commit;
     private readonly SqliteCommand _rollback;
     private readonly SqliteCommand _upsert;
@@ -27,7 +38,6 @@ internal sealed class PrefsFile : IDisposable
     private PrefsFile(SqliteConnection connection)
     {
         _connection = connection;
-        _begin = Command("BEGIN IMMEDIATE");
         _commit = Command("COMMIT");
         _rollback = Command("ROLLBACK");
         _upsert = Command("INSERT OR REPLACE INTO prefs (key, type, int_value, string_value) VALUES ($key, $type, $int, $string)");
@@ -53,7 +63,7 @@ internal sealed class PrefsFile : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // A pooled connection would keep the file open after Dispose, and a damaged file could not be moved.
             Pooling = false,
-            DefaultTimeout = BusyTimeoutMilliseconds / 1000,
+            DefaultTimeout = OpenTimeoutSeconds,
         }.ToString());
         try
         {
@@ -65,7 +75,8 @@ internal sealed class PrefsFile : IDisposable
                 throw new DamagedStoreException($"the integrity check reports \"{check}\"");
             var fresh = IsEmptyOrPreferenceStore(connection);
             var bad = new List<BadRow>();
-            values = fresh ? new Dictionary<string, PrefEntry>(StringComparer.Ordinal) : Load(connection, bad);
+            var large = new List<string>();
+            values = fresh ? new Dictionary<string, PrefEntry>(StringComparer.Ordinal) : Load(connection, bad, large);
             var copy = bad.Count > 0 ? CopyAside(path, "bad-rows") : null;
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
@@ -77,6 +88,8 @@ internal sealed class PrefsFile : IDisposable
                 log.Error($"The preference \"{row.Key}\" in {path} is neither a 32-bit integer nor a string; it was left out (the store as found is kept in {copy}).");
                 file.DeleteRow(row.RowId);
             }
+            foreach (var key in large)
+                log.Error(TooLarge(key, path) + "; it was left out.");
             return file;
         }
         catch (SqliteException ex) when (IsDamage(ex))
@@ -109,7 +122,7 @@ internal sealed class PrefsFile : IDisposable
                     Pooling = false,
                 }.ToString());
                 connection.Open();
-                return IsEmptyOrPreferenceStore(connection) ? new Dictionary<string, PrefEntry>(StringComparer.Ordinal) : Load(connection, []);
+                return IsEmptyOrPreferenceStore(connection) ? new Dictionary<string, PrefEntry>(StringComparer.Ordinal) : Load(connection, [], []);
             }
             catch (Exception ex) when (ex is SqliteException or DamagedStoreException)
             {
@@ -119,22 +132,42 @@ internal sealed class PrefsFile : IDisposable
         return null;
     }
 
-    /// <summary>Stores one value in its own transaction; throws <see cref="SqliteException"/> when it could not.</summary>
-    public void Write(PrefEntry entry)
+    /// <summary>
+    /// Stores the values in one transaction: all of them are on disk when it returns, or none is. Throws
+    /// <see cref="SqliteException"/> when they could not be stored; <see cref="IsBusy"/> tells a store locked by
+    /// another program, which is let go after <see cref="BusyTimeoutMilliseconds"/>.
+    /// </summary>
+    public void Write(IReadOnlyCollection<PrefEntry> entries) => InTransaction(() =>
     {
-        _upsert.Parameters["$key"].Value = entry.Key;
-        _upsert.Parameters["$type"].Value = (int)entry.Type;
-        _upsert.Parameters["$int"].Value = entry.Type == PrefType.Int ? entry.IntValue : DBNull.Value;
-        _upsert.Parameters["$string"].Value = entry.Type == PrefType.String ? entry.StringValue : DBNull.Value;
-        InTransaction(_upsert);
-    }
+        foreach (var entry in entries)
+        {
+            _upsert.Parameters["$key"].Value = entry.Key;
+            _upsert.Parameters["$type"].Value = (int)entry.Type;
+            _upsert.Parameters["$int"].Value = entry.Type == PrefType.Int ? entry.IntValue : DBNull.Value;
+            _upsert.Parameters["$string"].Value = entry.Type == PrefType.String ? entry.StringValue : DBNull.Value;
+            _upsert.ExecuteNonQuery();
+        }
+    });
+
+    /// <summary>From now on, a write waits up to <paramref name="milliseconds"/> for another program's lock.</summary>
+    public void WaitForLock(int milliseconds) => Execute(_connection, $"PRAGMA busy_timeout = {milliseconds}");
 
     /// <summary>Removes every value in one transaction.</summary>
-    public void DeleteAll() => InTransaction(_deleteAll);
+    public void DeleteAll() => InTransaction(() => _deleteAll.ExecuteNonQuery());
+
+    /// <summary>True when <paramref name="ex"/> says another program holds the store's lock.</summary>
+    public static bool IsBusy(SqliteException ex)
+    {
+        ArgumentNullException.ThrowIfNull(ex);
+        return ex.SqliteErrorCode is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED;
+    }
+
+    /// <summary>The line that leaves out, or refuses, a value over <see cref="MaxValueBytes"/>.</summary>
+    public static string TooLarge(string key, string? path) =>
+        $"The preference \"{key}\"{(path is null ? "" : " in " + path)} is larger than {MaxValueBytes / (1024 * 1024)} MB, the most a preference may hold";
 
     public void Dispose()
     {
-        _begin.Dispose();
         _commit.Dispose();
         _rollback.Dispose();
         _upsert.Dispose();
@@ -159,7 +192,7 @@ internal sealed class PrefsFile : IDisposable
     private static readonly string[] Companions = ["-wal", "-shm"];
 
     /// <summary>Copies the file and its WAL companions beside it under a timestamped name; returns the copy's path.</summary>
-    private static string CopyAside(string path, string why)
+    internal static string CopyAside(string path, string why)
     {
         var target = AsideName(path, why);
         File.Copy(path, target);
@@ -202,7 +235,7 @@ internal sealed class PrefsFile : IDisposable
     {
         using var delete = Command("DELETE FROM prefs WHERE rowid = $row");
         delete.Parameters.AddWithValue("$row", rowId);
-        InTransaction(delete);
+        InTransaction(() => delete.ExecuteNonQuery());
     }
 
     private readonly record struct BadRow(string Key, long RowId);
@@ -240,17 +273,28 @@ internal sealed class PrefsFile : IDisposable
         return false;
     }
 
-    /// <summary>Reads every good row; a row of the wrong type goes to <paramref name="bad"/> instead.</summary>
-    private static Dictionary<string, PrefEntry> Load(SqliteConnection connection, List<BadRow> bad)
+    /// <summary>
+    /// Reads every good row; a row of the wrong type goes to <paramref name="bad"/> instead, and the key of a value
+    /// too large to keep to <paramref name="large"/> (such a value is never read into memory).
+    /// </summary>
+    private static Dictionary<string, PrefEntry> Load(SqliteConnection connection, List<BadRow> bad, List<string> large)
     {
         var values = new Dictionary<string, PrefEntry>(StringComparer.Ordinal);
         using var select = connection.CreateCommand();
+        // octet_length reads a value's size from the row's header, not the value itself.
         select.CommandText =
-            "SELECT rowid, CAST(key AS TEXT), type, int_value, string_value, typeof(key), typeof(type), typeof(int_value), typeof(string_value) FROM prefs";
+            "SELECT rowid, CAST(key AS TEXT), type, int_value, " +
+            $"CASE WHEN octet_length(string_value) > {MaxValueBytes} THEN NULL ELSE string_value END, " +
+            $"typeof(key), typeof(type), typeof(int_value), typeof(string_value), octet_length(string_value) > {MaxValueBytes} FROM prefs";
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
             var key = reader.IsDBNull(1) ? "NULL" : reader.GetString(1);
+            if (!reader.IsDBNull(9) && reader.GetInt64(9) == 1)
+            {
+                large.Add(key);
+                continue;
+            }
             PrefEntry? entry = (reader.GetString(5), reader.GetString(6), reader.GetString(7), reader.GetString(8)) switch
             {
                 ("text", "integer", "integer", _) when reader.GetInt64(2) == 1 && reader.GetInt64(3) is >= int.MinValue and <= int.MaxValue =>
@@ -266,12 +310,14 @@ internal sealed class PrefsFile : IDisposable
         return values;
     }
 
-    private void InTransaction(SqliteCommand command)
+    private void InTransaction(Action changes)
     {
-        _begin.ExecuteNonQuery();
+        // Straight to SQLite: the library's own retry loop would wait a second or more for a busy store.
+        var begun = SQLitePCL.raw.sqlite3_exec(_connection.Handle, "BEGIN IMMEDIATE");
+        SqliteException.ThrowExceptionForRC(begun, _connection.Handle);
         try
         {
-            command.ExecuteNonQuery();
+            changes();
             _commit.ExecuteNonQuery();
         }
         catch (SqliteException)

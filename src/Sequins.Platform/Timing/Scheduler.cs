@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Sequins.Platform;
@@ -185,7 +186,7 @@ public sealed class Scheduler
         }
     }
 
-    private static MethodInfo? FindMethod(Type type, string name, bool publicOnly, bool withArgument = false)
+    private static MethodInfo? FindMethod([DynamicallyAccessedMembers(Behaviour.CalledByName)] Type type, string name, bool publicOnly, bool withArgument = false)
     {
         var key = (type, (publicOnly ? "+" : "-") + (withArgument ? "1" : "0") + name);
         lock (MethodCache)

@@ -59,9 +59,13 @@ public sealed class Time
 
     internal float PhysicsAccumulator { get; set; }
 
+    /// <summary>Game seconds when this frame began: the time of the world as the last frame left it.</summary>
+    internal double FrameStartGameTime { get; private set; }
+
     internal void BeginFrame(float realDelta)
     {
         _frameDelta = float.IsFinite(realDelta) ? Math.Clamp(realDelta, 0f, MaxFrameDelta) : 0f;
+        FrameStartGameTime = GameTime;
         GameTime += _frameDelta * _timeScale;
         UnscaledTime += _frameDelta;
         FrameCount++;

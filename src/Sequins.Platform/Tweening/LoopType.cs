@@ -11,4 +11,7 @@ public enum LoopType
 
     /// <summary>Runs back to the start value, then forth again, for ever.</summary>
     PingPong,
+
+    /// <summary>Runs to the end value and back to the start value once, then stops there.</summary>
+    ToAndFro,
 }

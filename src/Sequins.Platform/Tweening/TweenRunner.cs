@@ -49,6 +49,14 @@ internal sealed class TweenRunner : Behaviour
                 t = 1;
                 done = true;
             }
+            else if (tween.Values.LoopType == LoopType.ToAndFro)
+            {
+                // The way there is done: the way back follows once, and the tween ends where it began.
+                done = tween.Backwards || tween.Elapsed >= 2 * length;
+                tween.Elapsed = done ? length : tween.Elapsed - length;
+                tween.Backwards = true;
+                t = tween.Elapsed / length;
+            }
             else
             {
                 var laps = (int)(tween.Elapsed / length);

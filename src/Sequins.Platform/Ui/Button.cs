@@ -15,8 +15,20 @@ public sealed class Button : Component
 
     // A disabled button passes the pointer on to the next button above it in the hierarchy. (Enabled is the component's own.)
 
-    /// <summary>The tint of the button's own image while it is held down under the pointer.</summary>
-    public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
+    /// <summary>The pressed tint every control starts with (world buttons keep it).</summary>
+    public static readonly Color DefaultPressedTint = new(0.72f, 0.72f, 0.72f);
+
+    /// <summary>The hover tint every control starts with: a little brighter.</summary>
+    public static readonly Color DefaultHoverTint = new(1.22f, 1.22f, 1.22f);
+
+    /// <summary>The tint of the button's own image while it is held down under the pointer or pressed from the keyboard.</summary>
+    public Color PressedTint { get; set; } = DefaultPressedTint;
+
+    /// <summary>The tint of the button's own image while the pointer is over it.</summary>
+    public Color HoverTint { get; set; } = DefaultHoverTint;
+
+    /// <summary>Takes the first keyboard focus on its panel (the button a player most likely wants).</summary>
+    public bool FocusFirst { get; set; }
 
     /// <summary>The tint of the button's own image while it is not interactable.</summary>
     public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
@@ -27,8 +39,8 @@ public sealed class Button : Component
     /// <summary>Whether a click would reach the listeners now.</summary>
     public bool IsClickable => Interactable && Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    /// <summary>The tint the button's own image gets for the present state (white when idle).</summary>
-    public Color StateTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : Color.White;
+    /// <summary>The tint the button's own image gets for the present state: a wait's pulse, pressed, hovered, greyed, or white when idle.</summary>
+    public Color StateTint => Engine.Ui.TintFor(GameObject, IsClickable, Interactable || !Enabled, PressedTint, HoverTint, DisabledTint);
 
     /// <summary>Adds a listener; listeners run in the order they were added.</summary>
     public void AddListener(Action listener)
@@ -49,6 +61,7 @@ public sealed class Button : Component
     /// </summary>
     public void Click()
     {
+        Engine.Ui.NoteActivated(GameObject);
         // A listener may add or remove listeners; this click runs the ones it started with.
         foreach (var listener in _listeners.ToArray())
         {

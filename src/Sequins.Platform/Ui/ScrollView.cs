@@ -83,6 +83,20 @@ public sealed class ScrollView : Component
         ScrollBy(Vertical ? new Vector2(0, -pixels.Y) : new Vector2(pixels.X, 0));
     }
 
+    /// <summary>Scrolls just far enough that a rect of the content (window pixels) shows whole, or as much of it as fits.</summary>
+    internal void Reveal(Rect target)
+    {
+        var view = ViewportRect;
+        var dx = 0f;
+        var dy = 0f;
+        if (Horizontal)
+            dx = target.X < view.X ? view.X - target.X : target.XMax > view.XMax ? view.XMax - target.XMax : 0;
+        if (Vertical)
+            dy = target.YMax > view.YMax ? view.YMax - target.YMax : target.Y < view.Y ? view.Y - target.Y : 0;
+        MoveContent(new Vector2(dx, dy));
+        KeepInBounds();
+    }
+
     /// <summary>Pulls the content back inside the viewport's bounds on the axes that scroll.</summary>
     internal void KeepInBounds()
     {

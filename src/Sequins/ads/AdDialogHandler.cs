@@ -13,6 +13,9 @@ public class AdDialogHandler : Behaviour
     /// <summary>Seconds the panel takes to grow back when the dialog opens.</summary>
     public const float OpenSeconds = 0.35f;
 
+    /// <summary>Seconds between the press and the dialog.</summary>
+    public const float OpenDelay = 1f;
+
     public List<GameObject> Buttons = [];
     public GameObject? mainBanner;
     public GameObject? adDialog;
@@ -51,7 +54,8 @@ public class AdDialogHandler : Behaviour
     private IEnumerator Open()
     {
         DisableAllButtons();
-        yield return new WaitSeconds(1);
+        Engine.Ui.BeginWait(OpenDelay);
+        yield return new WaitSeconds(OpenDelay);
         adDialog!.SetActive(true);
         // A closing left the panel shrunk to nothing: it grows back as the dialog opens.
         var panel = adDialog.Transform.GetChild(0).GameObject;

@@ -18,7 +18,8 @@ public static class AdSettings
         ArgumentNullException.ThrowIfNull(settings);
         ids.bannerPosition = Enum(settings, "adMobBannerPosition", BannerPosition.Bottom);
         ids.bannerSize = Enum(settings, "adMobBannerSize", BannerSize.SmartBanner);
-        ids.accountType = settings.GetInt("appLovinAccount", 0);
+        // Which of the two SDK keys is used: 0 or 1, nothing else.
+        ids.accountType = settings.GetInt("appLovinAccount", 0, 0, 1);
         ids.vungleId = settings.Get("vungleAppId", "example-vungle-app");
         ids.vunglePlacementId = settings.Get("vunglePlacementId", "EXAMPLE-PLACEMENT");
         ids.chartboostId = settings.Get("chartboostAppId", "example-chartboost-app");

@@ -18,7 +18,7 @@ public class Data : Behaviour
         Guard.Run(engine.Log, () =>
         {
             engine.Log.Message("Reward Received");
-            PrefKeys.Coins.Set(engine.Prefs, PrefKeys.Coins.Get(engine.Prefs) + RewardCoins);
+            PrefKeys.Coins.Add(engine.Prefs, RewardCoins);
             engine.Log.Message("Total Coins : " + PrefKeys.Coins.Get(engine.Prefs).ToString(CultureInfo.InvariantCulture));
             WatchVideo.RewardPaid(engine);
         });

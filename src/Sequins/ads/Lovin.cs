@@ -11,6 +11,9 @@ public class Lovin : Behaviour
 {
     public static string sdkKey = "";
 
+    /// <summary>A rewarded video began and has not paid yet.</summary>
+    private bool _videoUnpaid;
+
     protected override void Start() => Guard.Run(Log, () =>
     {
         Scenes.DontDestroyOnLoad(GameObject);
@@ -31,9 +34,17 @@ public class Lovin : Behaviour
             {
                 PrefKeys.RewardNote.Set(Prefs, "rewarded ad is called");
                 AppLovinEvents.CheckReward(ev);
+                _videoUnpaid = false;
                 Data.RewardedAdWatched();
                 Engine.Ads.AppLovin.LoadRewardedInterstitial();
             });
+        }
+        if (ev == "VIDEOBEGAN")
+            _videoUnpaid = true;
+        if (ev == "HIDDENINTER" && _videoUnpaid)
+        {
+            _videoUnpaid = false;
+            Guard.Run(Log, () => VideoResult.TellUnpaid(Engine));
         }
         if (AppLovinEvents.Starts(ev))
             Guard.Run(Log, () => AdAudio.Mute(Engine));

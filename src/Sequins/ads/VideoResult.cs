@@ -2,9 +2,19 @@ using Sequins.Platform;
 
 namespace Sequins;
 
-/// <summary>What a rewarded video's result does: finished pays, skipped and failed are only logged.</summary>
+/// <summary>What a rewarded video's result does: finished pays; skipped and failed are logged and told in a toast, so
+/// the player knows why nothing was paid.</summary>
 internal static class VideoResult
 {
+    public const string SkippedToast = "The video was skipped before its end, so there is no reward this time.";
+    public const string FailedToast = "The video could not be played, so there is no reward. Please try again later.";
+
+    /// <summary>Said when a network tells only that its video ended unpaid, not whether it was skipped or failed.</summary>
+    public const string UnfinishedToast = "The video was not watched to its end, so there is no reward this time.";
+
+    /// <summary>Tells the player that a rewarded video ended without paying.</summary>
+    public static void TellUnpaid(Engine engine) => engine.DeviceServices.ShowToast(UnfinishedToast, longDuration: true);
+
     /// <summary>Handles the result; true when the video was watched to its end and paid.</summary>
     /// <param name="engine">The running engine.</param>
     /// <param name="result">How the video ended.</param>
@@ -20,9 +30,11 @@ internal static class VideoResult
                 return true;
             case VideoAdResult.Skipped:
                 engine.Log.Message("The ad was skipped before reaching the end.");
+                engine.DeviceServices.ShowToast(SkippedToast, longDuration: true);
                 return false;
             case VideoAdResult.Failed:
                 engine.Log.Error("The ad failed to be shown.");
+                engine.DeviceServices.ShowToast(FailedToast, longDuration: true);
                 return false;
             default:
                 return false;

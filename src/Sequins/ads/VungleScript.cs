@@ -45,6 +45,8 @@ public class VungleScript : Behaviour
         ArgumentNullException.ThrowIfNull(args);
         if (args.IsCompletedView && rewardedAd)
             Data.RewardedAdWatched();
+        else if (rewardedAd)
+            VideoResult.TellUnpaid(Engine);
         simpleAd = false;
         rewardedAd = false;
         AdAudio.RestoreVolume(Engine);

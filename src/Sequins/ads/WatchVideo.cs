@@ -85,7 +85,13 @@ public class WatchVideo : Behaviour
             return;
         _asking = null;
         if (Engine.FindIncludingInactive(asking.Gate)?.GetComponent<WatchVideoCaller>() is { } gate)
+        {
+            var control = gate.Transform.Parent!.GameObject;
             gate.VideoWatched();
+            // The unlock glows as a bought look's does, on a control of the screen's canvas.
+            if (control.GetComponent<RectTransform>() is not null)
+                UnlockEffect.Play(control);
+        }
         else
             // The gate's screen is gone; its item opens the next time it is built.
             PrefKeys.VideoLockedItem(asking.Item).Set(Prefs, 1);

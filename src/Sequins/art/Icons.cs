@@ -1,5 +1,5 @@
-using SkiaSharp;
 using Sequins.Platform;
+using SkiaSharp;
 using static Sequins.ArtPaint;
 
 namespace Sequins;

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using SkiaSharp;
 using Sequins.Platform;
+using SkiaSharp;
 using static Sequins.ArtPaint;
 
 namespace Sequins;

@@ -32,8 +32,11 @@ public static class BoardBuilder
                 tile.Transform.LocalPosition = layout.Position(row, column);
                 tile.Transform.LocalScale = new Vector3(layout.TileSize, layout.TileSize, 1);
                 tile.AddComponent(new MeshRenderer { Shape = MeshShape.Sequin, SharedMaterials = [upSide, downSide] });
-                // Thin in depth, so a turned tile stays within its own stretch of the board.
-                tile.AddComponent(new BoxCollider { Size = new Vector3(0.9f, 0.9f, 0.02f) });
+                // The sequin's own disc as a sphere: its footprint stays the same at every angle, so a press on tiles
+                // standing on edge still lands on the board (a thin box turned on edge left the ray nothing to hit),
+                // and a turned tile stays within its own stretch. The radius is local and the largest of the tile's
+                // scales applies to it, its depth of 1 included.
+                tile.AddComponent(new SphereCollider { Radius = 0.5f * layout.TileSize / MathF.Max(layout.TileSize, 1f) });
                 var behaviour = tile.AddComponent<touchSequin>();
                 behaviour.shadow = shadow;
                 // In tile units, a touch below and to the right, and just behind the tile.

@@ -39,6 +39,20 @@ public sealed record BoardLayout(int Columns, int Rows, float TileSize, float St
         return new BoardLayout(columns, rowCount, size, stepX, stepY, origin);
     }
 
+    /// <summary>
+    /// The rectangle the tiles' discs cover, in the board's own units: wider and taller than the area the layout
+    /// filled, since the rows reach past its sides and edges.
+    /// </summary>
+    public (Vector2 Center, Vector2 Size) Extent()
+    {
+        var half = TileSize / 2;
+        var left = Origin.X - half;
+        var right = Origin.X + (Columns - 1) * StepX + (Rows > 1 ? StepX / 2 : 0) + half;
+        var top = Origin.Y + half;
+        var bottom = Origin.Y - (Rows - 1) * StepY - half;
+        return (new Vector2((left + right) / 2, (top + bottom) / 2), new Vector2(right - left, top - bottom));
+    }
+
     /// <summary>The local position of the tile in a row (0 at the top) and column.</summary>
     public Vector3 Position(int row, int column)
     {

@@ -52,7 +52,7 @@ public class CoinsCreator : Behaviour
 
     public void IncreaseCoins()
     {
-        coins = PrefKeys.Coins.Get(Prefs) + 1;
-        PrefKeys.Coins.Set(Prefs, coins);
+        PrefKeys.Coins.Add(Prefs, 1);
+        coins = PrefKeys.Coins.Get(Prefs);
     }
 }

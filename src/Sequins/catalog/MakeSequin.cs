@@ -15,6 +15,9 @@ public class MakeSequin : Behaviour
     /// <summary>The toast an added look brings: the menu it leads to does not show the look itself.</summary>
     public const string AddedToast = "Added to My looks";
 
+    /// <summary>The toast of a look the store could not keep (a full disk, a read-only folder).</summary>
+    public const string NotSavedToast = "Your look could not be saved";
+
     public static string upSideColor = White;
     public static string downSideColor = White;
 
@@ -80,13 +83,16 @@ public class MakeSequin : Behaviour
         Guard.Run(Log, () =>
         {
             var service = GeneralScript._instance!;
-            var up = service.GetCreatedUpSideColoursSequin();
-            up.Add(upSideColor);
-            service.SetCreatedUpSideColoursSequin(up);
-            var down = service.GetCreatedDownSideColoursSequin();
-            down.Add(downSideColor);
-            service.SetCreateDownSideColoursSequin(down);
+            // Both colour lists are stored together; a look the store refused is not announced as added.
+            var stored = service.AddCreatedSequin(upSideColor, downSideColor);
             service.PlayClickSound(0);
+            if (!stored)
+            {
+                Engine.DeviceServices.ShowToast(NotSavedToast, longDuration: true);
+                // The player may free some space and try again.
+                adding = false;
+                return;
+            }
             Engine.DeviceServices.ShowToast(AddedToast, longDuration: false);
             Scenes.LoadScene(MainMenu.Name);
         });

@@ -84,6 +84,8 @@ public class SelectSequin : Behaviour
             BuildCatalog(priceColorSequin, sequinRowsColor);
         else
             BuildCatalog(priceDesignSequin, sequinRowsDesign);
+        // The cells just shown take their places at once: a tap in the next frame finds them where they are drawn.
+        CatalogGrid.LayOutAll(Engine);
     });
 
     /// <summary>Whether the look at <paramref name="index"/> of the colour catalog (when on show) or the design catalog is owned.</summary>
@@ -215,17 +217,21 @@ public class SelectSequin : Behaviour
 
     private void Buy(List<int> prices, Func<List<int>> owned, Action<IReadOnlyList<int>> store)
     {
-        var coins = PrefKeys.Coins.Get(Prefs);
-        if (coins < prices[count])
+        if (PrefKeys.Coins.Get(Prefs) < prices[count])
         {
             InsuficientPanel!.SetActive(true);
             return;
         }
-        PrefKeys.Coins.Set(Prefs, coins - prices[count]);
+        var bought = Purchase.Charge(Prefs, prices[count], () =>
+        {
+            var list = owned();
+            list.Add(count);
+            store(list);
+            return true;
+        });
+        if (!bought)
+            return;
         Log.Message("Can Buy Items");
-        var list = owned();
-        list.Add(count);
-        store(list);
         isLocked = false;
         lockScreen!.SetActive(false);
     }

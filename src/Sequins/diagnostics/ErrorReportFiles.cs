@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -6,16 +7,25 @@ namespace Sequins;
 /// <summary>
 /// The error reports kept as text files, the newest <see cref="Kept"/>, so a report that could not be mailed can
 /// still be attached to a bug report. The folder is the setting "reportsFolder", else reports/ in the XDG state
-/// folder. Files are the user's alone: a report names the machine.
+/// folder. Files are the user's alone: a report names the machine. The folder may be one the player keeps other
+/// files in, so the game's own reports are named in a list kept beside them (<see cref="MarkerName"/>), and only a
+/// file named there with the game's own pattern is ever deleted.
 /// </summary>
-public sealed class ErrorReportFiles
+public sealed partial class ErrorReportFiles
 {
     /// <summary>How many reports are kept; older ones are deleted as new ones come.</summary>
     public const int Kept = 20;
 
     public const string FolderSetting = "reportsFolder";
 
+    /// <summary>The list of the reports this game wrote, one file name a line.</summary>
+    public const string MarkerName = ".sequins-reports";
+
     private const string Pattern = "report-*.txt";
+
+    // Only the first line is shown; a report's first line is far shorter than this.
+    private const int FirstLineBytes = 4096;
+    private const int MaxMarkerBytes = 64 * 1024;
 
     public ErrorReportFiles(string folder)
     {
@@ -62,7 +72,7 @@ public sealed class ErrorReportFiles
             {
                 using (var file = new StreamWriter(path, new System.Text.UTF8Encoding(false), options))
                     file.Write(body);
-                Prune();
+                Prune(Path.GetFileName(path));
                 return path;
             }
             catch (IOException) when (File.Exists(path) && n < 99)
@@ -83,23 +93,59 @@ public sealed class ErrorReportFiles
     private IEnumerable<string> Files() =>
         Directory.EnumerateFiles(Folder, Pattern).Order(StringComparer.Ordinal);
 
-    private void Prune()
+    /// <summary>Adds the new report to the game's list and deletes the oldest of the listed ones beyond <see cref="Kept"/>.</summary>
+    private void Prune(string added)
     {
-        var files = Files().ToList();
-        foreach (var old in files.Take(Math.Max(0, files.Count - Kept)))
-            File.Delete(old);
+        var marker = Path.Combine(Folder, MarkerName);
+        try
+        {
+            var ours = ReadMarker(marker)
+                .Append(added)
+                .Where(name => OwnName().IsMatch(name) && IsPlainFile(Path.Combine(Folder, name)))
+                .Distinct(StringComparer.Ordinal)
+                .Order(StringComparer.Ordinal)
+                .ToList();
+            var dropped = ours.Take(Math.Max(0, ours.Count - Kept)).ToList();
+            // The list is written first: a report deleted but still listed is harmless, one kept but unlisted never goes.
+            RegularFile.Replace(marker, System.Text.Encoding.UTF8.GetBytes(string.Join('\n', ours.Skip(dropped.Count)) + "\n"), "report list",
+                OperatingSystem.IsWindows() ? null : UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            foreach (var name in dropped)
+                File.Delete(Path.Combine(Folder, name));
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            // The list cannot be kept (its place holds something of the player's, or the disk is full): nothing is
+            // deleted, and the report itself is kept all the same.
+        }
     }
+
+    private static IEnumerable<string> ReadMarker(string marker)
+    {
+        try
+        {
+            return BoundedText.Read(marker, MaxMarkerBytes, "report list").Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        }
+        catch (FileNotFoundException)
+        {
+            return [];
+        }
+    }
+
+    // A regular file of its own, not a link: deleting a link would leave the game's report and remove the player's link.
+    private static bool IsPlainFile(string path) => File.Exists(path) && new FileInfo(path).LinkTarget is null;
 
     private static string FirstLine(string path)
     {
         try
         {
-            using var reader = new StreamReader(path);
-            return reader.ReadLine() ?? "";
+            return BoundedText.FirstLine(path, FirstLineBytes, "report");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            return $"(cannot be read: {ex.Message})";
+            return $"(not read: {ex.Message})";
         }
     }
+
+    [GeneratedRegex(@"^report-\d{8}-\d{6}-\d{3}-\d{2}\.txt$", RegexOptions.CultureInvariant)]
+    private static partial Regex OwnName();
 }

@@ -7,8 +7,8 @@ namespace Sequins;
 
 /// <summary>
 /// The error reports of one engine's run. Each distinct report is kept as a file; identical ones (same message and
-/// stack trace) count once per run. Mail goes out at most <see cref="HourlyLimit"/> times an hour, off the main
-/// thread, and its outcome comes back to the main thread as one log line: "success", or a warning naming the cause.
+/// stack trace) count once per run. Mail goes out at most <see cref="HourlyLimit"/> times an hour, counted across runs
+/// (<see cref="MailLog"/>), off the main thread, and its outcome comes back to the main thread as one log line: "success", or a warning naming the cause.
 /// </summary>
 internal sealed class ErrorReports
 {
@@ -29,7 +29,8 @@ internal sealed class ErrorReports
     private readonly SmtpAccount? _account;
     private readonly IMailClient? _client;
     private readonly HashSet<string> _seen = [];
-    private readonly Queue<DateTimeOffset> _sent = new();
+    private readonly List<DateTimeOffset> _sent = [];
+    private readonly MailLog _mailLog;
     private readonly Task<MachineFacts> _machine;
     private int _heldBack;
 
@@ -37,6 +38,7 @@ internal sealed class ErrorReports
     {
         _engine = engine;
         Files = ErrorReportFiles.For(engine.Settings, engine.Options.AppId);
+        _mailLog = new MailLog(Files.Folder);
         _account = SmtpAccount.FromSettings(engine.Settings, environment, engine.Log, out var reasonOff);
         _client = engine.Options.Services.MailClient;
         // Reading the system's files takes a while the first time; it is done before any report needs it.
@@ -77,13 +79,17 @@ internal sealed class ErrorReports
     {
         ArgumentNullException.ThrowIfNull(body);
         var now = Clock.GetUtcNow();
-        while (_sent.Count > 0 && now - _sent.Peek() >= Hour)
-            _sent.Dequeue();
         var mails = _account is not null && _client is not null;
-        var held = mails && _sent.Count >= HourlyLimit;
+        // Mails of earlier runs count too; this run's own count even when the log cannot be kept.
+        var sent = _mailLog.Recent(now, Hour);
+        var sentThisRun = _sent.Where(t => now - t < Hour).ToList();
+        if (sent.Count < sentThisRun.Count)
+            sent = sentThisRun;
+        var held = mails && sent.Count >= HourlyLimit;
         if (mails && !held && _heldBack > 0)
         {
-            body = $"[{_heldBack} earlier report{(_heldBack == 1 ? "" : "s")} held back by the hourly limit] {body}";
+            // After the body, so the report still begins with the exception's line.
+            body += $"\n{_heldBack} earlier report{(_heldBack == 1 ? " was" : "s were")} held back by the hourly limit.";
             _heldBack = 0;
         }
         Keep(body, now);
@@ -95,7 +101,8 @@ internal sealed class ErrorReports
                 _engine.Log.Message($"Error reports held back: {HourlyLimit} were mailed in the last hour; the next one counts the ones held back.");
             return;
         }
-        _sent.Enqueue(now);
+        _sent.Add(now);
+        _mailLog.Write(sent.Append(now));
         _ = SendOffThread(_client!, _account!, new OutgoingMail(_account!.Address, _account.Address, Subject, body));
     }
 

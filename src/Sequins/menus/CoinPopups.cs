@@ -25,22 +25,28 @@ public class CoinPopups : Behaviour
         _last = coins;
         if (change > 0 && Engine.Find("ShareCard") is { } card)
             OnShareCard(card, change);
+        else if (change > 0 && Source is { ActiveInHierarchy: true } && Engine.MainCamera is { } camera)
+            FloatingText.Spawn(PopupCanvas!, FromSource(camera), "+" + Number(change), UiKit.Gold, new Vector2(0, 170));
         else if (change > 0)
-            FloatingText.Spawn(PopupCanvas!, From(), "+" + Number(change), UiKit.Gold, new Vector2(0, 170));
+            // Under the counter and away from it, so the coin and the new balance stay readable.
+            FloatingText.Spawn(PopupCanvas!, BelowCounter(), "+" + Number(change), UiKit.Gold, new Vector2(0, -90));
         else if (change < 0)
-            FloatingText.Spawn(PopupCanvas!, Counter!.ScreenRect.Center - new Vector2(0, Counter.ScreenRect.Height * 0.6f),
-                "\u2013" + Number(-change), UiKit.Rose, new Vector2(0, -120));
+            FloatingText.Spawn(PopupCanvas!, BelowCounter(), "\u2013" + Number(-change), UiKit.Rose, new Vector2(0, -120));
     });
 
-    private Vector2 From()
+    private Vector2 FromSource(Camera camera)
     {
-        if (Source is { ActiveInHierarchy: true } && Engine.MainCamera is { } camera)
-        {
-            var p = camera.WorldToScreenPoint(Source.Transform.Position);
-            // Left, middle, right in turn, so quick coins do not stack on one spot.
-            return new Vector2(p.X + (_spawned++ % 3 - 1) * 60f, p.Y + 40);
-        }
-        return Counter!.ScreenRect.Center;
+        var p = camera.WorldToScreenPoint(Source!.Transform.Position);
+        // Left, middle, right in turn, so quick coins do not stack on one spot.
+        return new Vector2(p.X + (_spawned++ % 3 - 1) * 60f, p.Y + 40);
+    }
+
+    /// <summary>The window point whose pop starts just clear of the counter's bar (its coin and number), under it.</summary>
+    private Vector2 BelowCounter()
+    {
+        var scale = PopupCanvas!.GameObject.GetComponent<Canvas>()?.ScaleFactor ?? 1f;
+        var rect = Counter!.ScreenRect;
+        return new Vector2(rect.X + rect.Width / 2, rect.Y - (FloatingText.Height(FloatingText.DefaultSize) / 2 + 12) * scale);
     }
 
     /// <summary>The share panel says what the share paid, under its title.</summary>

@@ -15,7 +15,9 @@ public class DesktopKeys : Behaviour
     {
         ArgumentNullException.ThrowIfNull(engine);
         var go = engine.Scenes.Persistent.CreateObject("DesktopKeys");
-        go.AddComponent<DesktopKeys>().Overlay = ControlsOverlay.Build(go.Transform);
+        var overlay = ControlsOverlay.Build(go.Transform);
+        overlay.AddComponent<NotInPictures>();
+        go.AddComponent<DesktopKeys>().Overlay = overlay;
     }
 
     protected override void Update() => Guard.Run(Log, () =>
@@ -26,10 +28,9 @@ public class DesktopKeys : Behaviour
             SaveScreenshot();
     });
 
-    /// <summary>Hides what the share would hide (and the overlay) for the captured frame.</summary>
+    /// <summary>Hides what the share would hide for the captured frame.</summary>
     private void SaveScreenshot()
     {
-        Overlay!.SetActive(false);
         var controls = Engine.FindObjectsOfType<SetSequin>().FirstOrDefault()?.objectToHide;
         if (controls is { ActiveSelf: true })
             controls.SetActive(false);

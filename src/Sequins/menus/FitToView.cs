@@ -5,12 +5,17 @@ namespace Sequins;
 
 /// <summary>
 /// Keeps a world-space layout wholly in view: its object shrinks (never grows) so an area of
-/// <see cref="AreaWidth"/> x <see cref="AreaHeight"/> world units fits what the main camera shows, in a window of any shape.
+/// <see cref="AreaWidth"/> x <see cref="AreaHeight"/> world units fits what the main camera shows, in a window of any
+/// shape. While a banner covers a strip along the window's bottom or top, the area fits the rest and moves clear of it.
 /// </summary>
 public class FitToView : Behaviour
 {
     public float AreaWidth { get; set; } = 16f;
     public float AreaHeight { get; set; } = 10f;
+
+    private Vector3 _home;
+
+    protected override void Awake() => _home = Transform.LocalPosition;
 
     protected override void OnEnable() => Fit();
 
@@ -21,7 +26,16 @@ public class FitToView : Behaviour
         if (Engine.MainCamera is not { } camera)
             return;
         var viewHeight = 2 * camera.OrthographicSize;
-        var scale = MathF.Min(1f, MathF.Min(viewHeight * camera.Aspect / AreaWidth, viewHeight / AreaHeight));
-        Transform.LocalScale = new Vector3(scale, scale, 1);
+        var (bottom, top) = Engine.Ads.Screen.BannerCover;
+        var height = Math.Max(1, Engine.Screen.Height);
+        var free = Math.Clamp(1 - (bottom + top) / height, 0.1f, 1f);
+        var scale = MathF.Min(1f, MathF.Min(viewHeight * camera.Aspect / AreaWidth, viewHeight * free / AreaHeight));
+        var size = new Vector3(scale, scale, 1);
+        if (Transform.LocalScale != size)
+            Transform.LocalScale = size;
+        // Up by half the bottom strip, down by half the top one: the middle of what is left.
+        var at = _home + new Vector3(0, (bottom - top) / height * viewHeight / 2, 0);
+        if (Transform.LocalPosition != at)
+            Transform.LocalPosition = at;
     }
 }

@@ -6,6 +6,9 @@ namespace Sequins;
 /// <summary>A short text that drifts away and fades out, then removes itself: "+1" from the menu sequin, a price leaving the counter.</summary>
 public class FloatingText : Behaviour
 {
+    /// <summary>The text's size when none is given, in reference pixels.</summary>
+    public const int DefaultSize = 60;
+
     private const float Life = 0.9f;
 
     /// <summary>The text shown.</summary>
@@ -20,13 +23,16 @@ public class FloatingText : Behaviour
     private Vector2 _velocity;
     private float _age;
 
+    /// <summary>The height of the pill around a text of <paramref name="size"/>, in reference pixels.</summary>
+    public static float Height(int size) => size * 1.35f;
+
     /// <summary>Starts <paramref name="value"/> at <paramref name="windowPoint"/> (window pixels, origin bottom-left) on <paramref name="canvas"/>.</summary>
-    public static FloatingText Spawn(Transform canvas, Vector2 windowPoint, string value, Color color, Vector2 velocity, int size = 60)
+    public static FloatingText Spawn(Transform canvas, Vector2 windowPoint, string value, Color color, Vector2 velocity, int size = DefaultSize)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var scale = canvas.GameObject.GetComponent<Canvas>()?.ScaleFactor ?? 1f;
         var at = windowPoint / scale;
-        var rect = RectTransform.Place(Vector2.Zero, new Vector2(size * (value.Length * 0.62f + 1.2f), size * 1.35f), at);
+        var rect = RectTransform.Place(Vector2.Zero, new Vector2(size * (value.Length * 0.62f + 1.2f), Height(size)), at);
         // On a dark pill, so gold reads over the bright sequin as well as over the night background.
         var go = UiKit.Panel("FloatingText", canvas, rect, UiKit.Night);
         var pill = go.GetComponent<Image>()!;

@@ -14,6 +14,18 @@ public static class GameLinks
     public static string PrivacyPolicy(Settings settings) =>
         Get(settings, "privacyPolicyLink", "https://sequins.example.org/privacy");
 
+    /// <summary>Throws <see cref="FormatException"/> naming the first link setting that the game would refuse to open.</summary>
+    public static void Check(Settings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        foreach (var (name, address) in (ReadOnlySpan<(string, string)>)[("moreGamesLink", MoreGames(settings)), ("rateUsLink", RateUs(settings)),
+            ("privacyPolicyLink", PrivacyPolicy(settings)), ("storePagePrefix", AdSettings.StorePagePrefix(settings))])
+        {
+            if (!Application.IsOpenable(address))
+                throw new FormatException($"The setting {name} must be an http, https or market address, not \"{address}\".");
+        }
+    }
+
     /// <summary>What every "More games" button does: opens the more-games address.</summary>
     public static void OpenMoreGames(Engine engine)
     {

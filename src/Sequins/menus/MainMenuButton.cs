@@ -123,6 +123,7 @@ public class MainMenuButton : Behaviour
         Log.Message("play game");
         DisableAllButtons();
         Invoke(nameof(loadnextlevel), 1f);
+        Engine.Ui.BeginWait(1f);
     }
 
     public void loadnextlevel() => Scenes.LoadScene(2);

@@ -51,6 +51,8 @@ public class MenuScript : Behaviour
         coinsGenerator!.Enabled = false;
         loadingAdPanel!.SetActive(true);
         Invoke(nameof(TempLoadScene), SelectionDelay);
+        // The loading panel's bar shows this wait.
+        Engine.Ui.BeginWait(SelectionDelay, ownProgress: true);
     });
 
     public void TempLoadScene()

@@ -47,13 +47,15 @@ public class MoveTweenSplash : Behaviour
     {
         var present = Transform.LocalPosition;
         Move(EndPoint.X, EndPoint.Y, LoopType.None);
-        yield return new WaitSeconds(time);
-        Move(present.X, present.Y, LoopType.None);
+        // The way there first waits its delay: the way back may take the object's one position tween only once the
+        // way there is over, or the bob would never be seen.
+        yield return new WaitSeconds(delay + time);
+        Move(present.X, present.Y, LoopType.None, afterDelay: false);
     }
 
-    private void Move(float x, float y, LoopType loop)
+    private void Move(float x, float y, LoopType loop, bool afterDelay = true)
     {
-        var values = new TweenParams { X = x, Y = y, Time = time, EaseType = EaseType, Delay = delay, LoopType = loop };
+        var values = new TweenParams { X = x, Y = y, Time = time, EaseType = EaseType, Delay = afterDelay ? delay : 0, LoopType = loop };
         if (tweenDirection == TweenDirection.MoveFrom)
             Tween.MoveFrom(GameObject, values);
         else

@@ -83,6 +83,7 @@ public class Paused_Menu : Behaviour
         Leaving = true;
         Invoke(nameof(_delay), ResumeDelay);
         Invoke(nameof(gotohome), SceneChangeDelay);
+        Engine.Ui.BeginWait(SceneChangeDelay);
     }
 
     public void gotohome()
@@ -97,6 +98,7 @@ public class Paused_Menu : Behaviour
         Leaving = true;
         Invoke(nameof(_delay), ResumeDelay);
         Invoke(nameof(myBackBtn), SceneChangeDelay);
+        Engine.Ui.BeginWait(SceneChangeDelay);
     }
 
     public void myBackBtn()
@@ -118,6 +120,7 @@ public class Paused_Menu : Behaviour
         Leaving = true;
         Invoke(nameof(_delay), ResumeDelay);
         Invoke(nameof(myrestartBtn), SceneChangeDelay);
+        Engine.Ui.BeginWait(SceneChangeDelay);
     }
 
     public void myrestartBtn()

@@ -22,8 +22,13 @@ public class RotateTweenSplash : Behaviour
     {
         var values = new TweenParams
         {
-            X = EndingRotation.X, Y = EndingRotation.Y, Z = EndingRotation.Z,
-            Time = time, EaseType = EaseType, Delay = delay, LoopType = loopType,
+            X = EndingRotation.X,
+            Y = EndingRotation.Y,
+            Z = EndingRotation.Z,
+            Time = time,
+            EaseType = EaseType,
+            Delay = delay,
+            LoopType = loopType,
         };
         if (tweenDirection == TweenDirection.RotateFrom)
             Tween.RotateFrom(GameObject, values);

@@ -3,7 +3,7 @@ using Sequins.Platform;
 
 namespace Sequins;
 
-/// <summary>The small card of controls that F1 shows over any screen; a click anywhere or F1 again hides it.</summary>
+/// <summary>The small card of controls that F1 shows over any screen; a click anywhere, Escape or F1 again hides it.</summary>
 internal static class ControlsOverlay
 {
     /// <summary>Over the game's screens, under the share panel and the toasts.</summary>
@@ -17,6 +17,7 @@ internal static class ControlsOverlay
         ("Escape", "back"),
         ("F3", "frame time"),
         ("F12", "save a screenshot in Pictures/Sequins"),
+        ("Tab \u2191 \u2193  Enter", "go from button to button and press one"),
         ("F1", "show or hide these controls"),
     ];
 
@@ -27,7 +28,8 @@ internal static class ControlsOverlay
         root.AddComponent(RectTransform.Stretch());
         root.AddComponent(new Image { Color = UiKit.Veil });
         root.AddComponent<Button>().AddListener(() => root.SetActive(false));
-        var card = UiKit.Panel("ControlsCard", root.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1240, 760), Vector2.Zero), UiKit.Night);
+        root.AddComponent(new ClosesOnEscape(() => root.SetActive(false)));
+        var card = UiKit.Panel("ControlsCard", root.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1240, 840), Vector2.Zero), UiKit.Night);
         card.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Label("ControlsTitle", card.Transform, UiKit.Top(new Vector2(40, -130), new Vector2(-40, -30)), "Controls", 56, UiKit.Gold, bold: true);
         for (var i = 0; i < Controls.Length; i++)
@@ -38,7 +40,7 @@ internal static class ControlsOverlay
             UiKit.Label($"ControlsAction{i}", card.Transform, Row(370, 1180, top), action, 36, UiKit.Ink, TextAlignment.MiddleLeft);
         }
         UiKit.Label("ControlsHint", card.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1100, 50), new Vector2(0, 45)),
-            "Click or press F1 to close", 30, new Color(UiKit.Ink.r, UiKit.Ink.g, UiKit.Ink.b, 0.6f));
+            "Click, Escape or F1 to close", 30, new Color(UiKit.Ink.r, UiKit.Ink.g, UiKit.Ink.b, 0.6f));
         root.SetActive(false);
         return root;
     }

@@ -43,7 +43,7 @@ public static class CreateSequinScene
         var canvas = UiKit.Canvas(scene);
         var area = new RectTransform();
         area.SetAnchors(Vector2.Zero, Vector2.One, new Vector2(40, 40), new Vector2(-880, -150));
-        UiKit.Group("BoardArea", canvas, area);
+        UiKit.Group("BoardArea", canvas, area).AddComponent<ClearOfBanners>();
         var finger = BoardBuilder.BuildFinger(scene, layout.TileSize);
         var driver = scene.CreateObject("BoardDriver");
         driver.AddComponent<SpherCol>().fingersObj = [finger.middle!.Transform.Parent!.GameObject];
@@ -51,8 +51,8 @@ public static class CreateSequinScene
         fit.Area = area;
         fit.Board = board.Transform;
         fit.Finger = finger.middle.Transform.Parent;
-        fit.BoardSize = BoardSize;
-        fit.BoardCenter = BoardCenter;
+        // The discs' own extent, so none of them reaches past the area.
+        (fit.BoardCenter, fit.BoardSize) = layout.Extent();
 
         BuildControls(canvas, maker);
         GeneralService.AddDialog(service, canvas);

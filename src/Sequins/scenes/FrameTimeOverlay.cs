@@ -17,6 +17,7 @@ public static class FrameTimeOverlay
         var root = scene.CreateObject(Name);
         var display = scene.CreateObject(nameof(FPSDisplay), root.Transform);
         display.AddComponent<FPSDisplay>();
+        display.AddComponent<NotInPictures>();
         display.SetActive(false);
         root.AddComponent<OverlayToggle>().Overlay = display;
         engine.Scenes.DontDestroyOnLoad(root);

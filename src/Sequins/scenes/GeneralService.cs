@@ -17,7 +17,6 @@ internal static class GeneralService
 
     /// <summary>The service's not-enough-coins dialog; add it last so it is drawn over the rest of the screen.</summary>
     public static void AddDialog(GeneralScript service, Transform canvas) =>
-        service.Dialogue = UiKit.Dialog("Dialogue", canvas, "Not enough coins",
-            "This look costs more coins than you have. Rub the big sequin on the main menu to earn more.",
-            ("CloseDialogue", "OK", () => service.Dialogue!.SetActive(false)));
+        service.Dialogue = UiKit.Notice("Dialogue", canvas, "Not enough coins",
+            "This look costs more coins than you have. Rub the big sequin on the main menu to earn more.", "CloseDialogue");
 }

@@ -23,7 +23,7 @@ public static class MainMenu
         var camera = MainScene.BuildCamera(scene);
         camera.BackgroundColor = UiKit.Backdrop;
         var service = GeneralService.Build(scene);
-        AdObjects.CreatePersistent(scene.Engine);
+        PersistentObjects.Ensure(scene);
         var canvas = UiKit.Canvas(scene);
 
         var upSide = new Material("Menu sequin up side");
@@ -55,7 +55,7 @@ public static class MainMenu
         UiKit.Label("Hint", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1200, 60), new Vector2(0, BottomRow + 118)),
             "Rub the sequin from side to side to earn coins", 38);
         UiKit.Button("BtnPlay", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(420, 130), new Vector2(0, BottomRow + 15)),
-            "Play", menu.BtnPlay, Icons.Play, UiKit.Rose, 56);
+            "Play", menu.BtnPlay, Icons.Play, UiKit.Rose, 56).FocusFirst = true;
         UiKit.Button("OnMoreGamesLink", mainPanel.Transform, RectTransform.Place(new Vector2(0, 0), new Vector2(380, 100), new Vector2(240, BottomRow)),
             "More games", menu.OnMoreGamesLink);
         UiKit.Button("ShowRewardedAd", mainPanel.Transform, RectTransform.Place(new Vector2(0, 1), new Vector2(400, 100), new Vector2(250, -70)),

@@ -33,6 +33,7 @@ public static class MainScene
         var badge = scene.CreateObject("TiltBadge");
         badge.Transform.LocalPosition = new Vector3(-view.X / 2 + 1.2f, view.Y / 2 - 0.85f, -1f);
         badge.Transform.LocalScale = new Vector3(1.8f, 1.05f, 1);
+        FollowTopLeft(badge, new Vector2(1.2f, -0.85f));
         badge.AddComponent(new MeshRenderer
         {
             Shape = MeshShape.Quad,
@@ -40,6 +41,7 @@ public static class MainScene
             SharedMaterials = [new Material("Tilt badge") { MainTexture = BoardArt.TiltBadge() }],
         });
         badge.AddComponent<TiltObject>();
+        badge.AddComponent<NotInPictures>();
         BuildPauseButton(scene, new Vector2(-view.X / 2 + 0.9f, view.Y / 2 - 2.2f));
 
         var canvas = UiKit.Canvas(scene);
@@ -59,6 +61,16 @@ public static class MainScene
         go.Transform.LocalPosition = new Vector3(at, -1f);
         go.AddComponent(new BoxCollider { Size = new Vector3(sprite.WorldSize, 0.2f) });
         go.AddComponent<PauseButton>();
+        go.AddComponent<NotInPictures>();
+        FollowTopLeft(go, new Vector2(0.9f, -2.2f));
+    }
+
+    /// <summary>Keeps <paramref name="go"/> at <paramref name="offset"/> from the view's top-left corner as the window changes.</summary>
+    private static void FollowTopLeft(GameObject go, Vector2 offset)
+    {
+        var follow = go.AddComponent<ViewCorner>();
+        follow.Offset = offset;
+        follow.Scale = go.Transform.LocalScale;
     }
 
     /// <summary>
@@ -71,6 +83,8 @@ public static class MainScene
         var view = new Vector2(2 * ViewHalfHeight * camera.Aspect, 2 * ViewHalfHeight);
         var layout = BoardLayout.Fill(Vector2.Zero, view, BoardSettings.Columns(settings), BoardSettings.Rows(settings));
         var board = BoardBuilder.BuildBoard(scene, layout, upSide, downSide);
+        var clear = board.AddComponent<BoardClearOfBanners>();
+        (clear.TopRow, clear.BottomRow) = (layout.Position(0, 0).Y, layout.Position(layout.Rows - 1, 0).Y);
         var fit = camera.GameObject.AddComponent<BoardCameraFit>();
         fit.AreaWidth = view.X;
         fit.AreaHeight = view.Y;

@@ -8,14 +8,16 @@ namespace Sequins;
 /// </summary>
 public static class PersistentObjects
 {
+    private const int PanelChild = 2;
+
     /// <summary>Makes whatever of them is missing; a second call changes nothing.</summary>
     public static void Ensure(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var engine = scene.Engine;
-        if (engine.FindIncludingInactive(AdObjects.RewardedVideoCaller) is null)
+        var video = AdObjects.CreatePersistent(scene.Engine);
+        // Whichever scene a run starts in, and whoever made the service, the panel is its child 2.
+        if (video.Transform.ChildCount <= PanelChild)
         {
-            var video = AdObjects.CreatePersistent(engine);
             PausePanel.Build(scene, video.Transform);
             video.positionOfPanel = PausePanel.CameraPosition;
             video.canvasName = "Canvas";

@@ -40,6 +40,7 @@ public static class Scene1
 
         var play = WorldKit.Button(scene, nameof(MainMenuButton.playgame), t, MenuArt.RoundButton("Play", Icons.Play, MenuArt.Rose, 1.3f),
             new Vector2(0, -0.05f), panelObject, nameof(MainMenuButton.playgame));
+        play.GetComponent<WorldButton>()!.FocusFirst = true;
         panel.soundOn = MenuArt.RoundButton("Sound", Icons.SoundOn, MenuArt.Teal);
         panel.soundOff = MenuArt.RoundButton("Sound", Icons.SoundOff, MenuArt.Plum);
         // The panel rewrites the sound button's message and face as soon as it is created.
@@ -62,7 +63,8 @@ public static class Scene1
 
         panel.RateUs = UiKit.Dialog("RateUsPanel", canvas, $"Enjoying {app}?",
             "A rating in the store helps other people find the sequins.",
-            ("GoingToStore", "Rate now", () => { panel.GoingToStore(); panel.HideAllPanel(); }),
+            ("GoingToStore", "Rate now", () => { panel.GoingToStore(); panel.HideAllPanel(); }
+        ),
             ("NotNow", "Not now", panel.HideAllPanel));
         panel.ExistPanel = UiKit.Dialog("ExistPanel", canvas, $"Leave {app}?", "Your coins and looks are saved.",
             ("ExitApplication", "Quit", panel.ExitApplication), ("Stay", "Stay", panel.HideAllPanel));
@@ -70,7 +72,8 @@ public static class Scene1
         var prompt = scene.CreateObject(nameof(RateUs)).AddComponent<RateUs>();
         prompt.oth = UiKit.Dialog("ratePrompt", canvas, $"Rate {app}?",
             "Having fun stroking sequins? Tell us in the store, it only takes a moment.",
-            ("RatePromptGoingToStore", "Rate now", () => { prompt.GoingToStore(); prompt.HideAllPanel(); }),
+            ("RatePromptGoingToStore", "Rate now", () => { prompt.GoingToStore(); prompt.HideAllPanel(); }
+        ),
             ("RatePromptLater", "Later", prompt.HideAllPanel));
         Lock(prompt.oth, panelObject, prompt.GameObject, nameof(RateUs.HideAllPanel));
 
@@ -80,7 +83,8 @@ public static class Scene1
         UiKit.Label("mainBannerLabel", promotion.mainBanner.Transform, RectTransform.Stretch(), "More sparkly toys from the makers of " + app, 32, UiKit.Gold);
         promotion.adDialog = UiKit.Dialog("Promotion", canvas, "More sparkly toys",
             $"The makers of {app} have more toys to stroke, shake and shine. Have a look in the store.",
-            ("ShowMoreGames", "Show me", () => { panel.MoreGames(); promotion.HideAdDialogHelper(); }),
+            ("ShowMoreGames", "Show me", () => { panel.MoreGames(); promotion.HideAdDialogHelper(); }
+        ),
             (nameof(AdDialogHandler.HideAdDialogHelper), "Close", promotion.HideAdDialogHelper));
         Lock(promotion.adDialog, panelObject, promotionObject, nameof(AdDialogHandler.HideAdDialogHelper));
 

@@ -4,8 +4,9 @@ using Sequins.Platform;
 namespace Sequins;
 
 /// <summary>
-/// The selection panel of the main menu: the three catalogs as scroll views of rows of two cells, the category
-/// buttons, the maker, picture, more-games and home buttons, and the overlays the selection screen shows.
+/// The selection panel of the main menu: the three catalogs as scroll views of rows of two cells (drawn in as many
+/// columns as the window's width holds), the category buttons over them, the maker, picture, more-games and home
+/// buttons, and the overlays the selection screen shows.
 /// </summary>
 internal static class SelectionPanel
 {
@@ -32,13 +33,15 @@ internal static class SelectionPanel
 
         UiKit.Button("BtnHomeScreen", p, RectTransform.Place(new Vector2(0, 1), new Vector2(120, 100), new Vector2(100, -70)),
             null, select.BtnHomeScreen, Icons.Home);
+        // The catalogs and their tabs take the width between the window's left edge and the column of buttons.
+        var band = UiKit.Group("CatalogBand", p, RectTransform.Stretch(new Vector2(60, 0), new Vector2(-420, 0))).Transform;
         var tabs = new[]
         {
-            UiKit.Button("btnColorSequin", p, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 100), new Vector2(-330, -70)),
+            UiKit.Button("btnColorSequin", band, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(280, 100), new Vector2(-300, -70)),
                 "Colours", select.btnColorSequin, color: UiKit.Teal),
-            UiKit.Button("btnDesignSequin", p, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 100), new Vector2(0, -70)),
+            UiKit.Button("btnDesignSequin", band, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(280, 100), new Vector2(0, -70)),
                 "Designs", select.btnDesignSequin, color: UiKit.Rose),
-            UiKit.Button("btnOwnSequin", p, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 100), new Vector2(330, -70)),
+            UiKit.Button("btnOwnSequin", band, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(280, 100), new Vector2(300, -70)),
                 "My looks", select.btnOwnSequin, color: UiKit.Plum),
         };
         UiKit.Button("btnMakeSequin", p, RectTransform.Place(new Vector2(1, 0.5f), new Vector2(340, 100), new Vector2(-220, 140)),
@@ -52,18 +55,17 @@ internal static class SelectionPanel
         select.loadingScreen = loading;
 
         select.priceColorSequin = [.. LookCatalog.ColorPrices];
-        (select.scrollViewColor, select.sequinRowsColor) = Catalog(p, "Color", LookCatalog.ColorLooks, loading, active: false);
+        (select.scrollViewColor, select.sequinRowsColor) = Catalog(band, "Color", LookCatalog.ColorLooks, loading, active: false);
         select.priceDesignSequin = [.. LookCatalog.DesignPrices];
-        (select.scrollViewDesign, select.sequinRowsDesign) = Catalog(p, "Design", LookCatalog.DesignLooks, loading, active: true);
+        (select.scrollViewDesign, select.sequinRowsDesign) = Catalog(band, "Design", LookCatalog.DesignLooks, loading, active: true);
         var gated = select.sequinRowsDesign[VideoGate.DesignIndex / 2];
         VideoGate.Add(VideoGate.DesignIndex % 2 == 0 ? gated.sequinObj1! : gated.sequinObj2!, select);
-        (select.scrollViewSelf, select.sequinRowsSelf) = SelfMade(p, loading, select);
+        (select.scrollViewSelf, select.sequinRowsSelf) = SelfMade(band, loading, select);
 
         select.lockScreen = UiKit.Panel("lockScreen", p, RectTransform.Stretch(), UiKit.Veil, rounded: false, active: false);
         Tabs(panel, tabs, [select.scrollViewColor!, select.scrollViewDesign!, select.scrollViewSelf!]);
-        select.InsuficientPanel = UiKit.Dialog("InsuficientPanel", p, "Not enough coins",
-            "Rub the big sequin on the main menu to earn more coins.",
-            ("CloseInsuficientPanel", "OK", () => select.InsuficientPanel!.SetActive(false)));
+        select.InsuficientPanel = UiKit.Notice("InsuficientPanel", p, "Not enough coins",
+            "Rub the big sequin on the main menu to earn more coins.", "CloseInsuficientPanel");
         return panel;
     }
 
@@ -126,7 +128,7 @@ internal static class SelectionPanel
         if (r == 0)
         {
             // The reserved first cell: the way into the maker.
-            UiKit.Button("SelfCell0", row.Transform, CellRect(0), "+ Make a look", select.btnMakeSequin, color: UiKit.Plum, fontSize: 44);
+            UiKit.Button("SelfCell0", row.Transform, CellRect(0), "+ Make a look", select.btnMakeSequin, color: UiKit.Plum, fontSize: 44).FocusFirst = true;
             empty = EmptyHint(row.Transform);
         }
         else
@@ -147,14 +149,15 @@ internal static class SelectionPanel
 
     private static (GameObject View, Transform Content) ScrollArea(Transform parent, string kind, int rows, bool active)
     {
-        var rect = new RectTransform();
-        rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(-CellWidth - 40, 30), new Vector2(CellWidth + 40, -150));
+        var rect = RectTransform.Stretch(new Vector2(0, 30), new Vector2(0, -150));
         var view = UiKit.Panel($"scrollView{kind}", parent, rect, new Color(1, 1, 1, 0.04f), rounded: false, active: active);
+        // Its last row scrolls up to above a banner, not under it.
+        view.AddComponent<ClearOfBanners>();
         var contentRect = new RectTransform();
         contentRect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -rows * RowHeight - 20), Vector2.Zero);
         var content = UiKit.Group($"{kind}Content", view.Transform, contentRect);
-        var fit = content.AddComponent<CatalogContentFit>();
-        fit.RowHeight = RowHeight;
+        var grid = content.AddComponent<CatalogGrid>();
+        (grid.View, grid.CellSize, grid.RowHeight) = (rect, CellSize, RowHeight);
         var scroll = view.AddComponent(new ScrollView { Content = contentRect });
         ScrollBar(view, kind, scroll);
         return (view, content.Transform);
@@ -176,12 +179,9 @@ internal static class SelectionPanel
         bar.Thumb = thumb.GetComponent<RectTransform>();
     }
 
-    private static SetRowOfSequin Row(Transform content, string kind, int r)
-    {
-        var rect = new RectTransform();
-        rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -(r + 1) * RowHeight), new Vector2(0, -r * RowHeight));
-        return UiKit.Group($"{kind}Row{r}", content, rect).AddComponent<SetRowOfSequin>();
-    }
+    /// <summary>A row of two cells; it covers the whole content, where the catalog's grid places its cells.</summary>
+    private static SetRowOfSequin Row(Transform content, string kind, int r) =>
+        UiKit.Group($"{kind}Row{r}", content, RectTransform.Stretch()).AddComponent<SetRowOfSequin>();
 
     private static RectTransform CellRect(int slot) =>
         RectTransform.Place(new Vector2(0.5f, 0.5f), CellSize, new Vector2(slot == 0 ? -CellWidth / 2 - 10 : CellWidth / 2 + 10, 0));
@@ -222,7 +222,8 @@ internal static class SelectionPanel
     private static BowlOfSequin CellBase(Transform row, string name, int slot, Sprite up, Sprite down, GameObject loading)
     {
         var go = UiKit.Panel(name, row, CellRect(slot), new Color(1, 1, 1, 0.08f));
-        go.AddComponent<Button>();
+        // The keyboard starts on the catalog's first look, where the choosing is.
+        go.AddComponent<Button>().FocusFirst = name.EndsWith("Cell0", StringComparison.Ordinal);
         var cell = go.AddComponent<BowlOfSequin>();
         cell.imageUpside = UiKit.Picture(name + "Up", go.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(170, 170), new Vector2(-70, 30)), up);
         cell.imageDownSide = UiKit.Picture(name + "Down", go.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(170, 170), new Vector2(70, 30)), down);

@@ -97,11 +97,31 @@ internal static class UiKit
         return veil;
     }
 
-    /// <summary>A full-screen "Loading..." overlay. Starts hidden.</summary>
+    /// <summary>A dialog that only tells something: its OK hides it, and so does Escape, before the screen under it hears the key.</summary>
+    public static GameObject Notice(string name, Transform parent, string title, string message, string okName)
+    {
+        GameObject? dialog = null;
+        dialog = Dialog(name, parent, title, message, (okName, "OK", () => dialog!.SetActive(false)));
+        dialog.AddComponent(new ClosesOnEscape(() => dialog.SetActive(false)));
+        return dialog;
+    }
+
+    /// <summary>A full-screen "Loading..." overlay with a bar that fills over the wait in progress. Starts hidden.</summary>
     public static GameObject Loading(string name, Transform parent)
     {
         var veil = Panel(name, parent, RectTransform.Stretch(), Night, rounded: false, active: false);
-        Label(name + "Label", veil.Transform, RectTransform.Stretch(), "Loading...", 64, Gold, bold: true);
+        Label(name + "Label", veil.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 110), new Vector2(0, 40)),
+            "Loading...", 64, Gold, bold: true);
+        var bar = Panel(name + "Bar", veil.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(560, 22), new Vector2(0, -50)),
+            new Color(0.19f, 0.15f, 0.30f));
+        var fill = Panel(name + "Fill", bar.Transform, RectTransform.Stretch(), Gold);
+        fill.GetComponent<Image>()!.RaycastTarget = false;
+        bar.GetComponent<Image>()!.RaycastTarget = false;
+        var waitBar = veil.AddComponent<WaitBar>();
+        waitBar.Bar = bar;
+        waitBar.Fill = fill.GetComponent<RectTransform>();
+        fill.GetComponent<RectTransform>()!.AnchorMax = new Vector2(0, 1);
+        bar.SetActive(false);
         return veil;
     }
 

@@ -23,6 +23,7 @@ internal static class WorldKit
     {
         var go = Sprite(scene, name, parent, sprite, at, order: 2, scale: scale);
         go.AddComponent(new BoxCollider2D { Size = sprite.WorldSize });
+        go.AddComponent<WorldButton>();
         var detector = go.AddComponent<ClickedDetactorAds>();
         detector.TragetObject = target ?? go;
         detector.MessageToTraget = message;

@@ -65,9 +65,20 @@ public class GeneralScript : Behaviour
     public void SetPurchasedDesignSequin(IReadOnlyList<int> list) =>
         Guard.Run(Log, () => StoredArrayCodec.SetIntArray(PrefKeys.PurchasedDesignSeq.Name, list));
 
-    public List<string> GetCreatedUpSideColoursSequin() => Quietly(() => ReadStrings(PrefKeys.UpSideColorList), []);
+    public List<string> GetCreatedUpSideColoursSequin() => Quietly(() => SelfMadeLooks.Read(Prefs, Log).Up, []);
 
-    public List<string> GetCreatedDownSideColoursSequin() => Quietly(() => ReadStrings(PrefKeys.DownSideColorList), []);
+    public List<string> GetCreatedDownSideColoursSequin() => Quietly(() => SelfMadeLooks.Read(Prefs, Log).Down, []);
+
+    /// <summary>Adds a self-made look: both colour lists are stored together or neither is. True when stored.</summary>
+    public bool AddCreatedSequin(string upColor, string downColor) =>
+        Quietly(() => Prefs.Transaction(() =>
+        {
+            var (up, down) = SelfMadeLooks.Read(Prefs, Log);
+            up.Add(upColor);
+            down.Add(downColor);
+            return StoredArrayCodec.SetStringArray(PrefKeys.UpSideColorList.Name, up)
+                && StoredArrayCodec.SetStringArray(PrefKeys.DownSideColorList.Name, down);
+        }), false);
 
     public void SetCreatedUpSideColoursSequin(IReadOnlyList<string> list) =>
         Quietly(() => StoredArrayCodec.SetStringArray(PrefKeys.UpSideColorList.Name, list), false);
@@ -163,28 +174,22 @@ public class GeneralScript : Behaviour
     /// <summary>Charges the price and appends the look to its owned list; false when the coins do not cover it.</summary>
     private bool Buy(ListPrefKey<int> owned, Func<List<int>> readOwned, int index, int price)
     {
-        var coins = PrefKeys.Coins.Get(Prefs);
-        if (coins < price)
+        if (PrefKeys.Coins.Get(Prefs) < price)
         {
             (Dialogue ?? throw new InvalidOperationException("The general service has no Dialogue.")).SetActive(true);
             return false;
         }
         // A purchase the store cannot keep is no purchase: the player keeps the coins and is told false.
-        if (!PrefKeys.Coins.Set(Prefs, coins - price))
-            return false;
-        var list = readOwned();
-        list.Add(index);
-        if (StoredArrayCodec.SetIntArray(owned.Name, list))
-            return true;
-        PrefKeys.Coins.Set(Prefs, coins);
-        return false;
+        return Purchase.Charge(Prefs, price, () =>
+        {
+            var list = readOwned();
+            list.Add(index);
+            return StoredArrayCodec.SetIntArray(owned.Name, list);
+        });
     }
 
     private static List<int> ReadInts(ListPrefKey<int> key) =>
         StoredArrayCodec.GetIntArray(key.Name, key.DefaultValue, key.DefaultSize);
-
-    private static List<string> ReadStrings(ListPrefKey<string> key) =>
-        StoredArrayCodec.GetStringArray(key.Name, key.DefaultValue, key.DefaultSize);
 
     /// <summary>The lists that fail silently: an error gives <paramref name="fallback"/> and no log line.</summary>
     private static T Quietly<T>(Func<T> body, T fallback)

@@ -11,6 +11,10 @@ public sealed record IntPrefKey(string Name, int Absent)
         return prefs.GetInt(Name, Absent);
     }
 
+    /// <summary>Adds <paramref name="amount"/> to the stored value, stopping at the 32-bit limits rather than wrapping
+    /// round (a balance near the top must not turn into a debt); false when it could not be saved.</summary>
+    public bool Add(Prefs prefs, int amount) => Set(prefs, (int)Math.Clamp((long)Get(prefs) + amount, int.MinValue, int.MaxValue));
+
     /// <summary>Stores the value; false when it could not be saved.</summary>
     public bool Set(Prefs prefs, int value)
     {

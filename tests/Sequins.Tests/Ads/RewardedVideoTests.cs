@@ -45,7 +45,7 @@ public sealed class RewardedVideoTests
     [InlineData("never", "always", AdAnswer.Skip)]
     [InlineData("never", "never", AdAnswer.Skip)]
     [InlineData("never", "never", AdAnswer.Fail)]
-    public void A_skipped_or_failed_video_pays_nothing(string video, string appLovin, AdAnswer answer)
+    public void A_skipped_or_failed_video_pays_nothing_and_says_why(string video, string appLovin, AdAnswer answer)
     {
         using var ads = new AdGame(("adFillVideoAdsRewarded", video), ("adFillAppLovinRewarded", appLovin)).Start();
         ads.Service.ShowRewardedAd();
@@ -55,6 +55,10 @@ public sealed class RewardedVideoTests
         ads.Frames(3);
         Assert.Equal(0, ads.Coins);
         Assert.DoesNotContain("Reward Received", ads.Game.Messages);
+        // The video network tells a skip from a failure; the other two only that nothing was paid.
+        var why = video != "always" ? VideoResult.UnfinishedToast
+            : answer == AdAnswer.Skip ? VideoResult.SkippedToast : VideoResult.FailedToast;
+        Assert.Equal(why, ((DesktopDeviceServices)ads.Engine.DeviceServices).ShowingToast);
     }
 
     [Fact]

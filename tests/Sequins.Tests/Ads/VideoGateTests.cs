@@ -127,6 +127,8 @@ public sealed class VideoGateTests
                 engine.Ads.Screen.Answer(AdAnswer.Finish);
                 game.Frames(3);
                 Assert.Null(engine.Find("DesignCell3Gate"));
+                // It glows as a bought look does.
+                Assert.Equal("DesignCell3", engine.Find("UnlockEffect")?.Transform.Parent!.GameObject.Name);
                 Assert.Equal(100, PrefKeys.Coins.Get(engine.Prefs));
                 Assert.False(engine.Find("DesignCell3Lock")?.ActiveInHierarchy ?? false);
             }

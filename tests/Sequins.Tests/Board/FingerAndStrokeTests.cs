@@ -51,7 +51,7 @@ public sealed class FingerAndStrokeTests : IDisposable
                 (recorder.Calls, recorder.Label) = (calls, $"{row}_{col}");
             }
         }
-        // Off the top edge: the tiles met in the frame of the release turn by that frame's movement, which is none.
+        // Off the top edge, three frames of a third of the window each.
         _game.Drag(_game.At(0.5f, 0.82f), _game.At(0.5f, -0.5f), frames: 3);
 
         Assert.All(Enumerable.Range(0, 8), r => Assert.True(Angle(r, 7) > 20 || Angle(r, 8) > 20, $"row {r} did not turn"));
@@ -93,6 +93,26 @@ public sealed class FingerAndStrokeTests : IDisposable
         input.ReleasePointer();
         _game.Frames();
         Assert.False(Finger.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_press_on_tiles_standing_on_edge_still_lands_on_the_board()
+    {
+        foreach (var tile in _game.Engine.FindObjectsOfType<touchSequin>())
+        {
+            BoardFixture.SetFlip(tile, 90);
+            tile.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        }
+        var input = _game.Engine.Input;
+        foreach (var at in new[] { _game.At(0.5f, 0.5f), _game.At(0.31f, 0.37f), _game.At(0.62f, 0.58f) })
+        {
+            input.MovePointer(at);
+            input.PressPointer();
+            _game.Frames();
+            Assert.True(Finger.ActiveSelf, $"a press at {at} missed the board");
+            input.ReleasePointer();
+            _game.Frames();
+        }
     }
 
     [Fact]

@@ -118,6 +118,22 @@ public sealed class SequinTileTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(Key.Left)]
+    [InlineData(Key.Right)]
+    [InlineData(Key.A)]
+    [InlineData(Key.D)]
+    public void A_tap_of_a_tilt_key_shimmers_every_tile_however_short(Key key)
+    {
+        var tiles = _game.Engine.FindObjectsOfType<touchSequin>().ToArray();
+        var before = tiles.Select(t => t.mat0!.GetFloat("_Shininess")).ToArray();
+        // Down and up again between two frames: the key is never seen held.
+        _game.Engine.Input.PressKey(key);
+        _game.Engine.Input.ReleaseKey(key);
+        _game.Frames();
+        Assert.All(tiles.Zip(before), p => Assert.NotEqual(p.Second, p.First.mat0!.GetFloat("_Shininess")));
+    }
+
     [Fact]
     public void Each_tile_keeps_its_own_tilt_reference_while_it_is_off_and_looks_again_when_it_comes_back()
     {

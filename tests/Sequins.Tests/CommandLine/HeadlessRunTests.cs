@@ -15,7 +15,9 @@ public sealed class HeadlessRunTests : IDisposable
         File.WriteAllText(path, script);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        string[] args = ["--headless", "--script", path, "--data-dir", Path.Combine(_dir, "data"), "--settings", Path.Combine(_dir, "none.json"), .. extra];
+        var settings = Path.Combine(_dir, "empty.json");
+        File.WriteAllText(settings, "{}");
+        string[] args = ["--headless", "--script", path, "--data-dir", Path.Combine(_dir, "data"), "--settings", settings, .. extra];
         var code = GameRun.Run(CommandLineOptions.Parse(args), stdout, stderr);
         return (code, stdout.ToString(), stderr.ToString());
     }
@@ -46,6 +48,16 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("SEQUINS_BOARDROWS", "0", "boardRows must be a whole number from 1 to 100")]
     [InlineData("SEQUINS_BOARDROWS", "1000", "boardRows must be a whole number from 1 to 100")]
     [InlineData("SEQUINS_PAUSEAUDIOWHENUNFOCUSED", "maybe", "pauseAudioWhenUnfocused")]
+    [InlineData("SEQUINS_APPLOVINACCOUNT", "7", "appLovinAccount must be a whole number from 0 to 1")]
+    [InlineData("SEQUINS_APPLOVINACCOUNT", "-1", "appLovinAccount must be a whole number from 0 to 1")]
+    [InlineData("SEQUINS_APPLOVINACCOUNT", "1e30", "appLovinAccount must be a whole number from 0 to 1")]
+    [InlineData("SEQUINS_APPLOVINACCOUNT", "NaN", "appLovinAccount must be a whole number from 0 to 1")]
+    [InlineData("SEQUINS_APPLOVINACCOUNT", "0.5", "appLovinAccount must be a whole number from 0 to 1")]
+    [InlineData("SEQUINS_REACHABLE", "maybe", "reachable must be true or false")]
+    [InlineData("SEQUINS_REPORTSMTPPORT", "0", "reportSmtpPort must be a whole number from 1 to 65535")]
+    [InlineData("SEQUINS_REPORTSMTPPORT", "70000", "reportSmtpPort must be a whole number from 1 to 65535")]
+    [InlineData("SEQUINS_MOREGAMESLINK", "file:///etc/passwd", "moreGamesLink must be an http, https or market address")]
+    [InlineData("SEQUINS_STOREPAGEPREFIX", "javascript:alert(1)//", "storePagePrefix must be an http, https or market address")]
     public void A_bad_setting_is_a_clear_error_too(string variable, string value, string setting)
     {
         var (code, _, _) = Run("scene MainScene\nframes 1\n", "--seed", "3");
@@ -65,14 +77,25 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/dev/zero", "larger than 1 MB")]
+    [InlineData("/dev/zero", "is a device, not a regular file")]
     [InlineData("broken.json", "is not valid JSON")]
     [InlineData("list.json", "must hold one JSON object")]
+    [InlineData("cases.json", "names one setting twice: \"boardColumns\" and \"BoardColumns\" differ only in case")]
+    [InlineData("twice.json", "names \"boardColumns\" twice")]
+    [InlineData("missing.json", "does not exist")]
     public void A_settings_file_too_large_or_not_json_stops_the_run_naming_the_file(string file, string message)
     {
         var path = file.StartsWith('/') ? file : Path.Combine(_dir, file);
-        if (!file.StartsWith('/'))
-            File.WriteAllText(path, file == "broken.json" ? "{ \"boardColumns\": " : "[1, 2]");
+        var contents = file switch
+        {
+            "broken.json" => "{ \"boardColumns\": ",
+            "list.json" => "[1, 2]",
+            "cases.json" => """{ "boardColumns": 10, "BoardColumns": 20 }""",
+            "twice.json" => """{ "boardColumns": 10, "boardColumns": 20 }""",
+            _ => null,
+        };
+        if (contents is not null)
+            File.WriteAllText(path, contents);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         var script = Path.Combine(_dir, "s.txt");

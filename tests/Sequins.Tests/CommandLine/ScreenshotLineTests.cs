@@ -27,7 +27,8 @@ public sealed class ScreenshotLineTests
 
         var ex = Assert.Throws<ScriptException>(runner.Run);
 
-        Assert.StartsWith($"s.txt:2: cannot write the screenshot {path}: ", ex.Message, StringComparison.Ordinal);
+        Assert.StartsWith("s.txt:2: ", ex.Message, StringComparison.Ordinal);
+        Assert.Contains(path, ex.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', ex.Message);
         Assert.True(Directory.Exists(dir.File("folder")));
     }

@@ -8,7 +8,8 @@ public sealed class ScriptParseTests
     [Theory]
     [InlineData("key 7")]
     [InlineData("key -1")]
-    [InlineData("key shift")]
+    [InlineData("key hyper")]
+    [InlineData("key shift+")]
     [InlineData("frames 3e38")]
     [InlineData("frames 2147483648")]
     [InlineData("frames 216001")]
@@ -49,9 +50,9 @@ public sealed class ScriptParseTests
     }
 
     [Theory]
-    [InlineData("/dev/zero", "larger than 4 MB")]
+    [InlineData("/dev/zero", "is a device, not a regular file")]
     [InlineData("/tmp", "is a folder")]
-    [InlineData("/nonexistent/script.txt", "cannot read the script")]
+    [InlineData("/nonexistent/script.txt", "there is no script there")]
     public void A_script_that_is_a_device_a_folder_or_missing_is_refused_with_a_message(string path, string message)
     {
         var ex = Assert.Throws<ScriptException>(() => Script.Load(path));

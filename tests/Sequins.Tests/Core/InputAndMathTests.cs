@@ -83,6 +83,34 @@ public sealed class InputAndMathTests
     }
 
     [Fact]
+    public void A_lift_reported_with_movement_comes_a_frame_later_after_the_held_pointer_arrived()
+    {
+        var input = new Input();
+        input.MovePointer(new(100, 100));
+        input.PressPointer();
+        input.BeginFrame(1 / 60f, 1080);
+        input.MovePointer(new(100, 150));
+        input.ReleasePointer();
+        input.BeginFrame(1 / 60f, 1080);
+        Assert.Equal((false, true), (input.PointerUp, input.PointerHeld));
+        Assert.Equal(5f, input.PointerDelta.Y, 4);
+        input.PressPointer();
+        input.BeginFrame(1 / 60f, 1080);
+        Assert.Equal((true, false, false), (input.PointerUp, input.PointerHeld, input.PointerDown));
+        Assert.Equal(0f, input.PointerDelta.Y);
+        // The press that came meanwhile is not lost; a tap, press and lift in one frame, stays in one frame.
+        input.BeginFrame(1 / 60f, 1080);
+        Assert.Equal((true, true), (input.PointerDown, input.PointerHeld));
+        input.ReleasePointer();
+        input.BeginFrame(1 / 60f, 1080);
+        input.MovePointer(new(300, 300));
+        input.PressPointer();
+        input.ReleasePointer();
+        input.BeginFrame(1 / 60f, 1080);
+        Assert.Equal((true, true), (input.PointerDown, input.PointerUp));
+    }
+
+    [Fact]
     public void The_mouse_is_touch_zero_and_tilt_keys_lean_smoothly_and_level_again()
     {
         var input = new Input();
@@ -91,12 +119,12 @@ public sealed class InputAndMathTests
         Assert.Equal(1, input.TouchCount);
         Assert.Equal(TouchPhase.Began, input.GetTouch(0).Phase);
 
-        input.SetTiltKeys(left: false, right: true);
+        input.PressKey(Key.Right);
         input.BeginFrame(0.1f, 800);
         Assert.Equal(0.2f, input.Acceleration.X, 5);
         for (var i = 0; i < 10; i++) input.BeginFrame(0.1f, 800);
         Assert.Equal(Input.KeyTilt, input.Acceleration.X);
-        input.SetTiltKeys(false, false);
+        input.ReleaseKey(Key.Right);
         for (var i = 0; i < 10; i++) input.BeginFrame(0.1f, 800);
         Assert.Equal(0f, input.Acceleration.X);
         input.SetAcceleration(-0.3f);

@@ -102,6 +102,25 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void To_and_fro_runs_there_and_back_once_and_ends_where_it_began()
+    {
+        _thing.Transform.LocalPosition = new Vector3(2, 0, 0);
+        Tween.MoveTo(_thing, new TweenParams { X = 10, Time = 1, Delay = 0.5f, LoopType = LoopType.ToAndFro });
+        Seconds(1.5f);
+        Assert.Equal(10f, _thing.Transform.LocalPosition.X, 0.2f);
+        Seconds(0.5f);
+        Assert.Equal(6f, _thing.Transform.LocalPosition.X, 0.2f);
+        Seconds(0.6f);
+        Assert.Equal(2f, _thing.Transform.LocalPosition.X);
+        Assert.False(Tween.IsRunning(_thing, TweenProperty.Position));
+
+        // A frame longer than the whole tween still ends it at its start.
+        Tween.MoveTo(_thing, new TweenParams { X = 10, Time = 0.005f, LoopType = LoopType.ToAndFro });
+        Seconds(1 / 60f);
+        Assert.Equal((2f, false), (_thing.Transform.LocalPosition.X, Tween.IsRunning(_thing, TweenProperty.Position)));
+    }
+
+    [Fact]
     public void A_ui_object_moves_its_anchored_position()
     {
         var rect = _thing.AddComponent(new RectTransform());

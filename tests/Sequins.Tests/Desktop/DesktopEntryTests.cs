@@ -15,6 +15,8 @@ public sealed class DesktopEntryTests : IDisposable
 
     private readonly TempDirectory _home = new();
 
+    private string EntryFile => Path.Combine(_home.Path, "applications", DesktopEntry.Id + ".desktop");
+
     public void Dispose() => _home.Dispose();
 
     /// <summary>A program in a folder whose name needs quoting in a launcher entry.</summary>
@@ -39,10 +41,19 @@ public sealed class DesktopEntryTests : IDisposable
     public void Installing_writes_a_valid_entry_whose_Exec_and_Icon_point_at_what_exists_and_uninstalling_removes_it()
     {
         var program = FakeProgram();
+        // An entry and icon an earlier version left under the old name go; a stranger's entry of that name stays.
+        var oldEntry = Path.Combine(_home.Path, "applications", "sequins.desktop");
+        var oldIcon = Path.Combine(_home.Path, "icons", "hicolor", "64x64", "apps", "sequins.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(oldEntry)!);
+        Directory.CreateDirectory(Path.GetDirectoryName(oldIcon)!);
+        File.WriteAllText(oldEntry, "[Desktop Entry]\nName=Sequins\nStartupWMClass=sequins\n");
+        File.WriteAllText(oldIcon, "");
         var (code, output, _) = Run(install: true, [program, "--data-dir", "/tmp/a b"]);
         Assert.Equal(0, code);
+        Assert.False(File.Exists(oldEntry) || File.Exists(oldIcon), output);
+        Assert.Contains($"removed {oldEntry}", output);
 
-        var entry = File.ReadAllLines(Path.Combine(_home.Path, "applications", "sequins.desktop"), Encoding.UTF8);
+        var entry = File.ReadAllLines(EntryFile, Encoding.UTF8);
         Assert.Equal("[Desktop Entry]", entry[0]);
         var keys = new Dictionary<string, string>();
         foreach (var line in entry.Skip(1).Where(l => l.Length > 0))
@@ -55,10 +66,11 @@ public sealed class DesktopEntryTests : IDisposable
         }
         Assert.Equal("Application", keys["Type"]);
         Assert.Equal("Sequins", keys["Name"]);
-        Assert.Equal("sequins", keys["StartupWMClass"]);
+        Assert.Equal(DesktopEntry.Id, keys["StartupWMClass"]);
+        Assert.Equal(DesktopEntry.Id, keys["Icon"]);
         Assert.EndsWith(";", keys["Categories"]);
 
-        Validate(Path.Combine(_home.Path, "applications", "sequins.desktop"));
+        Validate(EntryFile);
         var exec = ExecArguments(keys["Exec"]);
         Assert.Equal([program, "--data-dir", "/tmp/a b"], exec);
         Assert.True(File.Exists(exec[0]));
@@ -73,12 +85,13 @@ public sealed class DesktopEntryTests : IDisposable
 
         var neighbour = Path.Combine(_home.Path, "applications", "other.desktop");
         File.WriteAllText(neighbour, "[Desktop Entry]\n");
+        File.WriteAllText(oldEntry, "[Desktop Entry]\nName=Another sequins\n");
         (code, output, _) = Run(install: false);
         Assert.Equal(0, code);
         Assert.Equal(AppIcon.Sizes.Length + 1, output.Split('\n').Count(l => l.StartsWith("removed ", StringComparison.Ordinal)));
-        Assert.False(File.Exists(Path.Combine(_home.Path, "applications", "sequins.desktop")));
+        Assert.False(File.Exists(EntryFile));
         Assert.Empty(Directory.GetFiles(Path.Combine(_home.Path, "icons"), "*", SearchOption.AllDirectories));
-        Assert.True(File.Exists(neighbour));
+        Assert.True(File.Exists(neighbour) && File.Exists(oldEntry));
 
         (code, output, _) = Run(install: false);
         Assert.Equal(0, code);
@@ -91,7 +104,7 @@ public sealed class DesktopEntryTests : IDisposable
         var (code, _, err) = Run(install: true, ["/bin/se\nquins"]);
         Assert.Equal(1, code);
         Assert.StartsWith("sequins: ", err);
-        Assert.False(File.Exists(Path.Combine(_home.Path, "applications", "sequins.desktop")));
+        Assert.False(File.Exists(EntryFile));
     }
 
     [Fact]

@@ -16,6 +16,36 @@ public sealed class NoDisplayTests : IDisposable
     [InlineData(":97")]
     public async Task A_window_run_without_a_reachable_display_ends_with_a_message_instead_of_crashing(string? display)
     {
+        var said = await RunWindowed(display);
+        Assert.Contains("sequins: The window could not be opened (is there a display? try xvfb-run).", said, StringComparison.Ordinal);
+    }
+
+    [XvfbFact]
+    public async Task A_display_without_opengl_ends_with_a_message_instead_of_a_crash_in_the_window_library()
+    {
+        var server = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "800x600x24", "-extension", "GLX"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var xvfb = Process.Start(server)!;
+        try
+        {
+            // The server writes its display number once it takes connections.
+            var number = await xvfb.StandardOutput.ReadLineAsync();
+            var said = await RunWindowed(":" + number);
+            Assert.Contains("sequins: The window could not be opened: the display offers no OpenGL", said, StringComparison.Ordinal);
+        }
+        finally
+        {
+            xvfb.Kill();
+        }
+    }
+
+    /// <summary>A plain window run on <paramref name="display"/>; it must end with exit code 1 and nothing on standard output. Returns standard error.</summary>
+    private async Task<string> RunWindowed(string? display)
+    {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { typeof(GameRun).Assembly.Location, "--data-dir", Path.Combine(_home.Path, "data") })
             start.ArgumentList.Add(a);
@@ -42,7 +72,7 @@ public sealed class NoDisplayTests : IDisposable
 
         var said = await stderr;
         Assert.True(process.ExitCode == 1, $"exit code {process.ExitCode}: {said}");
-        Assert.Contains("sequins: The window could not be opened (is there a display? try xvfb-run).", said, StringComparison.Ordinal);
         Assert.Empty(await stdout);
+        return said;
     }
 }

@@ -24,6 +24,12 @@ public sealed class WindowMemoryTests : IDisposable
     [InlineData(1, 2000, 0, 2560, 1400, 0, 0, 1920, 1080)]
     // Title bar above the top of every monitor: brought down.
     [InlineData(2, 300, -500, 800, 600, 560, 240, 800, 600)]
+    // Larger than the largest monitor but on one: shrunk to it where it is.
+    [InlineData(2, 100, 50, 4000, 3000, 100, 50, 2560, 1440)]
+    // Places no desktop has (a wrap past the 32-bit edge must not land on a monitor): centred on the first.
+    [InlineData(2, int.MaxValue, int.MaxValue, 800, 600, 560, 240, 800, 600)]
+    [InlineData(2, int.MinValue, 100, 800, 600, 560, 240, 800, 600)]
+    [InlineData(1, 2_000_000, 0, 800, 600, 560, 240, 800, 600)]
     public void A_window_comes_back_on_a_monitor_that_is_there(int monitorCount, int x, int y, int w, int h, int ex, int ey, int ew, int eh)
     {
         var placement = new WindowPlacement(x, y, w, h, FullScreen: true);
@@ -43,6 +49,7 @@ public sealed class WindowMemoryTests : IDisposable
         memory.Save(placement);
         Assert.Equal(placement, new WindowMemory(_state.Path, engineLog).Load());
         Assert.Equal(["window.json"], Directory.GetFiles(_state.Path).Select(f => Path.GetFileName(f)));
+        Assert.Equal("""{"X":40,"Y":60,"Width":1024,"Height":700,"FullScreen":true}""", File.ReadAllText(_state.File("window.json")));
 
         foreach (var damaged in new[] { "{\"X\":", "[]", "{\"X\":1,\"Y\":1,\"Width\":0,\"Height\":0,\"FullScreen\":false}" })
         {
@@ -50,6 +57,19 @@ public sealed class WindowMemoryTests : IDisposable
             Assert.Null(memory.Load());
         }
         Assert.Empty(log.Entries);
+    }
+
+    [Theory]
+    [InlineData(32767, 32767)]
+    [InlineData(2147483647, 800)]
+    [InlineData(1280, -800)]
+    [InlineData(-2147483648, -2147483648)]
+    [InlineData(8193, 800)]
+    [InlineData(199, 800)]
+    public void An_absurd_remembered_size_is_ignored(int width, int height)
+    {
+        File.WriteAllText(_state.File("window.json"), $"{{\"X\":10,\"Y\":10,\"Width\":{width},\"Height\":{height},\"FullScreen\":false}}");
+        Assert.Null(new WindowMemory(_state.Path, new Log()).Load());
     }
 
     [Fact]

@@ -13,6 +13,8 @@ public sealed class ErrorReportTests
         var client = new RecordingMailClient();
         using var game = new ReportGame(client);
         game.Frames();
+        // The resolution is the monitor's, whatever the window's size (1280 x 800 here).
+        game.Engine.Screen.Monitor = (2560, 1440);
 
         game.Throw("boom");
         game.FramesUntil(() => game.Outcomes.Any());
@@ -35,7 +37,7 @@ public sealed class ErrorReportTests
         Assert.Equal($"{Environment.ProcessorCount} : processorCount", device[6]);
         Assert.Matches("^[^ ].*[^ ]: processorType$", device[7]);
         Assert.Equal(
-            "1280 : currentResolution.width\n800 : currentResolution.height\n96\nFalse\nNone : graphicsDeviceName\n" +
+            "2560 : currentResolution.width\n1440 : currentResolution.height\n96\nFalse\nNone : graphicsDeviceName\n" +
             "None : graphicsDeviceVendor\n-1 : graphicsMemorySize\n-1 : graphicsPixelFillrate\n-1",
             string.Join('\n', device[8..]));
         Assert.Equal(mail.Body, File.ReadAllText(Assert.Single(game.ReportFiles)));
@@ -119,8 +121,50 @@ public sealed class ErrorReportTests
         game.FramesUntil(() => game.Outcomes.Count() == 6);
 
         Assert.Equal(6, client.Sent.Count);
-        Assert.Equal("[2 earlier reports held back by the hourly limit] InvalidOperationException: failure 8", FirstLine(client.Sent.Last().Body));
+        // The report still begins with the exception's line; the count stands on a line of its own after the body.
+        var body = client.Sent.Last().Body;
+        Assert.Equal("InvalidOperationException: failure 8", FirstLine(body));
+        Assert.EndsWith("\n2 earlier reports were held back by the hourly limit.", body, StringComparison.Ordinal);
         Assert.Single(game.Log.Messages, m => m.StartsWith("Error reports held back", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_hourly_limit_holds_across_runs_that_keep_their_reports_in_the_same_folder()
+    {
+        var folder = Directory.CreateTempSubdirectory("sequins-reports-").FullName;
+        var clock = new TestClock();
+        try
+        {
+            var client = new RecordingMailClient();
+            int[] mailedBy = [3, 5, 5];
+            for (var run = 1; run <= 3; run++)
+            {
+                using var game = new ReportGame(client, [new(ErrorReportFiles.FolderSetting, folder)]);
+                game.Reports.Clock = clock;
+                game.Frames();
+                game.Throw($"failure at start {run}");
+                game.Throw($"another failure {run}");
+                game.Throw($"a third failure {run}");
+                game.FramesUntil(() => client.Sent.Count == mailedBy[run - 1]);
+                game.Frames(5);
+                clock.Advance(TimeSpan.FromMinutes(5));
+            }
+            // Three runs of three failures within a quarter of an hour: five mails, not nine.
+            Assert.Equal(5, client.Sent.Count);
+            Assert.Equal(9, Directory.GetFiles(folder, "report-*.txt").Length);
+
+            clock.Advance(TimeSpan.FromHours(1));
+            using var later = new ReportGame(client, [new(ErrorReportFiles.FolderSetting, folder)]);
+            later.Reports.Clock = clock;
+            later.Frames();
+            later.Throw("an hour later");
+            later.FramesUntil(() => later.Outcomes.Any());
+            Assert.Equal(6, client.Sent.Count);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

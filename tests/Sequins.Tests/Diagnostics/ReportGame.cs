@@ -52,7 +52,7 @@ public sealed class ReportGame : IDisposable
 
     internal ErrorReports Reports => ErrorReports.For(Engine);
 
-    public string[] ReportFiles => Directory.Exists(ReportsFolder) ? [.. Directory.GetFiles(ReportsFolder).Order(StringComparer.Ordinal)] : [];
+    public string[] ReportFiles => Directory.Exists(ReportsFolder) ? [.. Directory.GetFiles(ReportsFolder, "report-*.txt").Order(StringComparer.Ordinal)] : [];
 
     public IEnumerable<(LogType Type, string Message)> Outcomes =>
         Log.Entries.Where(e => e.Message == "success" || e.Message.StartsWith("Error report not sent", StringComparison.Ordinal));

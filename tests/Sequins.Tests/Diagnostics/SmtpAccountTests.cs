@@ -100,7 +100,7 @@ public sealed class SmtpAccountTests : IDisposable
         foreach (var port in new[] { "seventy", "0", "70000", "65536", "-1" })
         {
             Assert.Null(Read(new() { ["reportSmtpPort"] = port }, Secret, out reasonOff));
-            Assert.Equal($"reportSmtpPort must be a port number from 1 to 65535, not \"{port}\"", reasonOff);
+            Assert.Equal($"The setting reportSmtpPort must be a whole number from 1 to 65535, not \"{port}\"", reasonOff);
         }
         Assert.Equal(65535, Read(new() { ["reportSmtpPort"] = "65535" }, Secret, out _)!.Port);
         Assert.Equal(1, Read(new() { ["reportSmtpPort"] = "1" }, Secret, out _)!.Port);

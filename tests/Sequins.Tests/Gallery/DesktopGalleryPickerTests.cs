@@ -38,7 +38,10 @@ public sealed class DesktopGalleryPickerTests : IDisposable
     {
         _game.Load(PictureSequinScene.Name);
         _game.Frames(2);
+        AwaitListing();
     }
+
+    private void AwaitListing() => Until(() => Panel.Listed);
 
     /// <summary>Runs frames until <paramref name="done"/> holds (work of other threads comes back in frames), within seconds.</summary>
     private void Until(Func<bool> done)
@@ -115,6 +118,29 @@ public sealed class DesktopGalleryPickerTests : IDisposable
     }
 
     [Fact]
+    public void A_fifo_among_the_pictures_gets_the_placeholder_the_others_their_thumbnails_and_picking_it_is_refused()
+    {
+        // The FIFO is the newest, so it comes first and the worker meets it before the photos.
+        Photo("older.jpg");
+        Photo("old.jpg");
+        var fifo = Path.Combine(_pictures.Path, "pipe.png");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo]))
+            mkfifo.WaitForExit();
+        Open();
+        Assert.Equal(3, Panel.Total);
+        AwaitThumbnails();
+        var names = Enumerable.Range(0, 3).Select(i => _game.Find($"GalleryItem{i}Name").GetComponent<Text>()!.Value).ToList();
+        for (var i = 0; i < 3; i++)
+            Assert.Equal(names[i] != "pipe.png", _game.Find($"GalleryItem{i}Thumb").GetComponent<Image>()!.Sprite is not null);
+
+        _game.Tap($"GalleryItem{names.IndexOf("pipe.png")}");
+        AwaitPicture();
+        Assert.False(_game.IsShown("Board"));
+        Assert.Contains(_game.Messages, m => m.StartsWith("Toast: ", StringComparison.Ordinal) && m.Contains("pipe.png", StringComparison.Ordinal));
+        Assert.Equal(100, _game.Prefs.GetInt("coins"));
+    }
+
+    [Fact]
     public void A_file_dropped_onto_the_window_is_picked()
     {
         var dropped = Path.Combine(_pictures.Path, "elsewhere.jpg");
@@ -134,11 +160,12 @@ public sealed class DesktopGalleryPickerTests : IDisposable
         Photo("top.jpg");
         Open();
         _game.Tap("GalleryBrowse");
-        Until(() => Panel.FolderView);
+        Until(() => Panel.FolderView && Panel.Listed);
         Assert.True(_game.IsShown("GalleryUp"));
         Assert.Equal("Holidays/", _game.Find("GalleryFolder0Name").GetComponent<Text>()!.Value);
         _game.Tap("GalleryFolder0");
         Assert.Equal(Path.Combine(_pictures.Path, "Holidays"), Panel.Folder);
+        AwaitListing();
         Assert.Equal(1, Panel.Total);
         _game.Tap("GalleryUp");
         Assert.Equal(_pictures.Path, Panel.Folder);

@@ -5,7 +5,8 @@ namespace Sequins.Tests.Gallery;
 /// <summary>
 /// A desktop portal of our own on a <see cref="PrivateBus"/>: it answers
 /// FileChooser.OpenFile with a request object and then sends that request's Response with <see cref="Uri"/>
-/// (null: the player cancelled), as the desktop's portal does.
+/// (null: the player cancelled), as the desktop's portal does. OpenURI's OpenURI and OpenFile are noted in
+/// <see cref="OpenedUris"/> and <see cref="OpenedFiles"/> (the path behind the descriptor it was handed).
 /// </summary>
 internal sealed class FakePortal : IPathMethodHandler, IDisposable
 {
@@ -33,6 +34,12 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
 
     /// <summary>The request objects closed by the asking program.</summary>
     public List<string> Closed { get; } = [];
+
+    /// <summary>The addresses OpenURI.OpenURI was asked to open.</summary>
+    public List<string> OpenedUris { get; } = [];
+
+    /// <summary>The files (or folders) OpenURI.OpenFile was handed, as the paths their descriptors name.</summary>
+    public List<string> OpenedFiles { get; } = [];
 
     public string Path => "/org/freedesktop/portal/desktop";
 
@@ -72,6 +79,8 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
             context.Reply(done.CreateMessage());
             return ValueTask.CompletedTask;
         }
+        if (request.InterfaceAsString == "org.freedesktop.portal.OpenURI")
+            return OpenUri(context);
         if (request.InterfaceAsString != "org.freedesktop.portal.FileChooser" || request.MemberAsString != "OpenFile")
         {
             context.ReplyUnknownMethodError();
@@ -90,6 +99,28 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
         }
         if (Answers)
             _ = AnswerAsync(handle);
+        return ValueTask.CompletedTask;
+    }
+
+    private ValueTask OpenUri(MethodContext context)
+    {
+        var reader = context.Request.GetBodyReader();
+        reader.ReadString();
+        if (context.Request.MemberAsString == "OpenURI")
+        {
+            lock (OpenedUris)
+                OpenedUris.Add(reader.ReadString());
+        }
+        else
+        {
+            using var handle = reader.ReadHandle<Microsoft.Win32.SafeHandles.SafeFileHandle>()!;
+            var target = new FileInfo($"/proc/self/fd/{handle.DangerousGetHandle()}").LinkTarget!;
+            lock (OpenedFiles)
+                OpenedFiles.Add(target);
+        }
+        using var reply = context.CreateReplyWriter("o");
+        reply.WriteObjectPath(Path + "/request/opened");
+        context.Reply(reply.CreateMessage());
         return ValueTask.CompletedTask;
     }
 

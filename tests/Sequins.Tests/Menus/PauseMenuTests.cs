@@ -34,6 +34,23 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(Panel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("MainMenu")]
+    [InlineData("CreateSequin")]
+    [InlineData("PictureSequin")]
+    [InlineData("MainScene")]
+    public void The_pause_panel_is_there_whichever_scene_a_run_starts_in(string first)
+    {
+        // As a script that begins with "scene NAME" starts: nothing of the splash runs.
+        _game.Load(first);
+        _game.Frames(2);
+        _game.Load(MainScene.Name);
+        _game.Frames(2);
+        Pause();
+        Assert.Equal(PausePanel.Name, _game.Find(AdObjects.RewardedVideoCaller).Transform.GetChild(2).GameObject.Name);
+        Assert.DoesNotContain(_game.Log.Entries, e => e.Type == Platform.LogType.Exception);
+    }
+
     [Fact]
     public void Pausing_moves_the_camera_to_the_panel_puts_the_controls_away_and_switches_the_pause_button_off()
     {

@@ -150,6 +150,28 @@ public sealed class SmallBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void The_splash_tagline_bobs_up_once_after_it_popped_in_and_comes_back_to_its_place()
+    {
+        _game.Load(Splash.Name);
+        var tagline = _game.Find("Tagline").Transform;
+        var rest = tagline.LocalPosition;
+        var heights = new List<float>();
+        // The splash's own delays: the name rises, the tagline pops in, then bobs; all before the scene switch.
+        for (var frame = 0; frame < 60 * (Splash.Seconds - 0.1f); frame++)
+        {
+            _game.Frames();
+            heights.Add(tagline.LocalPosition.Y);
+        }
+        var top = heights.Max();
+        var topFrame = heights.IndexOf(top);
+        Assert.Equal(-2.55f, top, 0.01f);
+        // It stays put until it has popped in, and is back at its place well before the switch.
+        Assert.All(heights.Take(80), y => Assert.Equal(rest.Y, y));
+        Assert.InRange(topFrame / 60f, 1.7f, 2.0f);
+        Assert.Equal(rest, tagline.LocalPosition);
+    }
+
+    [Fact]
     public void The_splash_switch_turns_the_menus_sound_on_again()
     {
         _game.Prefs.SetInt("sounds", 0);

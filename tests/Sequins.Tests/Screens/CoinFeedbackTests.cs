@@ -73,14 +73,32 @@ public sealed class CoinFeedbackTests : IDisposable
         var price = Assert.Single(Floating());
         Assert.Equal("\u2013" + LookCatalog.DesignPrices[1].ToString(System.Globalization.CultureInfo.InvariantCulture), price);
         var counter = _game.Find("CoinBar").GetComponent<RectTransform>()!.ScreenRect;
-        var drop = _game.Engine.FindObjectsOfType<FloatingText>().Single().Rect!.ScreenRect.Center;
-        Assert.InRange(drop.X, counter.X, counter.XMax);
-        Assert.True(drop.Y < counter.Center.Y);
+        var drop = _game.Engine.FindObjectsOfType<FloatingText>().Single().Rect!.ScreenRect;
+        Assert.InRange(drop.Center.X, counter.X, counter.XMax);
+        Assert.True(drop.YMax < counter.Y, "the price leaves from under the counter, clear of it");
 
         _game.Frames((int)(UnlockEffect.Seconds * 60) + 60);
         Assert.Null(_game.Engine.FindIncludingInactive("UnlockEffect"));
         Assert.Empty(Floating());
         Assert.False(_game.IsShown("DesignCell1Lock"));
+    }
+
+    [Fact]
+    public void Coins_paid_on_the_board_pop_clear_of_the_counter_and_move_away_from_it()
+    {
+        _game.Load(MainScene.Name);
+        _game.Frames(2);
+        PrefKeys.Coins.Set(_game.Prefs, 100);
+        _game.Frames();
+
+        var pop = _game.Engine.FindObjectsOfType<FloatingText>().Single();
+        Assert.Equal("+100", pop.Label!.Value);
+        var counter = _game.Find("CoinBar").GetComponent<RectTransform>()!.ScreenRect;
+        for (var i = 0; i < 50 && GameObject.IsAlive(pop.GameObject); i++)
+        {
+            Assert.True(pop.Rect!.ScreenRect.YMax < counter.Y, "the pop never covers the coin or the balance");
+            _game.Frames();
+        }
     }
 
     [Fact]

@@ -1,7 +1,12 @@
+using System.Numerics;
 using Sequins.Platform;
 
 namespace Sequins.Tests.Screens;
 
+/// <summary>
+/// The screens laid out over tables of window sizes: no two controls overlap, each lies in the window, nothing
+/// covers a button, and a board stays in its area clear of the controls, also after a live resize.
+/// </summary>
 [Collection("Game")]
 public sealed class LayoutTests
 {
@@ -117,4 +122,227 @@ public sealed class LayoutTests
         game.Frames();
         AssertButtonsFit(game, "main menu after a resize");
     }
+
+    public static TheoryData<int, int> WindowSizes() => new()
+    {
+        { 800, 600 }, { 1024, 768 }, { 1280, 800 }, { 1280, 1024 }, { 1366, 768 }, { 1920, 1080 }, { 2560, 1080 }, { 2560, 1440 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void TheMakersBoardStaysInItsAreaClearOfEveryControl(int width, int height)
+    {
+        foreach (var resized in (bool[])[false, true])
+        {
+            using var game = Open(CreateSequinScene.Name, width, height, resized);
+            var controls = Controls(game.Engine);
+            AssertApart(controls, width, height);
+            var board = TilesRect(game.Engine);
+            var area = game.Find("BoardArea").GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(Inside(board, area), $"{width}x{height}: the board {board} reaches past its area {area}");
+            Assert.True(Inside(board, new Rect(0, 0, width, height)), $"{width}x{height}: the board {board} is cut at the window");
+            foreach (var (name, _, rect) in controls)
+                Assert.False(Overlap(rect, board), $"{width}x{height}: {name} {rect} covers the board {board}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void TheBoardsPauseButtonAndTiltBadgeFollowTheWindow(int width, int height)
+    {
+        foreach (var resized in (bool[])[false, true])
+        {
+            using var game = Open(MainScene.Name, width, height, resized);
+            var controls = Controls(game.Engine);
+            AssertApart(controls, width, height);
+            Assert.Contains(controls, c => c.Name == nameof(PauseButton.Paused_Fun));
+            Assert.Contains(controls, c => c.Name == "TiltBadge");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void TheTitleMainMenuAndSelectionScreensKeepTheirControlsApart(int width, int height)
+    {
+        foreach (var resized in (bool[])[false, true])
+        {
+            using (var title = Open(Scene1.Name, width, height, resized))
+                AssertApart(Controls(title.Engine), width, height);
+            using var menu = Open(MainMenu.Name, width, height, resized);
+            AssertApart(Controls(menu.Engine), width, height);
+            menu.Tap("BtnPlay");
+            menu.Frames(130);
+            Assert.True(menu.IsShown("selectionPanel"));
+            var controls = Controls(menu.Engine);
+            AssertApart(controls, width, height);
+            // A landscape window shows more than the two cells of a phone's column across.
+            var across = controls.Where(c => c.Go.GetComponent<BowlOfSequin>() is not null)
+                .Select(c => MathF.Round(c.Rect.Center.Y)).GroupBy(y => y).Max(g => g.Count());
+            Assert.True(width * 10 < height * 16 || across >= 3, $"{width}x{height}: {across} cells across");
+        }
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    public void While_a_banner_shows_the_catalog_the_maker_board_the_board_and_the_pause_card_keep_above_it(int width, int height)
+    {
+        using var game = new TestGame(width, height, settings: [new("adLoadSeconds", "0")]);
+        game.Prefs.SetInt("policy", 1);
+        game.Prefs.SetInt("rate", 1);
+        Rect Banner()
+        {
+            AdMob.RequestBanner();
+            game.Frames(3);
+            return game.Find("AdMobBanner").GetComponent<RectTransform>()!.ScreenRect;
+        }
+        void Above(string what, Rect rect, Rect banner) =>
+            Assert.True(rect.Y >= banner.YMax - 0.5f, $"{width}x{height}: the {what} {rect} runs under the banner {banner}");
+
+        // Through the splash, as a launch goes, so the pause panel is made where it is in play.
+        game.Load(Splash.Name);
+        game.Frames();
+        game.Load(MainMenu.Name);
+        game.Frames();
+        var banner = Banner();
+        game.Tap("BtnPlay");
+        game.Frames(125);
+        Above("design catalog", game.Find("scrollViewDesign").GetComponent<RectTransform>()!.ScreenRect, banner);
+
+        game.Load(CreateSequinScene.Name);
+        game.Frames(2);
+        banner = Banner();
+        Above("maker's board", TilesRect(game.Engine), banner);
+
+        game.Load(MainScene.Name);
+        game.Frames(2);
+        banner = Banner();
+        // The rows that fill the window spill past its edges by design: every row's middle keeps above the banner.
+        var lowest = game.Engine.AllObjects().Where(o => o.ActiveInHierarchy && o.Tag == "Sequin")
+            .Min(o => game.Engine.MainCamera!.WorldToScreenPoint(o.Transform.Position).Y);
+        Assert.True(lowest >= banner.YMax - 0.5f, $"{width}x{height}: the board's lowest row at {lowest} runs under the banner {banner}");
+        game.Tap(nameof(PauseButton.Paused_Fun));
+        game.Frames(3);
+        var card = game.Find("PanelCard");
+        Above("pause card", WorldRect(game.Engine.MainCamera!, card.Transform, card.GetComponent<SpriteRenderer>()!.Sprite!.WorldSize), banner);
+    }
+
+    private static TestGame Open(string scene, int width, int height, bool resized)
+    {
+        var game = resized ? new TestGame(1280, 800) : new TestGame(width, height);
+        game.Prefs.SetInt("policy", 1);
+        game.Prefs.SetInt("rate", 1);
+        game.Load(scene);
+        game.Frames(3);
+        if (resized)
+        {
+            game.Engine.Screen.Resize(width, height);
+            game.Frames(3);
+        }
+        return game;
+    }
+
+    /// <summary>The controls on screen by name: UI buttons (cut to the catalog that scrolls them), the coin counter and
+    /// the maker's card, and the world's buttons and badge.</summary>
+    private static List<(string Name, GameObject Go, Rect Rect)> Controls(Engine engine)
+    {
+        var found = new List<(string, GameObject, Rect)>();
+        foreach (var button in engine.FindObjectsOfType<Button>())
+        {
+            var go = button.GameObject;
+            if (go.GetComponent<RectTransform>() is not { } rect)
+                continue;
+            var screen = rect.ScreenRect;
+            if (ViewportOf(go) is { } view)
+            {
+                if (!Overlap(view, screen))
+                    continue;
+                screen = Clip(screen, view);
+            }
+            found.Add((go.Name, go, screen));
+        }
+        foreach (var name in (string[])["CoinBar", "MakerCard"])
+        {
+            if (engine.Find(name)?.GetComponent<RectTransform>() is { } panel)
+                found.Add((name, panel.GameObject, panel.ScreenRect));
+        }
+        if (engine.MainCamera is { } camera)
+        {
+            foreach (var box in engine.FindObjectsOfType<BoxCollider2D>())
+                found.Add((box.GameObject.Name, box.GameObject, WorldRect(camera, box.GameObject.Transform, box.Size)));
+            foreach (var name in (string[])[nameof(PauseButton.Paused_Fun), "TiltBadge"])
+            {
+                if (engine.Find(name) is { } go && go.GetComponent<BoxCollider2D>() is null)
+                    found.Add((name, go, WorldRect(camera, go.Transform, go.GetComponent<BoxCollider>() is { } b ? new Vector2(b.Size.X, b.Size.Y) : Vector2.One)));
+            }
+        }
+        return found;
+    }
+
+    private static void AssertApart(List<(string Name, GameObject Go, Rect Rect)> controls, int width, int height)
+    {
+        var window = new Rect(0, 0, width, height);
+        foreach (var (name, _, rect) in controls)
+            Assert.True(Inside(rect, window), $"{width}x{height}: {name} {rect} is cut at the window");
+        for (var i = 0; i < controls.Count; i++)
+        {
+            for (var j = i + 1; j < controls.Count; j++)
+            {
+                var (a, b) = (controls[i], controls[j]);
+                if (!Within(a.Go, b.Go) && !Within(b.Go, a.Go) && Overlap(a.Rect, b.Rect))
+                    Assert.Fail($"{width}x{height}: {a.Name} {a.Rect} overlaps {b.Name} {b.Rect}");
+            }
+        }
+    }
+
+    /// <summary>Whether <paramref name="inner"/> is part of <paramref name="outer"/> (a swatch on its card, a video gate on its cell).</summary>
+    private static bool Within(GameObject inner, GameObject outer)
+    {
+        for (var t = inner.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject == outer)
+                return true;
+        }
+        return false;
+    }
+
+    private static Rect? ViewportOf(GameObject go)
+    {
+        for (var t = go.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ScrollView>() is not null)
+                return t.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        }
+        return null;
+    }
+
+    private static Rect TilesRect(Engine engine)
+    {
+        var camera = engine.MainCamera!;
+        var rects = engine.AllObjects().Where(o => o.ActiveInHierarchy && o.Tag == "Sequin")
+            .Select(o => WorldRect(camera, o.Transform, Vector2.One)).ToList();
+        Assert.NotEmpty(rects);
+        var (x0, y0) = (rects.Min(r => r.X), rects.Min(r => r.Y));
+        return new Rect(x0, y0, rects.Max(r => r.XMax) - x0, rects.Max(r => r.YMax) - y0);
+    }
+
+    /// <summary>The window pixels a box of <paramref name="size"/> (in the object's own units) covers.</summary>
+    private static Rect WorldRect(Camera camera, Transform t, Vector2 size)
+    {
+        var a = camera.WorldToScreenPoint(t.TransformPoint(new Vector3(-size.X / 2, -size.Y / 2, 0)));
+        var b = camera.WorldToScreenPoint(t.TransformPoint(new Vector3(size.X / 2, size.Y / 2, 0)));
+        var (x0, y0) = (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y));
+        return new Rect(x0, y0, MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    private static Rect Clip(Rect r, Rect to)
+    {
+        var (x0, y0) = (MathF.Max(r.X, to.X), MathF.Max(r.Y, to.Y));
+        return new Rect(x0, y0, MathF.Min(r.XMax, to.XMax) - x0, MathF.Min(r.YMax, to.YMax) - y0);
+    }
+
+    // Half a pixel of rounding is no overlap.
+    private static bool Inside(Rect r, Rect area) =>
+        r.X >= area.X - 0.5f && r.Y >= area.Y - 0.5f && r.XMax <= area.XMax + 0.5f && r.YMax <= area.YMax + 0.5f;
 }

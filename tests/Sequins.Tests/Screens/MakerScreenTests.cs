@@ -92,6 +92,50 @@ public sealed class MakerScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_look_the_store_refuses_half_way_stores_neither_colour_and_says_it_was_not_saved()
+    {
+        Open();
+        _game.Tap("UpFF4D6D");
+        // The file refuses the second list: the first one is already written when it fails.
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={_game.Prefs.FilePath};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "CREATE TRIGGER refuse BEFORE INSERT ON prefs WHEN NEW.key = 'downSideColorList' BEGIN SELECT RAISE(ABORT, 'disk full'); END";
+            cmd.ExecuteNonQuery();
+        }
+
+        Maker.AddSequinButton();
+        _game.Frames();
+        Assert.Empty(Stored("upSideColorList"));
+        Assert.Equal("0", Storage.PrefsTests.Scalar(_game.Prefs.FilePath!, "SELECT count(*) FROM prefs WHERE key LIKE '%ColorList'"));
+        Assert.Contains(_game.Messages, m => m.Contains("disk full", StringComparison.Ordinal));
+        Assert.Contains("Toast: " + MakeSequin.NotSavedToast, _game.Messages);
+        Assert.DoesNotContain("Toast: " + MakeSequin.AddedToast, _game.Messages);
+        // The player stays with the composed look and may try again.
+        Assert.Equal((CreateSequinScene.Name, false), (_game.Engine.Scenes.ActiveScene.Name, Maker.adding));
+        Assert.Equal("#FF4D6D", MakeSequin.upSideColor);
+    }
+
+    [Fact]
+    public void Colour_lists_of_different_lengths_are_read_as_pairs_and_repaired_once_with_a_copy_kept()
+    {
+        StoredArrayCodec.SetStringArray("upSideColorList", ["#111111", "#222222", "#333333"]);
+        StoredArrayCodec.SetStringArray("downSideColorList", ["#AAAAAA"]);
+        Open();
+
+        Maker.AddSequinButton();
+        _game.Frames();
+        Assert.Equal(["#111111", "#FFFFFF"], Stored("upSideColorList"));
+        Assert.Equal(["#AAAAAA", "#FFFFFF"], Stored("downSideColorList"));
+        var line = Assert.Single(_game.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("colours", StringComparison.Ordinal)).Message;
+        Assert.Contains("3 up colours and 1 down colours", line, StringComparison.Ordinal);
+        var copy = Assert.Single(Directory.GetFiles(_game.DataDirectory!, "prefs.db.uneven-looks-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Contains(copy, line, StringComparison.Ordinal);
+        Assert.Contains("#333333", Storage.PrefsTests.Scalar(copy, "SELECT string_value FROM prefs WHERE key = 'upSideColorList'"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_next_visit_starts_white_again()
     {
         Open();

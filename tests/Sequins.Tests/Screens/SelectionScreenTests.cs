@@ -243,7 +243,8 @@ public sealed class SelectionScreenTests : IDisposable
         // The last row rests on the viewport's bottom edge, however often the player flicks.
         Assert.Equal(viewport.Y, content.Y, 1f);
         var looks = kind == "Color" ? LookCatalog.ColorLooks.Count : LookCatalog.DesignLooks.Count;
-        Assert.Equal((looks + 1) / 2 * 300f + 20f, view.Content.SizeDelta.Y, 1f);
+        var columns = Enumerable.Range(0, looks).Select(p => MathF.Round(_game.Find($"{kind}Cell{p}").GetComponent<RectTransform>()!.ScreenRect.X)).Distinct().Count();
+        Assert.Equal((looks + columns - 1) / columns * 300f + 20f, view.Content.SizeDelta.Y, 1f);
         Assert.Equal(0f, thumb.AnchorMin.Y, 3);
         Assert.Equal(viewport.Height / content.Height, thumb.AnchorMax.Y - thumb.AnchorMin.Y, 3);
     }

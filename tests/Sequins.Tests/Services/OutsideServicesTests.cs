@@ -129,10 +129,10 @@ public sealed class OutsideServicesTests
     {
         public List<string> Opened { get; } = [];
 
-        public bool Launch(Uri address)
+        public Task<bool> LaunchAsync(Uri address)
         {
             Opened.Add(address.AbsoluteUri);
-            return true;
+            return Task.FromResult(true);
         }
     }
 

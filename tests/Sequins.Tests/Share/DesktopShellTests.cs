@@ -8,6 +8,9 @@ namespace Sequins.Tests.Share;
 [SupportedOSPlatform("linux")]
 public sealed class DesktopShellTests
 {
+    // No session bus: the portal is not tried.
+    private const string NoBus = "";
+
     [Fact]
     public void AFolderReachesTheOpenerAsOneArgumentNeverAsACommand()
     {
@@ -16,7 +19,7 @@ public sealed class DesktopShellTests
         Directory.CreateDirectory(folder);
         var opener = new RecordingOpener(dir);
 
-        Assert.True(StartsSoon(() => new DesktopShell(opener.Open).OpenFolder(folder)));
+        Assert.True(StartsSoon(() => new DesktopShell(opener.Open, NoBus).OpenFolderAsync(folder).Result));
 
         Assert.Equal(["1", folder], opener.Arguments());
         Assert.Empty(Directory.GetFiles(dir.Path, "pwned*", SearchOption.AllDirectories));
@@ -24,17 +27,17 @@ public sealed class DesktopShellTests
     }
 
     [Fact]
-    public void OnlyAFolderThatExistsIsOpened()
+    public async Task OnlyAFolderThatExistsIsOpened()
     {
         using var dir = new TempDirectory();
         var file = dir.File("picture.jpg");
         File.WriteAllText(file, "x");
         var opener = new RecordingOpener(dir);
-        var shell = new DesktopShell(opener.Open);
+        var shell = new DesktopShell(opener.Open, NoBus);
 
-        Assert.False(shell.OpenFolder(file));
-        Assert.False(shell.OpenFolder(Path.Combine(dir.Path, "missing")));
-        Assert.False(shell.OpenFolder("relative"));
+        Assert.False(await shell.OpenFolderAsync(file));
+        Assert.False(await shell.OpenFolderAsync(Path.Combine(dir.Path, "missing")));
+        Assert.False(await shell.OpenFolderAsync("relative"));
         Assert.False(File.Exists(opener.Output));
     }
 
@@ -45,24 +48,26 @@ public sealed class DesktopShellTests
         var opener = new RecordingOpener(dir);
         var address = new Uri("https://example.com/a?b=1&c=$(touch pwned);d");
 
-        Assert.True(StartsSoon(() => new XdgUrlLauncher(opener.Open).Launch(address)));
+        Assert.True(StartsSoon(() => new XdgUrlLauncher(opener.Open, NoBus).LaunchAsync(address).Result));
 
         Assert.Equal(["1", address.AbsoluteUri], opener.Arguments());
         Assert.Empty(Directory.GetFiles(dir.Path, "pwned*"));
     }
 
     [Fact]
-    public void AnOpenerThatExitsAtOnceIsStartedCleanlyEveryTime()
+    public async Task AnOpenerThatExitsAtOnceIsRunCleanlyEveryTimeAndItsFailureCounts()
     {
         var opener = new XdgOpen("/bin/true");
         for (var i = 0; i < 100; i++)
-            Assert.True(opener.Start("https://example.com/"));
+            Assert.True(await opener.OpenAsync("https://example.com/"));
+        Assert.False(await new XdgOpen("/bin/false").OpenAsync("https://example.com/"));
     }
 
     [Fact]
-    public void AMissingOpenerAndAMissingWindowAreFailuresNotCrashes()
+    public async Task AMissingOpenerAndAMissingWindowAreFailuresNotCrashes()
     {
-        Assert.False(new XdgOpen("/nonexistent/opener").Start("/tmp"));
+        Assert.False(await new XdgOpen("/nonexistent/opener").OpenAsync("/tmp"));
+        Assert.False(await new XdgUrlLauncher(new XdgOpen("/nonexistent/opener"), NoBus).LaunchAsync(new Uri("https://example.com/")));
         Assert.False(new DesktopShell().CopyText("/tmp/picture.jpg"));
     }
 

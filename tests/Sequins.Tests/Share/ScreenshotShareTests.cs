@@ -104,6 +104,32 @@ public sealed partial class ScreenshotShareTests
         Assert.False(Directory.Exists(f.ShotFolder));
     }
 
+    [Theory]
+    [InlineData(true, "Toasts")]
+    [InlineData(true, "Badge")]
+    [InlineData(false, "Toasts")]
+    [InlineData(false, "Badge")]
+    public void APictureLeavesOutTheToastAndWhatIsMarkedAndShowsThemAgain(bool share, string watched)
+    {
+        using var f = new ShareFixture();
+        var badge = f.Engine.CreateObject("Badge");
+        badge.AddComponent<NotInPictures>();
+        f.Services.ShowToast("Path copied", longDuration: true);
+        var renderer = new FakeRenderer(FakeRenderer.Filled(4, 4, Red), f.Engine.Find(watched));
+        f.Engine.Renderer = renderer;
+        f.Frames();
+
+        if (share)
+            f.Share();
+        else
+            f.Services.SaveScreenshot(null);
+        f.Frames(2);
+
+        Assert.Equal([false], renderer.WatchedCaptured);
+        Assert.True(f.Engine.FindIncludingInactive(watched)!.ActiveSelf);
+        Assert.NotNull(f.Services.ShowingToast);
+    }
+
     [Fact]
     public void AFolderThatCannotBeWrittenIsAnErrorLineWithoutPanelOrCoins()
     {
@@ -130,7 +156,6 @@ public sealed partial class ScreenshotShareTests
         using var f = new ShareFixture();
         var renderer = new FakeRenderer(FakeRenderer.Filled(4, 4, Red));
         f.Engine.Renderer = renderer;
-        // 13:05:09 is "01" in the twelve-hour clock of the name.
         f.Services.Now = () => new DateTime(2024, 3, 7, 13, 5, 9);
 
         f.Share();
@@ -142,8 +167,8 @@ public sealed partial class ScreenshotShareTests
         f.Frames();
 
         var names = Directory.GetFiles(f.ShotFolder).Select(p => Path.GetFileName(p)).Order(StringComparer.Ordinal).ToArray();
-        Assert.Equal(["Screenshot-24-03-07-01-05-09-1.jpg", "Screenshot-24-03-07-01-05-09-2.jpg", "Screenshot-24-03-07-01-05-09.jpg"], names);
-        var first = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(f.ShotFolder, "Screenshot-24-03-07-01-05-09.jpg")));
+        Assert.Equal(["Screenshot-24-03-07-13-05-09-1.jpg", "Screenshot-24-03-07-13-05-09-2.jpg", "Screenshot-24-03-07-13-05-09.jpg"], names);
+        var first = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(f.ShotFolder, "Screenshot-24-03-07-13-05-09.jpg")));
         Assert.True(first.GetPixel(2, 2).r > 0.9f);
         // Each share replaces the panel before it: one is up, showing the newest picture.
         Assert.Single(f.Engine.AllObjects(), o => o.Name == "SharePanel" && o.ActiveInHierarchy);
@@ -193,6 +218,21 @@ public sealed partial class ScreenshotShareTests
         Assert.Equal(0, clicks);
     }
 
-    [GeneratedRegex(@"^Screenshot-\d{2}-(0[1-9]|1[0-2])-\d{2}-(0[1-9]|1[0-2])-[0-5]\d-[0-5]\d(-\d+)?\.jpg$")]
+    [Fact]
+    public void Morning_and_evening_shots_at_the_same_clock_time_are_two_files()
+    {
+        using var f = new ShareFixture();
+        f.Engine.Renderer = new FakeRenderer(FakeRenderer.Filled(4, 4, Red));
+        foreach (var hour in new[] { 6, 18 })
+        {
+            f.Services.Now = () => new DateTime(2024, 3, 7, hour, 20, 0);
+            f.Share();
+            f.Frames();
+        }
+        var names = Directory.GetFiles(f.ShotFolder).Select(p => Path.GetFileName(p)).Order(StringComparer.Ordinal);
+        Assert.Equal(["Screenshot-24-03-07-06-20-00.jpg", "Screenshot-24-03-07-18-20-00.jpg"], names);
+    }
+
+    [GeneratedRegex(@"^Screenshot-\d{2}-(0[1-9]|1[0-2])-\d{2}-([01]\d|2[0-3])-[0-5]\d-[0-5]\d(-\d+)?\.jpg$")]
     private static partial Regex ShotName();
 }

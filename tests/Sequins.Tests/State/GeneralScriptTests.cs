@@ -160,6 +160,7 @@ public sealed class GeneralScriptTests : IDisposable
         var s = Service;
         s.SetPurchasedColorSequin([0, 1]);
         s.SetCreatedUpSideColoursSequin(["#FFFFFF"]);
+        s.SetCreateDownSideColoursSequin(["#000000"]);
 
         s.SetCreatedUpSideColoursSequin(null!);
         s.SetCreateDownSideColoursSequin(null!);
@@ -170,7 +171,7 @@ public sealed class GeneralScriptTests : IDisposable
         Assert.Equal(2, _game.Messages.Count(m => m.StartsWith("Exception Occour : ", StringComparison.Ordinal)));
         Assert.Equal([0, 1], s.GetPurchasedColorSequin());
         Assert.Equal(["#FFFFFF"], s.GetCreatedUpSideColoursSequin());
-        Assert.False(Prefs.HasKey("downSideColorList"));
+        Assert.Equal(["#000000"], s.GetCreatedDownSideColoursSequin());
     }
 
     [Fact]
@@ -224,13 +225,14 @@ public sealed class GeneralScriptTests : IDisposable
             first.Prefs.SetInt("coins", 25);
             var service = first.CreateObject("General").AddComponent<GeneralScript>();
             Assert.True(service.CanGetSequin(SequinCategory.DesignSequin, 3, 20));
-            service.SetCreatedUpSideColoursSequin(["#123456"]);
+            Assert.True(service.AddCreatedSequin("#123456", "#654321"));
         }
         using var second = SequinsGame.CreateEngine(new EngineOptions { DataDirectory = dir.Path });
         var again = second.CreateObject("General").AddComponent<GeneralScript>();
         Assert.Equal(5, second.Prefs.GetInt("coins"));
         Assert.Equal([0, 3], again.GetPurchasedDesignSequin());
         Assert.Equal(["#123456"], again.GetCreatedUpSideColoursSequin());
+        Assert.Equal(["#654321"], again.GetCreatedDownSideColoursSequin());
     }
 
     /// <summary>A device on which the permission is not granted and the user denies it.</summary>

@@ -198,20 +198,20 @@ public sealed class StoredArrayCodecTests : IDisposable
         switch (random.Next(4))
         {
             case 0: // a valid int list, perhaps spoiled
-            {
-                var bytes = new byte[1 + 4 * random.Next(4)];
-                random.NextBytes(bytes);
-                bytes[0] = (byte)(random.Next(3) == 0 ? random.Next(256) : 1);
-                return Spoil(random, Convert.ToBase64String(bytes));
-            }
+                {
+                    var bytes = new byte[1 + 4 * random.Next(4)];
+                    random.NextBytes(bytes);
+                    bytes[0] = (byte)(random.Next(3) == 0 ? random.Next(256) : 1);
+                    return Spoil(random, Convert.ToBase64String(bytes));
+                }
             case 1: // a valid string list, perhaps spoiled
-            {
-                var elements = Enumerable.Range(0, random.Next(4)).Select(_ => new string('s', random.Next(12))).ToList();
-                var header = new byte[1 + elements.Count];
-                header[0] = (byte)(random.Next(3) == 0 ? random.Next(256) : 3);
-                for (var e = 0; e < elements.Count; e++) header[1 + e] = (byte)elements[e].Length;
-                return Spoil(random, Convert.ToBase64String(header) + "|" + string.Concat(elements));
-            }
+                {
+                    var elements = Enumerable.Range(0, random.Next(4)).Select(_ => new string('s', random.Next(12))).ToList();
+                    var header = new byte[1 + elements.Count];
+                    header[0] = (byte)(random.Next(3) == 0 ? random.Next(256) : 3);
+                    for (var e = 0; e < elements.Count; e++) header[1 + e] = (byte)elements[e].Length;
+                    return Spoil(random, Convert.ToBase64String(header) + "|" + string.Concat(elements));
+                }
             default: // anything at all from the characters that matter
                 return new string([.. Enumerable.Range(0, random.Next(16)).Select(_ => alphabet[random.Next(alphabet.Length)])]);
         }

@@ -214,24 +214,91 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_write_held_up_by_another_running_copy_gives_up_after_the_busy_wait_with_false()
+    public void A_store_locked_by_another_program_keeps_the_writes_in_memory_and_saves_them_with_the_next_one()
     {
         using var prefs = Open();
         prefs.SetInt("coins", 1);
         using var other = new SqliteConnection($"Data Source={DbPath};Pooling=False");
         other.Open();
-        using (var begin = other.CreateCommand())
-        {
-            begin.CommandText = "BEGIN IMMEDIATE";
-            begin.ExecuteNonQuery();
-        }
+        Execute(other, "BEGIN IMMEDIATE");
 
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        Assert.False(prefs.SetInt("coins", 2));
-        // It waited for the other copy rather than failing at once, and did not wait for ever.
-        Assert.InRange(clock.Elapsed.TotalSeconds, 4.5, 30);
-        Assert.Equal(1, prefs.GetInt("coins"));
+        // Nothing is dropped: the game sees its coins, though the file cannot take them yet.
+        Assert.True(prefs.SetInt("coins", 2));
+        Assert.True(prefs.SetInt("coins", 3));
+        Assert.True(prefs.Transaction(() => prefs.SetInt("coins", 4) && prefs.SetString("PurchasedColorSeq", "AQAAAAA=")));
+        Assert.Equal((4, 2), (prefs.GetInt("coins"), prefs.UnsavedCount));
+        Assert.Equal("1", Scalar(DbPath, "SELECT int_value FROM prefs WHERE key = 'coins'"));
         Assert.Single(Errors);
+
+        Execute(other, "COMMIT");
+        Assert.True(prefs.SetInt("sound", 0));
+        Assert.Equal(0, prefs.UnsavedCount);
+        Assert.Equal("4", Scalar(DbPath, "SELECT int_value FROM prefs WHERE key = 'coins'"));
+        Assert.Equal("AQAAAAA=", Scalar(DbPath, "SELECT string_value FROM prefs WHERE key = 'PurchasedColorSeq'"));
+    }
+
+    [Fact]
+    public void A_transaction_keeps_all_its_writes_or_none_in_memory_and_on_disk()
+    {
+        using var prefs = Open();
+        prefs.SetInt("coins", 50);
+        Assert.True(prefs.Transaction(() =>
+        {
+            prefs.SetInt("coins", prefs.GetInt("coins") - 20);
+            // Reads inside see what was written so far.
+            Assert.Equal(30, prefs.GetInt("coins"));
+            return prefs.SetString("owned", "3");
+        }));
+        Assert.Equal(("30", "3"), (Scalar(DbPath, "SELECT int_value FROM prefs WHERE key = 'coins'"), prefs.GetString("owned")));
+
+        // Given up, thrown out of, or refused by the file half way (a trigger stands for a fault between the writes).
+        Assert.False(prefs.Transaction(() => prefs.SetInt("coins", 1) && false));
+        Assert.Throws<InvalidOperationException>(() => prefs.Transaction(() => prefs.SetInt("coins", 2) ? throw new InvalidOperationException("fault") : true));
+        Execute(DbPath, "CREATE TRIGGER refuse BEFORE INSERT ON prefs WHEN NEW.key = 'owned' BEGIN SELECT RAISE(ABORT, 'refused'); END");
+        Assert.False(prefs.Transaction(() => prefs.SetInt("coins", 3) && prefs.SetString("owned", "3,4")));
+
+        Assert.Equal((30, "3"), (prefs.GetInt("coins"), prefs.GetString("owned")));
+        Assert.Equal("30", Scalar(DbPath, "SELECT int_value FROM prefs WHERE key = 'coins'"));
+        Assert.Single(Errors);
+    }
+
+    [Fact]
+    public void A_value_over_one_megabyte_is_refused_on_write_and_left_out_on_read_with_one_line()
+    {
+        var big = new string('x', 1024 * 1024 + 1);
+        using (var prefs = Open())
+        {
+            prefs.SetString("name", "Ada");
+            Assert.True(prefs.SetString("just fits", new string('é', 512 * 1024)));
+            Assert.False(prefs.SetString("name", big));
+            // Two bytes a character in UTF-8: half a million of them are over the limit too.
+            Assert.False(prefs.SetString("name", new string('é', 512 * 1024 + 1)));
+            Assert.Equal("Ada", prefs.GetString("name"));
+        }
+        Assert.Equal(2, Errors.Count());
+        Execute(DbPath, $"INSERT INTO prefs VALUES ('huge', 3, NULL, '{big}')");
+        _sink.Clear();
+
+        using var again = Open();
+        Assert.False(again.HasKey("huge"));
+        Assert.Equal(("Ada", 512 * 1024), (again.GetString("name"), again.GetString("just fits").Length));
+        Assert.Contains("\"huge\"", Assert.Single(Errors).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Values_still_waiting_for_a_locked_store_are_saved_when_the_store_closes()
+    {
+        var other = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        using (var prefs = Open())
+        {
+            prefs.SetInt("coins", 1);
+            other.Open();
+            Execute(other, "BEGIN IMMEDIATE");
+            Assert.True(prefs.SetInt("coins", 7));
+            Execute(other, "COMMIT");
+            other.Dispose();
+        }
+        Assert.Equal("7", Scalar(DbPath, "SELECT int_value FROM prefs WHERE key = 'coins'"));
     }
 
     [Fact]
@@ -298,6 +365,13 @@ public sealed class PrefsTests : IDisposable
     [InlineData("relative/dir", "/home/p", "/home/p/.local/share/sequins")]
     public void The_default_data_directory_follows_XDG(string? xdgDataHome, string home, string expected) =>
         Assert.Equal(expected, DataDirectories.Default(xdgDataHome, home));
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
 
     private static void Execute(string path, string sql)
     {

@@ -133,6 +133,8 @@ public sealed class RecordingAdNetworks : IAdMobSdk, IChartboostSdk, IAppLovinSd
 
     public bool IsBusy => false;
 
+    public (float Bottom, float Top) BannerCover => (0, 0);
+
     public bool Answer(AdAnswer answer) => false;
 
     /// <summary>An AdMob banner or interstitial; loaded when its kind is available.</summary>

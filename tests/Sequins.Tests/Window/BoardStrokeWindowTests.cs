@@ -36,8 +36,7 @@ public sealed class BoardStrokeWindowTests : IDisposable
     [WindowFact]
     public void AFastStrokeChangesEveryRowItCrosses()
     {
-        // A tenth of a second from near the bottom, off the top edge: six frames of about six rows each. The frame of
-        // the release moves no further, so its stretch turns nothing; here that stretch lies beyond the board.
+        // A tenth of a second from near the bottom, off the top edge: six frames of about six rows each.
         var (first, second) = BeforeAndAfter($"drag {StrokeX} 0.92 {StrokeX} -0.3 0.1");
         // Strips a little lower than a row of sequins, from the top of the window down to just above the press.
         const float strip = 16f / 800;
@@ -49,6 +48,30 @@ public sealed class BoardStrokeWindowTests : IDisposable
                 unchanged.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{y:F3} ({share:P0})"));
         }
         Assert.True(unchanged.Count == 0, "strips along the stroke that did not change: " + string.Join(", ", unchanged));
+    }
+
+    [WindowFact]
+    public void BackToBackStrokesDownAndUpOneColumnKeepTurningIt()
+    {
+        // A fine board, where a column turned on edge by the first strokes once left the next press nothing to land on.
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), """{ "boardColumns": "50", "boardRows": "40" }""");
+        const int strokes = 10;
+        var lines = new List<string> { "scene MainScene", "frames 20" };
+        for (var i = 0; i < strokes; i++)
+        {
+            // No frame between one stroke's release and the next one's press.
+            lines.Add(i % 2 == 0 ? $"drag {StrokeX} {StrokeTop} {StrokeX} {StrokeBottom} 1" : $"drag {StrokeX} {StrokeBottom} {StrokeX} {StrokeTop} 1");
+            lines.Add($"screenshot {Path.Combine(_dir, $"stroke{i}.png")}");
+        }
+        lines.Add("quit");
+        var (exit, output) = WindowApp.Run(string.Join('\n', lines), _dir);
+        Assert.True(exit == 0, $"exit {exit}\n{output}");
+
+        var shots = Enumerable.Range(0, strokes).Select(i => WindowApp.Screenshot(Path.Combine(_dir, $"stroke{i}.png"))).ToArray();
+        var still = Enumerable.Range(1, strokes - 1)
+            .Select(i => (Stroke: i + 1, Share: Changed(shots[i - 1], shots[i], StrokeX - 0.02f, 0.3f, StrokeX + 0.02f, 0.7f)))
+            .Where(c => c.Share < 0.2).Select(c => $"stroke {c.Stroke} ({c.Share:P0})").ToArray();
+        Assert.True(still.Length == 0, "strokes that changed too little of the column: " + string.Join(", ", still));
     }
 
     /// <summary>The board screen in a window before and after one script line of input.</summary>

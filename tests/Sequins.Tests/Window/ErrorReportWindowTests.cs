@@ -40,7 +40,7 @@ public sealed class ErrorReportWindowTests : IDisposable
             wait 3
             tap AcceptBtnClick
             frames 3
-            """, _dir);
+            """, _dir, "--width", "1000", "--height", "700");
 
         // Exit code 0: the tap after the fault found its button, so the game went on.
         Assert.True(code == 0, output);
@@ -49,6 +49,7 @@ public sealed class ErrorReportWindowTests : IDisposable
         var body = Assert.Single(server.Received).TextBody!.ReplaceLineEndings("\n");
         Assert.StartsWith("InvalidOperationException: the window's sequins came loose\n", body, StringComparison.Ordinal);
         var device = body.Split('\n')[^17..];
+        // The screen's resolution (the virtual display's 1280 x 800), not the 1000 x 700 window's.
         Assert.Equal(["1280 : currentResolution.width", "800 : currentResolution.height"], device[8..10]);
         Assert.DoesNotMatch("^None ", device[12]);
         Assert.EndsWith(" : graphicsDeviceName", device[12], StringComparison.Ordinal);

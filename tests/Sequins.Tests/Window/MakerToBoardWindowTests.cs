@@ -57,8 +57,8 @@ public sealed class MakerToBoardWindowTests : IDisposable
         // My looks lists the new look after the reserved cell, and the board wears its up face.
         // The cell's up-face preview (left) is pink and its down-face preview (right) blue.
         var mylooks = WindowApp.Screenshot(Shot("mylooks"));
-        var upPreview = WindowApp.Mean(mylooks, 0.53f, 0.17f, 0.59f, 0.27f);
-        var downPreview = WindowApp.Mean(mylooks, 0.61f, 0.17f, 0.67f, 0.27f);
+        var upPreview = WindowApp.Mean(mylooks, 0.345f, 0.17f, 0.395f, 0.27f);
+        var downPreview = WindowApp.Mean(mylooks, 0.42f, 0.17f, 0.47f, 0.27f);
         Assert.True(WindowApp.Distance(upPreview, pink) < WindowApp.Distance(upPreview, blue), $"up preview {upPreview}");
         Assert.True(WindowApp.Distance(downPreview, blue) < WindowApp.Distance(downPreview, pink), $"down preview {downPreview}");
         var board = WindowApp.Mean(WindowApp.Screenshot(Shot("board")), 0.2f, 0.2f, 0.7f, 0.8f);

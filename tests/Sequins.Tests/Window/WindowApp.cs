@@ -14,7 +14,8 @@ public static class WindowApp
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
 
-    /// <summary>Runs <paramref name="script"/> in a 1280 x 800 window with its own data directory; returns the exit code and output.</summary>
+    /// <summary>Runs <paramref name="script"/> in a 1280 x 800 window (unless <paramref name="extra"/> gives a size) with its own data
+    /// directory; returns the exit code and output.</summary>
     public static (int Code, string Output) Run(string script, string directory, params string[] extra)
     {
         var scriptPath = Path.Combine(directory, "script.txt");
@@ -43,19 +44,25 @@ public static class WindowApp
     private static (int Code, string Output) RunOnce(string scriptPath, string directory, string[] extra)
     {
         var program = typeof(GameRun).Assembly.Location;
+        // A settings file named on the command line must be there; a test that sets nothing gets an empty one.
+        var settings = Path.Combine(Path.GetDirectoryName(scriptPath)!, "settings.json");
+        if (!File.Exists(settings))
+            File.WriteAllText(settings, "{}");
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             start.FileName = XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "dotnet" })
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet" })
                 start.ArgumentList.Add(a);
         }
         else
         {
             start.FileName = "dotnet";
         }
+        // 1280 x 800 unless the test asks for a size of its own.
+        string[] size = extra.Contains("--width") ? [] : ["--width", "1280", "--height", "800"];
         foreach (var a in new[] { program, "--script", scriptPath, "--data-dir", Path.Combine(directory, "data"),
-                     "--settings", Path.Combine(directory, "settings.json"), "--width", "1280", "--height", "800" }.Concat(extra))
+                     "--settings", settings }.Concat(size).Concat(extra))
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -11,4 +11,8 @@ public interface IAdScreen
 
     /// <summary>Answers the ad on screen; false when none shows.</summary>
     bool Answer(AdAnswer answer);
+
+    /// <summary>How far banners cover the window from its bottom and from its top edge, in window pixels (0 where none
+    /// shows), so a screen can keep that strip clear.</summary>
+    (float Bottom, float Top) BannerCover { get; }
 }

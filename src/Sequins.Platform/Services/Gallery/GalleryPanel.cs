@@ -5,9 +5,9 @@ using static Sequins.Platform.ServicePanelKit;
 namespace Sequins.Platform;
 
 /// <summary>
-/// The gallery picker's panel over the screen: a scrolling grid of a folder's pictures, their thumbnails decoded
-/// off the main thread with a progress bar while they come, and "Up a folder" (folder view only), "Browse..." and
-/// "Cancel". It also hears Escape and files dropped onto the window.
+/// The gallery picker's panel over the screen: a scrolling grid of a folder's pictures, the folder listed and their
+/// thumbnails decoded off the main thread with a progress bar while they come, and "Up a folder" (folder view only),
+/// "Browse..." and "Cancel". Escape cancels it, as its Cancel does; it also hears files dropped onto the window.
 /// </summary>
 internal sealed class GalleryPanel : Behaviour
 {
@@ -63,6 +63,9 @@ internal sealed class GalleryPanel : Behaviour
     /// <summary>Whether the panel shows the folder view (subfolders and "Up a folder") rather than the gallery.</summary>
     public bool FolderView { get; private set; }
 
+    /// <summary>Whether the folder on show has been listed (listing a large folder takes a while, off the main thread).</summary>
+    public bool Listed { get; private set; }
+
     /// <summary>Thumbnails decoded so far of the pictures on show.</summary>
     public int Loaded => _loaded;
 
@@ -81,6 +84,7 @@ internal sealed class GalleryPanel : Behaviour
         root.AddComponent(new Image { Color = Veil });
         var panel = root.AddComponent<GalleryPanel>();
         panel._picker = picker;
+        root.AddComponent(new ClosesOnEscape(() => picker.Cancel()));
         // The game's rounded panel, as the share sheet has it.
         panel._rounded = engine.Ui.PanelSprite;
         panel.Inbox = root.AddComponent<GalleryInbox>();
@@ -89,20 +93,42 @@ internal sealed class GalleryPanel : Behaviour
         return panel;
     }
 
-    /// <summary>Lists the pictures of <paramref name="folder"/> (and, in the folder view, its subfolders) and starts their thumbnails.</summary>
+    /// <summary>
+    /// Lists the pictures of <paramref name="folder"/> (and, in the folder view, its subfolders) on a worker thread,
+    /// then shows them and starts their thumbnails; the window goes on drawing meanwhile.
+    /// </summary>
     public void ShowFolder(string folder, bool folderView)
     {
         Folder = folder;
         FolderView = folderView;
-        _generation++;
+        var generation = ++_generation;
         _loading?.Cancel();
         foreach (var child in _content!.Transform.Children.ToArray())
             Engine.Destroy(child.GameObject);
         _thumbnails.Clear();
-
-        var (folders, pictures, error) = List(folder, folderView);
         _folderLabel!.Value = folder;
         _upButton!.SetActive(folderView && Directory.GetParent(folder) is not null);
+        _emptyText!.GameObject.SetActive(false);
+        Listed = false;
+        _loaded = _total = 0;
+        ShowProgress();
+        _progressText!.Value = "Looking for pictures...";
+        var loading = _loading = new CancellationTokenSource();
+        var inbox = Inbox;
+        Task.Run(() =>
+        {
+            var listed = List(folder, folderView, loading.Token);
+            inbox.Post(() =>
+            {
+                if (generation == _generation)
+                    ShowListed(listed.Folders, listed.Pictures, listed.Error, loading);
+            });
+        }, loading.Token);
+    }
+
+    private void ShowListed(List<string> folders, List<string> pictures, string? error, CancellationTokenSource loading)
+    {
+        Listed = true;
         var index = 0;
         foreach (var sub in folders)
             FolderCell(index++, sub);
@@ -117,10 +143,10 @@ internal sealed class GalleryPanel : Behaviour
         _contentRect.OffsetMax = Vector2.Zero;
         _scroll!.NormalizedPosition = new Vector2(0, 1);
         _emptyText!.GameObject.SetActive(index == 0);
-        _emptyText.Value = error ?? (folderView
+        _emptyText.Value = error ?? (FolderView
             ? "No pictures or folders here."
             : "No pictures here yet. Press Browse... to look in another folder, or drop a picture onto the window.");
-        StartThumbnails(paths);
+        StartThumbnails(paths, loading);
     }
 
     /// <summary>Shows that the desktop's own chooser is open, or that it closed.</summary>
@@ -146,11 +172,6 @@ internal sealed class GalleryPanel : Behaviour
         if (Input.DroppedFiles.Count > 0)
         {
             _picker!.Pick(Input.DroppedFiles[0]);
-            return;
-        }
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            _picker!.Cancel();
             return;
         }
         for (var i = 0; i < ThumbnailsPerFrame && _ready.TryDequeue(out var ready); i++)
@@ -229,14 +250,13 @@ internal sealed class GalleryPanel : Behaviour
         return cell;
     }
 
-    private void StartThumbnails(List<string> paths)
+    private void StartThumbnails(List<string> paths, CancellationTokenSource loading)
     {
         _loaded = 0;
         _total = paths.Count;
         ShowProgress();
         if (paths.Count == 0)
             return;
-        var loading = _loading = new CancellationTokenSource();
         var generation = _generation;
         var ready = _ready;
         // One worker, taking the pictures in order so the first thumbnails come first: the window keeps the cores it
@@ -250,8 +270,10 @@ internal sealed class GalleryPanel : Behaviour
                 {
                     thumbnail = ImageCodec.DecodeFile(paths[i], ThumbnailSize);
                 }
-                catch (InvalidDataException)
+                catch (Exception)
                 {
+                    // Whatever one file does (a FIFO, a device, a decoder's fault), it gets the placeholder and the
+                    // worker goes on with the others.
                     thumbnail = null;
                 }
                 ready.Enqueue((generation, i, thumbnail));
@@ -290,7 +312,7 @@ internal sealed class GalleryPanel : Behaviour
     }
 
     /// <summary>The subfolders (folder view only) and pictures of a folder: the gallery also looks one level down.</summary>
-    private static (List<string> Folders, List<string> Pictures, string? Error) List(string folder, bool folderView)
+    private static (List<string> Folders, List<string> Pictures, string? Error) List(string folder, bool folderView, CancellationToken cancel)
     {
         var folders = new List<string>();
         var pictures = new List<FileInfo>();
@@ -302,6 +324,8 @@ internal sealed class GalleryPanel : Behaviour
             var options = new EnumerationOptions { IgnoreInaccessible = true, RecurseSubdirectories = !folderView, MaxRecursionDepth = 1 };
             foreach (var file in dir.EnumerateFiles("*", options))
             {
+                if (cancel.IsCancellationRequested)
+                    break;
                 if (PictureExtensions.Contains(file.Extension, StringComparer.OrdinalIgnoreCase) && pictures.Count < MaxEntries)
                     pictures.Add(file);
             }

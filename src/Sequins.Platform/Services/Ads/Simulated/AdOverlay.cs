@@ -51,11 +51,34 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
         var overlay = root.AddComponent<AdOverlay>();
         overlay._banners = engine.CreateObject("AdBanners", root.Transform);
         overlay._banners.AddComponent(RectTransform.Stretch());
+        overlay._banners.AddComponent<NotInPictures>();
         return overlay;
     }
 
     /// <inheritdoc />
     public string? Showing => _card?.Title;
+
+    /// <inheritdoc />
+    public (float Bottom, float Top) BannerCover
+    {
+        get
+        {
+            var (bottom, top) = (0f, 0f);
+            var height = Engine.Screen.Height;
+            foreach (var strip in _banners!.Transform.Children)
+            {
+                if (!strip.GameObject.ActiveInHierarchy || strip.GameObject.GetComponent<RectTransform>() is not { } rect)
+                    continue;
+                var at = rect.ScreenRect;
+                // Only a strip along an edge; one in the middle (a centred banner) leaves no edge to keep clear.
+                if (at.Y <= 1)
+                    bottom = MathF.Max(bottom, at.YMax);
+                else if (at.YMax >= height - 1)
+                    top = MathF.Max(top, height - at.Y);
+            }
+            return (bottom, top);
+        }
+    }
 
     /// <inheritdoc />
     public bool IsBusy => _card is not null || _waiting.Count > 0;

@@ -48,6 +48,9 @@ internal sealed class SimulatedAdRuntime : IAdScreen
     /// <inheritdoc />
     public bool Answer(AdAnswer answer) => _overlay is not null && Component.IsAlive(_overlay) && _overlay.Answer(answer);
 
+    /// <inheritdoc />
+    public (float Bottom, float Top) BannerCover => _overlay is not null && Component.IsAlive(_overlay) ? _overlay.BannerCover : (0, 0);
+
     /// <summary>Ends a load after the load time: <paramref name="done"/> hears whether the network had an ad of the kind.</summary>
     public void Load(string network, string kind, Action<bool> done) =>
         Overlay.After(LoadSeconds, () => done(AdFill.Draw(Engine, network, kind)));
