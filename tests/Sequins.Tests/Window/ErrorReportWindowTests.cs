@@ -49,8 +49,8 @@ public sealed class ErrorReportWindowTests : IDisposable
         var body = Assert.Single(server.Received).TextBody!.ReplaceLineEndings("\n");
         Assert.StartsWith("InvalidOperationException: the window's sequins came loose\n", body, StringComparison.Ordinal);
         var device = body.Split('\n')[^17..];
-        // The screen's resolution (the virtual display's 1280 x 800), not the 1000 x 700 window's.
-        Assert.Equal(["1280 : currentResolution.width", "800 : currentResolution.height"], device[8..10]);
+        // The screen's resolution (the virtual display's 1920 x 1080), not the 1000 x 700 window's.
+        Assert.Equal(["1920 : currentResolution.width", "1080 : currentResolution.height"], device[8..10]);
         Assert.DoesNotMatch("^None ", device[12]);
         Assert.EndsWith(" : graphicsDeviceName", device[12], StringComparison.Ordinal);
         Assert.Matches("^[1-9][0-9]*$", device[16]);
