@@ -18,9 +18,9 @@ public class UnlockEffect : Behaviour
     {
         ArgumentNullException.ThrowIfNull(cell);
         var root = UiKit.Group("UnlockEffect", cell.Transform, RectTransform.Stretch());
-        var glow = UiKit.Panel("UnlockGlow", root.Transform, RectTransform.Stretch(), UiKit.Gold);
+        var glow = UiKit.Panel("UnlockGlow", root.Transform, RectTransform.Stretch(), Palette.Gold);
         glow.GetComponent<Image>()!.RaycastTarget = false;
-        var lockIcon = UiKit.Picture("UnlockLock", root.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 100), new Vector2(0, 55)), Icons.Lock, UiKit.Ink);
+        var lockIcon = UiKit.Picture("UnlockLock", root.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 100), new Vector2(0, 55)), Icons.Lock, Palette.Ink);
         var effect = root.AddComponent<UnlockEffect>();
         effect._glow = glow.GetComponent<Image>();
         effect._glowRect = glow.GetComponent<RectTransform>();
@@ -35,9 +35,9 @@ public class UnlockEffect : Behaviour
         var grow = 36f * t;
         _glowRect!.OffsetMin = new Vector2(-grow, -grow);
         _glowRect.OffsetMax = new Vector2(grow, grow);
-        _glow!.Color = new Color(UiKit.Gold.r, UiKit.Gold.g, UiKit.Gold.b, 0.7f * (1 - t));
+        _glow!.Color = new Color(Palette.Gold.r, Palette.Gold.g, Palette.Gold.b, 0.7f * (1 - t));
         _lockRect!.AnchoredPosition = new Vector2(0, 55 + 140 * t);
-        _lockImage!.Color = new Color(UiKit.Ink.r, UiKit.Ink.g, UiKit.Ink.b, 1 - t);
+        _lockImage!.Color = new Color(Palette.Ink.r, Palette.Ink.g, Palette.Ink.b, 1 - t);
         if (_age >= Seconds)
             Engine.Destroy(GameObject);
     }

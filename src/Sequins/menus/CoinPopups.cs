@@ -26,12 +26,12 @@ public class CoinPopups : Behaviour
         if (change > 0 && Engine.Find("ShareCard") is { } card)
             OnShareCard(card, change);
         else if (change > 0 && Source is { ActiveInHierarchy: true } && Engine.MainCamera is { } camera)
-            FloatingText.Spawn(PopupCanvas!, FromSource(camera), "+" + Number(change), UiKit.Gold, new Vector2(0, 170));
+            FloatingText.Spawn(PopupCanvas!, FromSource(camera), "+" + Number(change), Palette.Gold, new Vector2(0, 170));
         else if (change > 0)
             // Under the counter and away from it, so the coin and the new balance stay readable.
-            FloatingText.Spawn(PopupCanvas!, BelowCounter(), "+" + Number(change), UiKit.Gold, new Vector2(0, -90));
+            FloatingText.Spawn(PopupCanvas!, BelowCounter(), "+" + Number(change), Palette.Gold, new Vector2(0, -90));
         else if (change < 0)
-            FloatingText.Spawn(PopupCanvas!, BelowCounter(), "\u2013" + Number(-change), UiKit.Rose, new Vector2(0, -120));
+            FloatingText.Spawn(PopupCanvas!, BelowCounter(), "\u2013" + Number(-change), Palette.Rose, new Vector2(0, -120));
     });
 
     private Vector2 FromSource(Camera camera)
@@ -56,7 +56,7 @@ public class CoinPopups : Behaviour
         rect.SetAnchors(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-420, -120), new Vector2(-40, -50));
         var bar = UiKit.Group("ShareCoins", card.Transform, rect);
         UiKit.Picture("ShareCoinsIcon", bar.Transform, RectTransform.Place(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(34, 0)), Icons.Coin);
-        UiKit.Label("ShareCoinsLabel", bar.Transform, RectTransform.Stretch(new Vector2(70, 0), Vector2.Zero), "+" + Number(coins) + " coins", 44, UiKit.Gold,
+        UiKit.Label("ShareCoinsLabel", bar.Transform, RectTransform.Stretch(new Vector2(70, 0), Vector2.Zero), "+" + Number(coins) + " coins", 44, Palette.Gold,
             TextAlignment.MiddleLeft, bold: true);
     }
 

@@ -34,7 +34,7 @@ public class FloatingText : Behaviour
         var at = windowPoint / scale;
         var rect = RectTransform.Place(Vector2.Zero, new Vector2(size * (value.Length * 0.62f + 1.2f), Height(size)), at);
         // On a dark pill, so gold reads over the bright sequin as well as over the night background.
-        var go = UiKit.Panel("FloatingText", canvas, rect, UiKit.Night);
+        var go = UiKit.Panel("FloatingText", canvas, rect, Palette.Night);
         var pill = go.GetComponent<Image>()!;
         pill.RaycastTarget = false;
         var label = UiKit.Label("FloatingTextLabel", go.Transform, RectTransform.Stretch(), value, size, color, bold: true);

@@ -21,7 +21,7 @@ public static class MainMenu
     {
         ArgumentNullException.ThrowIfNull(scene);
         var camera = MainScene.BuildCamera(scene);
-        camera.BackgroundColor = UiKit.Backdrop;
+        camera.BackgroundColor = Palette.Backdrop;
         var service = GeneralService.Build(scene);
         PersistentObjects.Ensure(scene);
         var canvas = UiKit.Canvas(scene);
@@ -51,15 +51,15 @@ public static class MainMenu
         menu.coinsGenerator = coins;
 
         var mainPanel = UiKit.Group("mainMenuPanel", canvas, RectTransform.Stretch());
-        UiKit.Label("Title", mainPanel.Transform, UiKit.Top(new Vector2(0, -190), new Vector2(0, -40)), scene.Engine.Options.AppName, 110, UiKit.Gold, bold: true);
+        UiKit.Label("Title", mainPanel.Transform, UiKit.Top(new Vector2(0, -190), new Vector2(0, -40)), scene.Engine.Options.AppName, 110, Palette.Gold, bold: true);
         UiKit.Label("Hint", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1200, 60), new Vector2(0, BottomRow + 118)),
             "Rub the sequin from side to side to earn coins", 38);
         UiKit.Button("BtnPlay", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(420, 130), new Vector2(0, BottomRow + 15)),
-            "Play", menu.BtnPlay, Icons.Play, UiKit.Rose, 56).FocusFirst = true;
+            "Play", menu.BtnPlay, Icons.Play, Palette.Rose, 56).FocusFirst = true;
         UiKit.Button("OnMoreGamesLink", mainPanel.Transform, RectTransform.Place(new Vector2(0, 0), new Vector2(380, 100), new Vector2(240, BottomRow)),
             "More games", menu.OnMoreGamesLink);
         UiKit.Button("ShowRewardedAd", mainPanel.Transform, RectTransform.Place(new Vector2(0, 1), new Vector2(400, 100), new Vector2(250, -70)),
-            "+100 coins", () => RewardedVideo.Request(scene.Engine), Icons.Play, UiKit.Teal);
+            "+100 coins", () => RewardedVideo.Request(scene.Engine), Icons.Play, Palette.Teal);
         UiKit.Button("PictureSequin", mainPanel.Transform, RectTransform.Place(new Vector2(1, 0), new Vector2(380, 100), new Vector2(-240, BottomRow)),
             "Picture access", menu.PictureSequin);
 

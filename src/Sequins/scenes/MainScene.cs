@@ -56,7 +56,7 @@ public static class MainScene
     /// <summary>The pause button: a sprite button in the board's corner, over the tiles so a press on it starts no stroke.</summary>
     private static void BuildPauseButton(Scene scene, Vector2 at)
     {
-        var sprite = MenuArt.RoundButton(null, Icons.Pause, MenuArt.Plum);
+        var sprite = MenuArt.RoundButton(null, Icons.Pause, Palette.Plum);
         var go = WorldKit.Button(scene, nameof(PauseButton.Paused_Fun), null, sprite, at, null, nameof(PauseButton.Paused_Fun), 0.55f);
         go.Transform.LocalPosition = new Vector3(at, -1f);
         go.AddComponent(new BoxCollider { Size = new Vector3(sprite.WorldSize, 0.2f) });

@@ -16,7 +16,7 @@ public static class PictureSequinScene
         ArgumentNullException.ThrowIfNull(scene);
         var service = GeneralService.Build(scene);
         var camera = MainScene.BuildCamera(scene);
-        camera.BackgroundColor = UiKit.Backdrop;
+        camera.BackgroundColor = Palette.Backdrop;
 
         var picture = scene.CreateObject("SequinYourPicture").AddComponent<SequinYourPicture>();
         picture.sequinUpSideMat = new Material("Picture up side");
@@ -35,7 +35,7 @@ public static class PictureSequinScene
         picture.soundButton = controls.SoundImage;
         // Above the column of sound, share and home, with the column's own gap.
         UiKit.Button("MakePicture", controls.Group.Transform, RectTransform.Place(new Vector2(1, 0), new Vector2(340, 110), new Vector2(-210, 585)),
-            "New picture", picture.MakePicture, color: UiKit.Rose);
+            "New picture", picture.MakePicture, color: Palette.Rose);
 
         // A card rather than bare words on the empty screen: it says what the screen is for while no picture is there.
         var hint = UiKit.Panel("PictureHintCard", canvas, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1100, 420), new Vector2(-60, 0)), new Color(1, 1, 1, 0.06f));
