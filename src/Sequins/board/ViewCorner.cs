@@ -23,7 +23,7 @@ public class ViewCorner : Behaviour
     {
         if (Engine.MainCamera is not { } camera || !(camera.OrthographicSize > 0))
             return;
-        var zoom = camera.OrthographicSize / MainScene.ViewHalfHeight;
+        var zoom = camera.OrthographicSize / WorldKit.ViewHalfHeight;
         var half = new Vector2(camera.OrthographicSize * camera.Aspect, camera.OrthographicSize);
         var at = new Vector3(Corner * half + Offset * zoom, Transform.LocalPosition.Z);
         var size = new Vector3(Scale.X * zoom, Scale.Y * zoom, Scale.Z);

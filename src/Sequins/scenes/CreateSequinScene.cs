@@ -25,7 +25,7 @@ public static class CreateSequinScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var service = GeneralService.Build(scene);
-        var camera = MainScene.BuildCamera(scene);
+        var camera = WorldKit.Camera(scene);
         camera.BackgroundColor = Palette.Backdrop;
 
         var maker = scene.CreateObject("MakeSequin").AddComponent<MakeSequin>();

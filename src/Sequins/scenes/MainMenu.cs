@@ -20,7 +20,7 @@ public static class MainMenu
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var camera = MainScene.BuildCamera(scene);
+        var camera = WorldKit.Camera(scene);
         camera.BackgroundColor = Palette.Backdrop;
         var service = GeneralService.Build(scene);
         PersistentObjects.Ensure(scene);
@@ -67,7 +67,7 @@ public static class MainMenu
         menu.selectionPanel = SelectionPanel.Build(scene, canvas, mainPanel, sequin, coins);
         // Over both panels: the balance is in sight while buying.
         menu.coinsText = UiKit.CoinCounter("txtCoins", canvas);
-        CoinPopups(canvas, menu.coinsText, sequin);
+        UiKit.CoinPopups(canvas, menu.coinsText, sequin);
         menu.loadingAdPanel = UiKit.Loading("loadingAdPanel", canvas);
         menu.privacyPanel = UiKit.Dialog("privacyPanel", canvas, "Your privacy",
             scene.Engine.Options.AppName + " keeps your coins and looks on this computer. Please read and accept our privacy policy to go on.",
@@ -78,14 +78,5 @@ public static class MainMenu
         menu.exitPanel = UiKit.Dialog("exitPanel", canvas, $"Leave {scene.Engine.Options.AppName}?", "Your coins and looks are saved.",
             ("ExitYes", "Quit", menu.ExitYes), ("ExitNo", "Stay", menu.ExitNo));
         GeneralService.AddDialog(service, canvas);
-    }
-
-    /// <summary>Coins earned float up from <paramref name="source"/> (or the counter), coins spent drop out of the counter.</summary>
-    internal static void CoinPopups(Transform canvas, Text counter, GameObject? source)
-    {
-        var popups = canvas.GameObject.AddComponent<CoinPopups>();
-        popups.PopupCanvas = canvas;
-        popups.Counter = counter.GameObject.Transform.Parent!.GameObject.GetComponent<RectTransform>();
-        popups.Source = source;
     }
 }

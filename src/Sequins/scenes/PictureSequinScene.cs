@@ -15,7 +15,7 @@ public static class PictureSequinScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var service = GeneralService.Build(scene);
-        var camera = MainScene.BuildCamera(scene);
+        var camera = WorldKit.Camera(scene);
         camera.BackgroundColor = Palette.Backdrop;
 
         var picture = scene.CreateObject("SequinYourPicture").AddComponent<SequinYourPicture>();
@@ -24,12 +24,12 @@ public static class PictureSequinScene
         picture.SoundOn = Icons.SoundOn;
         picture.SoundOff = Icons.SoundOff;
         picture.textToSend = "Look at my picture in sequins!";
-        var board = MainScene.BuildWindowBoard(scene, camera, picture.sequinUpSideMat, picture.sequinDownSideMat);
+        var board = BoardKit.WindowBoard(scene, camera, picture.sequinUpSideMat, picture.sequinDownSideMat);
         board.SetActive(false);
         picture.SequinObj = board;
 
         var canvas = UiKit.Canvas(scene);
-        var controls = MainScene.BuildBoardControls(canvas, picture.Sound, picture.ShareYourScreen, picture.GoToHomeScreen);
+        var controls = BoardKit.Controls(canvas, picture.Sound, picture.ShareYourScreen, picture.GoToHomeScreen);
         picture.objectToHide = controls.Group;
         picture.txtCoins = controls.Coins;
         picture.soundButton = controls.SoundImage;

@@ -18,7 +18,7 @@ public static class Scene1
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var camera = MainScene.BuildCamera(scene);
+        var camera = WorldKit.Camera(scene);
         camera.BackgroundColor = Palette.Backdrop;
         PersistentObjects.Ensure(scene);
         var service = GeneralService.Build(scene);

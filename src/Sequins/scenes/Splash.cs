@@ -18,7 +18,7 @@ public static class Splash
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var camera = MainScene.BuildCamera(scene);
+        var camera = WorldKit.Camera(scene);
         camera.BackgroundColor = Palette.Backdrop;
         PersistentObjects.Ensure(scene);
         GeneralService.Build(scene);

@@ -137,4 +137,13 @@ internal static class UiKit
         rt.SetAnchors(new Vector2(0, 0), new Vector2(0, 1), new Vector2(16, 14), new Vector2(84, -14));
         return rt;
     }
+
+    /// <summary>Coins earned float up from <paramref name="source"/> (or the counter), coins spent drop out of the counter.</summary>
+    public static void CoinPopups(Transform canvas, Text counter, GameObject? source)
+    {
+        var popups = canvas.GameObject.AddComponent<CoinPopups>();
+        popups.PopupCanvas = canvas;
+        popups.Counter = counter.GameObject.Transform.Parent!.GameObject.GetComponent<RectTransform>();
+        popups.Source = source;
+    }
 }

@@ -18,7 +18,7 @@ public sealed class SmallBehaviourTests : IDisposable
     {
         _game.Engine.Scenes.Add(9, "Stage", scene =>
         {
-            MainScene.BuildCamera(scene);
+            WorldKit.Camera(scene);
             build(scene);
         });
         _game.Load("Stage");
