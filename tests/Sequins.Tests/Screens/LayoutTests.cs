@@ -92,6 +92,20 @@ public sealed class LayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void A_toast_keeps_above_the_controls_card(int width, int height)
+    {
+        using var game = new TestGame(width, height);
+        game.Load(MainScene.Name);
+        game.Frames(2);
+        game.Press(Key.F1);
+        ShowOwnToast(game, "Could not open the link: its address is on the clipboard");
+        var toast = game.Find("Toast").GetComponent<RectTransform>()!.ScreenRect;
+        var card = game.Find("ControlsCard").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(Overlap(toast, card), $"the toast {toast} covers the controls card {card}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void The_screens_keep_their_buttons_apart_and_inside_the_window(int width, int height)
     {
         using var game = new TestGame(width, height);
