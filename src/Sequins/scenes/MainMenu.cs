@@ -75,8 +75,8 @@ public static class MainMenu
         menu.ratePanel = UiKit.Dialog("ratePanel", canvas, $"Enjoying {scene.Engine.Options.AppName}?",
             "If the sequins make you smile, a rating helps others find them.",
             ("OnRateUsLink", "Rate now", menu.OnRateUsLink), ("RemindMeLater", "Later", menu.RemindMeLater));
-        menu.exitPanel = UiKit.Dialog("exitPanel", canvas, $"Leave {scene.Engine.Options.AppName}?", "Your coins and looks are saved.",
-            ("ExitYes", "Quit", menu.ExitYes), ("ExitNo", "Stay", menu.ExitNo));
+        menu.exitPanel = UiKit.StartingOn(UiKit.Dialog("exitPanel", canvas, $"Leave {scene.Engine.Options.AppName}?", "Your coins and looks are saved.",
+            ("ExitYes", "Quit", menu.ExitYes), ("ExitNo", "Stay", menu.ExitNo)), "ExitNo");
         GeneralService.AddDialog(service, canvas);
     }
 
