@@ -24,7 +24,7 @@ internal sealed class ToastView : Behaviour
         (new Vector2(0.5f, 1), new Vector2(900, 100), new Vector2(0, -62)),
         (new Vector2(0.5f, 1), new Vector2(700, 100), new Vector2(0, -62)),
         (new Vector2(0, 0.5f), new Vector2(460, 250), new Vector2(270, 0)),
-        (new Vector2(1, 0.5f), new Vector2(360, 200), new Vector2(-225, 300)),
+        (new Vector2(1, 0.5f), new Vector2(360, 180), new Vector2(-225, 300)),
     ];
 
     private readonly Queue<(string Message, float Seconds)> _waiting = new();
