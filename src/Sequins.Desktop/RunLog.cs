@@ -37,7 +37,7 @@ internal sealed class RunLog : IDisposable
         {
             file = FileLogSink.OpenNewRun(stateFolder, FileName, RunsKept);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             // The game still runs; its lines then reach the terminal only.
             stderr.WriteLine($"sequins: no log file in {stateFolder}: {ex.Message}");

@@ -19,6 +19,7 @@ public static class SequinsGame
         PayForOutsideScreens(engine);
         DesktopKeys.Install(engine);
         engine.Ui.PanelSprite = Icons.Panel;
+        engine.PlainSequinFace = LookCatalog.PlainFace;
         return engine;
     }
 

@@ -10,7 +10,8 @@ internal static class BoardEngine
     {
         2_000 => (50, 40),
         8_000 => (100, 80),
-        20_000 => (200, 100),
+        // The board's rows lie half a tile apart: these fill some 83 % of a 1280 x 800 window, as 8,000 does.
+        20_000 => (160, 125),
         _ => throw new ArgumentOutOfRangeException(nameof(tiles), tiles, "Boards of 2000, 8000 or 20000 tiles."),
     };
 

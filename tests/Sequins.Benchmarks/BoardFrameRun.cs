@@ -8,10 +8,13 @@ namespace Sequins.Benchmarks;
 /// <summary>
 /// Frame times in a real window (run it under a display, e.g. xvfb-run) at 2,000, 8,000 and 20,000 tiles, each
 /// frame a full engine step with its drawing:
-/// the whole board drawn again, against the floor (the same tiles drawn by the same shader with the same textures
-/// and one instanced call, no engine at all); a stroke up and down the board; a frame that shows the board again
-/// unchanged (as when only the UI changed); and an idle frame, which shows nothing new. The last three are
-/// compared with an empty frame (clear and show). Kinds take turns in short rounds, so a busy machine slows all alike.
+/// the whole board drawn again, against two floors with no engine at all: the same tiles drawn by the same shaders
+/// with the same textures, one instanced call and the light pass ("floor"), and the same tiles as plain textured
+/// quads, one texture and no light ("plain floor"); a stroke up and down the board; a tilt that rocks from side to
+/// side (every 0.05 of it shimmers every tile and moves the light, the frames between change nothing); a frame that shows the board again
+/// unchanged (as when only the UI changed); and an idle frame, which shows nothing new. The stroke, the tilt, the
+/// board shown again and the idle frame are compared with an empty frame (clear and show), and the tilt also
+/// with the board shown again. Kinds take turns in short rounds, so a busy machine slows all alike.
 /// Each size is best measured in a process of its own (<c>frames 8000</c>): the software rasteriser carries some cost
 /// from one board size over to the next.
 /// </summary>
@@ -21,6 +24,9 @@ internal static class BoardFrameRun
     private const int Rounds = 5;
     private const int FramesPerRound = 40;
     private const float StepPixels = 12f;
+
+    // A tilt rocked from side to side as a held key does it: from -0.5 to 0.5 in about 0.8 s at 60 frames a second.
+    private const float TiltPerFrame = 0.02f;
 
     /// <summary>Runs the board sizes given (2000, 8000, 20000), all three when none is.</summary>
     public static int Run(IReadOnlyList<int> sizes)
@@ -64,6 +70,17 @@ internal static class BoardFrameRun
                 if (!renderer.Presented)
                     Raylib.PollInputEvents();
             }
+            var (reading, sway) = (0f, TiltPerFrame);
+            void Tilt()
+            {
+                renderer.ShowEveryFrame = false;
+                if (MathF.Abs(reading + sway) > 0.5f)
+                    sway = -sway;
+                reading += sway;
+                input.SetAcceleration(reading);
+                window.FeedInput(engine);
+                engine.Step();
+            }
             void Stroke()
             {
                 renderer.ShowEveryFrame = false;
@@ -79,14 +96,16 @@ internal static class BoardFrameRun
             FrameTimes.Measure(Warmup, 1, Full);
             var batches = renderer.Batches;
             var (quads, drawCalls) = (batches.InstanceCount, renderer.WorldDrawCalls);
-            using var floor = new Floor(batches.Board.Select(b => b.Snapshot()).ToArray(), engine.MainCamera!);
+            using var floor = new Floor(batches.Board.Select(b => b.Snapshot()).ToArray(), engine.MainCamera!, batches);
+            using var plain = new PlainFloor(batches.Board.Select(b => b.Snapshot()).ToArray(), engine.MainCamera!);
             FrameTimes.Measure(Warmup, 1, floor.Frame);
+            FrameTimes.Measure(Warmup, 1, plain.Frame);
             FrameTimes.Measure(Warmup, 1, Empty);
 
             var kinds = new (string Name, Action Frame, List<double> Times)[]
             {
-                ("full redraw", Full, []), ("floor", floor.Frame, []), ("empty", Empty, []),
-                ("board shown again", Shown, []), ("idle", Idle, []), ("stroke", Stroke, []),
+                ("full redraw", Full, []), ("floor", floor.Frame, []), ("plain floor", plain.Frame, []), ("empty", Empty, []),
+                ("board shown again", Shown, []), ("idle", Idle, []), ("stroke", Stroke, []), ("tilt", Tilt, []),
             };
             var drawn = kinds.ToDictionary(k => k.Name, _ => new List<int>());
             for (var round = 0; round < Rounds; round++)
@@ -105,6 +124,12 @@ internal static class BoardFrameRun
                     else
                     {
                         times.AddRange(FrameTimes.Samples(FramesPerRound, () => { frame(); drawn[name].Add(renderer.TilesDrawn); }));
+                        if (name == "tilt")
+                        {
+                            (reading, sway) = (0f, TiltPerFrame);
+                            input.SetAcceleration(null);
+                            engine.Step();
+                        }
                     }
                 }
             }
@@ -115,12 +140,14 @@ internal static class BoardFrameRun
             {
                 var ratio = name switch
                 {
-                    "full redraw" => $"full/floor {times.MeanMs / result["floor"].MeanMs:F2}",
-                    "empty" or "floor" => "",
+                    "full redraw" => $"/floor {times.MeanMs / result["floor"].MeanMs:F2}, /plain floor {times.MeanMs / result["plain floor"].MeanMs:F2}",
+                    "floor" => $"/plain floor {times.MeanMs / result["plain floor"].MeanMs:F2}",
+                    "tilt" => $"/empty {times.MeanMs / empty:F2}, /shown again {times.MeanMs / result["board shown again"].MeanMs:F2}",
+                    "empty" or "plain floor" => "",
                     _ => $"/empty {times.MeanMs / empty:F2}",
                 };
-                var tilesDrawn = name is "floor" or "empty" ? "" : $"tiles drawn: mean {drawn[name].Average():F0}, max {drawn[name].Max()}";
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"        {name,-18} {times}  {ratio,-16} {tilesDrawn}"));
+                var tilesDrawn = name is "floor" or "plain floor" or "empty" ? "" : $"tiles drawn: mean {drawn[name].Average():F0}, max {drawn[name].Max()}";
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"        {name,-18} {times}  {ratio,-34} {tilesDrawn}"));
             }
         }
         return 0;
@@ -134,18 +161,23 @@ internal static class BoardFrameRun
         Raylib.EndDrawing();
     }
 
-    /// <summary>The bare draw: the board's batches as the engine last built them, drawn again and again.</summary>
+    /// <summary>
+    /// The bare draw: the board's batches as the engine last built them, drawn again and again by the board's own
+    /// shaders into its targets, lit in one pass and shown.
+    /// </summary>
     private sealed class Floor : IDisposable
     {
-        private readonly InstancedQuads _quads = new();
+        private readonly InstancedQuads _quads = new(fragment: QuadShaderSource.BoardFragment);
+        private readonly BoardTargets _targets = new();
         private readonly TextureCache _textures = new();
         private readonly QuadBatch[] _batches;
         private readonly Matrix4x4 _viewProjection;
         private readonly Vector3 _eye;
         private readonly Vector3 _forward;
         private readonly int _instances;
+        private readonly PixelRect _window;
 
-        public Floor(QuadBatch[] batches, Platform.Camera camera)
+        public Floor(QuadBatch[] batches, Platform.Camera camera, SceneBatcher board)
         {
             _batches = batches;
             (_viewProjection, _eye, _forward) = (camera.ViewProjection(), camera.Transform.Position, camera.Forward);
@@ -155,6 +187,54 @@ internal static class BoardFrameRun
                 batch.TextureId0 = _textures.Resolve(batch.Texture0, 0);
                 batch.TextureId1 = _textures.Resolve(batch.Texture1, 0);
             }
+            _targets.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _targets.UploadShininess(board.Shininess, board.ShininessCount);
+            _window = new PixelRect(0, 0, _targets.Width, _targets.Height);
+        }
+
+        public void Frame()
+        {
+            _quads.Reserve(_instances);
+            foreach (var batch in _batches)
+                _quads.Upload(batch);
+            _targets.BeginLayers(_window, new Color(26, 26, 31, 255), null, PixelRect.Empty);
+            _quads.Begin(_viewProjection, _eye, _forward, orthographic: true, Vector3.Zero);
+            foreach (var batch in _batches)
+                _quads.Draw(batch);
+            _quads.End();
+            BoardTargets.EndLayers();
+            _targets.Light(_window, Vector3.Normalize(new Vector3(-0.35f, 0.45f, -1f)), -_forward);
+            Raylib.BeginDrawing();
+            FramebufferBlit.ToWindow(_targets.LitFramebuffer, _targets.Width, _targets.Height);
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            _textures.Dispose();
+            _targets.Dispose();
+            _quads.Dispose();
+        }
+    }
+
+    /// <summary>The least the board's layout can cost: its tiles as plain quads of one texture, unlit, straight into the window.</summary>
+    private sealed class PlainFloor : IDisposable
+    {
+        private readonly InstancedQuads _quads = new();
+        private readonly TextureCache _textures = new();
+        private readonly QuadBatch[] _batches;
+        private readonly Matrix4x4 _viewProjection;
+        private readonly Vector3 _eye;
+        private readonly Vector3 _forward;
+        private readonly int _instances;
+
+        public PlainFloor(QuadBatch[] batches, Platform.Camera camera)
+        {
+            _batches = [.. batches.Select(b => b.Reshaped(Platform.MeshShape.Quad))];
+            (_viewProjection, _eye, _forward) = (camera.ViewProjection(), camera.Transform.Position, camera.Forward);
+            _instances = batches.Sum(b => b.Count);
+            foreach (var batch in _batches)
+                batch.TextureId0 = batch.TextureId1 = _textures.Resolve(batch.Texture0, 0);
         }
 
         public void Frame()
@@ -164,7 +244,7 @@ internal static class BoardFrameRun
             _quads.Reserve(_instances);
             foreach (var batch in _batches)
                 _quads.Upload(batch);
-            _quads.Begin(_viewProjection, _eye, _forward, orthographic: true, Vector3.Normalize(new Vector3(-0.35f, 0.45f, -1f)));
+            _quads.Begin(_viewProjection, _eye, _forward, orthographic: true, Vector3.Zero);
             foreach (var batch in _batches)
                 _quads.Draw(batch);
             _quads.End();

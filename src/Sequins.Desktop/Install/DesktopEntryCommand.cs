@@ -28,7 +28,7 @@ internal static class DesktopEntryCommand
             }
             return 0;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or InvalidOperationException)
         {
             stderr.WriteLine($"sequins: {ex.Message}");
             return 1;

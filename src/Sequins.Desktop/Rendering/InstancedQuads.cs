@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Sequins.Desktop;
 
 /// <summary>
-/// The GPU side of the quad batches: the quad shader, a vertex array with the four corners of a unit quad and its two triangles, and
+/// The GPU side of the quad batches: a quad shader (the forward one, or the board's that writes the light's
+/// inputs), a vertex array with the four corners of a unit quad and its two triangles, and
 /// one instance buffer that holds every batch of the frame one after another. Each batch is one upload and one
 /// instanced draw call. Needs the window's GL context.
 /// </summary>
@@ -20,7 +21,7 @@ internal sealed unsafe class InstancedQuads : IDisposable
 
     private readonly bool _flushEachDraw;
     private readonly Shader _shader;
-    private readonly int _viewProjLoc, _shapeLoc, _eyeLoc, _forwardLoc, _orthographicLoc, _lightLoc;
+    private readonly int _viewProjLoc, _shapeLoc, _eyeLoc, _forwardLoc, _orthographicLoc, _lightLoc, _fitLoc;
     private readonly uint _vao;
     private readonly uint _cornerVbo;
     private readonly uint _triangleEbo;
@@ -32,12 +33,13 @@ internal sealed unsafe class InstancedQuads : IDisposable
     /// <param name="flushEachDraw">Hands each draw to the rasteriser at once, so it fills a large batch while the next
     /// is prepared. Off for a few small quads, where a flush after each costs the software rasteriser more than
     /// drawing them.</param>
-    public InstancedQuads(bool flushEachDraw = true)
+    /// <param name="fragment">The fragment stage (<see cref="QuadShaderSource.Fragment"/> unless given).</param>
+    public InstancedQuads(bool flushEachDraw = true, string? fragment = null)
     {
         _flushEachDraw = flushEachDraw;
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The quad renderer needs an open window.");
-        _shader = Raylib.LoadShaderFromMemory(QuadShaderSource.Vertex, QuadShaderSource.Fragment);
+        _shader = Raylib.LoadShaderFromMemory(QuadShaderSource.Vertex, fragment ?? QuadShaderSource.Fragment);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The quad shader did not compile; raylib's warnings above say why.");
         _viewProjLoc = Raylib.GetShaderLocation(_shader, "u_viewProj");
@@ -46,6 +48,7 @@ internal sealed unsafe class InstancedQuads : IDisposable
         _forwardLoc = Raylib.GetShaderLocation(_shader, "u_forward");
         _orthographicLoc = Raylib.GetShaderLocation(_shader, "u_orthographic");
         _lightLoc = Raylib.GetShaderLocation(_shader, "u_light");
+        _fitLoc = Raylib.GetShaderLocation(_shader, "u_fit");
         Rlgl.EnableShader(_shader.Id);
         SetInt(Raylib.GetShaderLocation(_shader, "u_tex0"), 0);
         SetInt(Raylib.GetShaderLocation(_shader, "u_tex1"), 1);
@@ -132,6 +135,8 @@ internal sealed unsafe class InstancedQuads : IDisposable
         if (batch.Count == 0)
             return;
         SetInt(_shapeLoc, (int)batch.Shape);
+        var fit = batch.Fit;
+        Rlgl.SetUniform(_fitLoc, &fit, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(batch.TextureId0);
         Rlgl.ActiveTextureSlot(1);

@@ -5,8 +5,9 @@ namespace Sequins.Desktop;
 
 /// <summary>
 /// Quads of one shape and one pair of textures, drawn with one instanced call. Each instance is 28 floats:
-/// the quad's x edge (with face 0's shininess), its y edge (with face 1's), its centre, both faces' colours,
-/// its texture centre and span, and the shadow it casts (offset and scale in its own units, opacity; 0 for none).
+/// the quad's x edge (with face 0's shininess), its y edge (with face 1's), its centre (with a board tile's key, by
+/// which the light finds its shininess), both faces' colours, its texture centre and span, and the shadow it casts
+/// (offset and scale in its own units, opacity; 0 for none).
 /// The array is kept from frame to frame, so a steady board allocates nothing.
 /// </summary>
 internal sealed class QuadBatch
@@ -38,12 +39,19 @@ internal sealed class QuadBatch
 
     public uint TextureId1 { get; set; }
 
+    /// <summary>
+    /// How each face's picture is fitted to the board: the share of the picture's width and height the board shows.
+    /// A picture of another shape than the board covers it, centred, and what falls outside is cut off.
+    /// </summary>
+    public Vector4 Fit { get; set; } = Vector4.One;
+
     public void Reset(MeshShape shape, Texture? texture0, Texture? texture1)
     {
         Shape = shape;
         Texture0 = texture0;
         Texture1 = texture1;
         Count = 0;
+        Fit = Vector4.One;
         _minX = _minY = float.PositiveInfinity;
         _maxX = _maxY = float.NegativeInfinity;
     }
@@ -61,14 +69,16 @@ internal sealed class QuadBatch
     }
 
     /// <summary>
-    /// Adds a board tile with the shadow it casts (<see cref="Vector4.Zero"/> for none). Its texture coordinates
-    /// come later from <see cref="MapBoardTextures"/>, once the bounds of every tile of the batch are known.
+    /// Adds a board tile with the shadow it casts (<see cref="Vector4.Zero"/> for none), its quad moved by
+    /// <paramref name="shift"/> (a sequin turns about its stitch, not its centre) and known to the light by
+    /// <paramref name="key"/>. Its texture coordinates come later from <see cref="MapBoardTextures"/>, once the
+    /// bounds of every tile of the batch are known; they follow the tile's place, not its turn.
     /// </summary>
-    public void AddTile(in Matrix4x4 world, Color color0, Color color1, float shininess0, float shininess1, Vector4 shadow)
+    public void AddTile(in Matrix4x4 world, Vector3 shift, float key, Color color0, Color color1, float shininess0, float shininess1, Vector4 shadow)
     {
         var slot = Count;
         Next();
-        WriteTile(slot, world, color0, color1, shininess0, shininess1, shadow);
+        WriteTile(slot, world, shift, key, color0, color1, shininess0, shininess1, shadow);
         var (x, y, width, height) = (world.M41, world.M42, Length(world.M11, world.M12, world.M13), Length(world.M21, world.M22, world.M23));
         _minX = MathF.Min(_minX, x - width / 2);
         _maxX = MathF.Max(_maxX, x + width / 2);
@@ -84,6 +94,9 @@ internal sealed class QuadBatch
     {
         _mapWidth = MathF.Max(_maxX - _minX, 1e-6f);
         _mapHeight = MathF.Max(_maxY - _minY, 1e-6f);
+        var (x0, y0) = Cover(Texture0, _mapWidth / _mapHeight);
+        var (x1, y1) = Cover(Texture1, _mapWidth / _mapHeight);
+        Fit = new Vector4(x0, y0, x1, y1);
         for (var slot = 0; slot < Count; slot++)
             MapTexture(slot);
     }
@@ -92,14 +105,14 @@ internal sealed class QuadBatch
     /// Writes a tile of the batch again in place, its texture mapped into the bounds the batch had when it was
     /// mapped; false when the tile left those bounds, so the whole batch must be built again.
     /// </summary>
-    public bool UpdateTile(int slot, in Matrix4x4 world, Color color0, Color color1, float shininess0, float shininess1, Vector4 shadow)
+    public bool UpdateTile(int slot, in Matrix4x4 world, Vector3 shift, float key, Color color0, Color color1, float shininess0, float shininess1, Vector4 shadow)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(slot, Count);
         var (x, y, width, height) = (world.M41, world.M42, Length(world.M11, world.M12, world.M13), Length(world.M21, world.M22, world.M23));
         const float Slack = 1e-4f;
         if (x - width / 2 < _minX - Slack || x + width / 2 > _maxX + Slack || y - height / 2 < _minY - Slack || y + height / 2 > _maxY + Slack)
             return false;
-        WriteTile(slot, world, color0, color1, shininess0, shininess1, shadow);
+        WriteTile(slot, world, shift, key, color0, color1, shininess0, shininess1, shadow);
         MapTexture(slot);
         return true;
     }
@@ -126,8 +139,18 @@ internal sealed class QuadBatch
     {
         var copy = new QuadBatch(Math.Max(1, Count));
         copy.Reset(Shape, Texture0, Texture1);
+        copy.Fit = Fit;
         Data.AsSpan(0, Count * FloatsPerInstance).CopyTo(copy.Data);
         copy.Count = Count;
+        return copy;
+    }
+
+    /// <summary>A copy of the batch drawn as <paramref name="shape"/>, with the first texture on both faces (benchmarks compare shapes).</summary>
+    public QuadBatch Reshaped(MeshShape shape)
+    {
+        var copy = Snapshot();
+        copy.Shape = shape;
+        copy.Texture1 = copy.Texture0;
         return copy;
     }
 
@@ -142,10 +165,14 @@ internal sealed class QuadBatch
         return Data.AsSpan(Count++ * FloatsPerInstance, FloatsPerInstance);
     }
 
-    private void WriteTile(int slot, in Matrix4x4 world, Color color0, Color color1, float shininess0, float shininess1, Vector4 shadow)
+    private void WriteTile(int slot, in Matrix4x4 world, Vector3 shift, float key, Color color0, Color color1, float shininess0, float shininess1, Vector4 shadow)
     {
         var d = Data.AsSpan(slot * FloatsPerInstance, FloatsPerInstance);
         Write(d, world, Vector2.One, color0, color1, shininess0, shininess1);
+        d[8] += shift.X;
+        d[9] += shift.Y;
+        d[10] += shift.Z;
+        d[11] = key;
         // Until mapped, the texture slots keep the tile's centre and size.
         d[20] = world.M41;
         d[21] = world.M42;
@@ -165,6 +192,15 @@ internal sealed class QuadBatch
         d[1] = (_maxY - y) / _mapHeight;
         d[2] = width / _mapWidth;
         d[3] = height / _mapHeight;
+    }
+
+    /// <summary>The share of a picture's width and height that covers a board of <paramref name="aspect"/> (width over height).</summary>
+    private static (float X, float Y) Cover(Texture? texture, float aspect)
+    {
+        if (texture is null || texture.Width <= 0 || texture.Height <= 0)
+            return (1, 1);
+        var picture = texture.Width / (float)texture.Height;
+        return picture > aspect ? (aspect / picture, 1) : (1, picture / aspect);
     }
 
     private static float Length(float x, float y, float z) => MathF.Sqrt(x * x + y * y + z * z);

@@ -1,14 +1,19 @@
 namespace Sequins.Desktop;
 
 /// <summary>
-/// The one shader every world quad goes through. The vertex stage places a unit quad per instance (a sequin's
-/// quad grows to hold the shadow it casts); the fragment stage cuts and shades it by shape (the numbers of
+/// The shaders world quads go through. The vertex stage places a unit quad per instance (a sequin's quad grows to
+/// hold the shadow it casts). <see cref="Fragment"/> cuts and shades a quad by shape (the numbers of
 /// <see cref="Sequins.Platform.MeshShape"/>): a sequin is a flat metal disc with a smoothed edge, a thin bevelled
 /// rim, the sewing hole and a tight highlight that keeps the face's colour, over its own soft shadow; a soft
-/// shadow; a plain textured quad; a lit one-coloured disc.
+/// shadow; a plain textured quad; a lit one-coloured disc. The board's sequins go through <see cref="BoardFragment"/>
+/// instead, which writes what the light needs into the board's two targets and leaves the light to
+/// <see cref="BoardLight"/>: a change of light then costs one pass over the window, not every overlapping layer.
 /// </summary>
 internal static class QuadShaderSource
 {
+    /// <summary>Where a sequin's stitch sits above its centre, in tile sizes: it hangs and turns from there.</summary>
+    public const float Stitch = Sequins.Platform.MeshRenderer.SequinStitch;
+
     public const string Vertex = """
         #version 330 core
         layout(location = 0) in vec2 a_corner;
@@ -33,6 +38,7 @@ internal static class QuadShaderSource
         flat out vec2 v_shine;
         flat out vec4 v_uv;
         flat out vec4 v_shadow;
+        flat out float v_key;
 
         void main()
         {
@@ -56,6 +62,7 @@ internal static class QuadShaderSource
             v_shine = vec2(a_axisX.w, a_axisY.w);
             v_uv = a_uv;
             v_shadow = a_shadow;
+            v_key = a_origin.w;
         }
         """;
 
@@ -158,6 +165,119 @@ internal static class QuadShaderSource
                 color = metal(base.rgb, gl_FrontFacing ? v_normal : -v_normal, r, front ? v_shine.x : v_shine.y);
             // The face over its own shadow (black), as one colour with one opacity.
             fragColor = vec4(color * face / alpha, alpha);
+        }
+        """;
+
+    /// <summary>
+    /// A board sequin over its own shadow, written into the board's targets: 0 gets the face's colour with its
+    /// outline and the sewing hole (and the shadow, blended in as black), 1 the face's normal (x, y; it looks back
+    /// at the camera), its key in the shininess table and a 1 that says a face lies here. Target 1 is written only
+    /// where the face covers at least half the pixel, so its numbers are never blends of two faces.
+    /// </summary>
+    public static readonly string BoardFragment = """
+        #version 330 core
+        in vec2 v_local;
+        flat in vec3 v_normal;
+        flat in vec3 v_tangent;
+        flat in vec3 v_bitangent;
+        flat in vec4 v_color0;
+        flat in vec4 v_color1;
+        flat in vec4 v_uv;
+        flat in vec4 v_shadow;
+        flat in float v_key;
+
+        uniform sampler2D u_tex0;
+        uniform sampler2D u_tex1;
+        uniform vec4 u_fit;
+
+        layout(location = 0) out vec4 albedo;
+        layout(location = 1) out vec4 surface;
+
+        const vec2 STITCH = vec2(0.0, STITCH_Y);
+
+        void main()
+        {
+            float r = length(v_local);
+            // The disc, smoothed over one pixel at any size.
+            float cover = clamp((1.0 - r) / max(fwidth(r), 1e-5) + 0.5, 0.0, 1.0);
+            float shade = 0.0;
+            if (v_shadow.w > 0.0)
+            {
+                float rs = length(v_local - v_shadow.xy * 2.0) / v_shadow.z;
+                shade = v_shadow.w * (1.0 - smoothstep(0.55, 1.0, rs));
+            }
+            bool front = gl_FrontFacing;
+            vec4 base = vec4(0.0);
+            if (cover > 0.0)
+            {
+                // A face seen from behind is turned over top to bottom, so its part of the picture stays upright.
+                vec2 uv = v_uv.xy + vec2(v_local.x, front ? -v_local.y : v_local.y) * 0.5 * v_uv.zw;
+                uv = 0.5 + (uv - 0.5) * (front ? u_fit.xy : u_fit.zw);
+                base = front ? v_color0 * texture(u_tex0, uv) : v_color1 * texture(u_tex1, uv);
+            }
+            float face = base.a * cover;
+            float alpha = face + shade * (1.0 - face);
+            if (alpha < 0.004) discard;
+            // A barely domed face, so the highlight is a spot that slides over the disc as it turns, and a thin
+            // bevelled rim that catches the light on one side.
+            vec3 normal = front ? v_normal : -v_normal;
+            vec3 across = v_tangent * v_local.x + v_bitangent * v_local.y;
+            float rim = smoothstep(0.80, 0.88, r) * (1.0 - smoothstep(0.94, 1.0, r));
+            vec3 n = normalize(normal + across * mix(0.16, 1.1, rim));
+            // The rim's outer edge and the sewing hole are darker, so each sequin keeps its outline.
+            float hole = length(v_local - STITCH);
+            float outline = (1.0 - 0.35 * smoothstep(0.95, 1.0, r)) * mix(0.35, 1.0, smoothstep(0.07, 0.11, hole));
+            // The face over its own shadow (black), as one colour with one opacity.
+            albedo = vec4(base.rgb * outline * face / alpha, alpha);
+            surface = vec4(n.xy, v_key + (front ? 0.0 : 1.0), face >= 0.5 ? 1.0 : 0.0);
+        }
+        """.Replace("STITCH_Y", (2 * Stitch).ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    /// <summary>
+    /// The light over the board's targets, one pass over the pixels that changed: a face's colour lit by its normal,
+    /// with a tight highlight tinted by the face that brightens it and never turns it white, its tightness and
+    /// strength from the face's shininess; the fabric with a fine weave; elsewhere the background as it is.
+    /// </summary>
+    public const string BoardLight = """
+        #version 330 core
+        uniform sampler2D u_albedo;
+        uniform sampler2D u_surface;
+        uniform sampler2D u_shininess;
+        uniform vec3 u_light;
+        uniform vec3 u_halfway;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            ivec2 at = ivec2(gl_FragCoord.xy);
+            vec3 c = texelFetch(u_albedo, at, 0).rgb;
+            vec4 s = texelFetch(u_surface, at, 0);
+            if (s.w < 0.5)
+            {
+                finalColor = vec4(c, 1.0);
+                return;
+            }
+            if (s.z < 1.5)
+            {
+                // Threads a few pixels apart, over and under.
+                vec2 p = gl_FragCoord.xy * 1.7;
+                float weave = 0.93 + 0.07 * sin(p.x) * sin(p.y) + 0.03 * sin(p.x + p.y);
+                finalColor = vec4(c * weave, 1.0);
+                return;
+            }
+            int key = int(s.z + 0.5);
+            float shine = texelFetch(u_shininess, ivec2(key & 1023, key >> 10), 0).r;
+            vec3 n = vec3(s.xy, -sqrt(max(0.0, 1.0 - dot(s.xy, s.xy))));
+            float diffuse = max(dot(n, u_light), 0.0);
+            // pow(d, e) near d = 1, where the highlight lies, without a logarithm: e^(e (d - 1)).
+            float spot = exp(mix(60.0, 220.0, shine) * min(dot(n, u_halfway) - 1.0, 0.0)) * (0.25 + 0.75 * shine);
+            float peak = max(max(c.r, c.g), c.b);
+            // Tinted by the face; in the sewing hole and in shadow the highlight fades with the colour.
+            vec3 tint = mix(c / max(peak, 0.08), vec3(1.0), 0.2) * smoothstep(0.02, 0.3, peak);
+            vec3 color = c * (0.62 + 0.5 * diffuse) + tint * spot * 0.55;
+            float top = max(max(color.r, color.g), color.b);
+            finalColor = vec4(top > 1.0 ? color / top : color, 1.0);
         }
         """;
 }

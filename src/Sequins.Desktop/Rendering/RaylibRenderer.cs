@@ -7,10 +7,11 @@ using PlatformImage = Sequins.Platform.Image;
 namespace Sequins.Desktop;
 
 /// <summary>
-/// Draws the engine's frames in the window. The world under the camera lives in a render texture: the fabric under
+/// Draws the engine's frames in the window. The world under the camera lives in render textures: the fabric under
 /// the board and its sequins (each over its own shadow, in painter's order, one instanced draw call per pair of face
-/// textures), of which a frame draws again only the tiles that changed and the neighbours that overlap them.
-/// A frame shows that texture, then the quads, discs and sprites over it, the screen-space UI and the immediate
+/// textures), of which a frame draws again only the tiles that changed and the neighbours that overlap them, and
+/// the light over them, which a tilt or a shimmer applies again in one pass (see <see cref="BoardTargets"/>).
+/// A frame shows the lit board, then the quads, discs and sprites over it, the screen-space UI and the immediate
 /// GUI labels. A frame in which nothing on screen changed is not drawn at all (see <see cref="Presented"/>), so an
 /// idle window costs next to nothing. Needs an open <see cref="DesktopWindow"/>.
 /// </summary>
@@ -19,7 +20,13 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
     // Even a still window is shown again now and then, in case the window system lost what it showed.
     private const double RefreshSeconds = 0.5;
 
-    private readonly InstancedQuads _quads = new();
+    // The light follows the sideways tilt in the steps the sequins shimmer in (each turns its own reading's change of
+    // more than 0.05 into a shimmer, as the tilt badge turns), so the board is lit again in the frames it shimmers
+    // anyway, and a tilt between steps costs nothing.
+    private const float LightStep = 0.05f;
+
+    private readonly InstancedQuads _quads = new(fragment: QuadShaderSource.BoardFragment);
+    private readonly BoardTargets _targets = new();
     // What lies over the board has a small buffer of its own: a draw from the board's large one costs its size.
     private readonly InstancedQuads _overlay = new(flushEachDraw: false);
     private readonly TextureCache _textures = new();
@@ -30,7 +37,8 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
     private readonly List<GuiLabel> _labels = [];
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private Raylib_cs.Color _background = Raylib_cs.Color.Black;
-    private RenderTexture2D _world;
+    private Vector3 _litBy;
+    private float _lightReading;
     private Camera? _camera;
     private Engine? _engine;
     // The view the last frame was drawn from, kept so a capture draws it again exactly.
@@ -141,8 +149,7 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        if (_world.Id != 0 && Raylib.IsWindowReady())
-            Raylib.UnloadRenderTexture(_world);
+        _targets.Dispose();
         _ui.Dispose();
         _text.Dispose();
         _textures.Dispose();
@@ -168,65 +175,48 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
             _camera = null;
             return;
         }
-        if (_world.Id == 0 || _world.Texture.Width != width || _world.Texture.Height != height)
+        bool made;
+        try
         {
-            if (_world.Id != 0)
-                Raylib.UnloadRenderTexture(_world);
-            _world = default;
-            try
-            {
-                _world = LoadColorTarget(width, height);
-            }
-            catch (InvalidOperationException ex) when (width > FallbackWidth || height > FallbackHeight)
-            {
-                // The driver cannot draw the board at this size: the window goes back to the default size and the
-                // board is drawn from the next frame, rather than the run ending (and ending again at every launch).
-                engine.Log.Warning($"{ex.Message} The window is {width} x {height}; it goes back to {FallbackWidth} x {FallbackHeight}.");
-                Raylib.SetWindowSize(FallbackWidth, FallbackHeight);
-                _camera = null;
-                return;
-            }
-            _scene.Invalidate();
+            made = _targets.Fit(width, height);
         }
+        catch (InvalidOperationException ex) when (width > FallbackWidth || height > FallbackHeight)
+        {
+            // The driver cannot draw the board at this size: the window goes back to the default size and the
+            // board is drawn from the next frame, rather than the run ending (and ending again at every launch).
+            engine.Log.Warning($"{ex.Message} The window is {width} x {height}; it goes back to {FallbackWidth} x {FallbackHeight}.");
+            Raylib.SetWindowSize(FallbackWidth, FallbackHeight);
+            _camera = null;
+            return;
+        }
+        if (made)
+            _scene.Invalidate();
         _viewProjection = _camera.ViewProjection();
         (_eye, _forward, _orthographic) = (_camera.Transform.Position, _camera.Forward, _camera.Orthographic);
         // The light swings with the device's tilt, so the highlights slide over the discs as it tilts.
-        _light = Vector3.Normalize(new Vector3(-0.35f + 0.6f * engine.Input.Acceleration.X, 0.45f, -1f));
-        _scene.Collect(engine, _camera, width, height, _light);
+        var reading = engine.Input.Acceleration.X;
+        if (_lightReading - reading > LightStep || _lightReading - reading < -LightStep)
+            _lightReading = reading;
+        _light = Vector3.Normalize(new Vector3(-0.35f + 0.6f * _lightReading, 0.45f, -1f));
+        _scene.Collect(engine, _camera, width, height);
         _quads.Reserve(QuadBatch.CountAll(_scene.Redraw));
         Upload(_quads, _scene.Redraw);
         _overlay.Reserve(QuadBatch.CountAll(_scene.Others));
         Upload(_overlay, _scene.Others);
-        _worldChanged = _scene.OthersChanged || !_scene.RedrawArea.IsEmpty;
+        if (_scene.ShininessChanged)
+            _targets.UploadShininess(_scene.Shininess, _scene.ShininessCount);
         if (!_scene.RedrawArea.IsEmpty)
             DrawBoard();
+        // Another light lights the whole board again; drawn or shimmering tiles are lit where they lie.
+        var lit = _light != _litBy ? new PixelRect(0, 0, width, height) : _scene.RelightArea;
+        if (!lit.IsEmpty)
+            _targets.Light(lit, _light, -_forward);
+        _litBy = _light;
+        _worldChanged = _scene.OthersChanged || !lit.IsEmpty;
     }
 
     private const int FallbackWidth = 1280;
     private const int FallbackHeight = 800;
-
-    /// <summary>A render texture with a colour buffer only: painter's order needs no depth buffer.</summary>
-    private static unsafe RenderTexture2D LoadColorTarget(int width, int height)
-    {
-        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        if (target.Id == 0)
-            throw new InvalidOperationException("The window could not make a render texture for the board.");
-        Rlgl.EnableFramebuffer(target.Id);
-        target.Texture = new Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = width,
-            Height = height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        var complete = Rlgl.FramebufferComplete(target.Id);
-        Rlgl.DisableFramebuffer();
-        if (!complete)
-            throw new InvalidOperationException("The board's render texture is incomplete.");
-        return target;
-    }
 
     /// <summary>The main camera of the last walk while it is still usable, so a frame need not search the scene for it.</summary>
     private Camera? FindCamera(Engine engine)
@@ -241,26 +231,15 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
 
     private void DrawBoard()
     {
-        var area = _scene.RedrawArea;
-        Raylib.BeginTextureMode(_world);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
-        Raylib.ClearBackground(_background);
-        // Under a board lies its fabric, in a dark tone of its look; a clear is the cheapest way to lay it.
-        if (_scene.Backing is { } fabric && area.Intersect(_scene.BackingArea) is { IsEmpty: false } cloth)
-        {
-            Rlgl.Scissor(cloth.X, cloth.Y, cloth.Width, cloth.Height);
-            Raylib.ClearBackground(ToRaylib(fabric));
-            Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
-        }
+        // Under a board lies its fabric, in a tone between its faces.
+        _targets.BeginLayers(_scene.RedrawArea, _background, _scene.Backing is { } fabric ? ToRaylib(fabric) : null, _scene.BackingArea);
         _quads.DrawCalls = 0;
         _quads.Begin(_viewProjection, _eye, _forward, _orthographic, _light);
         var redraw = _scene.Redraw;
         for (var i = 0; i < redraw.Count; i++)
             _quads.Draw(redraw[i]);
         _quads.End();
-        Rlgl.DisableScissorTest();
-        Raylib.EndTextureMode();
+        BoardTargets.EndLayers();
         WorldDrawCalls += _quads.DrawCalls;
     }
 
@@ -279,10 +258,10 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
     /// <summary>Draws the frame to show: the world's texture, what lies over it, the UI and the GUI labels.</summary>
     private void Compose(IReadOnlyList<UiDrawItem>? ui)
     {
-        if (_camera is not null && _world.Id != 0)
+        if (_camera is not null && _targets.LitFramebuffer != 0)
         {
-            // The world's texture covers the whole window: copied straight into it, no clear and no blending.
-            FramebufferBlit.ToWindow(_world.Id, _world.Texture.Width, _world.Texture.Height);
+            // The lit board covers the whole window: copied straight into it, no clear and no blending.
+            FramebufferBlit.ToWindow(_targets.LitFramebuffer, _targets.Width, _targets.Height);
             if (_scene.Others.Count > 0)
             {
                 _overlay.DrawCalls = 0;

@@ -10,11 +10,13 @@ namespace Sequins.Desktop;
 /// depth. The scene is walked again only when its objects change (<see cref="Engine.SceneVersion"/>); from frame to
 /// frame the board follows the versions of the tiles' transforms, renderers and materials, and lists what must be
 /// redrawn: nothing when nothing changed, else the tiles under the area that changed, or the whole board.
-/// The engine's objects stay as they are; this only reads them. Nothing is allocated once the board is steady.
+/// The tiles' shininess is not drawn with them but kept in <see cref="Shininess"/>, which the light reads: a shimmer
+/// that changes nothing else draws no tile. The engine's objects stay as they are; this only reads them. Nothing is
+/// allocated once the board is steady.
 /// </summary>
 internal sealed class SceneBatcher
 {
-    private const string Shininess = "_Shininess";
+    private const string ShininessName = "_Shininess";
 
     // More of the window than this changed: drawing the whole board again is as cheap as drawing the area.
     private const float FullRedrawShare = 0.5f;
@@ -35,7 +37,10 @@ internal sealed class SceneBatcher
     private readonly Dictionary<Texture, (int Version, Color Color)> _means = new(ReferenceEqualityComparer.Instance);
     private int _sceneVersion = int.MinValue;
     private Matrix4x4 _viewProjection;
-    private Vector3 _light;
+    private Texture? _plainFace;
+    private float[] _shininess = new float[FirstKey];
+    private readonly float[] _before = new float[QuadBatch.FloatsPerInstance];
+    private PixelRect _shone;
     private int _width, _height;
     private int _othersPrint;
     private Color _backing;
@@ -60,7 +65,21 @@ internal sealed class SceneBatcher
     /// <summary>Board tiles this frame draws.</summary>
     public int TilesRedrawn { get; private set; }
 
-    /// <summary>The fabric under a board: a dark tone of its look, or null with no board (a lone sequin has none).</summary>
+    /// <summary>The key of the first tile's up face; the faces of tile i have keys FirstKey + 2i and FirstKey + 2i + 1.</summary>
+    public const int FirstKey = 2;
+
+    /// <summary>Each board face's shininess by its key (see <see cref="FirstKey"/>); only the first <see cref="ShininessCount"/> count.</summary>
+    public float[] Shininess => _shininess;
+
+    public int ShininessCount => FirstKey + 2 * _tiles.Count;
+
+    /// <summary>True when <see cref="Shininess"/> changed this frame.</summary>
+    public bool ShininessChanged { get; private set; }
+
+    /// <summary>The window pixels the light must be applied to again this frame: what was drawn, and the tiles whose shininess changed.</summary>
+    public PixelRect RelightArea { get; private set; }
+
+    /// <summary>The fabric under a board: a tone between its two faces, or null with no board (a lone sequin has none).</summary>
     public Color? Backing => _tiles.Count > 1 ? _backing : null;
 
     /// <summary>
@@ -81,31 +100,31 @@ internal sealed class SceneBatcher
     /// <summary>Makes the next <see cref="Collect"/> draw the whole board (what it was drawn into was lost or cleared).</summary>
     public void Invalidate() => _invalid = true;
 
-    /// <summary>
-    /// Brings the batches up to this frame for a camera, a window of <paramref name="width"/> x
-    /// <paramref name="height"/> pixels and the light (towards it, unit length).
-    /// </summary>
-    public void Collect(Engine engine, Camera camera, int width, int height, Vector3 light)
+    /// <summary>Brings the batches up to this frame for a camera and a window of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public void Collect(Engine engine, Camera camera, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(camera);
         var viewProjection = camera.ViewProjection();
         Recycle(_redraw);
+        ShininessChanged = false;
         // Built again from the objects: another board, or another picture on it.
-        var rebuild = false;
+        var rebuild = engine.PlainSequinFace != _plainFace;
+        _plainFace = engine.PlainSequinFace;
         if (engine.SceneVersion != _sceneVersion)
         {
             _sceneVersion = engine.SceneVersion;
             rebuild = Walk(engine);
         }
         rebuild |= TexturesChanged();
-        // Drawn whole, from what is known of the tiles: another view, light or window.
+        // Drawn whole, from what is known of the tiles: another view or window.
         var moved = viewProjection != _viewProjection || width != _width || height != _height;
-        var full = rebuild || moved || _invalid || light != _light;
+        var full = rebuild || moved || _invalid;
         _invalid = false;
-        (_viewProjection, _light, _width, _height) = (viewProjection, light, width, height);
+        (_viewProjection, _width, _height) = (viewProjection, width, height);
 
         var area = PixelRect.Empty;
+        _shone = PixelRect.Empty;
         _changed.Clear();
         engine.ChangedRenderers.TakeInto(_changed);
         if (!rebuild)
@@ -117,12 +136,15 @@ internal sealed class SceneBatcher
             for (var i = 0; i < count && !rebuild; i++)
             {
                 var tile = everyTile ? _tiles[i] : _tileOf.GetValueOrDefault(_changed[i]);
-                if (tile is null || tile.Stamp() == tile.Seen)
+                if (tile is null)
+                    continue;
+                var stamp = tile.Stamp();
+                if (stamp == tile.Seen)
                     continue;
                 var before = tile.Bounds;
-                if (!Write(tile))
+                if (!Write(tile, stamp, out var drawn))
                     rebuild = full = true;
-                else
+                else if (drawn)
                     area = area.Union(before).Union(tile.Bounds);
             }
         }
@@ -134,7 +156,9 @@ internal sealed class SceneBatcher
         if (area.Area > FullRedrawShare * width * height)
             full = true;
         FullRedraw = full;
-        RedrawArea = full ? new PixelRect(0, 0, width, height) : area.Intersect(new PixelRect(0, 0, width, height));
+        var window = new PixelRect(0, 0, width, height);
+        RedrawArea = full ? window : area.Intersect(window);
+        RelightArea = full ? window : area.Union(_shone).Intersect(window);
         SelectRedraw();
         CollectOthers(camera);
         InstanceCount = QuadBatch.CountAll(_board) + QuadBatch.CountAll(_others);
@@ -235,24 +259,37 @@ internal sealed class SceneBatcher
         Recycle(_board);
         _batchOfTextures.Clear();
         _textureVersions.Clear();
-        foreach (var tile in _tiles)
+        if (_shininess.Length < ShininessCount)
+            _shininess = new float[ShininessCount];
+        ShininessChanged = true;
+        for (var i = 0; i < _tiles.Count; i++)
         {
+            var tile = _tiles[i];
+            tile.Key = FirstKey + 2 * i;
             var (m0, m1) = tile.Faces;
-            if (!_batchOfTextures.TryGetValue((m0?.MainTexture, m1?.MainTexture), out var index))
+            var textures = (FaceTexture(m0), FaceTexture(m1));
+            if (!_batchOfTextures.TryGetValue(textures, out var index))
             {
                 index = _board.Count;
-                _batchOfTextures.Add((m0?.MainTexture, m1?.MainTexture), index);
-                _board.Add(Rent(MeshShape.Sequin, m0?.MainTexture, m1?.MainTexture));
-                _textureVersions.Add(Version(m0?.MainTexture) + Version(m1?.MainTexture));
+                _batchOfTextures.Add(textures, index);
+                _board.Add(Rent(MeshShape.Sequin, textures.Item1, textures.Item2));
+                _textureVersions.Add(Version(textures.Item1) + Version(textures.Item2));
             }
             var batch = _board[index];
             tile.Batch = index;
             tile.Slot = batch.Count;
             tile.Seen = tile.Stamp();
             if (tile.Visible)
-                batch.AddTile(tile.Transform.LocalToWorldMatrix, tile.FaceColor(m0!), tile.FaceColor(m1!), m0!.GetFloat(Shininess), m1!.GetFloat(Shininess), tile.ShadowShape());
+            {
+                var world = tile.Transform.LocalToWorldMatrix;
+                batch.AddTile(world, tile.HingeShift(world), tile.Key, tile.FaceColor(m0!), tile.FaceColor(m1!), m0!.GetFloat(ShininessName), m1!.GetFloat(ShininessName), tile.ShadowShape());
+                var d = batch.Data.AsSpan((batch.Count - 1) * QuadBatch.FloatsPerInstance);
+                KeepShininess(tile, d[3], d[7]);
+            }
             else
+            {
                 batch.AddNothing();
+            }
         }
         foreach (var batch in _board)
             batch.MapBoardTextures();
@@ -272,26 +309,70 @@ internal sealed class SceneBatcher
             if (tile.Bounds.IsEmpty)
                 continue;
             extent = extent.Union(tile.Bounds);
-            inset = Math.Min(inset, Math.Min(tile.Bounds.Width, tile.Bounds.Height) / 4);
+            inset = Math.Min(inset, Math.Min(tile.Bounds.Width, tile.Bounds.Height));
         }
-        BackingArea = extent.IsEmpty ? extent : new PixelRect(extent.X + inset, extent.Y + inset, extent.Width - 2 * inset, extent.Height - 2 * inset);
+        // Half a tile in at the sides, where the staggered rows end half a step apart, and a third at the top and
+        // bottom, past the scallops between round discs: the fabric's light tone never peeks past the outer sequins.
+        var (sides, ends) = (inset / 2, inset / 3);
+        BackingArea = extent.IsEmpty ? extent : new PixelRect(extent.X + sides, extent.Y + ends, extent.Width - 2 * sides, extent.Height - 2 * ends);
     }
 
-    /// <summary>Writes a changed tile into its batch; false when the board must be built again.</summary>
-    private bool Write(Tile tile)
+    /// <summary>
+    /// Writes a changed tile into its batch; false when the board must be built again. <paramref name="drawn"/> tells
+    /// whether the tile must be drawn again: a tile whose shininess alone changed only changes what the light reads.
+    /// </summary>
+    private bool Write(Tile tile, Stamp stamp, out bool drawn)
     {
+        drawn = false;
         var (m0, m1) = tile.Faces;
-        if (tile.Renderer.Version != tile.RendererSeen || m0?.MainTexture != _board[tile.Batch].Texture0 || m1?.MainTexture != _board[tile.Batch].Texture1)
+        if (tile.Renderer.Version != tile.RendererSeen || FaceTexture(m0) != _board[tile.Batch].Texture0 || FaceTexture(m1) != _board[tile.Batch].Texture1)
             return false;
-        tile.Seen = tile.Stamp();
+        var placed = stamp.Transform == tile.Seen.Transform && stamp.Shadow == tile.Seen.Shadow;
+        tile.Seen = stamp;
+        drawn = true;
         if (!tile.Visible)
             return true;
         var batch = _board[tile.Batch];
-        if (!batch.UpdateTile(tile.Slot, tile.Transform.LocalToWorldMatrix, tile.FaceColor(m0!), tile.FaceColor(m1!), m0!.GetFloat(Shininess), m1!.GetFloat(Shininess), tile.ShadowShape()))
+        var instance = batch.Data.AsSpan(tile.Slot * QuadBatch.FloatsPerInstance, QuadBatch.FloatsPerInstance);
+        // Not moved and the same colours (a shimmer): only what the light reads changes, without the tile's matrices.
+        if (placed && Same(instance, 12, tile.FaceColor(m0!)) && Same(instance, 16, tile.FaceColor(m1!)))
+        {
+            drawn = false;
+            (instance[3], instance[7]) = (m0!.GetFloat(ShininessName), m1!.GetFloat(ShininessName));
+            if (KeepShininess(tile, instance[3], instance[7]))
+                _shone = _shone.Union(tile.Bounds);
+            return true;
+        }
+        instance.CopyTo(_before);
+        var world = tile.Transform.LocalToWorldMatrix;
+        if (!batch.UpdateTile(tile.Slot, world, tile.HingeShift(world), tile.Key, tile.FaceColor(m0!), tile.FaceColor(m1!), m0!.GetFloat(ShininessName), m1!.GetFloat(ShininessName), tile.ShadowShape()))
             return false;
-        tile.Bounds = Bounds(batch, tile.Slot);
+        KeepShininess(tile, instance[3], instance[7]);
+        // The shininess sits in the x and y edges' fourth numbers; anything else changed is drawn.
+        _before[3] = instance[3];
+        _before[7] = instance[7];
+        drawn = !instance.SequenceEqual(_before);
+        if (drawn)
+            tile.Bounds = Bounds(batch, tile.Slot);
         return true;
     }
+
+    /// <summary>Keeps a tile's shininess for the light; true when it changed.</summary>
+    private bool KeepShininess(Tile tile, float s0, float s1)
+    {
+        if (_shininess[tile.Key] == s0 && _shininess[tile.Key + 1] == s1)
+            return false;
+        _shininess[tile.Key] = s0;
+        _shininess[tile.Key + 1] = s1;
+        ShininessChanged = true;
+        return true;
+    }
+
+    private static bool Same(Span<float> instance, int at, Color c) =>
+        instance[at] == c.r && instance[at + 1] == c.g && instance[at + 2] == c.b && instance[at + 3] == c.a;
+
+    /// <summary>A face's picture; a face without one wears the plain metal finish, tinted by its colour.</summary>
+    private Texture? FaceTexture(Material? face) => face?.MainTexture ?? _plainFace;
 
     /// <summary>Fills <see cref="Redraw"/>: the whole board, or the tiles whose pixels meet the area.</summary>
     private void SelectRedraw()
@@ -304,7 +385,11 @@ internal sealed class SceneBatcher
             return;
         }
         foreach (var batch in _board)
-            _redraw.Add(Rent(batch.Shape, batch.Texture0, batch.Texture1));
+        {
+            var part = Rent(batch.Shape, batch.Texture0, batch.Texture1);
+            part.Fit = batch.Fit;
+            _redraw.Add(part);
+        }
         if (RedrawArea.IsEmpty)
             return;
         foreach (var tile in _tiles)
@@ -316,13 +401,17 @@ internal sealed class SceneBatcher
         }
     }
 
-    /// <summary>A dark tone of the board's look: the mean of its first tile's faces, darkened.</summary>
+    /// <summary>
+    /// The fabric the board is sewn on: a tone between its first tile's two faces, a little deeper than either, so
+    /// where it shows between turning sequins it reads as cloth of the look's colours, never as a hole.
+    /// </summary>
     private Color Tone()
     {
         var (m0, m1) = _tiles[0].Faces;
         var up = Mean(m0);
         var down = Mean(m1);
-        return new Color((up.r + down.r) * 0.16f, (up.g + down.g) * 0.16f, (up.b + down.b) * 0.16f);
+        const float Depth = 0.4f;
+        return new Color((up.r + down.r) * Depth, (up.g + down.g) * Depth, (up.b + down.b) * Depth);
     }
 
     private Color Mean(Material? material)
@@ -330,7 +419,7 @@ internal sealed class SceneBatcher
         if (material is null)
             return Color.Black;
         var c = material.Color;
-        if (material.MainTexture is not { } texture)
+        if (FaceTexture(material) is not { } texture)
             return c;
         // Kept, so drawing the board again never needs the pixels the window may have let go of.
         if (!_means.TryGetValue(texture, out var mean) || mean.Version != texture.Version)
@@ -405,7 +494,7 @@ internal sealed class SceneBatcher
             if (drawn.Mesh is { Enabled: true, SharedMaterials.Count: > 0 } mesh)
             {
                 var m0 = mesh.SharedMaterials[0];
-                AddLoose(mesh.Shape, m0.MainTexture, transform, Vector2.One, m0.Color, m0.GetFloat(Shininess), mesh.SortingOrder, eye, forward);
+                AddLoose(mesh.Shape, m0.MainTexture, transform, Vector2.One, m0.Color, m0.GetFloat(ShininessName), mesh.SortingOrder, eye, forward);
             }
             else if (drawn.Sprite is { Enabled: true, Sprite: { } sprite } spriteRenderer)
             {
@@ -495,6 +584,9 @@ internal sealed class SceneBatcher
         public MeshRenderer? Shadow { get; } = shadow;
         public int Batch { get; set; }
         public int Slot { get; set; }
+
+        /// <summary>The key of its up face in <see cref="Shininess"/>; its down face's is the next.</summary>
+        public int Key { get; set; }
         public Stamp Seen { get; set; }
         public int RendererSeen => Seen.Renderer;
         public PixelRect Bounds { get; set; }
@@ -527,6 +619,21 @@ internal sealed class SceneBatcher
                 ? s.Version + s.Transform.Version + (s.SharedMaterials.Count > 0 ? s.SharedMaterials[0].Version : 0)
                 : 0;
             return new Stamp(Transform.Version, Renderer.Version, m0?.Version ?? 0, m1?.Version ?? 0, shadow);
+        }
+
+        /// <summary>
+        /// How far the drawn disc lies from where the tile's own turn puts it: a sequin hangs from its stitch near
+        /// the top and turns about it, so most of it keeps covering the sequin below while it turns, and turned
+        /// over it lies up across the row above. The tile's object still turns about its centre, so the finger
+        /// meets it where it rests.
+        /// </summary>
+        public Vector3 HingeShift(in Matrix4x4 world)
+        {
+            var rest = new Vector3(0, Transform.LocalScale.Y, 0);
+            if (Transform.Parent is { } parent)
+                rest = Vector3.TransformNormal(rest, parent.LocalToWorldMatrix);
+            var turned = new Vector3(world.M21, world.M22, world.M23);
+            return QuadShaderSource.Stitch * (rest - turned);
         }
 
         /// <summary>The shadow's offset and scale in tile units and its opacity, as the shader takes it.</summary>

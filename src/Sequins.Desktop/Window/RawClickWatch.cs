@@ -18,59 +18,51 @@ internal sealed unsafe class RawClickWatch : IDisposable
 
     private readonly nint _display;
     private readonly int _opcode;
-    private readonly delegate* unmanaged[Cdecl]<nint, int> _pending;
-    private readonly delegate* unmanaged[Cdecl]<nint, byte*, int> _nextEvent;
-    private readonly delegate* unmanaged[Cdecl]<nint, byte*, int> _getEventData;
-    private readonly delegate* unmanaged[Cdecl]<nint, byte*, void> _freeEventData;
-    private readonly delegate* unmanaged[Cdecl]<nint, int> _close;
+    private readonly Exports _x;
+    private bool _closed;
 
-    private RawClickWatch(nint display, int opcode, nint x11)
+    private RawClickWatch(nint display, int opcode, Exports x)
     {
         _display = display;
         _opcode = opcode;
-        _pending = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XPending");
-        _nextEvent = (delegate* unmanaged[Cdecl]<nint, byte*, int>)NativeLibrary.GetExport(x11, "XNextEvent");
-        _getEventData = (delegate* unmanaged[Cdecl]<nint, byte*, int>)NativeLibrary.GetExport(x11, "XGetEventData");
-        _freeEventData = (delegate* unmanaged[Cdecl]<nint, byte*, void>)NativeLibrary.GetExport(x11, "XFreeEventData");
-        _close = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        _x = x;
     }
 
     /// <summary>Starts watching, or returns null where the display or XInput 2 is missing.</summary>
     public static RawClickWatch? TryStart()
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) || !NativeLibrary.TryLoad("libXi.so.6", out var xi))
+        // The event layouts read below are those of a 64-bit process (x86_64 and arm64 alike).
+        if (nint.Size != 8 || !NativeLibrary.TryLoad("libX11.so.6", out var x11) || !NativeLibrary.TryLoad("libXi.so.6", out var xi))
             return null;
+        Exports x;
         try
         {
-            var open = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            var display = open(0);
-            if (display == 0)
-                return null;
-            var queryExtension = (delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
-            var root = ((delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XDefaultRootWindow"))(display);
-            var queryVersion = (delegate* unmanaged[Cdecl]<nint, int*, int*, int>)NativeLibrary.GetExport(xi, "XIQueryVersion");
-            var select = (delegate* unmanaged[Cdecl]<nint, nint, XIEventMask*, int, int>)NativeLibrary.GetExport(xi, "XISelectEvents");
-            // 2.1 or later: raw events come even while a window holds the pointer grab a press makes.
-            int opcode, firstEvent, firstError, major = 2, minor = 2;
-            var name = "XInputExtension\0"u8;
-            fixed (byte* n = name)
-            {
-                if (queryExtension(display, n, &opcode, &firstEvent, &firstError) == 0 || queryVersion(display, &major, &minor) != 0)
-                {
-                    ((delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay"))(display);
-                    return null;
-                }
-            }
-            // Bits 15 and 16: the raw press and release.
-            var bits = stackalloc byte[3] { 0, 0x80, 0x01 };
-            var mask = new XIEventMask { DeviceId = AllMasterDevices, MaskLength = 3, Mask = bits };
-            select(display, root, &mask, 1);
-            return new RawClickWatch(display, opcode, x11);
+            // Every function is found before the display opens, so a missing one never leaves the connection open.
+            x = new Exports(x11, xi);
         }
         catch (EntryPointNotFoundException)
         {
             return null;
         }
+        var display = x.Open(0);
+        if (display == 0)
+            return null;
+        // 2.1 or later: raw events come even while a window holds the pointer grab a press makes.
+        int opcode, firstEvent, firstError, major = 2, minor = 2;
+        var name = "XInputExtension\0"u8;
+        fixed (byte* n = name)
+        {
+            if (x.QueryExtension(display, n, &opcode, &firstEvent, &firstError) == 0 || x.QueryVersion(display, &major, &minor) != 0)
+            {
+                x.Close(display);
+                return null;
+            }
+        }
+        // Bits 15 and 16: the raw press and release.
+        var bits = stackalloc byte[3] { 0, 0x80, 0x01 };
+        var mask = new XIEventMask { DeviceId = AllMasterDevices, MaskLength = 3, Mask = bits };
+        x.Select(display, x.DefaultRootWindow(display), &mask, 1);
+        return new RawClickWatch(display, opcode, x);
     }
 
     /// <summary>The left button's presses and releases reported since the last call.</summary>
@@ -78,27 +70,49 @@ internal sealed unsafe class RawClickWatch : IDisposable
     {
         var presses = 0;
         var releases = 0;
-        // XEvent is 24 longs; a generic event's cookie lies over its start.
+        // XEvent is 24 longs; a generic event's cookie lies over its start (type at 0, extension at 32, evtype at 36,
+        // data at 48 with 8-byte longs and pointers).
         var ev = stackalloc byte[192];
-        while (_pending(_display) > 0)
+        while (_x.Pending(_display) > 0)
         {
-            _nextEvent(_display, ev);
-            if (*(int*)ev != GenericEvent || *(int*)(ev + 32) != _opcode || _getEventData(_display, ev) == 0)
+            _x.NextEvent(_display, ev);
+            if (*(int*)ev != GenericEvent || *(int*)(ev + 32) != _opcode || _x.GetEventData(_display, ev) == 0)
                 continue;
             var type = *(int*)(ev + 36);
             var data = *(byte**)(ev + 48);
-            // XIRawEvent: detail (the button) after the time, device and source ids.
+            // XIRawEvent: detail (the button) at 56, after the 8-byte time at 40 and the device and source ids.
             if (data is not null && *(int*)(data + 56) == LeftButton)
             {
                 if (type == RawButtonPress) presses++;
                 else if (type == RawButtonRelease) releases++;
             }
-            _freeEventData(_display, ev);
+            _x.FreeEventData(_display, ev);
         }
         return (presses, releases);
     }
 
-    public void Dispose() => _close(_display);
+    public void Dispose()
+    {
+        if (_closed)
+            return;
+        _closed = true;
+        _x.Close(_display);
+    }
+
+    /// <summary>The libX11 and libXi functions the watch calls.</summary>
+    private readonly struct Exports(nint x11, nint xi)
+    {
+        public readonly delegate* unmanaged[Cdecl]<nint, nint> Open = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        public readonly delegate* unmanaged[Cdecl]<nint, int> Close = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        public readonly delegate* unmanaged[Cdecl]<nint, nint> DefaultRootWindow = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XDefaultRootWindow");
+        public readonly delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int> QueryExtension = (delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
+        public readonly delegate* unmanaged[Cdecl]<nint, int> Pending = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XPending");
+        public readonly delegate* unmanaged[Cdecl]<nint, byte*, int> NextEvent = (delegate* unmanaged[Cdecl]<nint, byte*, int>)NativeLibrary.GetExport(x11, "XNextEvent");
+        public readonly delegate* unmanaged[Cdecl]<nint, byte*, int> GetEventData = (delegate* unmanaged[Cdecl]<nint, byte*, int>)NativeLibrary.GetExport(x11, "XGetEventData");
+        public readonly delegate* unmanaged[Cdecl]<nint, byte*, void> FreeEventData = (delegate* unmanaged[Cdecl]<nint, byte*, void>)NativeLibrary.GetExport(x11, "XFreeEventData");
+        public readonly delegate* unmanaged[Cdecl]<nint, int*, int*, int> QueryVersion = (delegate* unmanaged[Cdecl]<nint, int*, int*, int>)NativeLibrary.GetExport(xi, "XIQueryVersion");
+        public readonly delegate* unmanaged[Cdecl]<nint, nint, XIEventMask*, int, int> Select = (delegate* unmanaged[Cdecl]<nint, nint, XIEventMask*, int, int>)NativeLibrary.GetExport(xi, "XISelectEvents");
+    }
 
     [StructLayout(LayoutKind.Sequential)]
     private struct XIEventMask

@@ -117,6 +117,12 @@ public sealed class Engine : IDisposable
     /// <summary>The ad networks and the ad screen.</summary>
     public AdNetworks Ads { get; }
 
+    /// <summary>
+    /// The finish a sequin face without a picture of its own wears: a neutral polished metal that the face's colour
+    /// tints, so a face of one colour shines like the painted looks. Null draws such faces in their flat colour.
+    /// </summary>
+    public Texture? PlainSequinFace { get; set; }
+
     /// <summary>The window's renderer (from the options' services); null when headless.</summary>
     public IRenderer? Renderer { get; set; }
 

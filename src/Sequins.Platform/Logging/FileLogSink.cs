@@ -15,7 +15,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>The file this sink writes.</summary>
     public required string Path { get; init; }
 
-    /// <summary>Moves the older files one place back (the oldest beyond <paramref name="runsKept"/> goes) and opens a new one.</summary>
+    /// <summary>
+    /// Moves the older files one place back (the oldest beyond <paramref name="runsKept"/> goes) and opens a new one.
+    /// Only plain files at those names are moved or deleted: a link, FIFO or folder there is the player's, stays, and
+    /// is passed over.
+    /// </summary>
     /// <exception cref="IOException">The folder or file cannot be written.</exception>
     /// <exception cref="InvalidDataException">Something other than a regular file is where the log goes.</exception>
     public static FileLogSink OpenNewRun(string folder, string name, int runsKept)
@@ -27,11 +31,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
         string File(int run) => System.IO.Path.Combine(folder, run == 0 ? name + ".log" : $"{name}.{run.ToString(CultureInfo.InvariantCulture)}.log");
         // Before anything moves: a FIFO or folder where the log goes is the player's, and stays where it is.
         RegularFile.CheckWritable(File(0), "log file");
-        System.IO.File.Delete(File(runsKept - 1));
-        for (var run = runsKept - 2; run >= 0; run--)
+        // The places the runs move through: the log, then each older name that is free or holds a plain file.
+        var places = Enumerable.Range(1, runsKept - 1).Select(File).Where(p => RegularFile.IsPlainFile(p) || RegularFile.IsFree(p)).Prepend(File(0)).ToList();
+        if (places.Count > 1 && RegularFile.IsPlainFile(places[^1]))
+            System.IO.File.Delete(places[^1]);
+        for (var place = places.Count - 2; place >= 0; place--)
         {
-            if (System.IO.File.Exists(File(run)))
-                System.IO.File.Move(File(run), File(run + 1), overwrite: true);
+            if (RegularFile.IsPlainFile(places[place]))
+                System.IO.File.Move(places[place], places[place + 1]);
         }
         var path = File(0);
         // Flushed line by line: the lines before a crash are the ones worth reading.

@@ -86,8 +86,9 @@ public sealed class Application
 
     /// <summary>
     /// Opens an http, https or market address. Anything else is refused with an error line and false:
-    /// the address comes from settings and stores, so it must not reach the system as a command. When nothing on
-    /// the system opens it, a toast says so a moment later and the address is on the clipboard.
+    /// the address comes from settings and stores, so it must not reach the system as a command. True means handed
+    /// to the system's opener, not yet opened: when nothing opens it, a toast says so a moment later and the address
+    /// is on the clipboard.
     /// </summary>
     public bool OpenUrl(string address)
     {

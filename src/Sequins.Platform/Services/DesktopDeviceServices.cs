@@ -153,34 +153,15 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
             }
             var jpeg = ImageCodec.EncodeJpeg(frame, comment: ScreenshotDescription);
             Directory.CreateDirectory(folder);
-            return WriteNew(folder, "Screenshot-" + Now().ToString("yy-MM-dd-HH-mm-ss", CultureInfo.InvariantCulture), jpeg);
+            var stem = Path.Combine(folder, "Screenshot-" + Now().ToString("yy-MM-dd-HH-mm-ss", CultureInfo.InvariantCulture));
+            // Two shares in one second get "-1", "-2" ... instead of overwriting.
+            return RegularFile.WriteNew(n => n == 1 ? stem + ".jpg" : $"{stem}-{n - 1}.jpg", 1000, jpeg);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             _engine.Log.Error($"Could not save the screenshot in {folder}: {ex.Message}");
             failed = true;
             return null;
-        }
-    }
-
-    /// <summary>Writes a file that did not exist before: two shares in one second get "-1", "-2" ... instead of overwriting.</summary>
-    private static string WriteNew(string folder, string stem, byte[] bytes)
-    {
-        for (var n = 0; ; n++)
-        {
-            var path = Path.Combine(folder, n == 0 ? stem + ".jpg" : $"{stem}-{n}.jpg");
-            FileStream stream;
-            try
-            {
-                stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-            }
-            catch (IOException) when (File.Exists(path))
-            {
-                continue;
-            }
-            using (stream)
-                stream.Write(bytes);
-            return path;
         }
     }
 

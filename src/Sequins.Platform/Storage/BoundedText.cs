@@ -33,7 +33,7 @@ public static class BoundedText
         while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
         {
             if (kept.Length + read > maxBytes)
-                throw new InvalidDataException($"{path}: the {what} is larger than {Describe(maxBytes)}, which is the most read.");
+                throw new InvalidDataException(RegularFile.TooLarge(path, what, maxBytes));
             kept.Write(buffer, 0, read);
         }
         return kept.ToArray();
@@ -49,6 +49,4 @@ public static class BoundedText
         var end = text.IndexOfAny(['\r', '\n']);
         return end < 0 ? text : text[..end];
     }
-
-    private static string Describe(int bytes) => bytes % (1024 * 1024) == 0 ? $"{bytes / (1024 * 1024)} MB" : $"{bytes} bytes";
 }

@@ -19,7 +19,8 @@ public sealed class DataFolderLock : IDisposable
     /// copy holds it. In a folder that cannot be written and has no lock file, no other copy can be running on it
     /// either, and the lock is had without a file.
     /// </summary>
-    /// <exception cref="IOException">The folder cannot be made (a file where the folder should be).</exception>
+    /// <exception cref="IOException">The folder cannot be made (a file where the folder should be), or a folder, FIFO
+    /// or device is where the lock file goes.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder may not be made.</exception>
     public static DataFolderLock? TryTake(string dataDirectory)
     {
@@ -28,6 +29,15 @@ public sealed class DataFolderLock : IDisposable
             throw new IOException($"{dataDirectory}: the data folder is a file, not a folder.");
         Directory.CreateDirectory(dataDirectory);
         var path = Path.Combine(dataDirectory, FileName);
+        try
+        {
+            RegularFile.CheckWritable(path, "lock file");
+        }
+        catch (InvalidDataException ex)
+        {
+            // Named as what it is: opening a folder there would only say "access denied".
+            throw new IOException(ex.Message, ex);
+        }
         try
         {
             // On Linux, FileShare.None is an exclusive flock on the file, which another copy cannot take.

@@ -201,21 +201,14 @@ public sealed class Prefs : IDisposable
 
     /// <summary>
     /// Keeps a copy of the store's file as it is now beside it, named prefs.db.WHY-STAMP, before a repair changes it;
-    /// the copy's path, or null when the store has no file or the copy could not be made.
+    /// the copy's path, or null when the store has no file to copy.
     /// </summary>
+    /// <exception cref="IOException">The copy could not be made (a full disk); nothing of it is left.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>
     public string? KeepCopy(string why)
     {
         ArgumentNullException.ThrowIfNull(why);
-        if (_file is null || FilePath is null)
-            return null;
-        try
-        {
-            return PrefsFile.CopyAside(FilePath, why);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        return _file is null || FilePath is null ? null : PrefsFile.CopyAside(FilePath, why);
     }
 
     /// <summary>Removes every value; false (and nothing removed) when the file could not be changed.</summary>

@@ -195,11 +195,21 @@ internal sealed class PrefsFile : IDisposable
     internal static string CopyAside(string path, string why)
     {
         var target = AsideName(path, why);
-        File.Copy(path, target);
-        foreach (var suffix in Companions)
+        try
         {
-            if (File.Exists(path + suffix))
-                File.Copy(path + suffix, target + suffix);
+            File.Copy(path, target);
+            foreach (var suffix in Companions)
+            {
+                if (File.Exists(path + suffix))
+                    File.Copy(path + suffix, target + suffix);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Half a copy is no copy of the store as found, and it would only take the space a repair needs.
+            foreach (var part in Companions.Select(suffix => target + suffix).Prepend(target))
+                File.Delete(part);
+            throw;
         }
         return target;
     }

@@ -29,12 +29,8 @@ public static partial class RegularFile
         var stream = Open(path, what);
         try
         {
-            // A file is checked once it is open, so one swapped in after a look at the path is still caught.
-            var kind = OperatingSystem.IsLinux() ? KindOf(stream.SafeFileHandle) : Kind.Regular;
-            if (kind != Kind.Regular)
-                throw new InvalidDataException(Refused(path, what, kind));
             if (stream.Length > maxBytes)
-                throw new InvalidDataException($"{path}: the {what} is larger than {Describe(maxBytes)}, which is the most read.");
+                throw new InvalidDataException(TooLarge(path, what, maxBytes));
             return stream;
         }
         catch
@@ -96,6 +92,13 @@ public static partial class RegularFile
             ? target
             : throw new InvalidDataException(Refused(path, what, kind) + " Nothing is written.");
     }
+
+    /// <summary>True when a regular file itself is at <paramref name="path"/>, not a link: one the game may move or
+    /// delete as its own, since doing so to a link would leave the file and take the player's link.</summary>
+    public static bool IsPlainFile(string path) => new FileInfo(path).LinkTarget is null && KindOf(path) == Kind.Regular;
+
+    /// <summary>True when nothing at all is at <paramref name="path"/>, not even a link that leads nowhere.</summary>
+    public static bool IsFree(string path) => !IsTaken(path);
 
     internal static Kind KindOf(string path)
     {
@@ -163,16 +166,22 @@ public static partial class RegularFile
             };
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
-        // Checked before the handle becomes a stream, which would take a folder or a device as it is.
-        var kind = KindOf(handle);
-        if (kind != Kind.Regular)
+        try
+        {
+            // Checked on the open file, not the path, so one swapped in after a look at the path is still caught,
+            // and before the handle becomes a stream, which would take a folder or a device as it is.
+            var kind = KindOf(handle);
+            if (kind != Kind.Regular)
+                throw new InvalidDataException(Refused(path, what, kind));
+            // A regular file never blocks; the flag goes so the stream reads as it would any file.
+            _ = fcntl(fd, SetFlags, ReadOnly);
+            return new FileStream(handle, FileAccess.Read, 1 << 16);
+        }
+        catch
         {
             handle.Dispose();
-            throw new InvalidDataException(Refused(path, what, kind));
+            throw;
         }
-        // A regular file never blocks; the flag goes so the stream reads as it would any file.
-        _ = fcntl(fd, SetFlags, ReadOnly);
-        return new FileStream(handle, FileAccess.Read, 1 << 16);
     }
 
     private static FileStream WithOneLine(string path, string what, Func<FileStream> open)
@@ -187,26 +196,57 @@ public static partial class RegularFile
         }
     }
 
-    private static (string Path, FileStream Stream) CreatePartial(string target, UnixFileMode? mode)
+    private static (string Path, FileStream Stream) CreatePartial(string target, UnixFileMode? mode) =>
+        CreateNew(n => n == 1 ? target + ".partial" : $"{target}.partial-{n}", 20, mode);
+
+    /// <summary>
+    /// Writes a file that was not there before, at the first free name of <paramref name="nameOf"/>(1), (2) ...:
+    /// something already at a name (a file, a FIFO, a link) is never opened, the next name is taken. A file that
+    /// cannot be written whole is removed again, so a full disk leaves nothing half-written behind.
+    /// </summary>
+    /// <returns>The path written.</returns>
+    /// <exception cref="IOException">The file cannot be written, or the first <paramref name="tries"/> names are taken.</exception>
+    public static string WriteNew(Func<int, string> nameOf, int tries, ReadOnlySpan<byte> contents, UnixFileMode? newFileMode = null)
+    {
+        ArgumentNullException.ThrowIfNull(nameOf);
+        var (path, stream) = CreateNew(nameOf, tries, newFileMode);
+        try
+        {
+            using (stream)
+                stream.Write(contents);
+            return path;
+        }
+        catch
+        {
+            File.Delete(path);
+            throw;
+        }
+    }
+
+    private static (string Path, FileStream Stream) CreateNew(Func<int, string> nameOf, int tries, UnixFileMode? mode)
     {
         for (var n = 1; ; n++)
         {
-            var partial = n == 1 ? target + ".partial" : $"{target}.partial-{n}";
+            var path = nameOf(n);
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
             if (mode is { } m && !OperatingSystem.IsWindows())
                 options.UnixCreateMode = m;
             try
             {
-                return (partial, new FileStream(partial, options));
+                return (path, new FileStream(path, options));
             }
-            // Something already there (a partial file left by a killed run, or a FIFO): never opened, another name taken.
-            catch (IOException) when (n < 20 && KindOf(partial) != Kind.Missing)
+            catch (IOException) when (n < tries && IsTaken(path))
             {
             }
         }
     }
 
-    private static string Describe(long bytes) => bytes % (1024 * 1024) == 0 ? $"{bytes / (1024 * 1024)} MB" : $"{bytes} bytes";
+    // A link counts as taken even when it leads nowhere: creating the file would follow it.
+    private static bool IsTaken(string path) => new FileInfo(path).LinkTarget is not null || KindOf(path) != Kind.Missing;
+
+    /// <summary>The one line that refuses a file over its limit.</summary>
+    internal static string TooLarge(string path, string what, long maxBytes) =>
+        $"{path}: the {what} is larger than {(maxBytes % (1024 * 1024) == 0 ? $"{maxBytes / (1024 * 1024)} MB" : $"{maxBytes} bytes")}, which is the most read.";
 
     private const int AtCwd = -100;
     private const int AtEmptyPath = 0x1000;

@@ -36,7 +36,7 @@ internal static class ArtPaint
     public static void Metal(SKCanvas canvas, float size, SKColor color)
     {
         // Gentle bands: the window lights each disc itself, and strong ones would wash the colour out to white.
-        var deep = Mix(color, SKColors.Black, 0.3f);
+        var deep = Mix(color, SKColors.Black, 0.16f);
         var shine = Mix(color, SKColors.White, 0.22f);
         using (var bands = new SKPaint())
         {
@@ -155,9 +155,10 @@ internal static class ArtPaint
         var info = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info);
         using var paint = new SKPaint();
-        // Streaks along x, fine across: a brushed finish. Grey noise around middle grey keeps the overlay neutral.
-        paint.Shader = SKShader.CreatePerlinNoiseFractalNoise(0.004f, 0.35f, 2, 7f);
-        const float k = 0.9f;
+        // Short streaks along x, fine across: a brushed finish. Grey noise around middle grey keeps the overlay
+        // neutral, and a gentle gain keeps it a grain: long dark streaks would read as dirt on the board.
+        paint.Shader = SKShader.CreatePerlinNoiseFractalNoise(0.03f, 0.5f, 2, 7f);
+        const float k = 0.45f;
         paint.ColorFilter = SKColorFilter.CreateColorMatrix(
         [
             k, k, k, 0, 0.5f - 1.5f * k,

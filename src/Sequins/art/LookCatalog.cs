@@ -101,6 +101,14 @@ public static class LookCatalog
             PrintedFace(design.Name + " up", design.Up), PrintedFace(design.Name + " down", design.Down)))];
     }
 
+    /// <summary>
+    /// The polished metal of the colour looks in a light neutral grey, for faces of one colour (the self-made looks,
+    /// the picture's plain side): their colour tints it, so they shine as the colour looks do.
+    /// </summary>
+    public static Texture PlainFace => PlainFaceTexture.Value;
+
+    private static readonly Lazy<Texture> PlainFaceTexture = new(MetalFace("Plain metal", new SKColor(0xF2, 0xF2, 0xF2)));
+
     private static Func<Texture> MetalFace(string name, SKColor color) =>
         Face(name, canvas => Metal(canvas, TextureSize, color));
 

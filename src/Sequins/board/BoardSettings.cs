@@ -6,7 +6,8 @@ namespace Sequins;
 public static class BoardSettings
 {
     public const int MaxColumns = 200;
-    public const int MaxRows = 100;
+    // Rows lie half a tile apart: a window of 200 columns takes some 190 rows to fill, more when it is tall.
+    public const int MaxRows = 400;
     private const int DefaultColumns = 40;
 
     /// <summary>Setting "boardColumns": sequins in a row, 1 to 200 (40 when not set).</summary>
@@ -16,7 +17,7 @@ public static class BoardSettings
         return settings.GetInt("boardColumns", DefaultColumns, 1, MaxColumns);
     }
 
-    /// <summary>Setting "boardRows": rows of the board, 1 to 100; null (fill the window) when not set.</summary>
+    /// <summary>Setting "boardRows": rows of the board, 1 to 400; null (fill the window) when not set.</summary>
     public static int? Rows(Settings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);

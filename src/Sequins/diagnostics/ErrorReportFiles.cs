@@ -62,24 +62,11 @@ public sealed partial class ErrorReportFiles
         else
             Directory.CreateDirectory(Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var stamp = now.UtcDateTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        for (var n = 1; ; n++)
-        {
-            var path = Path.Combine(Folder, $"report-{stamp}-{n:D2}.txt");
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows())
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            try
-            {
-                using (var file = new StreamWriter(path, new System.Text.UTF8Encoding(false), options))
-                    file.Write(body);
-                Prune(Path.GetFileName(path));
-                return path;
-            }
-            catch (IOException) when (File.Exists(path) && n < 99)
-            {
-                // Two reports in the same millisecond: the next number.
-            }
-        }
+        // Two reports in the same millisecond take the next number.
+        var path = RegularFile.WriteNew(n => Path.Combine(Folder, $"report-{stamp}-{n:D2}.txt"), 99,
+            new System.Text.UTF8Encoding(false).GetBytes(body), UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Prune(Path.GetFileName(path));
+        return path;
     }
 
     /// <summary>The kept reports, oldest first, each with its first line.</summary>
@@ -101,7 +88,7 @@ public sealed partial class ErrorReportFiles
         {
             var ours = ReadMarker(marker)
                 .Append(added)
-                .Where(name => OwnName().IsMatch(name) && IsPlainFile(Path.Combine(Folder, name)))
+                .Where(name => OwnName().IsMatch(name) && RegularFile.IsPlainFile(Path.Combine(Folder, name)))
                 .Distinct(StringComparer.Ordinal)
                 .Order(StringComparer.Ordinal)
                 .ToList();
@@ -130,9 +117,6 @@ public sealed partial class ErrorReportFiles
             return [];
         }
     }
-
-    // A regular file of its own, not a link: deleting a link would leave the game's report and remove the player's link.
-    private static bool IsPlainFile(string path) => File.Exists(path) && new FileInfo(path).LinkTarget is null;
 
     private static string FirstLine(string path)
     {

@@ -17,7 +17,18 @@ internal static class SelfMadeLooks
         if (up.Count == down.Count)
             return (up, down);
         var pairs = Math.Min(up.Count, down.Count);
-        var copy = prefs.KeepCopy("uneven-looks");
+        string? copy;
+        try
+        {
+            copy = prefs.KeepCopy("uneven-looks");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Without a copy the store as found would be gone: it is read as pairs and left for a later start.
+            log.Error($"The self-made looks had {up.Count} up colours and {down.Count} down colours; the {pairs} complete looks are used " +
+                $"and the store is left as it is, as no copy of it could be kept ({ex.Message}).");
+            return (up[..pairs], down[..pairs]);
+        }
         var repaired = prefs.Transaction(() =>
             StoredArrayCodec.SetStringArray(prefs, log, PrefKeys.UpSideColorList.Name, up[..pairs])
             && StoredArrayCodec.SetStringArray(prefs, log, PrefKeys.DownSideColorList.Name, down[..pairs]));

@@ -66,6 +66,46 @@ public sealed class LookCatalogTests
     }
 
     [Fact]
+    public void A_metal_face_has_a_fine_grain_but_no_dark_patches()
+    {
+        foreach (var face in LookCatalog.ColorLooks.SelectMany(l => new[] { l.UpTexture, l.DownTexture }).Append(LookCatalog.PlainFace))
+        {
+            // A streak that reads as dirt is long along the brushing and darker than the metal just above and below
+            // it: runs of 128 pixels of a row, each against the same run over the 17 rows around it.
+            var rows = new double[face.Height, face.Width / 128];
+            for (var y = 0; y < face.Height; y++)
+            {
+                for (var x = 0; x < face.Width; x++)
+                {
+                    var c = face.GetPixel(x, y);
+                    rows[y, x / 128] += (0.299 * c.r + 0.587 * c.g + 0.114 * c.b) / 128;
+                }
+            }
+            var ratios = new List<double>();
+            for (var y = 8; y < face.Height - 8; y++)
+            {
+                for (var run = 0; run < face.Width / 128; run++)
+                {
+                    double around = 0;
+                    for (var j = -8; j <= 8; j++)
+                        around += rows[y + j, run];
+                    ratios.Add(rows[y, run] / (around / 17));
+                }
+            }
+            var darkest = ratios.Order().ElementAt(ratios.Count / 200);
+            Assert.True(darkest > 0.93, $"{face.Name}: the darkest streaks are {darkest:P1} of the metal around them");
+        }
+    }
+
+    [Fact]
+    public void The_plain_metal_is_a_light_neutral_grey_that_a_colour_tints()
+    {
+        var (r, g, b) = Pixels.Mean(LookCatalog.PlainFace);
+        Assert.True(r > 0.8 && Math.Abs(r - g) < 0.02 && Math.Abs(g - b) < 0.02, $"plain metal mean ({r:F2}, {g:F2}, {b:F2})");
+        Assert.True(Pixels.Spread(LookCatalog.PlainFace) > 0.03f, "the plain metal has no sheen or grain");
+    }
+
+    [Fact]
     public void The_two_metals_of_a_colour_look_contrast_and_no_two_pairs_repeat()
     {
         var looks = LookCatalog.ColorLooks;

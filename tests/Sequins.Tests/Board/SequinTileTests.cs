@@ -126,6 +126,7 @@ public sealed class SequinTileTests : IDisposable
     public void A_tap_of_a_tilt_key_shimmers_every_tile_however_short(Key key)
     {
         var tiles = _game.Engine.FindObjectsOfType<touchSequin>().ToArray();
+        Assert.NotEmpty(tiles);
         var before = tiles.Select(t => t.mat0!.GetFloat("_Shininess")).ToArray();
         // Down and up again between two frames: the key is never seen held.
         _game.Engine.Input.PressKey(key);

@@ -82,15 +82,50 @@ public sealed class RunLogTests : IDisposable
     }
 
     [Fact]
-    public void A_state_folder_that_cannot_be_made_leaves_the_run_going_with_the_terminal_only()
+    public void Only_plain_files_at_the_rotated_names_are_moved_or_deleted()
     {
-        var blocker = _state.File("blocker");
-        File.WriteAllText(blocker, "");
-        var stdout = new StringWriter();
+        // A player's folder at the oldest name and a link at another: both stay, and the runs pass over them.
+        var folder = Directory.CreateDirectory(Path.Combine(_state.Path, "sequins.4.log")).FullName;
+        var target = _state.File("notes.txt");
+        File.WriteAllText(target, "the player's");
+        File.CreateSymbolicLink(Path.Combine(_state.Path, "sequins.2.log"), target);
+        for (var run = 1; run <= 5; run++)
+            Run([], log => log.Message($"run {run}"));
+        Assert.True(Directory.Exists(folder));
+        Assert.Equal(target, new FileInfo(Path.Combine(_state.Path, "sequins.2.log")).LinkTarget);
+        Assert.Equal("the player's", File.ReadAllText(target));
+        Assert.EndsWith("run 5", File.ReadAllText(Path.Combine(_state.Path, "sequins.log")).Trim());
+        Assert.EndsWith("run 4", File.ReadAllText(Path.Combine(_state.Path, "sequins.1.log")).Trim());
+        Assert.EndsWith("run 3", File.ReadAllText(Path.Combine(_state.Path, "sequins.3.log")).Trim());
+        Assert.Equal(["notes.txt", "sequins.1.log", "sequins.2.log", "sequins.3.log", "sequins.4.log", "sequins.log"],
+            Directory.GetFileSystemEntries(_state.Path).Select(e => Path.GetFileName(e)).Order());
+    }
+
+    [Theory]
+    [InlineData("blocker")]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    public void A_log_that_cannot_be_written_leaves_the_run_going_with_the_terminal_only(string obstacle)
+    {
+        var stateFolder = _state.Path;
+        var log = Path.Combine(stateFolder, "sequins.log");
+        switch (obstacle)
+        {
+            case "blocker":
+                File.WriteAllText(_state.File("blocker"), "");
+                stateFolder = Path.Combine(_state.File("blocker"), "sequins");
+                break;
+            case "folder":
+                Directory.CreateDirectory(log);
+                break;
+            default:
+                TempDirectory.Fifo(log);
+                break;
+        }
         var stderr = new StringWriter();
-        using var runLog = RunLog.Open(CommandLineOptions.Parse([]), stdout, stderr, Path.Combine(blocker, "sequins"));
+        using var runLog = RunLog.Open(CommandLineOptions.Parse([]), new StringWriter(), stderr, stateFolder);
         Assert.Null(runLog.FilePath);
-        Assert.Contains("no log file", stderr.ToString());
+        Assert.StartsWith("sequins: no log file", stderr.ToString());
         Assert.Single(runLog.Sinks);
     }
 }

@@ -108,6 +108,16 @@ public sealed class DesktopEntryTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_where_the_entry_goes_is_refused_with_a_message_and_stays()
+    {
+        Directory.CreateDirectory(EntryFile);
+        var (code, _, err) = Run(install: true, [FakeProgram()]);
+        Assert.Equal(1, code);
+        Assert.Equal($"sequins: {EntryFile}: the launcher entry is a folder, not a file. Nothing is written.", err.Trim());
+        Assert.True(Directory.Exists(EntryFile));
+    }
+
+    [Fact]
     public void The_version_and_the_new_options_are_read_from_the_command_line()
     {
         Assert.Matches(@"^\d+\.\d+\.\d+", AppVersion.Text);

@@ -124,8 +124,7 @@ public sealed class DesktopGalleryPickerTests : IDisposable
         Photo("older.jpg");
         Photo("old.jpg");
         var fifo = Path.Combine(_pictures.Path, "pipe.png");
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo]))
-            mkfifo.WaitForExit();
+        Storage.TempDirectory.Fifo(fifo);
         Open();
         Assert.Equal(3, Panel.Total);
         AwaitThumbnails();

@@ -79,7 +79,7 @@ public sealed class DataFolderLockTests : IDisposable
             {
                 case "store is a folder": Directory.CreateDirectory(store); break;
                 case "store is a link to /dev/zero": File.CreateSymbolicLink(store, "/dev/zero"); break;
-                default: Process.Start("mkfifo", [store]).WaitForExit(); break;
+                default: TempDirectory.Fifo(store); break;
             }
         }
 
@@ -93,5 +93,22 @@ public sealed class DataFolderLockTests : IDisposable
             Assert.Equal(how == "store is a link to /dev/zero" ? "/dev/zero" : null, new FileInfo(store).LinkTarget);
             Assert.Equal(1, Prefs(data, "set", "coins", "1").Code);
         }
+    }
+
+    [Theory]
+    [InlineData("folder", "a folder, not a file")]
+    [InlineData("FIFO", "a FIFO (named pipe), not a regular file")]
+    public void A_lock_file_that_is_no_file_is_named_as_such_and_left_alone(string kind, string named)
+    {
+        var data = Directory.CreateDirectory(_dir.File("data")).FullName;
+        var lockFile = Path.Combine(data, DataFolderLock.FileName);
+        if (kind == "folder")
+            Directory.CreateDirectory(lockFile);
+        else
+            TempDirectory.Fifo(lockFile);
+        var (code, _, error) = Prefs(data, "set", "coins", "1");
+        Assert.Equal(1, code);
+        Assert.Equal($"sequins: {lockFile}: the lock file is {named}. Nothing is written.", error.Trim());
+        Assert.Equal(kind == "folder" ? RegularFile.Kind.Folder : RegularFile.Kind.Fifo, RegularFile.KindOf(lockFile));
     }
 }

@@ -32,20 +32,13 @@ public sealed class HostilePathTests : IDisposable
     {
         switch (kind)
         {
-            case "fifo": Fifo(path); break;
+            case "fifo": TempDirectory.Fifo(path); break;
             case "folder": Directory.CreateDirectory(path); break;
-            case "link to fifo": Fifo(path + ".target"); File.CreateSymbolicLink(path, path + ".target"); break;
+            case "link to fifo": TempDirectory.Fifo(path + ".target"); File.CreateSymbolicLink(path, path + ".target"); break;
             case "link to folder": Directory.CreateDirectory(path + ".target"); File.CreateSymbolicLink(path, path + ".target"); break;
             case "link to device": File.CreateSymbolicLink(path, "/dev/zero"); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind));
         }
-    }
-
-    private static void Fifo(string path)
-    {
-        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", ["-m", "600", path]) { UseShellExecute = false })!;
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     /// <summary>What is at the path, links followed, and where a link leads: unchanged by a refused read or write.</summary>
@@ -157,8 +150,8 @@ public sealed class HostilePathTests : IDisposable
         File.WriteAllText(target, "old");
         var link = _dir.File("shot.png");
         File.CreateSymbolicLink(link, target);
-        Fifo(link + ".partial");
-        Fifo(target + ".partial");
+        TempDirectory.Fifo(link + ".partial");
+        TempDirectory.Fifo(target + ".partial");
 
         Soon(() => RegularFile.Replace(link, "new"u8, "picture"));
 
@@ -189,10 +182,21 @@ public sealed class HostilePathTests : IDisposable
     [Fact]
     public void A_list_of_the_games_reports_that_cannot_be_kept_deletes_nothing()
     {
-        Fifo(_dir.File(ErrorReportFiles.MarkerName));
+        TempDirectory.Fifo(_dir.File(ErrorReportFiles.MarkerName));
         var files = new ErrorReportFiles(_dir.Path);
         var start = new DateTimeOffset(2024, 1, 1, 0, 0, 0, TimeSpan.Zero);
         var kept = Soon(() => Enumerable.Range(0, ErrorReportFiles.Kept + 2).Select(i => files.Keep("report\n", start.AddSeconds(i))).ToList());
         Assert.All(kept, p => Assert.True(File.Exists(p)));
+    }
+
+    [SmallDiskFact]
+    public void A_report_that_does_not_fit_on_the_disk_leaves_no_file_behind()
+    {
+        using var disk = new SmallDisk(64);
+        var files = new ErrorReportFiles(disk.Path);
+        var start = new DateTimeOffset(2024, 1, 1, 0, 0, 0, TimeSpan.Zero);
+        files.Keep("a report that fits\n", start);
+        Assert.ThrowsAny<IOException>(() => files.Keep(new string('x', 256 * 1024), start));
+        Assert.Single(Directory.GetFiles(disk.Path, "report-*.txt"));
     }
 }

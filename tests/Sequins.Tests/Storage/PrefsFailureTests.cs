@@ -44,6 +44,29 @@ public sealed class PrefsFailureTests : IDisposable
     }
 
     [SmallDiskFact]
+    public void Uneven_colour_lists_on_a_full_disk_are_read_as_pairs_and_left_as_found_with_no_half_copy()
+    {
+        using (var prefs = Prefs.Open(Dir, _log))
+        {
+            StoredArrayCodec.SetStringArray(prefs, _log, "upSideColorList", ["#111111", "#222222"]);
+            StoredArrayCodec.SetStringArray(prefs, _log, "downSideColorList", ["#AAAAAA"]);
+            for (var i = 0; i < 1000 && prefs.SetString($"fill{i}", new string('x', 100)); i++)
+            {
+            }
+        }
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        using var again = Prefs.Open(Dir, log);
+        var (up, down) = SelfMadeLooks.Read(again, log);
+        Assert.Equal(["#111111"], up);
+        Assert.Equal(["#AAAAAA"], down);
+        Assert.Contains("left as it is", Assert.Single(sink.Entries).Message, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(Dir, "*uneven-looks*"));
+        Assert.Equal(2, StoredArrayCodec.GetStringArray(again, log, "upSideColorList", "", 0).Count);
+    }
+
+    [SmallDiskFact]
     public void A_read_only_folder_serves_the_stored_values_and_refuses_writes_after_one_error_line()
     {
         using (var prefs = Prefs.Open(Dir, _log))

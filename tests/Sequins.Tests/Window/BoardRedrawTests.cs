@@ -44,9 +44,10 @@ public sealed class BoardRedrawTests : IDisposable
         tile.LocalEulerAngles = new Vector3(70, 0, 0);
         _game.Frames();
 
-        // The tile, the two beside it, two above and two below overlap it; the shadows reach a little further.
+        // Rows lie half a tile apart: the two beside it and the tiles of the two rows above and the two below overlap
+        // it; the shadows reach a little further.
         var drawn = _renderer.Drawn[^1];
-        Assert.InRange(drawn, 7, 14);
+        Assert.InRange(drawn, 7, 20);
         var area = Batcher.RedrawArea;
         var centre = _game.Engine.MainCamera!.WorldToScreenPoint(tile.Position);
         Assert.True(area.X < centre.X && centre.X < area.Right && area.Y < centre.Y && centre.Y < area.Top, $"{area} misses the tile at {centre}");
@@ -55,19 +56,27 @@ public sealed class BoardRedrawTests : IDisposable
     }
 
     [Fact]
-    public void A_stroke_redraws_the_tiles_under_the_finger_and_a_tilt_that_shimmers_every_tile_redraws_the_board()
+    public void A_stroke_redraws_the_tiles_under_the_finger_and_a_tilt_that_shimmers_every_tile_redraws_none_but_hands_the_light_new_shininess()
     {
         _renderer.Drawn.Clear();
         _game.Drag(_game.At(0.5f, 0.6f), _game.At(0.5f, 0.4f), frames: 12);
         Assert.Contains(_renderer.Drawn, n => n > 0);
-        Assert.All(_renderer.Drawn, n => Assert.True(n < Columns * Rows / 3, $"a stroke frame drew {n} tiles"));
+        // A frame's stretch of the stroke, with the rows that overlap it (rows lie half a tile apart), is well under half the board.
+        Assert.All(_renderer.Drawn, n => Assert.True(n < Columns * Rows / 2, $"a stroke frame drew {n} tiles"));
         _game.Frames();
         Assert.Equal(0, _renderer.Drawn[^1]);
 
+        var before = Batcher.Shininess[SceneBatcher.FirstKey..Batcher.ShininessCount];
         _game.Engine.Input.SetAcceleration(0.3f);
         _game.Frames();
-        Assert.True(Batcher.FullRedraw);
-        Assert.Equal(Columns * Rows, _renderer.Drawn[^1]);
+        Assert.False(Batcher.FullRedraw);
+        Assert.Equal(0, _renderer.Drawn[^1]);
+        Assert.True(Batcher.ShininessChanged);
+        var after = Batcher.Shininess[SceneBatcher.FirstKey..Batcher.ShininessCount];
+        Assert.Equal(Columns * Rows * 2, after.Length);
+        Assert.True(after.Zip(before).Count(p => p.First != p.Second) > Columns * Rows, "the shimmer left most faces' shininess as it was");
+        _game.Frames();
+        Assert.False(Batcher.ShininessChanged);
     }
 
     /// <summary>Runs the batcher each frame as the window's renderer does, and keeps the tiles it drew.</summary>
@@ -81,8 +90,7 @@ public sealed class BoardRedrawTests : IDisposable
         {
             if (engine.MainCamera is not { } camera)
                 return;
-            var light = Vector3.Normalize(new Vector3(-0.35f + 0.6f * engine.Input.Acceleration.X, 0.45f, -1f));
-            Batcher.Collect(engine, camera, engine.Screen.Width, engine.Screen.Height, light);
+            Batcher.Collect(engine, camera, engine.Screen.Width, engine.Screen.Height);
             Drawn.Add(Batcher.TilesRedrawn);
         }
 

@@ -136,7 +136,76 @@ public sealed class SceneBatcherTests : IDisposable
         Assert.Equal(501, _batcher.InstanceCount);
     }
 
-    private void Collect() => _batcher.Collect(_engine, _camera, 1280, 800, -Vector3.UnitZ);
+    [Theory]
+    // A board 16 wide and 10 high (aspect 1.6): a picture covers it, centred, and what falls outside is cut off.
+    [InlineData(600, 400, 1f, 0.9375f)]
+    [InlineData(400, 600, 1f, 0.4167f)]
+    [InlineData(2000, 500, 0.4f, 1f)]
+    [InlineData(512, 512, 1f, 0.625f)]
+    [InlineData(1600, 1000, 1f, 1f)]
+    public void APictureCoversTheBoardKeepingItsProportions(int width, int height, float shareOfWidth, float shareOfHeight)
+    {
+        var picture = new Texture(width, height, name: "picture");
+        var look = Materials(_gold, picture);
+        Load(scene =>
+        {
+            // Tiles of size 1 whose outer edges span 16 x 10.
+            for (var row = 0; row < 10; row++)
+            {
+                for (var column = 0; column < 16; column++)
+                    Tile(scene, new Vector3(column + 0.5f, -row - 0.5f, 0), look);
+            }
+        });
+        Collect();
+
+        var fit = _batcher.Board.Single().Fit;
+        Assert.Equal((1f, 0.625f), (fit.X, fit.Y));
+        Assert.Equal(shareOfWidth, fit.Z, 3);
+        Assert.Equal(shareOfHeight, fit.W, 3);
+    }
+
+    [Fact]
+    public void AFaceWithoutAPictureWearsThePlainMetalTintedByItsColour()
+    {
+        var finish = new Texture(4, 4, name: "plain metal");
+        _engine.PlainSequinFace = finish;
+        Material[] look = [new Material("red") { Color = new Color(1, 0, 0) }, new Material("picture") { MainTexture = _silver }];
+        Load(scene => Tile(scene, Vector3.Zero, look));
+        Collect();
+
+        var board = _batcher.Board.Single();
+        Assert.Equal((finish, _silver), (board.Texture0, board.Texture1));
+        Assert.Equal((1f, 0f, 0f), (board.Data[12], board.Data[13], board.Data[14]));
+    }
+
+    [Fact]
+    public void ATurnedSequinSwingsAboutItsStitchAboveItsCentre()
+    {
+        var look = Materials(_gold, _silver);
+        GameObject tile = null!;
+        Load(scene => tile = Tile(scene, Vector3.Zero, look));
+        Collect();
+        Assert.Equal(0f, _batcher.Board[0].Data[9], 5);
+
+        // Turned over (160 degrees about x), the disc lies mostly above its stitch, which stays where it was.
+        tile.Transform.LocalEulerAngles = new Vector3(160, 0, 0);
+        Collect();
+        var d = _batcher.Board[0].Data;
+        var stitch = QuadShaderSource.Stitch;
+        var centre = new Vector3(d[8], d[9], d[10]);
+        var axisY = new Vector3(d[4], d[5], d[6]);
+        Assert.Equal(stitch * (1 - MathF.Cos(160 * MathF.PI / 180)), centre.Y, 4);
+        Assert.Equal(new Vector3(0, stitch, 0), centre + stitch * axisY, new Vector3EqualityComparer(1e-4f));
+    }
+
+    private sealed class Vector3EqualityComparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
+    private void Collect() => _batcher.Collect(_engine, _camera, 1280, 800);
 
     private static (float U, float V, float Width, float Height) Uv(QuadBatch batch, int instance)
     {
