@@ -52,7 +52,7 @@ public static class MainMenu
 
         var mainPanel = UiKit.Group("mainMenuPanel", canvas, RectTransform.Stretch());
         UiKit.Label("Title", mainPanel.Transform, UiKit.Top(new Vector2(0, -190), new Vector2(0, -40)), scene.Engine.Options.AppName, 110, Palette.Gold, bold: true);
-        UiKit.Label("Hint", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1200, 60), new Vector2(0, BottomRow + 118)),
+        UiKit.Label("Hint", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1200, 60), new Vector2(0, BottomRow + 138)),
             "Rub the sequin from side to side to earn coins", 38);
         UiKit.Button("BtnPlay", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(420, 130), new Vector2(0, BottomRow + 15)),
             "Play", menu.BtnPlay, Icons.Play, Palette.Rose, 56).FocusFirst = true;
@@ -75,8 +75,8 @@ public static class MainMenu
         menu.ratePanel = UiKit.Dialog("ratePanel", canvas, $"Enjoying {scene.Engine.Options.AppName}?",
             "If the sequins make you smile, a rating helps others find them.",
             ("OnRateUsLink", "Rate now", menu.OnRateUsLink), ("RemindMeLater", "Later", menu.RemindMeLater));
-        menu.exitPanel = UiKit.Dialog("exitPanel", canvas, $"Leave {scene.Engine.Options.AppName}?", "Your coins and looks are saved.",
-            ("ExitYes", "Quit", menu.ExitYes), ("ExitNo", "Stay", menu.ExitNo));
+        menu.exitPanel = UiKit.StartingOn(UiKit.Dialog("exitPanel", canvas, $"Leave {scene.Engine.Options.AppName}?", "Your coins and looks are saved.",
+            ("ExitYes", "Quit", menu.ExitYes), ("ExitNo", "Stay", menu.ExitNo)), "ExitNo");
         GeneralService.AddDialog(service, canvas);
     }
 }

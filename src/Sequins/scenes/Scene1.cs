@@ -66,8 +66,8 @@ public static class Scene1
             ("GoingToStore", "Rate now", () => { panel.GoingToStore(); panel.HideAllPanel(); }
         ),
             ("NotNow", "Not now", panel.HideAllPanel));
-        panel.ExistPanel = UiKit.Dialog("ExistPanel", canvas, $"Leave {app}?", "Your coins and looks are saved.",
-            ("ExitApplication", "Quit", panel.ExitApplication), ("Stay", "Stay", panel.HideAllPanel));
+        panel.ExistPanel = UiKit.StartingOn(UiKit.Dialog("ExistPanel", canvas, $"Leave {app}?", "Your coins and looks are saved.",
+            ("ExitApplication", "Quit", panel.ExitApplication), ("Stay", "Stay", panel.HideAllPanel)), "Stay");
 
         var prompt = scene.CreateObject(nameof(RateUs)).AddComponent<RateUs>();
         prompt.oth = UiKit.Dialog("ratePrompt", canvas, $"Rate {app}?",

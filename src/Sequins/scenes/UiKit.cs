@@ -86,6 +86,16 @@ internal static class UiKit
         return veil;
     }
 
+    /// <summary>
+    /// Makes the dialog's button <paramref name="buttonName"/> the one the keyboard starts on: the answer that loses
+    /// nothing, so Escape and then Enter never quits.
+    /// </summary>
+    public static GameObject StartingOn(GameObject dialog, string buttonName)
+    {
+        dialog.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.GameObject.Name == buttonName).FocusFirst = true;
+        return dialog;
+    }
+
     /// <summary>A dialog that only tells something: its OK hides it, and so does Escape, before the screen under it hears the key.</summary>
     public static GameObject Notice(string name, Transform parent, string title, string message, string okName)
     {
