@@ -6,7 +6,7 @@ using Sequins.Benchmarks;
 // reports an escaped exception; pictures: loading picked pictures; gallery: the picker's thumbnails of 200 photos in a
 // window (needs a display); startup: fresh processes to the first menu frame in a window (needs a display); kill [RUNS]:
 // the game killed mid-purchase and mid-look RUNS times each (default 100), counting torn stores.
-const string Usage = "usage: Sequins.Benchmarks frames [TILES...] | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options] | report | pictures | gallery | startup | kill [RUNS]";
+const string usage = "usage: Sequins.Benchmarks frames [TILES...] | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options] | report | pictures | gallery | startup | kill [RUNS]";
 switch (args.FirstOrDefault())
 {
     case "frames":
@@ -34,6 +34,6 @@ switch (args.FirstOrDefault())
         BenchmarkRunner.Run<PrefsBenchmarks>(args: args[1..]);
         return 0;
     default:
-        Console.Error.WriteLine(Usage);
+        Console.Error.WriteLine(usage);
         return 2;
 }

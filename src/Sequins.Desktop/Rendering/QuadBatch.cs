@@ -109,8 +109,8 @@ internal sealed class QuadBatch
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(slot, Count);
         var (x, y, width, height) = (world.M41, world.M42, Length(world.M11, world.M12, world.M13), Length(world.M21, world.M22, world.M23));
-        const float Slack = 1e-4f;
-        if (x - width / 2 < _minX - Slack || x + width / 2 > _maxX + Slack || y - height / 2 < _minY - Slack || y + height / 2 > _maxY + Slack)
+        const float slack = 1e-4f;
+        if (x - width / 2 < _minX - slack || x + width / 2 > _maxX + slack || y - height / 2 < _minY - slack || y + height / 2 > _maxY + slack)
             return false;
         WriteTile(slot, world, shift, key, color0, color1, shininess0, shininess1, shadow);
         MapTexture(slot);

@@ -481,8 +481,8 @@ internal sealed class SceneBatcher
         var (m0, m1) = _tiles[0].Faces;
         var up = Mean(m0);
         var down = Mean(m1);
-        const float Depth = 0.4f;
-        return new Color((up.r + down.r) * Depth, (up.g + down.g) * Depth, (up.b + down.b) * Depth);
+        const float depth = 0.4f;
+        return new Color((up.r + down.r) * depth, (up.g + down.g) * depth, (up.b + down.b) * depth);
     }
 
     private Color Mean(Material? material)

@@ -97,7 +97,7 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawRectangleRec(new Rectangle(0, 0, engine.Screen.Width * progress, height), new RaylibColor(250, 245, 234, 255));
     }
 
-    private static readonly RaylibColor FocusGold = new(245, 194, 82, 255);
+    private static readonly RaylibColor FocusGold = ToRaylib(Palette.Gold);
 
     /// <summary>Draws the immediate GUI's labels (their areas are window pixels, origin top-left), upper left in their areas.</summary>
     public void DrawLabels(Engine engine, IReadOnlyList<GuiLabel> labels)

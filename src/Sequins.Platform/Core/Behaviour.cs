@@ -105,9 +105,9 @@ public abstract class Behaviour : Component
         {
             if (Found.TryGetValue(type, out var found))
                 return found;
-            const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
-            var update = type.GetMethod(nameof(Update), Flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
-            var gui = type.GetMethod(nameof(OnGui), Flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            var update = type.GetMethod(nameof(Update), flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
+            var gui = type.GetMethod(nameof(OnGui), flags, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
             return Found[type] = (update, gui);
         }
     }

@@ -31,7 +31,7 @@ public abstract class Component
     /// <summary>True once the component or its object has been destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>True when this component is absent for game code: never attached or destroyed.</summary>
+    /// <summary>True when this component is there for game code: attached to an object and not destroyed.</summary>
     public static bool IsAlive(Component? component) => component is { IsDestroyed: false, _gameObject: not null };
 
     internal void Attach(GameObject owner) => _gameObject = owner;

@@ -14,17 +14,17 @@ internal sealed class AreaAverage
     /// <summary>Taller runs of source rows into one output row would overflow the column sums.</summary>
     public const int MaxRowsPerOutputRow = 1 << 24;
 
-    private readonly int width, height, outWidth, outHeight;
-    private readonly byte[] output;
+    private readonly int _width, _height, _outWidth, _outHeight;
+    private readonly byte[] _output;
     // Per output column: the source pixels wholly inside it, and the pixels cut by its left and right edges with
     // their shares, in units where a source pixel is outWidth wide and an output pixel width wide.
-    private readonly int[] firstWhole, endWhole, leftPixel, leftShare, rightPixel, rightShare;
+    private readonly int[] _firstWhole, _endWhole, _leftPixel, _leftShare, _rightPixel, _rightShare;
     // The sum, channel by channel, of the source rows wholly inside the current output row; rows cut by its top or
     // bottom edge go to the weighed output sums at once.
-    private readonly uint[] wholeRows;
-    private readonly long[] rowSums;
-    private long[] current, next;
-    private int sourceRow, outRow;
+    private readonly uint[] _wholeRows;
+    private readonly long[] _rowSums;
+    private long[] _current, _next;
+    private int _sourceRow, _outRow;
 
     /// <summary>Averages <paramref name="width"/> x <paramref name="height"/> rows into <paramref name="output"/> (RGBA, rows from the top).</summary>
     public AreaAverage(int width, int height, int outWidth, int outHeight, byte[] output)
@@ -33,65 +33,65 @@ internal sealed class AreaAverage
             throw new ArgumentException("The output must be a non-empty picture no larger than the source.");
         if (height / outHeight >= MaxRowsPerOutputRow)
             throw new ArgumentException("Too many source rows fall into one output row.");
-        (this.width, this.height, this.outWidth, this.outHeight, this.output) = (width, height, outWidth, outHeight, output);
-        firstWhole = new int[outWidth];
-        endWhole = new int[outWidth];
-        leftPixel = new int[outWidth];
-        leftShare = new int[outWidth];
-        rightPixel = new int[outWidth];
-        rightShare = new int[outWidth];
+        (_width, _height, _outWidth, _outHeight, _output) = (width, height, outWidth, outHeight, output);
+        _firstWhole = new int[outWidth];
+        _endWhole = new int[outWidth];
+        _leftPixel = new int[outWidth];
+        _leftShare = new int[outWidth];
+        _rightPixel = new int[outWidth];
+        _rightShare = new int[outWidth];
         for (var ox = 0; ox < outWidth; ox++)
         {
             long start = (long)ox * width, end = start + width;
-            firstWhole[ox] = (int)((start + outWidth - 1) / outWidth);
-            endWhole[ox] = (int)(end / outWidth);
-            leftPixel[ox] = (int)(start / outWidth);
-            leftShare[ox] = start % outWidth == 0 ? 0 : (int)((leftPixel[ox] + 1L) * outWidth - start);
-            rightPixel[ox] = Math.Min(width - 1, endWhole[ox]);
-            rightShare[ox] = (int)(end - (long)endWhole[ox] * outWidth);
+            _firstWhole[ox] = (int)((start + outWidth - 1) / outWidth);
+            _endWhole[ox] = (int)(end / outWidth);
+            _leftPixel[ox] = (int)(start / outWidth);
+            _leftShare[ox] = start % outWidth == 0 ? 0 : (int)((_leftPixel[ox] + 1L) * outWidth - start);
+            _rightPixel[ox] = Math.Min(width - 1, _endWhole[ox]);
+            _rightShare[ox] = (int)(end - (long)_endWhole[ox] * outWidth);
         }
-        wholeRows = new uint[width * 4];
-        rowSums = new long[outWidth * 4];
-        current = new long[outWidth * 4];
-        next = new long[outWidth * 4];
+        _wholeRows = new uint[width * 4];
+        _rowSums = new long[outWidth * 4];
+        _current = new long[outWidth * 4];
+        _next = new long[outWidth * 4];
     }
 
     /// <summary>Whether every source row has been added, so the output is whole.</summary>
-    public bool Done => sourceRow == height;
+    public bool Done => _sourceRow == _height;
 
     /// <summary>Adds the next source row, <c>width</c> RGBA pixels.</summary>
     public void Add(ReadOnlySpan<byte> rgba)
     {
-        if (sourceRow >= height)
+        if (_sourceRow >= _height)
             throw new InvalidOperationException("Every source row has been added.");
         // The row spans [y * outHeight, (y + 1) * outHeight) and output row r spans [r * height, (r + 1) * height).
-        var top = (long)sourceRow * outHeight;
-        var row = (int)(top / height);
-        while (outRow < row)
+        var top = (long)_sourceRow * _outHeight;
+        var row = (int)(top / _height);
+        while (_outRow < row)
             Emit();
-        var inside = (int)Math.Min(outHeight, (row + 1L) * height - top);
-        if (inside == outHeight)
+        var inside = (int)Math.Min(_outHeight, (row + 1L) * _height - top);
+        if (inside == _outHeight)
         {
             AddWholeRow(rgba);
         }
         else
         {
             SumColumns(rgba);
-            var below = outHeight - inside;
-            for (var i = 0; i < rowSums.Length; i++)
+            var below = _outHeight - inside;
+            for (var i = 0; i < _rowSums.Length; i++)
             {
-                current[i] += rowSums[i] * inside;
-                next[i] += rowSums[i] * below;
+                _current[i] += _rowSums[i] * inside;
+                _next[i] += _rowSums[i] * below;
             }
         }
-        if (++sourceRow == height)
+        if (++_sourceRow == _height)
             Emit();
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddWholeRow(ReadOnlySpan<byte> rgba)
     {
-        var sums = wholeRows.AsSpan();
+        var sums = _wholeRows.AsSpan();
         var i = 0;
         if (Vector.IsHardwareAccelerated)
         {
@@ -118,10 +118,10 @@ internal sealed class AreaAverage
     private void SumColumns<T>(ReadOnlySpan<T> values)
         where T : unmanaged, INumberBase<T>
     {
-        for (var ox = 0; ox < outWidth; ox++)
+        for (var ox = 0; ox < _outWidth; ox++)
         {
             long r = 0, g = 0, b = 0, a = 0;
-            var whole = values[(firstWhole[ox] * 4)..(endWhole[ox] * 4)];
+            var whole = values[(_firstWhole[ox] * 4)..(_endWhole[ox] * 4)];
             for (var i = 0; i < whole.Length; i += 4)
             {
                 r += long.CreateTruncating(whole[i]);
@@ -129,13 +129,13 @@ internal sealed class AreaAverage
                 b += long.CreateTruncating(whole[i + 2]);
                 a += long.CreateTruncating(whole[i + 3]);
             }
-            var sums = rowSums.AsSpan(ox * 4, 4);
-            sums[0] = r * outWidth;
-            sums[1] = g * outWidth;
-            sums[2] = b * outWidth;
-            sums[3] = a * outWidth;
-            AddShare(sums, values, leftPixel[ox], leftShare[ox]);
-            AddShare(sums, values, rightPixel[ox], rightShare[ox]);
+            var sums = _rowSums.AsSpan(ox * 4, 4);
+            sums[0] = r * _outWidth;
+            sums[1] = g * _outWidth;
+            sums[2] = b * _outWidth;
+            sums[3] = a * _outWidth;
+            AddShare(sums, values, _leftPixel[ox], _leftShare[ox]);
+            AddShare(sums, values, _rightPixel[ox], _rightShare[ox]);
         }
     }
 
@@ -151,15 +151,15 @@ internal sealed class AreaAverage
 
     private void Emit()
     {
-        SumColumns<uint>(wholeRows);
-        Array.Clear(wholeRows);
+        SumColumns<uint>(_wholeRows);
+        Array.Clear(_wholeRows);
         // Every output pixel covers width x height units in all.
-        var area = (long)width * height;
-        var row = output.AsSpan(outRow * outWidth * 4, outWidth * 4);
+        var area = (long)_width * _height;
+        var row = _output.AsSpan(_outRow * _outWidth * 4, _outWidth * 4);
         for (var i = 0; i < row.Length; i++)
-            row[i] = (byte)((current[i] + rowSums[i] * outHeight + area / 2) / area);
-        (current, next) = (next, current);
-        Array.Clear(next);
-        outRow++;
+            row[i] = (byte)((_current[i] + _rowSums[i] * _outHeight + area / 2) / area);
+        (_current, _next) = (_next, _current);
+        Array.Clear(_next);
+        _outRow++;
     }
 }

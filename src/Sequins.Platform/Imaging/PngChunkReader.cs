@@ -14,8 +14,8 @@ internal sealed class PngChunkReader(Stream source)
 
     private static readonly uint[] CrcTable = MakeCrcTable();
 
-    private uint crc;
-    private bool inChunk;
+    private uint _crc;
+    private bool _inChunk;
 
     /// <summary>The current chunk's type, its four letters as a big-endian number.</summary>
     public uint Type { get; private set; }
@@ -29,7 +29,7 @@ internal sealed class PngChunkReader(Stream source)
     /// <summary>Moves to the next chunk, skipping what is left of the current one and checking its checksum.</summary>
     public uint Next()
     {
-        if (inChunk)
+        if (_inChunk)
             Finish();
         Span<byte> head = stackalloc byte[8];
         source.ReadExactly(head);
@@ -38,8 +38,8 @@ internal sealed class PngChunkReader(Stream source)
             throw new InvalidDataException("A PNG chunk is longer than the format allows.");
         Type = BinaryPrimitives.ReadUInt32BigEndian(head[4..]);
         Remaining = (int)length;
-        crc = Update(0xFFFFFFFFu, head[4..]);
-        inChunk = true;
+        _crc = Update(0xFFFFFFFFu, head[4..]);
+        _inChunk = true;
         return Type;
     }
 
@@ -57,7 +57,7 @@ internal sealed class PngChunkReader(Stream source)
     private void Read(Span<byte> into)
     {
         source.ReadExactly(into);
-        crc = Update(crc, into);
+        _crc = Update(_crc, into);
         Remaining -= into.Length;
     }
 
@@ -68,8 +68,8 @@ internal sealed class PngChunkReader(Stream source)
             Read(rest[..Math.Min(rest.Length, Remaining)]);
         Span<byte> stored = stackalloc byte[4];
         source.ReadExactly(stored);
-        inChunk = false;
-        if (BinaryPrimitives.ReadUInt32BigEndian(stored) != ~crc)
+        _inChunk = false;
+        if (BinaryPrimitives.ReadUInt32BigEndian(stored) != ~_crc)
             throw new InvalidDataException("A PNG chunk's checksum is wrong.");
     }
 
@@ -97,7 +97,7 @@ internal sealed class PngChunkReader(Stream source)
 
     private sealed class ImageDataStream(PngChunkReader chunks) : Stream
     {
-        private bool ended;
+        private bool _ended;
 
         public override bool CanRead => true;
 
@@ -118,9 +118,9 @@ internal sealed class PngChunkReader(Stream source)
         public override int Read(Span<byte> buffer)
         {
             // Zero-length image-data chunks are allowed: move on until data comes or the run ends.
-            while (chunks.Remaining == 0 && !ended)
-                ended = chunks.Next() != Idat;
-            if (ended || buffer.IsEmpty)
+            while (chunks.Remaining == 0 && !_ended)
+                _ended = chunks.Next() != Idat;
+            if (_ended || buffer.IsEmpty)
                 return 0;
             var part = buffer[..Math.Min(buffer.Length, chunks.Remaining)];
             chunks.Read(part);

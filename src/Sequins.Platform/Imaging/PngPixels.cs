@@ -9,7 +9,7 @@ namespace Sequins.Platform;
 /// </summary>
 internal sealed class PngPixels(int colourType, int depth)
 {
-    private ushort[]? key;
+    private ushort[]? _key;
 
     /// <summary>The palette as RGBA, alpha from the transparency chunk (opaque where it gives none); null before one is set.</summary>
     public byte[]? Palette { get; private set; }
@@ -42,9 +42,9 @@ internal sealed class PngPixels(int colourType, int depth)
                 return true;
             case 0 when data.Length == 2:
             case 2 when data.Length == 6:
-                key = new ushort[data.Length / 2];
-                for (var i = 0; i < key.Length; i++)
-                    key[i] = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(i * 2));
+                _key = new ushort[data.Length / 2];
+                for (var i = 0; i < _key.Length; i++)
+                    _key[i] = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(i * 2));
                 return true;
             default:
                 return false;
@@ -55,7 +55,7 @@ internal sealed class PngPixels(int colourType, int depth)
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool ToRgba(ReadOnlySpan<byte> line, Span<byte> rgba)
     {
-        if (depth == 8 && colourType != 3 && key is null)
+        if (depth == 8 && colourType != 3 && _key is null)
         {
             Spread8(line, rgba);
             return true;
@@ -80,7 +80,7 @@ internal sealed class PngPixels(int colourType, int depth)
             {
                 case 0:
                     o[0] = o[1] = o[2] = Byte(s0);
-                    o[3] = key is not null && s0 == key[0] ? (byte)0 : (byte)255;
+                    o[3] = _key is not null && s0 == _key[0] ? (byte)0 : (byte)255;
                     break;
                 case 4:
                     o[0] = o[1] = o[2] = Byte(s0);
@@ -90,7 +90,7 @@ internal sealed class PngPixels(int colourType, int depth)
                     s1 = Sample(line, at + bytes, bytes);
                     s2 = Sample(line, at + 2 * bytes, bytes);
                     (o[0], o[1], o[2]) = (Byte(s0), Byte(s1), Byte(s2));
-                    o[3] = key is not null && s0 == key[0] && s1 == key[1] && s2 == key[2] ? (byte)0 : (byte)255;
+                    o[3] = _key is not null && s0 == _key[0] && s1 == _key[1] && s2 == _key[2] ? (byte)0 : (byte)255;
                     break;
                 default:
                     (o[0], o[1], o[2]) = (Byte(s0), Byte(Sample(line, at + bytes, bytes)), Byte(Sample(line, at + 2 * bytes, bytes)));

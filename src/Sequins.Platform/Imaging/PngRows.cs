@@ -17,10 +17,10 @@ internal sealed class PngRows : IDisposable
     private static readonly (int X, int Y, int Dx, int Dy)[] Passes =
         [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
 
-    private readonly List<Pass> passes = [];
-    private readonly byte[] whole;
-    private readonly int height;
-    private int y;
+    private readonly List<Pass> _passes = [];
+    private readonly byte[] _whole;
+    private readonly int _height;
+    private int _y;
 
     /// <summary>
     /// Rows of <paramref name="step"/>-byte pixels from <paramref name="data"/>, the image data from its start;
@@ -28,8 +28,8 @@ internal sealed class PngRows : IDisposable
     /// </summary>
     public PngRows(Stream data, Func<Stream> again, int width, int height, int step, bool interlaced)
     {
-        this.height = height;
-        whole = new byte[interlaced ? width * step : 0];
+        _height = height;
+        _whole = new byte[interlaced ? width * step : 0];
         long before = 0;
         foreach (var (x0, y0, dx, dy) in interlaced ? Passes : [(0, 0, 1, 1)])
         {
@@ -37,8 +37,8 @@ internal sealed class PngRows : IDisposable
             // A pass with no pixels has no rows in the data at all.
             if (columns == 0 || count == 0)
                 continue;
-            var stream = new ZLibStream(passes.Count == 0 ? data : again(), CompressionMode.Decompress);
-            passes.Add(new Pass(stream, x0, y0, dx, dy, columns * step, step));
+            var stream = new ZLibStream(_passes.Count == 0 ? data : again(), CompressionMode.Decompress);
+            _passes.Add(new Pass(stream, x0, y0, dx, dy, columns * step, step));
             Skip(stream, before);
             before += count * (1L + columns * step);
         }
@@ -47,21 +47,21 @@ internal sealed class PngRows : IDisposable
     /// <summary>The next row, whole, valid until the next call.</summary>
     public ReadOnlySpan<byte> Next()
     {
-        if (y >= height)
+        if (_y >= _height)
             throw new InvalidOperationException("Every row has been read.");
-        ReadOnlySpan<byte> line = whole;
-        foreach (var pass in passes)
+        ReadOnlySpan<byte> line = _whole;
+        foreach (var pass in _passes)
         {
-            if (y < pass.Y || (y - pass.Y) % pass.Dy != 0)
+            if (_y < pass.Y || (_y - pass.Y) % pass.Dy != 0)
                 continue;
             var part = pass.Next();
             // A pass with every column of its rows is the only one on them.
             if (pass.Dx == 1)
                 line = part;
             else
-                pass.Spread(part, whole);
+                pass.Spread(part, _whole);
         }
-        y++;
+        _y++;
         return line;
     }
 
@@ -69,12 +69,12 @@ internal sealed class PngRows : IDisposable
     public void Finish()
     {
         Span<byte> extra = stackalloc byte[1];
-        _ = passes[^1].Data.Read(extra);
+        _ = _passes[^1].Data.Read(extra);
     }
 
     public void Dispose()
     {
-        foreach (var pass in passes)
+        foreach (var pass in _passes)
             pass.Data.Dispose();
     }
 
@@ -87,7 +87,7 @@ internal sealed class PngRows : IDisposable
 
     private sealed class Pass(Stream data, int x, int y, int dx, int dy, int stride, int step)
     {
-        private readonly byte[] row = new byte[stride + 1], previous = new byte[stride];
+        private readonly byte[] _row = new byte[stride + 1], _previous = new byte[stride];
 
         public Stream Data => data;
 
@@ -100,11 +100,11 @@ internal sealed class PngRows : IDisposable
         /// <summary>The pass's next row, unfiltered against the one before.</summary>
         public ReadOnlySpan<byte> Next()
         {
-            data.ReadExactly(row);
-            var line = row.AsSpan(1);
-            Unfilter(row[0], line, previous, step);
-            line.CopyTo(previous);
-            return previous;
+            data.ReadExactly(_row);
+            var line = _row.AsSpan(1);
+            Unfilter(_row[0], line, _previous, step);
+            line.CopyTo(_previous);
+            return _previous;
         }
 
         /// <summary>Puts the pass's pixels of a row in their places in the whole row.</summary>

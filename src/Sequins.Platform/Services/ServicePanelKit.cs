@@ -3,12 +3,6 @@ namespace Sequins.Platform;
 /// <summary>The pieces the device services' own panels (share sheet, gallery picker) are built from, drawn alike.</summary>
 internal static class ServicePanelKit
 {
-    public static readonly Color Veil = new(0.04f, 0.03f, 0.08f, 0.86f);
-    public static readonly Color Card = new(0.10f, 0.08f, 0.17f);
-    public static readonly Color Ink = new(0.98f, 0.96f, 0.92f);
-    public static readonly Color Title = new(0.96f, 0.76f, 0.32f);
-    public static readonly Color Plain = new(0.36f, 0.26f, 0.55f);
-
     public static GameObject Child(GameObject parent, string name, RectTransform rect)
     {
         var go = parent.Engine.CreateObject(name, parent.Transform);
@@ -33,10 +27,10 @@ internal static class ServicePanelKit
         Sprite? rounded = null)
     {
         var go = Child(parent, name, rect);
-        go.AddComponent(new Image { Color = Plain, Sprite = rounded });
+        go.AddComponent(new Image { Color = Palette.Plum, Sprite = rounded });
         var button = go.AddComponent(new Button { Interactable = interactable });
         button.AddListener(onClick);
-        Label(go, name + "Label", RectTransform.Stretch(new System.Numerics.Vector2(16, 4), new System.Numerics.Vector2(-16, -4)), label, 40, Ink, bold: true);
+        Label(go, name + "Label", RectTransform.Stretch(new System.Numerics.Vector2(16, 4), new System.Numerics.Vector2(-16, -4)), label, 40, Palette.Ink, bold: true);
         return button;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Sequins.Platform.Palette;
 using static Sequins.Platform.ServicePanelKit;
 
 namespace Sequins.Platform;
@@ -27,8 +28,8 @@ internal static class SharePanel
 
         // The margins of the game's other dialogs: 70 pixels beside the buttons, 95 under their middle.
         var card = Child(root, "ShareCard", RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1300, 700), Vector2.Zero));
-        card.AddComponent(new Image { Color = Card, Sprite = rounded });
-        Label(card, "ShareTitle", Band(-40, -130), title, 56, Title, bold: true);
+        card.AddComponent(new Image { Color = Night, Sprite = rounded });
+        Label(card, "ShareTitle", Band(-40, -130), title, 56, Gold, bold: true);
         Label(card, "ShareText", Band(-150, -330), text, 40, Ink);
         Label(card, "SharePath", Band(-350, -490), savedPath ?? "Nothing was captured, so no picture was saved.", 32, Ink);
 

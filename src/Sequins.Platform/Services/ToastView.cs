@@ -12,16 +12,19 @@ internal sealed class ToastView : Behaviour
     public const int SortOrder = 2000;
 
     /// <summary>
-    /// Where a toast may sit, in order of preference (anchor, size and centre in reference pixels): at the top between
-    /// the screens' corner buttons and above the share panel's card (the bottom of a screen is where its button rows
-    /// are), else at the left beside a screen's centred column, else at the right above a screen's column of buttons
-    /// (the catalogs fill the width left of it from the top).
+    /// Where a toast may sit, in order of preference (anchor, size and centre in reference pixels): at the top, in the
+    /// strip of the screens' corner buttons and between them (wide, so a message keeps to one line, else narrower where
+    /// a corner holds a row of buttons), so it stays above the headings of the cards and panels (share panel, picture
+    /// chooser, controls card) and clear of the button rows at the bottom of the screens; else
+    /// at the left beside a screen's centred column, else at the right above a screen's column of buttons (the
+    /// catalogs fill the width left of it from the top).
     /// </summary>
     private static readonly (Vector2 Anchor, Vector2 Size, Vector2 Centre)[] Slots =
     [
-        (new Vector2(0.5f, 1), new Vector2(840, 140), new Vector2(0, -115)),
+        (new Vector2(0.5f, 1), new Vector2(900, 100), new Vector2(0, -62)),
+        (new Vector2(0.5f, 1), new Vector2(700, 100), new Vector2(0, -62)),
         (new Vector2(0, 0.5f), new Vector2(460, 250), new Vector2(270, 0)),
-        (new Vector2(1, 0.5f), new Vector2(360, 200), new Vector2(-225, 300)),
+        (new Vector2(1, 0.5f), new Vector2(360, 180), new Vector2(-225, 300)),
     ];
 
     private readonly Queue<(string Message, float Seconds)> _waiting = new();

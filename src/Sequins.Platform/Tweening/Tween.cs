@@ -11,22 +11,22 @@ namespace Sequins.Platform;
 public static class Tween
 {
     /// <summary>Moves the object's local position (a UI object's anchored position) to the given axes.</summary>
-    public static void MoveTo(GameObject target, TweenParams values) => Start(target, TweenProperty.Position, values, from: false);
+    public static void MoveTo(GameObject target, TweenParams values) => Run(target, TweenProperty.Position, values, from: false);
 
     /// <summary>Puts the object at the given position and moves it back to where it is now.</summary>
-    public static void MoveFrom(GameObject target, TweenParams values) => Start(target, TweenProperty.Position, values, from: true);
+    public static void MoveFrom(GameObject target, TweenParams values) => Run(target, TweenProperty.Position, values, from: true);
 
     /// <summary>Turns the object's local Euler angles (degrees) to the given axes.</summary>
-    public static void RotateTo(GameObject target, TweenParams values) => Start(target, TweenProperty.Rotation, values, from: false);
+    public static void RotateTo(GameObject target, TweenParams values) => Run(target, TweenProperty.Rotation, values, from: false);
 
     /// <summary>Turns the object to the given angles at once and back to its present ones.</summary>
-    public static void RotateFrom(GameObject target, TweenParams values) => Start(target, TweenProperty.Rotation, values, from: true);
+    public static void RotateFrom(GameObject target, TweenParams values) => Run(target, TweenProperty.Rotation, values, from: true);
 
     /// <summary>Scales the object to the given axes.</summary>
-    public static void ScaleTo(GameObject target, TweenParams values) => Start(target, TweenProperty.Scale, values, from: false);
+    public static void ScaleTo(GameObject target, TweenParams values) => Run(target, TweenProperty.Scale, values, from: false);
 
     /// <summary>Gives the object the given scale at once and scales it back to its present one.</summary>
-    public static void ScaleFrom(GameObject target, TweenParams values) => Start(target, TweenProperty.Scale, values, from: true);
+    public static void ScaleFrom(GameObject target, TweenParams values) => Run(target, TweenProperty.Scale, values, from: true);
 
     /// <summary>Stops every tween of the object where it stands.</summary>
     public static void Stop(GameObject target)
@@ -49,14 +49,18 @@ public static class Tween
         return target.GetComponent<TweenRunner>()?.IsRunning(property) == true;
     }
 
-    private static void Start(GameObject target, TweenProperty property, TweenParams values, bool from)
+    /// <summary>
+    /// Runs one property of the object: from its present value to the given axes, or (<paramref name="from"/>) from the
+    /// given axes, where it is put at once, back to its present value. Axes left out keep their present value.
+    /// </summary>
+    public static void Run(GameObject target, TweenProperty property, TweenParams values, bool from)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(values);
         if (!float.IsFinite(values.Time) || values.Time < 0 || !float.IsFinite(values.Delay) || values.Delay < 0)
             throw new ArgumentOutOfRangeException(nameof(values), "A tween's time and delay are seconds of at least 0.");
         var runner = target.GetComponent<TweenRunner>() ?? target.AddComponent<TweenRunner>();
-        var present = Read(target, property);
+        var present = Current(target, property);
         var given = new Vector3(values.X ?? present.X, values.Y ?? present.Y, values.Z ?? present.Z);
         if (from)
         {
@@ -70,13 +74,21 @@ public static class Tween
         }
     }
 
-    internal static Vector3 Read(GameObject target, TweenProperty property) => property switch
+    /// <summary>
+    /// The value a tween of <paramref name="property"/> moves: a UI object's anchored position (with its local z) or
+    /// another object's local position, the local Euler angles in degrees, or the local scale.
+    /// </summary>
+    public static Vector3 Current(GameObject target, TweenProperty property)
     {
-        TweenProperty.Position when target.GetComponent<RectTransform>() is { } rect => new Vector3(rect.AnchoredPosition, target.Transform.LocalPosition.Z),
-        TweenProperty.Position => target.Transform.LocalPosition,
-        TweenProperty.Rotation => target.Transform.LocalEulerAngles,
-        _ => target.Transform.LocalScale,
-    };
+        ArgumentNullException.ThrowIfNull(target);
+        return property switch
+        {
+            TweenProperty.Position when target.GetComponent<RectTransform>() is { } rect => new Vector3(rect.AnchoredPosition, target.Transform.LocalPosition.Z),
+            TweenProperty.Position => target.Transform.LocalPosition,
+            TweenProperty.Rotation => target.Transform.LocalEulerAngles,
+            _ => target.Transform.LocalScale,
+        };
+    }
 
     internal static void Write(GameObject target, TweenProperty property, Vector3 value)
     {

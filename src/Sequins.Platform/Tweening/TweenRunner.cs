@@ -35,7 +35,7 @@ internal sealed class TweenRunner : Behaviour
         tween.Waited += dt;
         if (tween.Waited < tween.Values.Delay)
             return false;
-        tween.Start ??= Tween.Read(GameObject, property);
+        tween.Start ??= Tween.Current(GameObject, property);
         // The part of this frame after the delay counts, so a delay does not eat a frame of movement.
         tween.Elapsed += Math.Min(dt, tween.Waited - tween.Values.Delay);
         tween.Waited = tween.Values.Delay;

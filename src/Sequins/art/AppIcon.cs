@@ -26,8 +26,8 @@ public static class AppIcon
             back.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, s), [Hex(0x2A2145), Hex(0x141026)], SKShaderTileMode.Clamp);
             canvas.DrawRoundRect(new SKRect(s * 0.03f, s * 0.03f, s * 0.97f, s * 0.97f), s * 0.2f, s * 0.2f, back);
         }
-        Sequin(canvas, s, s * 0.08f, s * 0.30f, Hex(0x00B689));
-        Sequin(canvas, s, s * 0.36f, s * 0.14f, Hex(0xFF6292));
+        Sequin(canvas, s, s * 0.08f, s * 0.30f, Palette.Teal.ToSkia());
+        Sequin(canvas, s, s * 0.36f, s * 0.14f, Palette.Rose.ToSkia());
     }
 
     private static void Sequin(SKCanvas canvas, float s, float x, float y, SKColor color)

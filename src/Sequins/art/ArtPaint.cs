@@ -11,6 +11,11 @@ internal static class ArtPaint
 
     public static SKColor Hex(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
+    /// <summary>An engine colour (a <see cref="Palette"/> entry) for painting.</summary>
+    public static SKColor ToSkia(this Color color) => new(Byte(color.r), Byte(color.g), Byte(color.b), Byte(color.a));
+
+    private static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
     public static SKColor Mix(SKColor a, SKColor b, float t) => new(
         (byte)MathF.Round(a.Red + (b.Red - a.Red) * t),
         (byte)MathF.Round(a.Green + (b.Green - a.Green) * t),

@@ -15,7 +15,7 @@ public static class BoardArt
         return SkiaTextures.Paint(width, height, canvas =>
         {
             var (w, h) = ((float)width, (float)height);
-            using (var plate = ArtPaint.Fill(new SKColor(26, 20, 43, 235)))
+            using (var plate = ArtPaint.Fill(Palette.Night.ToSkia().WithAlpha(235)))
                 canvas.DrawRoundRect(new SKRect(2, 2, w - 2, h - 2), h * 0.2f, h * 0.2f, plate);
             using (var rim = ArtPaint.Stroke(new SKColor(242, 217, 140), 3))
                 canvas.DrawRoundRect(new SKRect(3.5f, 3.5f, w - 3.5f, h - 3.5f), h * 0.2f, h * 0.2f, rim);
@@ -35,11 +35,11 @@ public static class BoardArt
                 canvas.DrawOval(new SKRect(w * 0.43f, vial.Top + 4, w * 0.57f, vial.Bottom - 4), bubble);
 
             using var typeface = SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold);
-            using var ink = ArtPaint.Fill(new SKColor(250, 245, 235));
+            using var ink = ArtPaint.Fill(Palette.Ink.ToSkia());
             using (var title = new SKFont(typeface, h * 0.22f))
                 canvas.DrawText("TILT", w / 2, h * 0.31f, SKTextAlign.Center, title, ink);
             using var keys = new SKFont(typeface, h * 0.16f);
-            using var gold = ArtPaint.Fill(new SKColor(245, 194, 82));
+            using var gold = ArtPaint.Fill(Palette.Gold.ToSkia());
             canvas.DrawText("\u2190 A", w * 0.2f, h * 0.88f, SKTextAlign.Center, keys, gold);
             canvas.DrawText("D \u2192", w * 0.8f, h * 0.88f, SKTextAlign.Center, keys, gold);
         }, "TiltBadge");

@@ -22,18 +22,12 @@ public static class MenuArt
 
     private static readonly Dictionary<string, Sprite> Cache = [];
 
-    public static readonly SKColor Rose = Hex(0xFF6292);
-    public static readonly SKColor Teal = Hex(0x00B689);
-    public static readonly SKColor Plum = Hex(0x5C428C);
-    public static readonly SKColor Gold = Hex(0xF5C252);
-    public static readonly SKColor Night = Hex(0x1A1430);
-
     /// <summary>The game's name in gold capitals with a soft shadow, about 7 units wide.</summary>
-    public static Sprite Wordmark => Cached("Wordmark", () => Text("Sequins", 190, Gold, Hex(0xFFF0B8)));
+    public static Sprite Wordmark => Cached("Wordmark", () => Text("Sequins", 190, Palette.Gold.ToSkia(), Hex(0xFFF0B8)));
 
     /// <summary>A line of light text, for taglines and titles.</summary>
     public static Sprite Tagline(string text, int size = 64) =>
-        Cached("Tagline " + text + size, () => Text(text, size, new SKColor(250, 245, 235), new SKColor(250, 245, 235)));
+        Cached("Tagline " + text + size, () => Text(text, size, Palette.Ink.ToSkia(), Palette.Ink.ToSkia()));
 
     /// <summary>A four-pointed sparkle; the dim one is the other phase of a blink.</summary>
     public static Sprite Sparkle(bool bright) => Cached("Sparkle" + bright, () => Paint(160, 160, canvas =>
@@ -57,7 +51,7 @@ public static class MenuArt
     }, "Sparkle"));
 
     /// <summary>A round button: an icon on a coloured disc with a caption under it (none when null).</summary>
-    public static Sprite RoundButton(string? caption, Sprite icon, SKColor color, float discScale = 1f)
+    public static Sprite RoundButton(string? caption, Sprite icon, Color color, float discScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(icon);
         return Cached($"Button {caption} {icon.Name} {color} {discScale}", () =>
@@ -70,12 +64,13 @@ public static class MenuArt
                 var c = width / 2f;
                 var r = disc / 2f;
                 var cy = 8 + r;
+                var tone = color.ToSkia();
                 using (var shadow = Fill(new SKColor(0, 0, 0, 90)))
                     canvas.DrawCircle(c, cy + 6, r, shadow);
                 using (var face = new SKPaint { IsAntialias = true })
                 {
                     face.Shader = SKShader.CreateLinearGradient(new SKPoint(c, cy - r), new SKPoint(c, cy + r),
-                        [Mix(color, SKColors.White, 0.25f), color, Mix(color, SKColors.Black, 0.25f)], SKShaderTileMode.Clamp);
+                        [Mix(tone, SKColors.White, 0.25f), tone, Mix(tone, SKColors.Black, 0.25f)], SKShaderTileMode.Clamp);
                     canvas.DrawCircle(c, cy, r, face);
                 }
                 using (var rim = Stroke(new SKColor(255, 255, 255, 110), 5))
@@ -87,7 +82,7 @@ public static class MenuArt
                         new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
                 }
                 if (caption is not null)
-                    DrawCaption(canvas, caption, c, disc + 16 + CaptionHeight * 0.72f, 42, new SKColor(250, 245, 235));
+                    DrawCaption(canvas, caption, c, disc + 16 + CaptionHeight * 0.72f, 42, Palette.Ink.ToSkia());
             }, "Button " + caption);
         });
     }
@@ -101,10 +96,10 @@ public static class MenuArt
             using (var fill = new SKPaint { IsAntialias = true })
             {
                 fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
-                    [Hex(0x2A2050), Night], SKShaderTileMode.Clamp);
+                    [Hex(0x2A2050), Palette.Night.ToSkia()], SKShaderTileMode.Clamp);
                 canvas.DrawRoundRect(new SKRect(6, 6, w - 6, h - 6), 80, 80, fill);
             }
-            using var rim = Stroke(Gold.WithAlpha(200), 8);
+            using var rim = Stroke(Palette.Gold.ToSkia().WithAlpha(200), 8);
             canvas.DrawRoundRect(new SKRect(10, 10, w - 10, h - 10), 76, 76, rim);
         });
     });
@@ -130,7 +125,7 @@ public static class MenuArt
         path.Close();
         using var paint = Fill(SKColors.White);
         DrawShape(canvas, path, paint);
-        using var tick = Stroke(Plum, 11);
+        using var tick = Stroke(Palette.Plum.ToSkia(), 11);
         canvas.DrawLine(44, 64, 58, 80, tick);
         canvas.DrawLine(58, 80, 86, 48, tick);
     }, "Shield"));

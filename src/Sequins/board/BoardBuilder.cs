@@ -83,9 +83,9 @@ public static class BoardBuilder
         var sound = scene.CreateObject("StrokeSound");
         var rustle = sound.AddComponent<StrokeRustle>();
         // Enough voices that even at thirty grains a second a grain has nearly always faded out before its voice is reused.
-        rustle.voices = [.. Enumerable.Range(0, 6).Select(_ => sound.AddComponent(new AudioSource()))];
+        rustle.Voices = [.. Enumerable.Range(0, 6).Select(_ => sound.AddComponent(new AudioSource()))];
         foreach (var part in new[] { finger.middle, finger.left, finger.right })
-            part!.AddComponent<FingerRustle>().rustle = rustle;
+            part!.AddComponent<FingerRustle>().Rustle = rustle;
         return rustle;
     }
 

@@ -9,13 +9,13 @@ namespace Sequins;
 /// </summary>
 public class BoardCameraFit : Behaviour
 {
-    public float areaWidth;
-    public float areaHeight;
+    public float AreaWidth { get; set; }
+    public float AreaHeight { get; set; }
 
     protected override void Update()
     {
         var camera = GameObject.GetComponent<Camera>()!;
-        var halfHeight = MathF.Min(areaHeight, areaWidth / camera.Aspect) / 2;
+        var halfHeight = MathF.Min(AreaHeight, AreaWidth / camera.Aspect) / 2;
         if (halfHeight > 0 && MathF.Abs(halfHeight - camera.OrthographicSize) > 1e-4f)
             camera.OrthographicSize = halfHeight;
     }

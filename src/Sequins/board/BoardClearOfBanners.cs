@@ -11,8 +11,8 @@ namespace Sequins;
 public class BoardClearOfBanners : Behaviour
 {
     /// <summary>The local heights of the board's top and bottom rows' middles.</summary>
-    public float topRow;
-    public float bottomRow;
+    public float TopRow { get; set; }
+    public float BottomRow { get; set; }
 
     private Vector3 _home;
 
@@ -25,8 +25,8 @@ public class BoardClearOfBanners : Behaviour
         var (bottom, top) = Engine.Ads.Screen.BannerCover;
         var half = camera.OrthographicSize;
         var worldPerPixel = 2 * half / Math.Max(1, Engine.Screen.Height);
-        var lift = bottom > 0 ? MathF.Max(0, -half + bottom * worldPerPixel - (_home.Y + bottomRow)) : 0;
-        var drop = top > 0 ? MathF.Max(0, _home.Y + topRow - (half - top * worldPerPixel)) : 0;
+        var lift = bottom > 0 ? MathF.Max(0, -half + bottom * worldPerPixel - (_home.Y + BottomRow)) : 0;
+        var drop = top > 0 ? MathF.Max(0, _home.Y + TopRow - (half - top * worldPerPixel)) : 0;
         var at = _home + new Vector3(0, lift - drop, 0);
         // Only a real change is written: a moved board is drawn again whole.
         if (Vector3.DistanceSquared(Transform.LocalPosition, at) > 1e-10f)

@@ -6,12 +6,12 @@ namespace Sequins;
 /// with a sequin while the pointer moves up or down (the only contacts that run a flip step).</summary>
 public class FingerRustle : Behaviour
 {
-    public StrokeRustle? rustle;
+    public StrokeRustle? Rustle { get; set; }
 
     // With its state passed in, so the dozens of contacts of a stroke frame allocate nothing here.
     protected override void OnContactStart(Collider other) => Guard.Run(Log, (part: this, other), static c =>
     {
         if (c.other.GameObject.CompareTag("Sequin") && c.part.Input.PointerDelta.Y != 0)
-            c.part.rustle!.Turned();
+            c.part.Rustle!.Turned();
     });
 }

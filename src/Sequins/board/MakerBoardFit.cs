@@ -9,35 +9,35 @@ namespace Sequins;
 /// </summary>
 public class MakerBoardFit : Behaviour
 {
-    public RectTransform? area;
-    public Transform? board;
-    public Transform? finger;
+    public RectTransform? Area { get; set; }
+    public Transform? Board { get; set; }
+    public Transform? Finger { get; set; }
 
     /// <summary>The board's size and centre in its own units.</summary>
-    public Vector2 boardSize = Vector2.One;
-    public Vector2 boardCenter;
+    public Vector2 BoardSize { get; set; } = Vector2.One;
+    public Vector2 BoardCenter { get; set; }
 
     protected override void Update()
     {
         var camera = Engine.MainCamera;
-        if (camera is null || area is null || board is null)
+        if (camera is null || Area is null || Board is null)
             return;
-        var rect = area.ScreenRect;
+        var rect = Area.ScreenRect;
         var min = camera.ScreenToWorldPoint(new Vector3(rect.X, rect.Y, 0));
         var max = camera.ScreenToWorldPoint(new Vector3(rect.XMax, rect.YMax, 0));
-        var scale = MathF.Min((max.X - min.X) / boardSize.X, (max.Y - min.Y) / boardSize.Y);
+        var scale = MathF.Min((max.X - min.X) / BoardSize.X, (max.Y - min.Y) / BoardSize.Y);
         if (!(scale > 0))
             return;
-        var center = new Vector2((min.X + max.X) / 2, (min.Y + max.Y) / 2) - boardCenter * scale;
+        var center = new Vector2((min.X + max.X) / 2, (min.Y + max.Y) / 2) - BoardCenter * scale;
         var position = new Vector3(center, 0);
         var size = new Vector3(scale, scale, 1);
         // Only a real change is written: a moved transform makes the window draw the board again.
-        if (Vector3.DistanceSquared(board.LocalPosition, position) > 1e-10f || Vector3.DistanceSquared(board.LocalScale, size) > 1e-10f)
+        if (Vector3.DistanceSquared(Board.LocalPosition, position) > 1e-10f || Vector3.DistanceSquared(Board.LocalScale, size) > 1e-10f)
         {
-            board.LocalPosition = position;
-            board.LocalScale = size;
+            Board.LocalPosition = position;
+            Board.LocalScale = size;
         }
-        if (finger is not null && Vector3.DistanceSquared(finger.LocalScale, new Vector3(scale)) > 1e-10f)
-            finger.LocalScale = new Vector3(scale);
+        if (Finger is not null && Vector3.DistanceSquared(Finger.LocalScale, new Vector3(scale)) > 1e-10f)
+            Finger.LocalScale = new Vector3(scale);
     }
 }

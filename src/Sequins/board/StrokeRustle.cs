@@ -20,7 +20,7 @@ public class StrokeRustle : Behaviour
     // Seconds over which the rate follows the stroke: quick enough to stop with it, slow enough not to flutter.
     private const float Smoothing = 0.12f;
 
-    public List<AudioSource> voices = [];
+    public List<AudioSource> Voices { get; set; } = [];
     private int _turned;
     private float _rate;
     private float _untilNext;
@@ -43,7 +43,7 @@ public class StrokeRustle : Behaviour
         if (Audio.Paused)
         {
             // Nothing is held back to sound later, when sound comes on again.
-            foreach (var voice in voices) voice.Stop();
+            foreach (var voice in Voices) voice.Stop();
             return;
         }
         _untilNext -= dt;
@@ -57,7 +57,7 @@ public class StrokeRustle : Behaviour
 
     private void PlayGrain(float strength)
     {
-        if (voices.Count == 0)
+        if (Voices.Count == 0)
             return;
         var level = Math.Clamp((int)MathF.Floor(strength * GameSounds.RustleLevels + Random.Range(-0.35f, 0.35f)), 0, GameSounds.RustleLevels - 1);
         int variant;
@@ -65,8 +65,8 @@ public class StrokeRustle : Behaviour
             variant = Random.Range(0, GameSounds.RustleVariants);
         while (level * GameSounds.RustleVariants + variant == _lastGrain);
         _lastGrain = level * GameSounds.RustleVariants + variant;
-        var voice = voices[_nextVoice];
-        _nextVoice = (_nextVoice + 1) % voices.Count;
+        var voice = Voices[_nextVoice];
+        _nextVoice = (_nextVoice + 1) % Voices.Count;
         voice.Clip = GameSounds.Rustle(level, variant);
         // Soft even at full rate, where a few grains overlap.
         voice.Volume = (0.15f + 0.45f * strength) * Random.Range(0.75f, 1f);

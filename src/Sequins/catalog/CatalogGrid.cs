@@ -11,11 +11,11 @@ namespace Sequins;
 /// </summary>
 public class CatalogGrid : Behaviour
 {
-    public RectTransform? view;
-    public Vector2 cellSize = new(380, 280);
-    public float gap = 20f;
-    public float rowHeight = 300f;
-    public float margin = 20f;
+    public RectTransform? View { get; set; }
+    public Vector2 CellSize { get; set; } = new(380, 280);
+    public float Gap { get; set; } = 20f;
+    public float RowHeight { get; set; } = 300f;
+    public float Margin { get; set; } = 20f;
 
     private readonly List<RectTransform> _cells = [];
 
@@ -36,8 +36,8 @@ public class CatalogGrid : Behaviour
     {
         var content = GameObject.GetComponent<RectTransform>()!;
         var scale = Canvas.Of(GameObject)?.ScaleFactor ?? 1f;
-        var width = (view ?? content).ScreenRect.Width / Math.Max(scale, 1e-6f);
-        var columns = Math.Max(2, (int)((width - margin) / (cellSize.X + gap)));
+        var width = (View ?? content).ScreenRect.Width / Math.Max(scale, 1e-6f);
+        var columns = Math.Max(2, (int)((width - Margin) / (CellSize.X + Gap)));
         _cells.Clear();
         foreach (var row in Transform.Children)
         {
@@ -53,7 +53,7 @@ public class CatalogGrid : Behaviour
         foreach (var cell in _cells)
         {
             var (line, column) = (slot / columns, slot % columns);
-            Place(cell, new Vector2((column - (columns - 1) / 2f) * (cellSize.X + gap), -line * rowHeight - rowHeight / 2));
+            Place(cell, new Vector2((column - (columns - 1) / 2f) * (CellSize.X + Gap), -line * RowHeight - RowHeight / 2));
             // A hint that stands in for a cell not made yet (no button of its own) sits where the next cell would go
             // and gives that place up to it.
             var standIn = cell.GameObject.GetComponent<Button>() is null && cell != _cells[^1];
@@ -62,7 +62,7 @@ public class CatalogGrid : Behaviour
         }
         var lines = (slot + columns - 1) / columns;
         // Measured from the content's top edge, which moves as the catalog scrolls: the height stays the cells'.
-        var bottom = content.OffsetMax.Y - (lines * rowHeight + margin);
+        var bottom = content.OffsetMax.Y - (lines * RowHeight + Margin);
         if (content.OffsetMin.Y != bottom)
             content.OffsetMin = content.OffsetMin with { Y = bottom };
     }
@@ -70,7 +70,7 @@ public class CatalogGrid : Behaviour
     // Only a real change is written: a moved rect makes the window lay the screen out again.
     private void Place(RectTransform cell, Vector2 centre)
     {
-        var (min, max) = (centre - cellSize / 2, centre + cellSize / 2);
+        var (min, max) = (centre - CellSize / 2, centre + CellSize / 2);
         if (cell.AnchorMin != new Vector2(0.5f, 1) || cell.AnchorMax != new Vector2(0.5f, 1) || cell.OffsetMin != min || cell.OffsetMax != max)
             cell.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1), min, max);
     }

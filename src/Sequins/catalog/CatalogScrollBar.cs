@@ -9,28 +9,28 @@ namespace Sequins;
 /// </summary>
 public class CatalogScrollBar : Behaviour
 {
-    public ScrollView? view;
-    public Image? track;
-    public RectTransform? thumb;
+    public ScrollView? View { get; set; }
+    public Image? Track { get; set; }
+    public RectTransform? Thumb { get; set; }
     private Image? _thumbImage;
 
     protected override void Update()
     {
-        var viewport = view!.ViewportRect;
-        var content = view.Content!.ScreenRect;
+        var viewport = View!.ViewportRect;
+        var content = View.Content!.ScreenRect;
         var scrolls = content.Height > viewport.Height + 0.5f;
-        track!.Enabled = scrolls;
-        _thumbImage ??= thumb!.GameObject.GetComponent<Image>()!;
+        Track!.Enabled = scrolls;
+        _thumbImage ??= Thumb!.GameObject.GetComponent<Image>()!;
         _thumbImage.Enabled = scrolls;
         if (!scrolls)
             return;
         var shown = viewport.Height / content.Height;
         // 1 at the top, 0 at the bottom.
-        var at = view.NormalizedPosition.Y;
+        var at = View.NormalizedPosition.Y;
         var top = 1 - (1 - at) * (1 - shown);
         var min = new Vector2(0, top - shown);
         var max = new Vector2(1, top);
-        if (thumb!.AnchorMin != min || thumb.AnchorMax != max)
-            thumb.SetAnchors(min, max, Vector2.Zero, Vector2.Zero);
+        if (Thumb!.AnchorMin != min || Thumb.AnchorMax != max)
+            Thumb.SetAnchors(min, max, Vector2.Zero, Vector2.Zero);
     }
 }

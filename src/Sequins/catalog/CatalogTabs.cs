@@ -10,24 +10,24 @@ public class CatalogTabs : Behaviour
 {
     private const float FadedAlpha = 0.4f;
 
-    public List<GameObject> views = [];
-    public List<Image> buttons = [];
-    public List<GameObject> marks = [];
+    public List<GameObject> Views { get; set; } = [];
+    public List<Image> Buttons { get; set; } = [];
+    public List<GameObject> Marks { get; set; } = [];
 
     // Also on opening: the panel is drawn in the frame it opens, before its first update.
     protected override void OnEnable() => Update();
 
     protected override void Update()
     {
-        for (var i = 0; i < views.Count; i++)
+        for (var i = 0; i < Views.Count; i++)
         {
-            var open = views[i].ActiveSelf;
-            var c = buttons[i].Color;
+            var open = Views[i].ActiveSelf;
+            var c = Buttons[i].Color;
             var alpha = open ? 1f : FadedAlpha;
             if (c.a != alpha)
-                buttons[i].Color = new Color(c.r, c.g, c.b, alpha);
-            if (marks[i].ActiveSelf != open)
-                marks[i].SetActive(open);
+                Buttons[i].Color = new Color(c.r, c.g, c.b, alpha);
+            if (Marks[i].ActiveSelf != open)
+                Marks[i].SetActive(open);
         }
     }
 }

@@ -8,9 +8,9 @@ namespace Sequins;
 /// </summary>
 public class LookPreview : Behaviour
 {
-    public Look? look;
-    public Image? imageUpside;
-    public Image? imageDownSide;
+    public Look? Look { get; set; }
+    public Image? ImageUpside { get; set; }
+    public Image? ImageDownSide { get; set; }
 
     // Coming on screen already painted, the cell shows its look in that very frame.
     protected override void OnEnable() => Guard.Run(Log, ShowWhenPainted);
@@ -19,10 +19,10 @@ public class LookPreview : Behaviour
 
     private void ShowWhenPainted()
     {
-        if (!look!.PreviewsReady)
+        if (!Look!.PreviewsReady)
             return;
-        imageUpside!.Sprite = look.UpPreview;
-        imageDownSide!.Sprite = look.DownPreview;
+        ImageUpside!.Sprite = Look.UpPreview;
+        ImageDownSide!.Sprite = Look.DownPreview;
         Enabled = false;
     }
 }

@@ -5,23 +5,23 @@ namespace Sequins;
 /// <summary>Rings the colour button of a maker palette whose colour the face has now.</summary>
 public class MakerPaletteMark : Behaviour
 {
-    public bool downSide;
-    public RectTransform? ring;
+    public bool DownSide { get; set; }
+    public RectTransform? Ring { get; set; }
 
     /// <summary>The palette's buttons by the digits they pass.</summary>
-    public Dictionary<string, RectTransform> swatches = [];
+    public Dictionary<string, RectTransform> Swatches { get; set; } = [];
 
-    private string? shown;
+    private string? _shown;
 
     protected override void Update()
     {
-        var colour = (downSide ? MakeSequin.downSideColor : MakeSequin.upSideColor).TrimStart('#').ToUpperInvariant();
-        if (colour == shown || ring is null)
+        var colour = (DownSide ? MakeSequin.downSideColor : MakeSequin.upSideColor).TrimStart('#').ToUpperInvariant();
+        if (colour == _shown || Ring is null)
             return;
-        shown = colour;
-        var found = swatches.TryGetValue(colour, out var swatch);
-        ring.GameObject.SetActive(found);
+        _shown = colour;
+        var found = Swatches.TryGetValue(colour, out var swatch);
+        Ring.GameObject.SetActive(found);
         if (found)
-            ring.AnchoredPosition = swatch!.AnchoredPosition;
+            Ring.AnchoredPosition = swatch!.AnchoredPosition;
     }
 }

@@ -34,7 +34,7 @@ public class SelectSequin : Behaviour
     public bool isLocked;
 
     /// <summary>Adds row r to the self-made catalog when its looks need more rows than the scene holds.</summary>
-    public Func<int, SetRowOfSequin>? addSelfRow;
+    public Func<int, SetRowOfSequin>? AddSelfRow { get; set; }
     private Color colUp;
     private Color colDown;
 
@@ -188,8 +188,8 @@ public class SelectSequin : Behaviour
         {
             count++;
             // Players may make any number of looks: rows are added as they are needed.
-            while (count >= sequinRowsSelf.Count && addSelfRow is not null)
-                sequinRowsSelf.Add(addSelfRow(sequinRowsSelf.Count));
+            while (count >= sequinRowsSelf.Count && AddSelfRow is not null)
+                sequinRowsSelf.Add(AddSelfRow(sequinRowsSelf.Count));
             seqRow = sequinRowsSelf[count];
             // The first cell of the first row is the scene's own and is never filled.
             if (k != 0)

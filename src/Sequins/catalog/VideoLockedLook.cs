@@ -8,23 +8,23 @@ namespace Sequins;
 /// </summary>
 public class VideoLockedLook : Behaviour
 {
-    public BowlOfSequin? cell;
-    public SelectSequin? select;
-    public int index;
+    public BowlOfSequin? Cell { get; set; }
+    public SelectSequin? Select { get; set; }
+    public int Index { get; set; }
 
     protected override void Update() => Guard.Run(Log, () =>
     {
-        if (PrefKeys.VideoLockedItem(GameObject.Name).Get(Prefs) != 1 || select!.unLockedDesignSequin.Contains(index))
+        if (PrefKeys.VideoLockedItem(GameObject.Name).Get(Prefs) != 1 || Select!.unLockedDesignSequin.Contains(Index))
             return;
         var service = GeneralScript._instance!;
         var owned = service.GetPurchasedDesignSequin();
-        if (!owned.Contains(index))
+        if (!owned.Contains(Index))
         {
-            owned.Add(index);
+            owned.Add(Index);
             service.SetPurchasedDesignSequin(owned);
         }
-        select.unLockedDesignSequin = [.. owned];
-        cell!.isLockedSeq = false;
-        cell.lockScr!.SetActive(false);
+        Select.unLockedDesignSequin = [.. owned];
+        Cell!.isLockedSeq = false;
+        Cell.lockScr!.SetActive(false);
     });
 }

@@ -10,7 +10,7 @@ namespace Sequins;
 public class ClearOfBanners : Behaviour
 {
     /// <summary>Reference pixels kept between the rect and the banner.</summary>
-    public float gap = 12f;
+    public float Gap { get; set; } = 12f;
 
     private RectTransform? _rect;
     private Vector2 _baseMin;
@@ -37,9 +37,9 @@ public class ClearOfBanners : Behaviour
         var min = _baseMin;
         var max = _baseMax;
         if (bottom > 0)
-            min.Y = MathF.Max(min.Y, (bottom - parent.Y - _rect.AnchorMin.Y * parent.Height) / scale + gap);
+            min.Y = MathF.Max(min.Y, (bottom - parent.Y - _rect.AnchorMin.Y * parent.Height) / scale + Gap);
         if (top > 0)
-            max.Y = MathF.Min(max.Y, (Engine.Screen.Height - top - parent.Y - _rect.AnchorMax.Y * parent.Height) / scale - gap);
+            max.Y = MathF.Min(max.Y, (Engine.Screen.Height - top - parent.Y - _rect.AnchorMax.Y * parent.Height) / scale - Gap);
         // Only a real change is written: a moved rect makes the window lay the screen out again.
         if (_rect.OffsetMin != min)
             _rect.OffsetMin = min;

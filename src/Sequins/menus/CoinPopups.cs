@@ -10,42 +10,42 @@ namespace Sequins;
 /// </summary>
 public class CoinPopups : Behaviour
 {
-    public Transform? canvas;
-    public RectTransform? counter;
-    public GameObject? source;
-    private int last;
-    private int spawned;
+    public Transform? PopupCanvas { get; set; }
+    public RectTransform? Counter { get; set; }
+    public GameObject? Source { get; set; }
+    private int _last;
+    private int _spawned;
 
-    protected override void Start() => last = PrefKeys.Coins.Get(Prefs);
+    protected override void Start() => _last = PrefKeys.Coins.Get(Prefs);
 
     protected override void Update() => Guard.Run(Log, () =>
     {
         var coins = PrefKeys.Coins.Get(Prefs);
-        var change = coins - last;
-        last = coins;
+        var change = coins - _last;
+        _last = coins;
         if (change > 0 && Engine.Find("ShareCard") is { } card)
             OnShareCard(card, change);
-        else if (change > 0 && source is { ActiveInHierarchy: true } && Engine.MainCamera is { } camera)
-            FloatingText.Spawn(canvas!, FromSource(camera), "+" + Number(change), UiKit.Gold, new Vector2(0, 170));
+        else if (change > 0 && Source is { ActiveInHierarchy: true } && Engine.MainCamera is { } camera)
+            FloatingText.Spawn(PopupCanvas!, FromSource(camera), "+" + Number(change), Palette.Gold, new Vector2(0, 170));
         else if (change > 0)
             // Under the counter and away from it, so the coin and the new balance stay readable.
-            FloatingText.Spawn(canvas!, BelowCounter(), "+" + Number(change), UiKit.Gold, new Vector2(0, -90));
+            FloatingText.Spawn(PopupCanvas!, BelowCounter(), "+" + Number(change), Palette.Gold, new Vector2(0, -90));
         else if (change < 0)
-            FloatingText.Spawn(canvas!, BelowCounter(), "\u2013" + Number(-change), UiKit.Rose, new Vector2(0, -120));
+            FloatingText.Spawn(PopupCanvas!, BelowCounter(), "\u2013" + Number(-change), Palette.Rose, new Vector2(0, -120));
     });
 
     private Vector2 FromSource(Camera camera)
     {
-        var p = camera.WorldToScreenPoint(source!.Transform.Position);
+        var p = camera.WorldToScreenPoint(Source!.Transform.Position);
         // Left, middle, right in turn, so quick coins do not stack on one spot.
-        return new Vector2(p.X + (spawned++ % 3 - 1) * 60f, p.Y + 40);
+        return new Vector2(p.X + (_spawned++ % 3 - 1) * 60f, p.Y + 40);
     }
 
     /// <summary>The window point whose pop starts just clear of the counter's bar (its coin and number), under it.</summary>
     private Vector2 BelowCounter()
     {
-        var scale = canvas!.GameObject.GetComponent<Canvas>()?.ScaleFactor ?? 1f;
-        var rect = counter!.ScreenRect;
+        var scale = PopupCanvas!.GameObject.GetComponent<Canvas>()?.ScaleFactor ?? 1f;
+        var rect = Counter!.ScreenRect;
         return new Vector2(rect.X + rect.Width / 2, rect.Y - (FloatingText.Height(FloatingText.DefaultSize) / 2 + 12) * scale);
     }
 
@@ -56,7 +56,7 @@ public class CoinPopups : Behaviour
         rect.SetAnchors(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-420, -120), new Vector2(-40, -50));
         var bar = UiKit.Group("ShareCoins", card.Transform, rect);
         UiKit.Picture("ShareCoinsIcon", bar.Transform, RectTransform.Place(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(34, 0)), Icons.Coin);
-        UiKit.Label("ShareCoinsLabel", bar.Transform, RectTransform.Stretch(new Vector2(70, 0), Vector2.Zero), "+" + Number(coins) + " coins", 44, UiKit.Gold,
+        UiKit.Label("ShareCoinsLabel", bar.Transform, RectTransform.Stretch(new Vector2(70, 0), Vector2.Zero), "+" + Number(coins) + " coins", 44, Palette.Gold,
             TextAlignment.MiddleLeft, bold: true);
     }
 

@@ -8,7 +8,7 @@ namespace Sequins;
 /// </summary>
 public class DesktopKeys : Behaviour
 {
-    public GameObject? overlay;
+    public GameObject? Overlay { get; set; }
 
     /// <summary>Adds the keys and their overlay to the objects that live across scenes.</summary>
     public static void Install(Engine engine)
@@ -17,13 +17,13 @@ public class DesktopKeys : Behaviour
         var go = engine.Scenes.Persistent.CreateObject("DesktopKeys");
         var overlay = ControlsOverlay.Build(go.Transform);
         overlay.AddComponent<NotInPictures>();
-        go.AddComponent<DesktopKeys>().overlay = overlay;
+        go.AddComponent<DesktopKeys>().Overlay = overlay;
     }
 
     protected override void Update() => Guard.Run(Log, () =>
     {
         if (Input.GetKeyDown(Key.F1))
-            overlay!.SetActive(!overlay.ActiveSelf);
+            Overlay!.SetActive(!Overlay.ActiveSelf);
         if (Input.GetKeyDown(Key.F12))
             SaveScreenshot();
     });

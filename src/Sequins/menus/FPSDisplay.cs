@@ -12,7 +12,7 @@ public class FPSDisplay : Behaviour
     private static readonly Color Ink = new(0, 0, 0.5f, 1);
 
     // A pale plate under the dark ink: readable over the dark menus and the bright board alike.
-    private static readonly Color Plate = new(0.98f, 0.96f, 0.92f, 0.88f);
+    private static readonly Color Plate = Palette.Ink with { a = 0.88f };
 
     public float deltaTime;
 

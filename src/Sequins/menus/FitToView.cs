@@ -5,13 +5,13 @@ namespace Sequins;
 
 /// <summary>
 /// Keeps a world-space layout wholly in view: its object shrinks (never grows) so an area of
-/// <see cref="areaWidth"/> x <see cref="areaHeight"/> world units fits what the main camera shows, in a window of any
+/// <see cref="AreaWidth"/> x <see cref="AreaHeight"/> world units fits what the main camera shows, in a window of any
 /// shape. While a banner covers a strip along the window's bottom or top, the area fits the rest and moves clear of it.
 /// </summary>
 public class FitToView : Behaviour
 {
-    public float areaWidth = 16f;
-    public float areaHeight = 10f;
+    public float AreaWidth { get; set; } = 16f;
+    public float AreaHeight { get; set; } = 10f;
 
     private Vector3 _home;
 
@@ -29,7 +29,7 @@ public class FitToView : Behaviour
         var (bottom, top) = Engine.Ads.Screen.BannerCover;
         var height = Math.Max(1, Engine.Screen.Height);
         var free = Math.Clamp(1 - (bottom + top) / height, 0.1f, 1f);
-        var scale = MathF.Min(1f, MathF.Min(viewHeight * camera.Aspect / areaWidth, viewHeight * free / areaHeight));
+        var scale = MathF.Min(1f, MathF.Min(viewHeight * camera.Aspect / AreaWidth, viewHeight * free / AreaHeight));
         var size = new Vector3(scale, scale, 1);
         if (Transform.LocalScale != size)
             Transform.LocalScale = size;

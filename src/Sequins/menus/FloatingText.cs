@@ -9,14 +9,19 @@ public class FloatingText : Behaviour
     /// <summary>The text's size when none is given, in reference pixels.</summary>
     public const int DefaultSize = 60;
 
-    public Text? text;
-    public Image? pill;
-    public RectTransform? rect;
+    private const float Life = 0.9f;
+
+    /// <summary>The text shown.</summary>
+    public Text? Label { get; private set; }
+
+    /// <summary>Where it is, on its canvas.</summary>
+    public RectTransform? Rect { get; private set; }
+
+    private Image? _pill;
 
     /// <summary>Reference pixels a second.</summary>
-    public Vector2 velocity;
-    public float life = 0.9f;
-    public float age;
+    private Vector2 _velocity;
+    private float _age;
 
     /// <summary>The height of the pill around a text of <paramref name="size"/>, in reference pixels.</summary>
     public static float Height(int size) => size * 1.35f;
@@ -29,29 +34,29 @@ public class FloatingText : Behaviour
         var at = windowPoint / scale;
         var rect = RectTransform.Place(Vector2.Zero, new Vector2(size * (value.Length * 0.62f + 1.2f), Height(size)), at);
         // On a dark pill, so gold reads over the bright sequin as well as over the night background.
-        var go = UiKit.Panel("FloatingText", canvas, rect, UiKit.Night);
+        var go = UiKit.Panel("FloatingText", canvas, rect, Palette.Night);
         var pill = go.GetComponent<Image>()!;
         pill.RaycastTarget = false;
         var label = UiKit.Label("FloatingTextLabel", go.Transform, RectTransform.Stretch(), value, size, color, bold: true);
         var floating = go.AddComponent<FloatingText>();
-        floating.text = label;
-        floating.pill = pill;
-        floating.rect = rect;
-        floating.velocity = velocity;
+        floating.Label = label;
+        floating._pill = pill;
+        floating.Rect = rect;
+        floating._velocity = velocity;
         return floating;
     }
 
     protected override void Update()
     {
-        age += Time.DeltaTime;
-        rect!.AnchoredPosition += velocity * Time.DeltaTime;
+        _age += Time.DeltaTime;
+        Rect!.AnchoredPosition += _velocity * Time.DeltaTime;
         // Full strength for the first third, then gone by the end.
-        var alpha = Math.Clamp(1.5f * (1 - age / life), 0f, 1f);
-        var c = text!.Color;
-        text.Color = new Color(c.r, c.g, c.b, alpha);
-        var p = pill!.Color;
-        pill.Color = new Color(p.r, p.g, p.b, 0.8f * alpha);
-        if (age >= life)
+        var alpha = Math.Clamp(1.5f * (1 - _age / Life), 0f, 1f);
+        var c = Label!.Color;
+        Label.Color = new Color(c.r, c.g, c.b, alpha);
+        var p = _pill!.Color;
+        _pill.Color = new Color(p.r, p.g, p.b, 0.8f * alpha);
+        if (_age >= Life)
             Engine.Destroy(GameObject);
     }
 }

@@ -9,20 +9,20 @@ namespace Sequins;
 /// </summary>
 public class MenuSequinSway : Behaviour
 {
-    public float degreesPerUnit = 12f;
-    public float maxAngle = 170f;
-    public float settleRate = 3f;
-    private float angle;
+    public float DegreesPerUnit { get; set; } = 12f;
+    public float MaxAngle { get; set; } = 170f;
+    public float SettleRate { get; set; } = 3f;
+    private float _angle;
 
     protected override void Update() => Guard.Run(Log, () =>
     {
         if (Input.PointerHeld)
-            angle = Math.Clamp(angle + Input.PointerDelta.X * degreesPerUnit, -maxAngle, maxAngle);
+            _angle = Math.Clamp(_angle + Input.PointerDelta.X * DegreesPerUnit, -MaxAngle, MaxAngle);
         else
-            angle *= MathF.Max(0f, 1f - settleRate * Time.DeltaTime);
+            _angle *= MathF.Max(0f, 1f - SettleRate * Time.DeltaTime);
         // Settled: a turn of a hundredth of a degree shows nothing, and a still sequin need not be drawn again.
-        if (MathF.Abs(angle) < 0.01f)
-            angle = 0;
-        Transform.LocalEulerAngles = new Vector3(0, angle, 0);
+        if (MathF.Abs(_angle) < 0.01f)
+            _angle = 0;
+        Transform.LocalEulerAngles = new Vector3(0, _angle, 0);
     });
 }

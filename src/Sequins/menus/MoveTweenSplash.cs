@@ -32,7 +32,7 @@ public class MoveTweenSplash : Behaviour
     protected override void Start()
     {
         if (!playOnce)
-            Move(EndPoint.X, EndPoint.Y, loopType);
+            Move(EndPoint, loopType, delay);
         else if (playTweenForOnce)
             StartSequence(OncePerLaunch());
     }
@@ -45,20 +45,15 @@ public class MoveTweenSplash : Behaviour
 
     private IEnumerator OncePerLaunch()
     {
-        var present = Transform.LocalPosition;
-        Move(EndPoint.X, EndPoint.Y, LoopType.None);
+        // What the tween moves: a UI object's anchored position, not its local position.
+        var present = Tween.Current(GameObject, TweenProperty.Position);
+        Move(EndPoint, LoopType.None, delay);
         // The way there first waits its delay: the way back may take the object's one position tween only once the
         // way there is over, or the bob would never be seen.
         yield return new WaitSeconds(delay + time);
-        Move(present.X, present.Y, LoopType.None, afterDelay: false);
+        Move(present, LoopType.None, 0);
     }
 
-    private void Move(float x, float y, LoopType loop, bool afterDelay = true)
-    {
-        var values = new TweenParams { X = x, Y = y, Time = time, EaseType = EaseType, Delay = afterDelay ? delay : 0, LoopType = loop };
-        if (tweenDirection == TweenDirection.MoveFrom)
-            Tween.MoveFrom(GameObject, values);
-        else
-            Tween.MoveTo(GameObject, values);
-    }
+    private void Move(System.Numerics.Vector3 to, LoopType loop, float wait) =>
+        SplashTween.Start(GameObject, TweenProperty.Position, tweenDirection == TweenDirection.MoveFrom, to, time, EaseType, wait, loop);
 }

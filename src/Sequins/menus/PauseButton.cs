@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -23,6 +24,7 @@ public class PauseButton : Behaviour
             Paused_Fun();
     }
 
+    [SuppressMessage("Naming", "CA1707", Justification = "Name fixed by the scene contract: the button's click detector sends it.")]
     public void Paused_Fun()
     {
         if (Panel().GetComponent<Paused_Menu>()!.Leaving)

@@ -18,21 +18,6 @@ public class RotateTweenSplash : Behaviour
     public float time = 1f;
     public float delay;
 
-    protected override void Start()
-    {
-        var values = new TweenParams
-        {
-            X = EndingRotation.X,
-            Y = EndingRotation.Y,
-            Z = EndingRotation.Z,
-            Time = time,
-            EaseType = EaseType,
-            Delay = delay,
-            LoopType = loopType,
-        };
-        if (tweenDirection == TweenDirection.RotateFrom)
-            Tween.RotateFrom(GameObject, values);
-        else
-            Tween.RotateTo(GameObject, values);
-    }
+    protected override void Start() =>
+        SplashTween.Start(GameObject, TweenProperty.Rotation, tweenDirection == TweenDirection.RotateFrom, EndingRotation, time, EaseType, delay, loopType);
 }

@@ -18,12 +18,6 @@ public class ScaleTweenSplash : Behaviour
     public float time = 1f;
     public float delay;
 
-    protected override void Start()
-    {
-        var values = new TweenParams { X = EndPoint.X, Y = EndPoint.Y, Time = time, EaseType = EaseType, Delay = delay, LoopType = loopType };
-        if (tweenDirection == TweenDirection.ScaleFrom)
-            Tween.ScaleFrom(GameObject, values);
-        else
-            Tween.ScaleTo(GameObject, values);
-    }
+    protected override void Start() =>
+        SplashTween.Start(GameObject, TweenProperty.Scale, tweenDirection == TweenDirection.ScaleFrom, EndPoint, time, EaseType, delay, loopType);
 }

@@ -7,14 +7,14 @@ namespace Sequins;
 /// hidden while no wait runs.</summary>
 public class WaitBar : Behaviour
 {
-    public GameObject? bar;
-    public RectTransform? fill;
+    public GameObject? Bar { get; set; }
+    public RectTransform? Fill { get; set; }
 
     protected override void Update() => Guard.Run(Log, () =>
     {
         var progress = Engine.Ui.WaitProgress;
-        bar!.SetActive(progress is not null);
+        Bar!.SetActive(progress is not null);
         if (progress is { } p)
-            fill!.AnchorMax = new Vector2(p, 1);
+            Fill!.AnchorMax = new Vector2(p, 1);
     });
 }

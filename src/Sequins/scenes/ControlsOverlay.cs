@@ -26,21 +26,21 @@ internal static class ControlsOverlay
         var root = parent.GameObject.Scene.CreateObject("ControlsOverlay", parent);
         root.AddComponent(new Canvas { SortOrder = SortOrder, Expand = true });
         root.AddComponent(RectTransform.Stretch());
-        root.AddComponent(new Image { Color = UiKit.Veil });
+        root.AddComponent(new Image { Color = Palette.Veil });
         root.AddComponent<Button>().AddListener(() => root.SetActive(false));
         root.AddComponent(new ClosesOnEscape(() => root.SetActive(false)));
-        var card = UiKit.Panel("ControlsCard", root.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1240, 840), Vector2.Zero), UiKit.Night);
+        var card = UiKit.Panel("ControlsCard", root.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1240, 840), Vector2.Zero), Palette.Night);
         card.GetComponent<Image>()!.RaycastTarget = false;
-        UiKit.Label("ControlsTitle", card.Transform, UiKit.Top(new Vector2(40, -130), new Vector2(-40, -30)), "Controls", 56, UiKit.Gold, bold: true);
+        UiKit.Label("ControlsTitle", card.Transform, UiKit.Top(new Vector2(40, -130), new Vector2(-40, -30)), "Controls", 56, Palette.Gold, bold: true);
         for (var i = 0; i < Controls.Length; i++)
         {
             var top = -150 - i * 74f;
             var (key, action) = Controls[i];
-            UiKit.Label($"ControlsKey{i}", card.Transform, Row(60, 330, top), key, 36, UiKit.Gold, TextAlignment.MiddleRight, bold: true);
-            UiKit.Label($"ControlsAction{i}", card.Transform, Row(370, 1180, top), action, 36, UiKit.Ink, TextAlignment.MiddleLeft);
+            UiKit.Label($"ControlsKey{i}", card.Transform, Row(60, 330, top), key, 36, Palette.Gold, TextAlignment.MiddleRight, bold: true);
+            UiKit.Label($"ControlsAction{i}", card.Transform, Row(370, 1180, top), action, 36, Palette.Ink, TextAlignment.MiddleLeft);
         }
         UiKit.Label("ControlsHint", card.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1100, 50), new Vector2(0, 45)),
-            "Click, Escape or F1 to close", 30, new Color(UiKit.Ink.r, UiKit.Ink.g, UiKit.Ink.b, 0.6f));
+            "Click, Escape or F1 to close", 30, new Color(Palette.Ink.r, Palette.Ink.g, Palette.Ink.b, 0.6f));
         root.SetActive(false);
         return root;
     }

@@ -25,8 +25,8 @@ public static class CreateSequinScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var service = GeneralService.Build(scene);
-        var camera = MainScene.BuildCamera(scene);
-        camera.BackgroundColor = UiKit.Backdrop;
+        var camera = WorldKit.Camera(scene);
+        camera.BackgroundColor = Palette.Backdrop;
 
         var maker = scene.CreateObject("MakeSequin").AddComponent<MakeSequin>();
         maker.sequinUpSideMat = new Material("Maker up side");
@@ -48,11 +48,11 @@ public static class CreateSequinScene
         var driver = scene.CreateObject("BoardDriver");
         driver.AddComponent<SpherCol>().fingersObj = [finger.middle!.Transform.Parent!.GameObject];
         var fit = driver.AddComponent<MakerBoardFit>();
-        fit.area = area;
-        fit.board = board.Transform;
-        fit.finger = finger.middle.Transform.Parent;
+        fit.Area = area;
+        fit.Board = board.Transform;
+        fit.Finger = finger.middle.Transform.Parent;
         // The discs' own extent, so none of them reaches past the area.
-        (fit.boardCenter, fit.boardSize) = layout.Extent();
+        (fit.BoardCenter, fit.BoardSize) = layout.Extent();
 
         BuildControls(canvas, maker);
         GeneralService.AddDialog(service, canvas);
@@ -68,36 +68,36 @@ public static class CreateSequinScene
         var sound = UiKit.Button("Sound", c, RectTransform.Place(new Vector2(0, 1), size, new Vector2(240, -70)), null, maker.Sound, Icons.SoundOn);
         maker.soundButton = sound.GameObject.Transform.GetChild(0).GameObject.GetComponent<Image>();
         UiKit.Button("ShareYourScreen", c, RectTransform.Place(new Vector2(0, 1), size, new Vector2(380, -70)), null, maker.ShareYourScreen, Icons.Share);
-        UiKit.Label("Title", c, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(700, 100), new Vector2(0, -70)), "Make a look", 64, UiKit.Gold, bold: true);
+        UiKit.Label("Title", c, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(700, 100), new Vector2(0, -70)), "Make a look", 64, Palette.Gold, bold: true);
         maker.txtCoins = UiKit.CoinCounter("txtCoins", c);
 
-        var card = UiKit.Panel("MakerCard", c, RectTransform.Place(new Vector2(1, 0.5f), new Vector2(800, 820), new Vector2(-440, -40)), UiKit.Night);
+        var card = UiKit.Panel("MakerCard", c, RectTransform.Place(new Vector2(1, 0.5f), new Vector2(800, 820), new Vector2(-440, -40)), Palette.Night);
         var k = card.Transform;
-        Palette(k, "Up", "Up face", 40, maker.BtnUpSideColor, downSide: false);
-        Palette(k, "Down", "Down face", 800 - 40 - PaletteWidth, maker.BtnDownSideColor, downSide: true);
+        ColourGrid(k, "Up", "Up face", 40, maker.BtnUpSideColor, downSide: false);
+        ColourGrid(k, "Down", "Down face", 800 - 40 - PaletteWidth, maker.BtnDownSideColor, downSide: true);
         UiKit.Label("MakerHint", k, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(740, 60), new Vector2(0, 250)),
             "Stroke the board to turn the sequins over", 34);
         UiKit.Button("AddSequinButton", k, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(600, 130), new Vector2(0, 110)),
-            "Add to my looks", maker.AddSequinButton, color: UiKit.Rose, fontSize: 50);
+            "Add to my looks", maker.AddSequinButton, color: Palette.Rose, fontSize: 50);
     }
 
     /// <summary>
     /// A heading and a 4 x 4 grid of colour buttons named <c>{prefix}{RRGGBB}</c>, each passing its digits, with a
     /// ring behind the button of the face's colour now.
     /// </summary>
-    private static void Palette(Transform card, string prefix, string heading, float left, Action<string> choose, bool downSide)
+    private static void ColourGrid(Transform card, string prefix, string heading, float left, Action<string> choose, bool downSide)
     {
         var label = UiKit.Top(new Vector2(left, -100), new Vector2(left + PaletteWidth - 800, -24));
-        UiKit.Label(prefix + "Heading", card, label, heading, 40, UiKit.Gold, bold: true);
-        var ring = UiKit.Panel(prefix + "Chosen", card, RectTransform.Place(new Vector2(0, 1), new Vector2(Swatch + 18, Swatch + 18), Vector2.Zero), UiKit.Ink);
+        UiKit.Label(prefix + "Heading", card, label, heading, 40, Palette.Gold, bold: true);
+        var ring = UiKit.Panel(prefix + "Chosen", card, RectTransform.Place(new Vector2(0, 1), new Vector2(Swatch + 18, Swatch + 18), Vector2.Zero), Palette.Ink);
         ring.GetComponent<Image>()!.RaycastTarget = false;
         // A dark gap between ring and swatch, so the ring stands out around the white and pale swatches too.
-        var gap = UiKit.Panel(prefix + "ChosenGap", ring.Transform, RectTransform.Stretch(new Vector2(5, 5), new Vector2(-5, -5)), UiKit.Night);
+        var gap = UiKit.Panel(prefix + "ChosenGap", ring.Transform, RectTransform.Stretch(new Vector2(5, 5), new Vector2(-5, -5)), Palette.Night);
         gap.GetComponent<Image>()!.RaycastTarget = false;
         // On the card, which stays shown, so the ring can come back after hiding.
         var mark = card.GameObject.AddComponent<MakerPaletteMark>();
-        mark.downSide = downSide;
-        mark.ring = ring.GetComponent<RectTransform>();
+        mark.DownSide = downSide;
+        mark.Ring = ring.GetComponent<RectTransform>();
         var colours = MakerPalette.Colours;
         for (var i = 0; i < colours.Count; i++)
         {
@@ -106,7 +106,7 @@ public static class CreateSequinScene
             var at = new Vector2(left + column * (Swatch + SwatchGap) + Swatch / 2, -130 - row * (Swatch + SwatchGap) - Swatch / 2);
             var button = UiKit.Button(prefix + hex, card, RectTransform.Place(new Vector2(0, 1), new Vector2(Swatch, Swatch), at), null,
                 () => choose(hex), color: Color.ParseHtml("#" + hex));
-            mark.swatches[hex] = button.GameObject.GetComponent<RectTransform>()!;
+            mark.Swatches[hex] = button.GameObject.GetComponent<RectTransform>()!;
         }
     }
 }

@@ -19,7 +19,7 @@ public static class FrameTimeOverlay
         display.AddComponent<FPSDisplay>();
         display.AddComponent<NotInPictures>();
         display.SetActive(false);
-        root.AddComponent<OverlayToggle>().overlay = display;
+        root.AddComponent<OverlayToggle>().Overlay = display;
         engine.Scenes.DontDestroyOnLoad(root);
     }
 }

@@ -20,8 +20,8 @@ public static class MainMenu
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var camera = MainScene.BuildCamera(scene);
-        camera.BackgroundColor = UiKit.Backdrop;
+        var camera = WorldKit.Camera(scene);
+        camera.BackgroundColor = Palette.Backdrop;
         var service = GeneralService.Build(scene);
         PersistentObjects.Ensure(scene);
         var canvas = UiKit.Canvas(scene);
@@ -41,7 +41,7 @@ public static class MainMenu
         // About half a second of rubbing per coin: ln(3) / 2.2.
         coins.totalTime = 3f;
         coins.speed = 2.2f;
-        rubbing.AddComponent<CoinChime>().chime = rubbing.AddComponent(new AudioSource { Clip = GameSounds.Coin });
+        rubbing.AddComponent<CoinChime>().Chime = rubbing.AddComponent(new AudioSource { Clip = GameSounds.Coin });
 
         var menuObject = scene.CreateObject("MenuScript");
         var menu = menuObject.AddComponent<MenuScript>();
@@ -51,15 +51,15 @@ public static class MainMenu
         menu.coinsGenerator = coins;
 
         var mainPanel = UiKit.Group("mainMenuPanel", canvas, RectTransform.Stretch());
-        UiKit.Label("Title", mainPanel.Transform, UiKit.Top(new Vector2(0, -190), new Vector2(0, -40)), scene.Engine.Options.AppName, 110, UiKit.Gold, bold: true);
-        UiKit.Label("Hint", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1200, 60), new Vector2(0, BottomRow + 118)),
+        UiKit.Label("Title", mainPanel.Transform, UiKit.Top(new Vector2(0, -190), new Vector2(0, -40)), scene.Engine.Options.AppName, 110, Palette.Gold, bold: true);
+        UiKit.Label("Hint", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1200, 60), new Vector2(0, BottomRow + 138)),
             "Rub the sequin from side to side to earn coins", 38);
         UiKit.Button("BtnPlay", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(420, 130), new Vector2(0, BottomRow + 15)),
-            "Play", menu.BtnPlay, Icons.Play, UiKit.Rose, 56).FocusFirst = true;
+            "Play", menu.BtnPlay, Icons.Play, Palette.Rose, 56).FocusFirst = true;
         UiKit.Button("OnMoreGamesLink", mainPanel.Transform, RectTransform.Place(new Vector2(0, 0), new Vector2(380, 100), new Vector2(240, BottomRow)),
             "More games", menu.OnMoreGamesLink);
         UiKit.Button("ShowRewardedAd", mainPanel.Transform, RectTransform.Place(new Vector2(0, 1), new Vector2(400, 100), new Vector2(250, -70)),
-            "+100 coins", () => RewardedVideo.Request(scene.Engine), Icons.Play, UiKit.Teal);
+            "+100 coins", () => RewardedVideo.Request(scene.Engine), Icons.Play, Palette.Teal);
         UiKit.Button("PictureSequin", mainPanel.Transform, RectTransform.Place(new Vector2(1, 0), new Vector2(380, 100), new Vector2(-240, BottomRow)),
             "Picture access", menu.PictureSequin);
 
@@ -67,7 +67,7 @@ public static class MainMenu
         menu.selectionPanel = SelectionPanel.Build(scene, canvas, mainPanel, sequin, coins);
         // Over both panels: the balance is in sight while buying.
         menu.coinsText = UiKit.CoinCounter("txtCoins", canvas);
-        CoinPopups(canvas, menu.coinsText, sequin);
+        UiKit.CoinPopups(canvas, menu.coinsText, sequin);
         menu.loadingAdPanel = UiKit.Loading("loadingAdPanel", canvas);
         menu.privacyPanel = UiKit.Dialog("privacyPanel", canvas, "Your privacy",
             scene.Engine.Options.AppName + " keeps your coins and looks on this computer. Please read and accept our privacy policy to go on.",
@@ -75,17 +75,8 @@ public static class MainMenu
         menu.ratePanel = UiKit.Dialog("ratePanel", canvas, $"Enjoying {scene.Engine.Options.AppName}?",
             "If the sequins make you smile, a rating helps others find them.",
             ("OnRateUsLink", "Rate now", menu.OnRateUsLink), ("RemindMeLater", "Later", menu.RemindMeLater));
-        menu.exitPanel = UiKit.Dialog("exitPanel", canvas, $"Leave {scene.Engine.Options.AppName}?", "Your coins and looks are saved.",
-            ("ExitYes", "Quit", menu.ExitYes), ("ExitNo", "Stay", menu.ExitNo));
+        menu.exitPanel = UiKit.StartingOn(UiKit.Dialog("exitPanel", canvas, $"Leave {scene.Engine.Options.AppName}?", "Your coins and looks are saved.",
+            ("ExitYes", "Quit", menu.ExitYes), ("ExitNo", "Stay", menu.ExitNo)), "ExitNo");
         GeneralService.AddDialog(service, canvas);
-    }
-
-    /// <summary>Coins earned float up from <paramref name="source"/> (or the counter), coins spent drop out of the counter.</summary>
-    internal static void CoinPopups(Transform canvas, Text counter, GameObject? source)
-    {
-        var popups = canvas.GameObject.AddComponent<CoinPopups>();
-        popups.canvas = canvas;
-        popups.counter = counter.GameObject.Transform.Parent!.GameObject.GetComponent<RectTransform>();
-        popups.source = source;
     }
 }

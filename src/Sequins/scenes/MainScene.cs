@@ -12,23 +12,20 @@ public static class MainScene
 {
     public const string Name = "MainScene";
 
-    /// <summary>Half the visible height of the board camera, in world units.</summary>
-    public const float ViewHalfHeight = 5f;
-
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         PersistentObjects.Ensure(scene);
         var service = GeneralService.Build(scene);
-        var camera = BuildCamera(scene);
+        var camera = WorldKit.Camera(scene);
 
         // The scene's own look, worn until a look is chosen.
         var upSide = new Material("Sequin up side") { MainTexture = LookCatalog.ColorLooks[0].UpTexture };
         var downSide = new Material("Sequin down side") { MainTexture = LookCatalog.ColorLooks[0].DownTexture };
         // The controller is made before the tiles so it dresses the shared materials before they take their copies.
         var controller = BuildController(scene, upSide, downSide);
-        var view = new Vector2(2 * ViewHalfHeight * camera.Aspect, 2 * ViewHalfHeight);
-        BuildWindowBoard(scene, camera, upSide, downSide);
+        var view = new Vector2(2 * WorldKit.ViewHalfHeight * camera.Aspect, 2 * WorldKit.ViewHalfHeight);
+        BoardKit.WindowBoard(scene, camera, upSide, downSide);
 
         var badge = scene.CreateObject("TiltBadge");
         badge.Transform.LocalPosition = new Vector3(-view.X / 2 + 1.2f, view.Y / 2 - 0.85f, -1f);
@@ -56,7 +53,7 @@ public static class MainScene
     /// <summary>The pause button: a sprite button in the board's corner, over the tiles so a press on it starts no stroke.</summary>
     private static void BuildPauseButton(Scene scene, Vector2 at)
     {
-        var sprite = MenuArt.RoundButton(null, Icons.Pause, MenuArt.Plum);
+        var sprite = MenuArt.RoundButton(null, Icons.Pause, Palette.Plum);
         var go = WorldKit.Button(scene, nameof(PauseButton.Paused_Fun), null, sprite, at, null, nameof(PauseButton.Paused_Fun), 0.55f);
         go.Transform.LocalPosition = new Vector3(at, -1f);
         go.AddComponent(new BoxCollider { Size = new Vector3(sprite.WorldSize, 0.2f) });
@@ -69,29 +66,8 @@ public static class MainScene
     private static void FollowTopLeft(GameObject go, Vector2 offset)
     {
         var follow = go.AddComponent<ViewCorner>();
-        follow.offset = offset;
-        follow.scale = go.Transform.LocalScale;
-    }
-
-    /// <summary>
-    /// A board of the setting's columns that fills the camera's view, with the finger that strokes it and the
-    /// camera fit that keeps it filling a wider window.
-    /// </summary>
-    internal static GameObject BuildWindowBoard(Scene scene, Camera camera, Material upSide, Material downSide)
-    {
-        var settings = scene.Engine.Settings;
-        var view = new Vector2(2 * ViewHalfHeight * camera.Aspect, 2 * ViewHalfHeight);
-        var layout = BoardLayout.Fill(Vector2.Zero, view, BoardSettings.Columns(settings), BoardSettings.Rows(settings));
-        var board = BoardBuilder.BuildBoard(scene, layout, upSide, downSide);
-        var clear = board.AddComponent<BoardClearOfBanners>();
-        (clear.topRow, clear.bottomRow) = (layout.Position(0, 0).Y, layout.Position(layout.Rows - 1, 0).Y);
-        var fit = camera.GameObject.AddComponent<BoardCameraFit>();
-        fit.areaWidth = view.X;
-        fit.areaHeight = view.Y;
-        var finger = BoardBuilder.BuildFinger(scene, layout.TileSize);
-        board.AddComponent<SpherCol>().fingersObj = [finger.middle!.Transform.Parent!.GameObject];
-        BoardBuilder.BuildRustle(scene, finger);
-        return board;
+        follow.Offset = offset;
+        follow.Scale = go.Transform.LocalScale;
     }
 
     private static SetSequin BuildController(Scene scene, Material upSide, Material downSide)
@@ -111,38 +87,9 @@ public static class MainScene
 
     private static void BuildControls(Transform canvas, SetSequin controller)
     {
-        var controls = BuildBoardControls(canvas, controller.Sound, controller.ShareYourScreen, controller.GoToHomeScreen);
+        var controls = BoardKit.Controls(canvas, controller.Sound, controller.ShareYourScreen, controller.GoToHomeScreen);
         controller.objectToHide = controls.Group;
         controller.txtCoins = controls.Coins;
         controller.soundButton = controls.SoundImage;
-    }
-
-    /// <summary>
-    /// The controls over a board, in one group that a screenshot leaves out: the coin counter, and the sound,
-    /// share and home buttons down the right edge.
-    /// </summary>
-    internal static (GameObject Group, Text Coins, Image SoundImage) BuildBoardControls(Transform canvas, Action sound, Action share, Action home)
-    {
-        var controls = UiKit.Group("Controls", canvas, RectTransform.Stretch());
-        var c = controls.Transform;
-        var coins = UiKit.CoinCounter("txtCoins", c);
-        // On the canvas, not the controls: the share hides those, and what it pays shows on its panel.
-        MainMenu.CoinPopups(canvas, coins, null);
-        // The column starts above the tallest bottom banner (100 reference pixels), so an ad never hides Home.
-        var size = new Vector2(120, 120);
-        var soundButton = UiKit.Button("Sound", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 450)), null, sound, Icons.SoundOn);
-        UiKit.Button("ShareYourScreen", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 310)), null, share, Icons.Share);
-        UiKit.Button("GoToHomeScreen", c, RectTransform.Place(new Vector2(1, 0), size, new Vector2(-100, 170)), null, home, Icons.Home);
-        return (controls, coins, soundButton.GameObject.Transform.GetChild(0).GameObject.GetComponent<Image>()!);
-    }
-
-    /// <summary>The orthographic camera along z that every board screen uses.</summary>
-    public static Camera BuildCamera(Scene scene)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        var go = scene.CreateObject("Main Camera");
-        go.Tag = "MainCamera";
-        go.Transform.LocalPosition = new Vector3(0, 0, -10);
-        return go.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, FarClip = 20f, NearClip = 0.1f });
     }
 }

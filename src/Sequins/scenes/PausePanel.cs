@@ -27,32 +27,32 @@ public static class PausePanel
         go.Transform.Position = Position;
         // Sized for the card; a narrow window shrinks the whole panel.
         var fit = go.AddComponent<FitToView>();
-        fit.areaWidth = 12.4f;
-        fit.areaHeight = 9.2f;
+        fit.AreaWidth = 12.4f;
+        fit.AreaHeight = 9.2f;
         var menu = go.AddComponent<Paused_Menu>();
         var t = go.Transform;
         // Far larger than any view: round the card the night of the other screens, not the board camera's grey.
-        WorldKit.Sprite(scene, "PauseBackdrop", t, Icons.Panel, Vector2.Zero, order: -1, scale: 60f, tint: UiKit.Backdrop);
+        WorldKit.Sprite(scene, "PauseBackdrop", t, Icons.Panel, Vector2.Zero, order: -1, scale: 60f, tint: Palette.Backdrop);
         WorldKit.Sprite(scene, "PanelCard", t, MenuArt.PanelCard, new Vector2(0, 0), order: 0);
         WorldKit.Sprite(scene, "PausedTitle", t, MenuArt.Tagline("Paused", 96), new Vector2(0, 3.35f));
 
-        GameObject Add(string handler, string caption, Sprite icon, SkiaSharp.SKColor color, Vector2 at, float scale = 0.85f, float disc = 1f) =>
+        GameObject Add(string handler, string caption, Sprite icon, Color color, Vector2 at, float scale = 0.85f, float disc = 1f) =>
             WorldKit.Button(scene, handler, t, MenuArt.RoundButton(caption, icon, color, disc), at, go, handler, scale);
 
         var row1 = -1.15f;
         var row2 = -3.1f;
         menu.Buttons =
         [
-            Add(nameof(Paused_Menu.PanelOff), "Resume", Icons.Play, MenuArt.Teal, new Vector2(0, 1.3f), 1f, 1.15f),
-            Add(nameof(Paused_Menu.Home_Fun), "Home", Icons.Home, MenuArt.Plum, new Vector2(-4.05f, row1)),
-            Add(nameof(Paused_Menu.Back_Fun), "Back", MenuArt.Back, MenuArt.Plum, new Vector2(-1.35f, row1)),
-            Add(nameof(Paused_Menu.Restart_Fun), "Restart", MenuArt.Restart, MenuArt.Plum, new Vector2(1.35f, row1)),
+            Add(nameof(Paused_Menu.PanelOff), "Resume", Icons.Play, Palette.Teal, new Vector2(0, 1.3f), 1f, 1.15f),
+            Add(nameof(Paused_Menu.Home_Fun), "Home", Icons.Home, Palette.Plum, new Vector2(-4.05f, row1)),
+            Add(nameof(Paused_Menu.Back_Fun), "Back", MenuArt.Back, Palette.Plum, new Vector2(-1.35f, row1)),
+            Add(nameof(Paused_Menu.Restart_Fun), "Restart", MenuArt.Restart, Palette.Plum, new Vector2(1.35f, row1)),
             // One place, two buttons: the one that turns sound on shows while it is off, and the other way round.
-            Add(nameof(Paused_Menu.enable_sounds), "Sound", Icons.SoundOff, MenuArt.Plum, new Vector2(4.05f, row1)),
-            Add(nameof(Paused_Menu.Disable_sounds), "Sound", Icons.SoundOn, MenuArt.Plum, new Vector2(4.05f, row1)),
-            Add(nameof(Paused_Menu.GoingToStore), "Rate us", MenuArt.Star, MenuArt.Rose, new Vector2(-2.7f, row2)),
-            Add(nameof(Paused_Menu.More_Page), "More games", MenuArt.Grid, MenuArt.Rose, new Vector2(0, row2)),
-            Add(nameof(Paused_Menu.PrivacyPolicy), "Privacy", MenuArt.Shield, MenuArt.Rose, new Vector2(2.7f, row2)),
+            Add(nameof(Paused_Menu.enable_sounds), "Sound", Icons.SoundOff, Palette.Plum, new Vector2(4.05f, row1)),
+            Add(nameof(Paused_Menu.Disable_sounds), "Sound", Icons.SoundOn, Palette.Plum, new Vector2(4.05f, row1)),
+            Add(nameof(Paused_Menu.GoingToStore), "Rate us", MenuArt.Star, Palette.Rose, new Vector2(-2.7f, row2)),
+            Add(nameof(Paused_Menu.More_Page), "More games", MenuArt.Grid, Palette.Rose, new Vector2(0, row2)),
+            Add(nameof(Paused_Menu.PrivacyPolicy), "Privacy", MenuArt.Shield, Palette.Rose, new Vector2(2.7f, row2)),
         ];
         menu.soundOn = menu.Buttons[4];
         menu.soundOff = menu.Buttons[5];

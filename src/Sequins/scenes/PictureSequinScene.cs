@@ -15,8 +15,8 @@ public static class PictureSequinScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var service = GeneralService.Build(scene);
-        var camera = MainScene.BuildCamera(scene);
-        camera.BackgroundColor = UiKit.Backdrop;
+        var camera = WorldKit.Camera(scene);
+        camera.BackgroundColor = Palette.Backdrop;
 
         var picture = scene.CreateObject("SequinYourPicture").AddComponent<SequinYourPicture>();
         picture.sequinUpSideMat = new Material("Picture up side");
@@ -24,18 +24,18 @@ public static class PictureSequinScene
         picture.SoundOn = Icons.SoundOn;
         picture.SoundOff = Icons.SoundOff;
         picture.textToSend = "Look at my picture in sequins!";
-        var board = MainScene.BuildWindowBoard(scene, camera, picture.sequinUpSideMat, picture.sequinDownSideMat);
+        var board = BoardKit.WindowBoard(scene, camera, picture.sequinUpSideMat, picture.sequinDownSideMat);
         board.SetActive(false);
         picture.SequinObj = board;
 
         var canvas = UiKit.Canvas(scene);
-        var controls = MainScene.BuildBoardControls(canvas, picture.Sound, picture.ShareYourScreen, picture.GoToHomeScreen);
+        var controls = BoardKit.Controls(canvas, picture.Sound, picture.ShareYourScreen, picture.GoToHomeScreen);
         picture.objectToHide = controls.Group;
         picture.txtCoins = controls.Coins;
         picture.soundButton = controls.SoundImage;
         // Above the column of sound, share and home, with the column's own gap.
         UiKit.Button("MakePicture", controls.Group.Transform, RectTransform.Place(new Vector2(1, 0), new Vector2(340, 110), new Vector2(-210, 585)),
-            "New picture", picture.MakePicture, color: UiKit.Rose);
+            "New picture", picture.MakePicture, color: Palette.Rose);
 
         // A card rather than bare words on the empty screen: it says what the screen is for while no picture is there.
         var hint = UiKit.Panel("PictureHintCard", canvas, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1100, 420), new Vector2(-60, 0)), new Color(1, 1, 1, 0.06f));
@@ -44,8 +44,8 @@ public static class PictureSequinScene
         UiKit.Label("PictureHintText", hint.Transform, RectTransform.Stretch(new Vector2(40, 40), new Vector2(-40, -200)),
             "Pick a picture and it goes under the sequins.\nPress New picture to choose one.", 44);
         var hintDriver = scene.CreateObject("PictureHint").AddComponent<PictureHint>();
-        hintDriver.board = board;
-        hintDriver.hint = hint;
+        hintDriver.Board = board;
+        hintDriver.Hint = hint;
         GeneralService.AddDialog(service, canvas);
     }
 }

@@ -18,8 +18,8 @@ public static class Scene1
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var camera = MainScene.BuildCamera(scene);
-        camera.BackgroundColor = UiKit.Backdrop;
+        var camera = WorldKit.Camera(scene);
+        camera.BackgroundColor = Palette.Backdrop;
         PersistentObjects.Ensure(scene);
         var service = GeneralService.Build(scene);
         var canvas = UiKit.Canvas(scene);
@@ -27,7 +27,7 @@ public static class Scene1
 
         var layout = scene.CreateObject("TitleLayout");
         var fit = layout.AddComponent<FitToView>();
-        fit.areaWidth = 15f;
+        fit.AreaWidth = 15f;
         var t = layout.Transform;
         Backdrop(scene, t);
         WorldKit.Sprite(scene, "Wordmark", t, MenuArt.Wordmark, new Vector2(0, 3.2f), order: 3);
@@ -35,29 +35,29 @@ public static class Scene1
 
         var panelObject = scene.CreateObject(nameof(MainMenuButton));
         var panel = panelObject.AddComponent<MainMenuButton>();
-        GameObject Add(string handler, string caption, Sprite icon, SkiaSharp.SKColor color, float x) =>
+        GameObject Add(string handler, string caption, Sprite icon, Color color, float x) =>
             WorldKit.Button(scene, handler, t, MenuArt.RoundButton(caption, icon, color), new Vector2(x, ButtonRow), panelObject, handler, 0.9f);
 
-        var play = WorldKit.Button(scene, nameof(MainMenuButton.playgame), t, MenuArt.RoundButton("Play", Icons.Play, MenuArt.Rose, 1.3f),
+        var play = WorldKit.Button(scene, nameof(MainMenuButton.playgame), t, MenuArt.RoundButton("Play", Icons.Play, Palette.Rose, 1.3f),
             new Vector2(0, -0.05f), panelObject, nameof(MainMenuButton.playgame));
         play.GetComponent<WorldButton>()!.FocusFirst = true;
-        panel.soundOn = MenuArt.RoundButton("Sound", Icons.SoundOn, MenuArt.Teal);
-        panel.soundOff = MenuArt.RoundButton("Sound", Icons.SoundOff, MenuArt.Plum);
+        panel.soundOn = MenuArt.RoundButton("Sound", Icons.SoundOn, Palette.Teal);
+        panel.soundOff = MenuArt.RoundButton("Sound", Icons.SoundOff, Palette.Plum);
         // The panel rewrites the sound button's message and face as soon as it is created.
         panel.soundBtn = WorldKit.Button(scene, nameof(MainMenuButton.soundBtn), t, panel.soundOn, new Vector2(-5.2f, ButtonRow), panelObject,
             MainMenuButton.DisableSoundMessage, 0.9f);
         // More games opens the promotion dialog, whose own button goes on to the store page.
         var promotionObject = scene.CreateObject(nameof(AdDialogHandler));
         var promotion = promotionObject.AddComponent<AdDialogHandler>();
-        var moreGames = WorldKit.Button(scene, nameof(MainMenuButton.MoreGames), t, MenuArt.RoundButton("More games", MenuArt.Grid, MenuArt.Plum),
+        var moreGames = WorldKit.Button(scene, nameof(MainMenuButton.MoreGames), t, MenuArt.RoundButton("More games", MenuArt.Grid, Palette.Plum),
             new Vector2(0, ButtonRow), promotionObject, nameof(AdDialogHandler.ShowAdDialogHelper), 0.9f);
         panel.Buttons =
         [
             panel.soundBtn,
-            Add(nameof(MainMenuButton.RateUsShow), "Rate us", MenuArt.Star, MenuArt.Plum, -2.6f),
+            Add(nameof(MainMenuButton.RateUsShow), "Rate us", MenuArt.Star, Palette.Plum, -2.6f),
             moreGames,
-            Add(nameof(MainMenuButton.PrivacyPolicy), "Privacy", MenuArt.Shield, MenuArt.Plum, 2.6f),
-            Add(nameof(MainMenuButton.ExitPanelShow), "Quit", MenuArt.Power, MenuArt.Plum, 5.2f),
+            Add(nameof(MainMenuButton.PrivacyPolicy), "Privacy", MenuArt.Shield, Palette.Plum, 2.6f),
+            Add(nameof(MainMenuButton.ExitPanelShow), "Quit", MenuArt.Power, Palette.Plum, 5.2f),
             play,
         ];
 
@@ -66,8 +66,8 @@ public static class Scene1
             ("GoingToStore", "Rate now", () => { panel.GoingToStore(); panel.HideAllPanel(); }
         ),
             ("NotNow", "Not now", panel.HideAllPanel));
-        panel.ExistPanel = UiKit.Dialog("ExistPanel", canvas, $"Leave {app}?", "Your coins and looks are saved.",
-            ("ExitApplication", "Quit", panel.ExitApplication), ("Stay", "Stay", panel.HideAllPanel));
+        panel.ExistPanel = UiKit.StartingOn(UiKit.Dialog("ExistPanel", canvas, $"Leave {app}?", "Your coins and looks are saved.",
+            ("ExitApplication", "Quit", panel.ExitApplication), ("Stay", "Stay", panel.HideAllPanel)), "Stay");
 
         var prompt = scene.CreateObject(nameof(RateUs)).AddComponent<RateUs>();
         prompt.oth = UiKit.Dialog("ratePrompt", canvas, $"Rate {app}?",
@@ -79,8 +79,8 @@ public static class Scene1
 
         promotion.Buttons = panel.Buttons;
         promotion.mainBanner = UiKit.Panel("mainBanner", canvas, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(900, 64), new Vector2(0, 36)),
-            UiKit.Night, active: false);
-        UiKit.Label("mainBannerLabel", promotion.mainBanner.Transform, RectTransform.Stretch(), "More sparkly toys from the makers of " + app, 32, UiKit.Gold);
+            Palette.Night, active: false);
+        UiKit.Label("mainBannerLabel", promotion.mainBanner.Transform, RectTransform.Stretch(), "More sparkly toys from the makers of " + app, 32, Palette.Gold);
         promotion.adDialog = UiKit.Dialog("Promotion", canvas, "More sparkly toys",
             $"The makers of {app} have more toys to stroke, shake and shine. Have a look in the store.",
             ("ShowMoreGames", "Show me", () => { panel.MoreGames(); promotion.HideAdDialogHelper(); }
@@ -97,27 +97,27 @@ public static class Scene1
     private static void Lock(GameObject dialog, GameObject panel, GameObject closeTarget, string closeMessage)
     {
         var buttonsLock = dialog.AddComponent<DialogButtonsLock>();
-        buttonsLock.buttonPanel = panel;
-        buttonsLock.closeTarget = closeTarget;
-        buttonsLock.closeMessage = closeMessage;
+        buttonsLock.ButtonPanel = panel;
+        buttonsLock.CloseTarget = closeTarget;
+        buttonsLock.CloseMessage = closeMessage;
     }
 
     /// <summary>Big soft sequins rocking slowly behind the title, in the colours of the looks.</summary>
     private static void Backdrop(Scene scene, Transform parent)
     {
-        (float X, float Y, float Scale, string Color, float Angle)[] sequins =
+        (float X, float Y, float Scale, Color Color, float Angle)[] sequins =
         [
-            (-6.2f, 2.6f, 1.5f, MenuScript.MenuSequinUpColor, 14f),
-            (-5.0f, 0.4f, 0.9f, MenuScript.MenuSequinDownColor, -10f),
-            (6.1f, 2.2f, 1.3f, MenuScript.MenuSequinDownColor, -12f),
-            (5.1f, 0.1f, 0.8f, "#F5C252FF", 16f),
-            (-3.6f, 3.9f, 0.6f, "#F5C252FF", 20f),
-            (3.9f, 3.8f, 0.55f, MenuScript.MenuSequinUpColor, -18f),
+            (-6.2f, 2.6f, 1.5f, Palette.Teal, 14f),
+            (-5.0f, 0.4f, 0.9f, Palette.Rose, -10f),
+            (6.1f, 2.2f, 1.3f, Palette.Rose, -12f),
+            (5.1f, 0.1f, 0.8f, Palette.Gold, 16f),
+            (-3.6f, 3.9f, 0.6f, Palette.Gold, 20f),
+            (3.9f, 3.8f, 0.55f, Palette.Teal, -18f),
         ];
         for (var i = 0; i < sequins.Length; i++)
         {
             var (x, y, scale, color, angle) = sequins[i];
-            var tint = Color.ParseHtml(color) with { a = 0.55f };
+            var tint = color with { a = 0.55f };
             var go = WorldKit.Sprite(scene, "Backdrop" + i, parent, i % 2 == 0 ? Icons.SequinFront : Icons.SequinBack,
                 new Vector2(x, y), order: 0, scale: scale, tint: tint);
             var rock = go.AddComponent<RotateTweenSplash>();

@@ -18,12 +18,12 @@ internal static class SelectionPanel
     private static readonly Vector2 CellSize = new(CellWidth, 280);
 
     // Light enough that a locked look still shows what it is.
-    private static readonly Color LockShade = new(0.04f, 0.03f, 0.08f, 0.55f);
+    private static readonly Color LockShade = Palette.Veil with { a = 0.55f };
     private static readonly Color PriceTag = new(0.06f, 0.05f, 0.11f, 0.9f);
 
     public static GameObject Build(Scene scene, Transform canvas, GameObject mainMenuPanel, GameObject sequin, CoinsCreator coins)
     {
-        var panel = UiKit.Panel("selectionPanel", canvas, RectTransform.Stretch(), UiKit.Night, rounded: false, active: false);
+        var panel = UiKit.Panel("selectionPanel", canvas, RectTransform.Stretch(), Palette.Night, rounded: false, active: false);
         var select = panel.AddComponent<SelectSequin>();
         select.mainMenuPanel = mainMenuPanel;
         select.selectionPanel = panel;
@@ -38,11 +38,11 @@ internal static class SelectionPanel
         var tabs = new[]
         {
             UiKit.Button("btnColorSequin", band, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(280, 100), new Vector2(-300, -70)),
-                "Colours", select.btnColorSequin, color: UiKit.Teal),
+                "Colours", select.btnColorSequin, color: Palette.Teal),
             UiKit.Button("btnDesignSequin", band, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(280, 100), new Vector2(0, -70)),
-                "Designs", select.btnDesignSequin, color: UiKit.Rose),
+                "Designs", select.btnDesignSequin, color: Palette.Rose),
             UiKit.Button("btnOwnSequin", band, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(280, 100), new Vector2(300, -70)),
-                "My looks", select.btnOwnSequin, color: UiKit.Plum),
+                "My looks", select.btnOwnSequin, color: Palette.Plum),
         };
         UiKit.Button("btnMakeSequin", p, RectTransform.Place(new Vector2(1, 0.5f), new Vector2(340, 100), new Vector2(-220, 140)),
             "Make a look", select.btnMakeSequin);
@@ -62,7 +62,7 @@ internal static class SelectionPanel
         VideoGate.Add(VideoGate.DesignIndex % 2 == 0 ? gated.sequinObj1! : gated.sequinObj2!, select);
         (select.scrollViewSelf, select.sequinRowsSelf) = SelfMade(band, loading, select);
 
-        select.lockScreen = UiKit.Panel("lockScreen", p, RectTransform.Stretch(), UiKit.Veil, rounded: false, active: false);
+        select.lockScreen = UiKit.Panel("lockScreen", p, RectTransform.Stretch(), Palette.Veil, rounded: false, active: false);
         Tabs(panel, tabs, [select.scrollViewColor!, select.scrollViewDesign!, select.scrollViewSelf!]);
         select.InsuficientPanel = UiKit.Notice("InsuficientPanel", p, "Not enough coins",
             "Rub the big sequin on the main menu to earn more coins.", "CloseInsuficientPanel");
@@ -75,13 +75,13 @@ internal static class SelectionPanel
         var tabs = panel.AddComponent<CatalogTabs>();
         foreach (var (button, view) in buttons.Zip(views))
         {
-            tabs.views.Add(view);
-            tabs.buttons.Add(button.GameObject.GetComponent<Image>()!);
+            tabs.Views.Add(view);
+            tabs.Buttons.Add(button.GameObject.GetComponent<Image>()!);
             var rect = new RectTransform();
             rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-90, -18), new Vector2(90, -8));
-            var mark = UiKit.Panel(button.GameObject.Name + "Open", button.GameObject.Transform, rect, UiKit.Gold, active: false);
+            var mark = UiKit.Panel(button.GameObject.Name + "Open", button.GameObject.Transform, rect, Palette.Gold, active: false);
             mark.GetComponent<Image>()!.RaycastTarget = false;
-            tabs.marks.Add(mark);
+            tabs.Marks.Add(mark);
         }
     }
 
@@ -105,7 +105,7 @@ internal static class SelectionPanel
         var rows = new List<SetRowOfSequin>();
         for (var r = 0; r < SelfMadeRows; r++)
             rows.Add(SelfRow(content, r, loading, select));
-        select.addSelfRow = r => SelfRow(content, r, loading, select);
+        select.AddSelfRow = r => SelfRow(content, r, loading, select);
         return (view, rows);
     }
 
@@ -117,7 +117,7 @@ internal static class SelectionPanel
         UiKit.Picture("SelfEmptyHintIcon", hint.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2(0, 55)),
             Icons.SequinFront, new Color(1, 1, 1, 0.35f));
         UiKit.Label("SelfEmptyHintText", hint.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(340, 110), new Vector2(0, 70)),
-            "The looks you make\nshow up here", 30, new Color(UiKit.Ink.r, UiKit.Ink.g, UiKit.Ink.b, 0.7f));
+            "The looks you make\nshow up here", 30, new Color(Palette.Ink.r, Palette.Ink.g, Palette.Ink.b, 0.7f));
         return hint;
     }
 
@@ -128,7 +128,7 @@ internal static class SelectionPanel
         if (r == 0)
         {
             // The reserved first cell: the way into the maker.
-            UiKit.Button("SelfCell0", row.Transform, CellRect(0), "+ Make a look", select.btnMakeSequin, color: UiKit.Plum, fontSize: 44).FocusFirst = true;
+            UiKit.Button("SelfCell0", row.Transform, CellRect(0), "+ Make a look", select.btnMakeSequin, color: Palette.Plum, fontSize: 44).FocusFirst = true;
             empty = EmptyHint(row.Transform);
         }
         else
@@ -140,7 +140,7 @@ internal static class SelectionPanel
         if (empty is not null)
         {
             var hint = row.GameObject.AddComponent<PictureHint>();
-            (hint.hint, hint.board) = (empty, row.sequinObj2.GameObject);
+            (hint.Hint, hint.Board) = (empty, row.sequinObj2.GameObject);
         }
         if (r > 0)
             row.GameObject.SetActive(false);
@@ -157,7 +157,7 @@ internal static class SelectionPanel
         contentRect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -rows * RowHeight - 20), Vector2.Zero);
         var content = UiKit.Group($"{kind}Content", view.Transform, contentRect);
         var grid = content.AddComponent<CatalogGrid>();
-        (grid.view, grid.cellSize, grid.rowHeight) = (rect, CellSize, RowHeight);
+        (grid.View, grid.CellSize, grid.RowHeight) = (rect, CellSize, RowHeight);
         var scroll = view.AddComponent(new ScrollView { Content = contentRect });
         ScrollBar(view, kind, scroll);
         return (view, content.Transform);
@@ -169,14 +169,14 @@ internal static class SelectionPanel
         var trackRect = new RectTransform();
         trackRect.SetAnchors(new Vector2(1, 0), new Vector2(1, 1), new Vector2(-20, 16), new Vector2(-8, -16));
         var track = UiKit.Panel($"{kind}ScrollBar", view.Transform, trackRect, new Color(1, 1, 1, 0.10f));
-        var thumb = UiKit.Panel($"{kind}ScrollThumb", track.Transform, RectTransform.Stretch(), new Color(UiKit.Gold.r, UiKit.Gold.g, UiKit.Gold.b, 0.8f));
+        var thumb = UiKit.Panel($"{kind}ScrollThumb", track.Transform, RectTransform.Stretch(), new Color(Palette.Gold.r, Palette.Gold.g, Palette.Gold.b, 0.8f));
         // Drawn only: a press on the bar still scrolls the catalog like a press anywhere on it.
         track.GetComponent<Image>()!.RaycastTarget = false;
         thumb.GetComponent<Image>()!.RaycastTarget = false;
         var bar = view.AddComponent<CatalogScrollBar>();
-        bar.view = scroll;
-        bar.track = track.GetComponent<Image>();
-        bar.thumb = thumb.GetComponent<RectTransform>();
+        bar.View = scroll;
+        bar.Track = track.GetComponent<Image>();
+        bar.Thumb = thumb.GetComponent<RectTransform>();
     }
 
     /// <summary>A row of two cells; it covers the whole content, where the catalog's grid places its cells.</summary>
@@ -190,16 +190,16 @@ internal static class SelectionPanel
     {
         var cell = CellBase(row, name, slot, Icons.SequinFront, Icons.SequinBack, loading);
         var preview = cell.GameObject.AddComponent<LookPreview>();
-        (preview.look, preview.imageUpside, preview.imageDownSide) = (look, cell.imageUpside, cell.imageDownSide);
+        (preview.Look, preview.ImageUpside, preview.ImageDownSide) = (look, cell.imageUpside, cell.imageDownSide);
         var lockScr = UiKit.Panel(name + "Lock", cell.Transform, RectTransform.Stretch(), LockShade, active: false);
         lockScr.GetComponent<Image>()!.RaycastTarget = false;
-        UiKit.Picture(name + "LockIcon", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 100), new Vector2(0, 55)), Icons.Lock, UiKit.Ink);
+        UiKit.Picture(name + "LockIcon", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 100), new Vector2(0, 55)), Icons.Lock, Palette.Ink);
         // The price on a tag of its own: over the sequins' pictures bare digits are hard to read.
         var tag = UiKit.Panel(name + "PriceTag", lockScr.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(170, 64), new Vector2(0, 96)), PriceTag);
         tag.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Picture(name + "PriceCoin", tag.Transform, RectTransform.Place(new Vector2(0, 0.5f), new Vector2(50, 50), new Vector2(36, 0)), Icons.Coin);
         cell.price = UiKit.Label(name + "Price", tag.Transform, RectTransform.Stretch(new Vector2(66, 0), new Vector2(-14, 0)),
-            look.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, UiKit.Gold, TextAlignment.MiddleCenter, bold: true);
+            look.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Palette.Gold, TextAlignment.MiddleCenter, bold: true);
         cell.lockScr = lockScr;
         // After the lock veil, so a locked look's name reads as clearly as an open one's.
         UiKit.Label(name + "Name", cell.Transform, NameRect(), look.Name, 30);

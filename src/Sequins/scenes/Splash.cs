@@ -18,8 +18,8 @@ public static class Splash
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var camera = MainScene.BuildCamera(scene);
-        camera.BackgroundColor = UiKit.Backdrop;
+        var camera = WorldKit.Camera(scene);
+        camera.BackgroundColor = Palette.Backdrop;
         PersistentObjects.Ensure(scene);
         GeneralService.Build(scene);
         var canvas = UiKit.Canvas(scene);
@@ -66,7 +66,7 @@ public static class Splash
         bob.delay = pop.delay + pop.time;
 
         var tip = UiKit.Label("Tip", canvas, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1600, 70), new Vector2(0, 70)),
-            "Tip: stroke up to turn the sequins, stroke down to turn them back", 36, UiKit.Ink);
+            "Tip: stroke up to turn the sequins, stroke down to turn them back", 36, Palette.Ink);
         tip.GameObject.AddComponent<AutoOutOfFocus>().waitTime = Seconds - 0.4f;
 
         scene.CreateObject(nameof(SceneSwitch)).AddComponent<SceneSwitch>().time = Seconds;

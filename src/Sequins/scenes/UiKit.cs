@@ -6,17 +6,6 @@ namespace Sequins;
 /// <summary>Builds the game's UI pieces the same way on every screen: canvas, panels, labels, buttons and dialogs.</summary>
 internal static class UiKit
 {
-    public static readonly Color Ink = new(0.98f, 0.96f, 0.92f);
-    /// <summary>The night behind every screen but the board's: camera backgrounds and the pause backdrop.</summary>
-    public static readonly Color Backdrop = new(0.09f, 0.07f, 0.15f);
-    // Opaque cards over a deep veil: nothing of the screen behind a dialog ghosts through it.
-    public static readonly Color Night = new(0.10f, 0.08f, 0.17f);
-    public static readonly Color Veil = new(0.04f, 0.03f, 0.08f, 0.86f);
-    public static readonly Color Gold = new(0.96f, 0.76f, 0.32f);
-    public static readonly Color Rose = new(1f, 0.38f, 0.57f);
-    public static readonly Color Teal = new(0f, 0.71f, 0.54f);
-    public static readonly Color Plum = new(0.36f, 0.26f, 0.55f);
-
     /// <summary>The screen's canvas, named "Canvas", scaled from 1920 x 1080.</summary>
     public static Transform Canvas(Scene scene, int sortOrder = 0)
     {
@@ -48,7 +37,7 @@ internal static class UiKit
         TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false)
     {
         var go = Group(name, parent, rect);
-        return go.AddComponent(new Text { Value = text, FontSize = size, Color = color ?? Ink, Alignment = alignment, Bold = bold });
+        return go.AddComponent(new Text { Value = text, FontSize = size, Color = color ?? Palette.Ink, Alignment = alignment, Bold = bold });
     }
 
     public static Image Picture(string name, Transform parent, RectTransform rect, Sprite? sprite, Color? color = null)
@@ -61,18 +50,18 @@ internal static class UiKit
     public static Button Button(string name, Transform parent, RectTransform rect, string? label, Action onClick,
         Sprite? icon = null, Color? color = null, int fontSize = 40)
     {
-        var go = Panel(name, parent, rect, color ?? Plum);
+        var go = Panel(name, parent, rect, color ?? Palette.Plum);
         var button = go.AddComponent<Button>();
         button.AddListener(onClick);
         if (icon is not null)
         {
             var iconRect = label is null ? RectTransform.Stretch(new Vector2(18, 18), new Vector2(-18, -18)) : IconAtLeft();
-            Picture(name + "Icon", go.Transform, iconRect, icon, Ink);
+            Picture(name + "Icon", go.Transform, iconRect, icon, Palette.Ink);
         }
         if (label is not null)
         {
             var textRect = icon is null ? RectTransform.Stretch(new Vector2(16, 4), new Vector2(-16, -4)) : RectTransform.Stretch(new Vector2(84, 4), new Vector2(-16, -4));
-            Label(name + "Label", go.Transform, textRect, label, fontSize, Ink, bold: true);
+            Label(name + "Label", go.Transform, textRect, label, fontSize, Palette.Ink, bold: true);
         }
         return button;
     }
@@ -80,9 +69,9 @@ internal static class UiKit
     /// <summary>A dialog over a dimmed screen: a message and a row of buttons. Starts hidden.</summary>
     public static GameObject Dialog(string name, Transform parent, string title, string message, params (string Name, string Label, Action OnClick)[] buttons)
     {
-        var veil = Panel(name, parent, RectTransform.Stretch(), Veil, rounded: false, active: false);
-        var card = Panel(name + "Card", veil.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(980, 560), Vector2.Zero), Night);
-        Label(name + "Title", card.Transform, Top(new Vector2(40, -130), new Vector2(-40, -30)), title, 56, Gold, bold: true);
+        var veil = Panel(name, parent, RectTransform.Stretch(), Palette.Veil, rounded: false, active: false);
+        var card = Panel(name + "Card", veil.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(980, 560), Vector2.Zero), Palette.Night);
+        Label(name + "Title", card.Transform, Top(new Vector2(40, -130), new Vector2(-40, -30)), title, 56, Palette.Gold, bold: true);
         Label(name + "Message", card.Transform, RectTransform.Stretch(new Vector2(60, 170), new Vector2(-60, -140)), message, 38);
         var width = 400f;
         var gap = 40f;
@@ -92,9 +81,19 @@ internal static class UiKit
             var x = -total / 2 + width / 2 + i * (width + gap);
             var (buttonName, label, onClick) = buttons[i];
             Button(buttonName, card.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(width, 110), new Vector2(x, 95)),
-                label, onClick, color: i == 0 ? Rose : Plum);
+                label, onClick, color: i == 0 ? Palette.Rose : Palette.Plum);
         }
         return veil;
+    }
+
+    /// <summary>
+    /// Makes the dialog's button <paramref name="buttonName"/> the one the keyboard starts on: the answer that loses
+    /// nothing, so Escape and then Enter never quits.
+    /// </summary>
+    public static GameObject StartingOn(GameObject dialog, string buttonName)
+    {
+        dialog.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.GameObject.Name == buttonName).FocusFirst = true;
+        return dialog;
     }
 
     /// <summary>A dialog that only tells something: its OK hides it, and so does Escape, before the screen under it hears the key.</summary>
@@ -109,17 +108,17 @@ internal static class UiKit
     /// <summary>A full-screen "Loading..." overlay with a bar that fills over the wait in progress. Starts hidden.</summary>
     public static GameObject Loading(string name, Transform parent)
     {
-        var veil = Panel(name, parent, RectTransform.Stretch(), Night, rounded: false, active: false);
+        var veil = Panel(name, parent, RectTransform.Stretch(), Palette.Night, rounded: false, active: false);
         Label(name + "Label", veil.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 110), new Vector2(0, 40)),
-            "Loading...", 64, Gold, bold: true);
+            "Loading...", 64, Palette.Gold, bold: true);
         var bar = Panel(name + "Bar", veil.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(560, 22), new Vector2(0, -50)),
             new Color(0.19f, 0.15f, 0.30f));
-        var fill = Panel(name + "Fill", bar.Transform, RectTransform.Stretch(), Gold);
+        var fill = Panel(name + "Fill", bar.Transform, RectTransform.Stretch(), Palette.Gold);
         fill.GetComponent<Image>()!.RaycastTarget = false;
         bar.GetComponent<Image>()!.RaycastTarget = false;
         var waitBar = veil.AddComponent<WaitBar>();
-        waitBar.bar = bar;
-        waitBar.fill = fill.GetComponent<RectTransform>();
+        waitBar.Bar = bar;
+        waitBar.Fill = fill.GetComponent<RectTransform>();
         fill.GetComponent<RectTransform>()!.AnchorMax = new Vector2(0, 1);
         bar.SetActive(false);
         return veil;
@@ -131,7 +130,7 @@ internal static class UiKit
         // A shade lighter than the cards, so the pill reads on the dark menus too and the number stays by its coin.
         var bar = Panel("CoinBar", parent, RectTransform.Place(new Vector2(1, 1), new Vector2(330, 100), new Vector2(-200, -70)), new Color(0.19f, 0.15f, 0.30f));
         Picture("CoinIcon", bar.Transform, RectTransform.Place(new Vector2(0, 0.5f), new Vector2(72, 72), new Vector2(56, 0)), Icons.Coin);
-        return Label(name, bar.Transform, RectTransform.Stretch(new Vector2(108, 0), new Vector2(-24, 0)), "0", 52, Gold, TextAlignment.MiddleLeft, bold: true);
+        return Label(name, bar.Transform, RectTransform.Stretch(new Vector2(108, 0), new Vector2(-24, 0)), "0", 52, Palette.Gold, TextAlignment.MiddleLeft, bold: true);
     }
 
     /// <summary>A rect along the top edge of its parent, between two offsets.</summary>
@@ -147,5 +146,14 @@ internal static class UiKit
         var rt = new RectTransform();
         rt.SetAnchors(new Vector2(0, 0), new Vector2(0, 1), new Vector2(16, 14), new Vector2(84, -14));
         return rt;
+    }
+
+    /// <summary>Coins earned float up from <paramref name="source"/> (or the counter), coins spent drop out of the counter.</summary>
+    public static void CoinPopups(Transform canvas, Text counter, GameObject? source)
+    {
+        var popups = canvas.GameObject.AddComponent<CoinPopups>();
+        popups.PopupCanvas = canvas;
+        popups.Counter = counter.GameObject.Transform.Parent!.GameObject.GetComponent<RectTransform>();
+        popups.Source = source;
     }
 }

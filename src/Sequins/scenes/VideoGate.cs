@@ -13,19 +13,19 @@ internal static class VideoGate
     public static void Add(BowlOfSequin cell, SelectSequin select)
     {
         var look = cell.GameObject.AddComponent<VideoLockedLook>();
-        look.cell = cell;
-        look.select = select;
-        look.index = DesignIndex;
+        look.Cell = cell;
+        look.Select = select;
+        look.Index = DesignIndex;
 
         var name = cell.GameObject.Name + "Gate";
         // Opaque: the locked cell's price and padlock do not ghost through the gate.
         var gate = UiKit.Panel(name, cell.Transform, RectTransform.Stretch(), new Color(0.08f, 0.06f, 0.15f));
         var caller = gate.AddComponent<WatchVideoCaller>();
         gate.AddComponent<Button>().AddListener(caller.RewardedVideoAdCaller);
-        UiKit.Picture(name + "Icon", gate.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2(0, 50)), Icons.Play, UiKit.Gold);
+        UiKit.Picture(name + "Icon", gate.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2(0, 50)), Icons.Play, Palette.Gold);
         UiKit.Label(name + "Label", gate.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 60), new Vector2(0, 82)),
-            "Watch to unlock", 40, UiKit.Ink, bold: true);
+            "Watch to unlock", 40, Palette.Ink, bold: true);
         UiKit.Label(name + "Look", gate.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(360, 50), new Vector2(0, 32)),
-            LookCatalog.DesignLooks[DesignIndex].Name, 30, UiKit.Gold);
+            LookCatalog.DesignLooks[DesignIndex].Name, 30, Palette.Gold);
     }
 }

@@ -3,9 +3,22 @@ using Sequins.Platform;
 
 namespace Sequins;
 
-/// <summary>Builds the world-space pieces of the splash, title and pause screens: sprites, and sprite buttons with click detectors.</summary>
+/// <summary>Builds the world-space pieces of the screens: the camera they all use, and for the splash, title and pause screens sprites and sprite buttons with click detectors.</summary>
 internal static class WorldKit
 {
+    /// <summary>Half the visible height of the screens' camera, in world units.</summary>
+    public const float ViewHalfHeight = 5f;
+
+    /// <summary>The orthographic camera along z that every screen uses, <see cref="ViewHalfHeight"/> units high each way.</summary>
+    public static Camera Camera(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var go = scene.CreateObject("Main Camera");
+        go.Tag = "MainCamera";
+        go.Transform.LocalPosition = new Vector3(0, 0, -10);
+        return go.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, FarClip = 20f, NearClip = 0.1f });
+    }
+
     /// <summary>An object showing a sprite at a local position.</summary>
     public static GameObject Sprite(Scene scene, string name, Transform? parent, Sprite sprite, Vector2 at, int order = 1,
         float scale = 1f, Color? tint = null)

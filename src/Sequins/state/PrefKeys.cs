@@ -60,7 +60,7 @@ public static class PrefKeys
     /// <summary>"rewarded ad is called" once an ad network approves a reward; written, never read.</summary>
     public static readonly StringPrefKey RewardNote = new("a", "");
 
-    /// <summary>Object name of the video-locked item that last asked for a rewarded video; written, never read.</summary>
+    /// <summary>Object name of the video-locked item that last asked for a rewarded video; the rewarded video reads it back to know which item a finished video unlocks.</summary>
     public static readonly StringPrefKey ObjectToFind = new("ObjectToFind", "");
 
     /// <summary>"YES" shows the promotion banner in place of the ad network's banner; the game never writes it.</summary>

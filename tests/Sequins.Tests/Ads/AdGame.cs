@@ -24,7 +24,7 @@ public sealed class AdGame : IDisposable
         Game = new TestGame(settings: all, doubles: new TestServices { Ads = recording });
         Engine.Scenes.Add(20, SceneName, scene =>
         {
-            MainScene.BuildCamera(scene);
+            WorldKit.Camera(scene);
             GeneralService.Build(scene);
             UiKit.Canvas(scene);
             AdObjects.CreatePersistent(scene.Engine);

@@ -14,7 +14,7 @@ public sealed class ClickDetectorTests : IDisposable
     {
         _game.Engine.Scenes.Add(10, "Buttons", scene =>
         {
-            MainScene.BuildCamera(scene);
+            WorldKit.Camera(scene);
             scene.CreateObject("Target").AddComponent<Recorder>();
             var left = scene.CreateObject("Left");
             left.Transform.LocalPosition = new Vector3(-3, 0, 0);

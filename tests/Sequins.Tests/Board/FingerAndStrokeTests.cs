@@ -184,6 +184,6 @@ public sealed class FingerAndStrokeTests : IDisposable
         Assert.Equal(halfWidth, camera.OrthographicSize * camera.Aspect, 3);
         _game.Engine.Screen.Resize(1280, 1000);
         _game.Frames();
-        Assert.Equal(MainScene.ViewHalfHeight, camera.OrthographicSize, 3);
+        Assert.Equal(WorldKit.ViewHalfHeight, camera.OrthographicSize, 3);
     }
 }

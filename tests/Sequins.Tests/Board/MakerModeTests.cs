@@ -15,7 +15,7 @@ public sealed class MakerModeTests : IDisposable
     {
         _game.Engine.Scenes.Add(90, "MakerTest", scene =>
         {
-            MainScene.BuildCamera(scene);
+            WorldKit.Camera(scene);
             var up = new Material("up") { Color = new Color(0.9f, 0.7f, 0.2f) };
             var down = new Material("down");
             var board = BoardBuilder.BuildBoard(scene, BoardLayout.Fill(Vector2.Zero, new Vector2(4, 1), 2, 1), up, down, makerMode: true);

@@ -5,9 +5,9 @@ namespace Sequins.Tests.Diagnostics;
 /// <summary>Throws from its Update, outside every guard, as many frames as asked.</summary>
 public sealed class Faulty : Behaviour
 {
-    public string Message = "boom";
+    public string Message { get; set; } = "boom";
 
-    public int Times;
+    public int Times { get; set; }
 
     protected internal override void Update()
     {

@@ -74,6 +74,23 @@ public sealed class ControlAnswerTests : IDisposable
         Assert.Equal("DesignCell0", Ui.Focused?.Name);
     }
 
+    [Theory]
+    [InlineData("Scene1", "ExistPanel")]
+    [InlineData("MainMenu", "exitPanel")]
+    public void The_exit_dialog_starts_on_Stay_so_Escape_then_Enter_keeps_the_game(string scene, string dialog)
+    {
+        _game.Prefs.SetInt("policy", 1);
+        // Rated already, so the title's back key asks to leave rather than for a rating.
+        _game.Prefs.SetInt("RateUs", 1);
+        Open(scene);
+        _game.Press(Key.Escape);
+        Assert.True(_game.IsShown(dialog));
+        _game.Press(Key.Enter);
+        Assert.False(_game.IsShown(dialog));
+        Assert.Equal(scene, Scene);
+        Assert.False(Engine.Application.QuitRequested);
+    }
+
     [Fact]
     public void A_world_button_hovers_and_a_tap_within_one_frame_presses_it()
     {

@@ -18,7 +18,7 @@ public sealed class SmallBehaviourTests : IDisposable
     {
         _game.Engine.Scenes.Add(9, "Stage", scene =>
         {
-            MainScene.BuildCamera(scene);
+            WorldKit.Camera(scene);
             build(scene);
         });
         _game.Load("Stage");
@@ -237,6 +237,26 @@ public sealed class SmallBehaviourTests : IDisposable
         later.GetComponent<MoveTweenSplash>()!.EndPoint = new Vector3(5, 0, 0);
         _game.Frames(20);
         Assert.Equal(Vector3.Zero, later.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_play_once_animator_on_a_ui_object_comes_back_to_its_anchored_place()
+    {
+        RectTransform? rect = null;
+        Stage(scene =>
+        {
+            var canvas = UiKit.Canvas(scene);
+            var go = UiKit.Group("Badge", canvas, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 40), new Vector2(300, -200)));
+            rect = go.GetComponent<RectTransform>();
+            var move = go.AddComponent<MoveTweenSplash>();
+            move.playOnce = true;
+            move.EndPoint = new Vector3(300, -150, 0);
+            move.time = 0.5f;
+        });
+        _game.Frames(30);
+        Assert.Equal(-150, rect!.AnchoredPosition.Y, 0.01f);
+        _game.Frames(31);
+        Assert.Equal(new Vector2(300, -200), rect.AnchoredPosition);
     }
 
     [Fact]

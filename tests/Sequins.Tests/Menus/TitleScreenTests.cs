@@ -144,7 +144,7 @@ public sealed class TitleScreenTests : IDisposable
         MainMenuButton? panel = null;
         _game.Engine.Scenes.Add(9, "Elsewhere", scene =>
         {
-            MainScene.BuildCamera(scene);
+            WorldKit.Camera(scene);
             panel = scene.CreateObject("Panel").AddComponent<MainMenuButton>();
             var sound = scene.CreateObject("Sound");
             sound.AddComponent<SpriteRenderer>();

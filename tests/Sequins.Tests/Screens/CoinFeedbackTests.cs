@@ -24,7 +24,7 @@ public sealed class CoinFeedbackTests : IDisposable
     }
 
     private List<string> Floating() =>
-        [.. _game.Engine.FindObjectsOfType<FloatingText>().Select(f => f.text!.Value)];
+        [.. _game.Engine.FindObjectsOfType<FloatingText>().Select(f => f.Label!.Value)];
 
     [Fact]
     public void Each_rubbed_coin_floats_up_as_plus_one_from_the_menu_sequin_and_fades_away()
@@ -45,14 +45,14 @@ public sealed class CoinFeedbackTests : IDisposable
         }
         var first = Assert.Single(seen);
         Assert.Equal(1, _game.Prefs.GetInt("coins"));
-        Assert.Equal("+1", first.text!.Value);
-        var start = first.rect!.ScreenRect.Center;
+        Assert.Equal("+1", first.Label!.Value);
+        var start = first.Rect!.ScreenRect.Center;
         Assert.InRange(start.Y - (float)sequin.Y, 0f, 120f);
         Assert.InRange(MathF.Abs(start.X - (float)sequin.X), 0f, 120f);
         input.ReleasePointer();
         _game.Frames(20);
-        Assert.True(first.rect.ScreenRect.Center.Y > start.Y + 20, "the coin rises");
-        Assert.True(first.text.Color.a < 1f, "and fades");
+        Assert.True(first.Rect.ScreenRect.Center.Y > start.Y + 20, "the coin rises");
+        Assert.True(first.Label.Color.a < 1f, "and fades");
         _game.Frames(60);
         Assert.False(GameObject.IsAlive(first.GameObject));
     }
@@ -73,7 +73,7 @@ public sealed class CoinFeedbackTests : IDisposable
         var price = Assert.Single(Floating());
         Assert.Equal("\u2013" + LookCatalog.DesignPrices[1].ToString(System.Globalization.CultureInfo.InvariantCulture), price);
         var counter = _game.Find("CoinBar").GetComponent<RectTransform>()!.ScreenRect;
-        var drop = _game.Engine.FindObjectsOfType<FloatingText>().Single().rect!.ScreenRect;
+        var drop = _game.Engine.FindObjectsOfType<FloatingText>().Single().Rect!.ScreenRect;
         Assert.InRange(drop.Center.X, counter.X, counter.XMax);
         Assert.True(drop.YMax < counter.Y, "the price leaves from under the counter, clear of it");
 
@@ -92,11 +92,11 @@ public sealed class CoinFeedbackTests : IDisposable
         _game.Frames();
 
         var pop = _game.Engine.FindObjectsOfType<FloatingText>().Single();
-        Assert.Equal("+100", pop.text!.Value);
+        Assert.Equal("+100", pop.Label!.Value);
         var counter = _game.Find("CoinBar").GetComponent<RectTransform>()!.ScreenRect;
         for (var i = 0; i < 50 && GameObject.IsAlive(pop.GameObject); i++)
         {
-            Assert.True(pop.rect!.ScreenRect.YMax < counter.Y, "the pop never covers the coin or the balance");
+            Assert.True(pop.Rect!.ScreenRect.YMax < counter.Y, "the pop never covers the coin or the balance");
             _game.Frames();
         }
     }

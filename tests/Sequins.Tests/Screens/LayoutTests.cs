@@ -92,6 +92,41 @@ public sealed class LayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void A_toast_keeps_above_the_controls_card(int width, int height)
+    {
+        using var game = new TestGame(width, height);
+        game.Load(MainScene.Name);
+        game.Frames(2);
+        game.Press(Key.F1);
+        ShowOwnToast(game, "Could not open the link: its address is on the clipboard");
+        var toast = game.Find("Toast").GetComponent<RectTransform>()!.ScreenRect;
+        var card = game.Find("ControlsCard").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(Overlap(toast, card), $"the toast {toast} covers the controls card {card}");
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    [InlineData(700, 1000)]
+    public void The_main_menu_hint_keeps_clear_of_the_focus_ring_on_Play(int width, int height)
+    {
+        using var game = new TestGame(width, height);
+        game.Prefs.SetInt("policy", 1);
+        game.Load(MainMenu.Name);
+        game.Frames();
+        game.Press(Key.Down);
+        Assert.Equal("BtnPlay", game.Engine.Ui.Focused?.Name);
+        // The window draws the ring at least 10 pixels outside the control (gap, edges and gold line).
+        var outset = 10 * Math.Max(1f, height / 1080f);
+        var play = game.Engine.Ui.FocusRing!.Value;
+        var ring = new Rect(play.X - outset, play.Y - outset, play.Width + 2 * outset, play.Height + 2 * outset);
+        var hint = game.Find("Hint").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(Overlap(ring, hint), $"the focus ring {ring} runs into the hint {hint}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void The_screens_keep_their_buttons_apart_and_inside_the_window(int width, int height)
     {
         using var game = new TestGame(width, height);

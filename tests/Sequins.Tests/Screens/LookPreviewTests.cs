@@ -23,7 +23,7 @@ public sealed class LookPreviewTests : IDisposable
         var up = scene.CreateObject("Up").AddComponent(new Image { Sprite = Icons.SequinFront });
         var down = scene.CreateObject("Down").AddComponent(new Image { Sprite = Icons.SequinBack });
         var preview = scene.CreateObject("Cell").AddComponent<LookPreview>();
-        (preview.look, preview.imageUpside, preview.imageDownSide) = (look, up, down);
+        (preview.Look, preview.ImageUpside, preview.ImageDownSide) = (look, up, down);
 
         var painter = Task.Run(() => _ = (look.UpPreview, look.DownPreview));
         // The frames go on while the painter waits: nothing on the main thread blocks on it.

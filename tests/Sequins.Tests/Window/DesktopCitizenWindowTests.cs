@@ -26,7 +26,7 @@ public sealed class DesktopCitizenWindowTests : IDisposable
         Assert.Equal((1280, 800), (picture.Width, picture.Height));
         // The buttons the share hides are not in the picture: the bottom right corner is board, not a purple button.
         var corner = WindowApp.Mean(picture, 0.9f, 0.85f, 0.98f, 0.95f);
-        var button = new Sequins.Platform.Color(0.36f, 0.26f, 0.55f);
+        var button = Sequins.Platform.Palette.Plum;
         Assert.True(MathF.Abs(corner.r - button.r) + MathF.Abs(corner.g - button.g) + MathF.Abs(corner.b - button.b) > 0.15f, output);
         Assert.Contains("Toast: Screenshot saved: " + saved, output);
 

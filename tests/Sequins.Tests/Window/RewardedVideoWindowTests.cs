@@ -36,7 +36,7 @@ public sealed class RewardedVideoWindowTests : IDisposable
         // The bar (fraction 0.055 to 0.945 of the width, at 0.81 of the height) fills from the left in the ad's colour.
         var early = WindowApp.Screenshot(Shot("early"));
         var late = WindowApp.Screenshot(Shot("late"));
-        var gold = new Color(0.96f, 0.76f, 0.32f);
+        var gold = Palette.Gold;
         Assert.True(WindowApp.Distance(WindowApp.Mean(early, 0.07f, 0.81f, 0.12f, 0.82f), gold) < 0.1, "the bar has begun");
         Assert.True(WindowApp.Distance(WindowApp.Mean(early, 0.45f, 0.81f, 0.55f, 0.82f), gold) > 0.3, "the bar is not full early");
         Assert.True(WindowApp.Distance(WindowApp.Mean(late, 0.45f, 0.81f, 0.55f, 0.82f), gold) < 0.1, "the bar has grown");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using static Sequins.Platform.Palette;
 using static Sequins.Platform.ServicePanelKit;
 
 namespace Sequins.Platform;
@@ -23,7 +24,7 @@ internal sealed class GalleryPanel : Behaviour
     private static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg", ".gif", ".webp", ".bmp"];
     private static readonly Color CellColor = new(1, 1, 1, 0.08f);
     // A folder is a faint wash of the titles' gold.
-    private static readonly Color FolderColor = Title with { a = 0.18f };
+    private static readonly Color FolderColor = Gold with { a = 0.18f };
     private static readonly Color Waiting = new(1, 1, 1, 0.05f);
 
     /// <summary>
@@ -183,15 +184,15 @@ internal sealed class GalleryPanel : Behaviour
     private void Build(GameObject root)
     {
         var card = Child(root, "GalleryCard", RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1720, 1000), Vector2.Zero));
-        card.AddComponent(new Image { Color = Card, Sprite = _rounded });
-        Label(card, "GalleryTitle", Band(-30, -110, 40), "Choose a picture", 56, Title, bold: true, TextAlignment.MiddleLeft);
+        card.AddComponent(new Image { Color = Night, Sprite = _rounded });
+        Label(card, "GalleryTitle", Band(-30, -110, 40), "Choose a picture", 56, Gold, bold: true, TextAlignment.MiddleLeft);
         _folderLabel = Label(card, "GalleryFolder", Band(-110, -160, 40), "", 30, Ink, alignment: TextAlignment.MiddleLeft);
         _progressText = Label(card, "GalleryProgress", Corner(new Vector2(-600, -100), new Vector2(-40, -40)), "", 32, Ink,
             alignment: TextAlignment.MiddleRight);
         _progressBar = Child(card, "GalleryProgressBar", Corner(new Vector2(-600, -125), new Vector2(-40, -108)));
         _progressBar.AddComponent(new Image { Color = Waiting, RaycastTarget = false });
         var fill = Child(_progressBar, "GalleryProgressFill", new RectTransform());
-        fill.AddComponent(new Image { Color = Title, RaycastTarget = false });
+        fill.AddComponent(new Image { Color = Gold, RaycastTarget = false });
         _progressFill = fill.GetComponent<RectTransform>();
 
         var viewRect = new RectTransform();

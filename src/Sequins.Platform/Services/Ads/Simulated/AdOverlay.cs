@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using static Sequins.Platform.Palette;
 using static Sequins.Platform.ServicePanelKit;
 
 namespace Sequins.Platform;
@@ -100,7 +101,7 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
     public GameObject AddBanner(string network, Vector2 anchor, Vector2 size, Vector2 offset)
     {
         var strip = Child(_banners!, network + "Banner", RectTransform.Place(anchor, size, offset));
-        strip.AddComponent(new Image { Color = Plain, RaycastTarget = false });
+        strip.AddComponent(new Image { Color = Plum, RaycastTarget = false });
         var ad = HouseAd.For(_showings++);
         var accent = Child(strip, network + "BannerAccent", new RectTransform());
         accent.GetComponent<RectTransform>()!.SetAnchors(Vector2.Zero, new Vector2(0, 1), Vector2.Zero, new Vector2(14, 0));
@@ -237,7 +238,7 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
         veil.AddComponent(new Image { Color = AdVeil });
         // The card fills the window, whatever its shape, less a margin; its parts keep to its edges.
         var panel = Child(veil, "AdPanel", RectTransform.Stretch(new Vector2(Margin, Margin), new Vector2(-Margin, -Margin)));
-        panel.AddComponent(new Image { Color = Card, Sprite = rounded });
+        panel.AddComponent(new Image { Color = Night, Sprite = rounded });
         Label(panel, "AdNetwork", Band(-40, -120, 70, -420), $"{card.Network} · house ad", 38, Muted, bold: true, alignment: TextAlignment.MiddleLeft);
         // Video cards keep room under the picture for the progress bar, the time left and Skip.
         var artBottom = card.IsVideo ? 350f : 230f;
@@ -245,7 +246,7 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
         art.AddComponent(new Image { Color = Shade(ad.Accent, 0.3f), Sprite = rounded, RaycastTarget = false });
         PaintSequins(art, ad.Accent);
         var plate = Child(art, "AdHeadlinePlate", RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1040, 220), Vector2.Zero));
-        plate.AddComponent(new Image { Color = new Color(Card.r, Card.g, Card.b, 0.88f), Sprite = rounded, RaycastTarget = false });
+        plate.AddComponent(new Image { Color = Night with { a = 0.88f }, Sprite = rounded, RaycastTarget = false });
         Label(plate, "AdHeadline", RectTransform.Stretch(new Vector2(40, 20), new Vector2(-40, -20)), ad.Headline, 120, ad.Accent, bold: true);
         Label(panel, "AdBody", FromBottom(artBottom - 130, artBottom - 20, 70, -70), ad.Body, 46, Ink);
         if (card.IsVideo)
@@ -295,7 +296,7 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
     private GameObject AddButton(GameObject panel, string name, string label, Vector2 anchor, Vector2 position, Action onClick)
     {
         var go = Child(panel, name, RectTransform.Place(anchor, new Vector2(320, 100), position));
-        go.AddComponent(new Image { Color = Plain, Sprite = Engine.Ui.PanelSprite });
+        go.AddComponent(new Image { Color = Plum, Sprite = Engine.Ui.PanelSprite });
         go.AddComponent(new Button()).AddListener(onClick);
         Label(go, name + "Label", RectTransform.Stretch(new Vector2(12, 4), new Vector2(-12, -4)), label, 42, Ink, bold: true);
         return go;
