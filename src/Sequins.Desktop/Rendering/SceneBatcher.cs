@@ -416,7 +416,7 @@ internal sealed class SceneBatcher
     private const float Uncovering = 0.92f;
 
     // The sequin beneath lies in the shadow of those over it.
-    private const float UnderShade = 0.72f;
+    private const float UnderShade = 0.8f;
 
     /// <summary>Keeps a tile's shininess for the light; true when it changed.</summary>
     private bool KeepShininess(Tile tile, float s0, float s1)
