@@ -155,7 +155,7 @@ internal static class BoardFrameRun
             engine.Step();
             var edgeOn = FrameTimes.Of(FrameTimes.Samples(Rounds * FramesPerRound, Full));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"        {"every tile at 30 deg",-18} {edgeOn}  /plain floor {edgeOn.MeanMs / result["plain floor"].MeanMs:F2} (full redraw; floors as above)"));
+                $"        {"all turned 30 deg",-18} {edgeOn}  /plain floor {edgeOn.MeanMs / result["plain floor"].MeanMs:F2} (full redraw; floors as above)"));
         }
         return 0;
     }
