@@ -269,6 +269,10 @@ internal static class QuadShaderSource
             int key = int(s.z + 0.5);
             float shine = texelFetch(u_shininess, ivec2(key & 1023, key >> 10), 0).r;
             vec3 n = vec3(s.xy, -sqrt(max(0.0, 1.0 - dot(s.xy, s.xy))));
+            // A sequin sits a little askew on its thread, and a shimmer sets it anew: it catches the light
+            // differently, so the board glitters as it tilts.
+            float lean = (shine - 0.6) * 0.45;
+            n = normalize(n + vec3(lean, -0.7 * lean, 0.0));
             float diffuse = max(dot(n, u_light), 0.0);
             // pow(d, e) near d = 1, where the highlight lies, without a logarithm: e^(e (d - 1)).
             float spot = exp(mix(60.0, 220.0, shine) * min(dot(n, u_halfway) - 1.0, 0.0)) * (0.25 + 0.75 * shine);

@@ -48,6 +48,33 @@ public sealed class BoardLookWindowTests : IDisposable
         Assert.True(mean.r > mean.b + 0.05f, $"what shows between the tiles is {mean}, not the gold look's fabric");
     }
 
+    [WindowFact]
+    public void A_tap_of_a_tilt_key_makes_the_sequins_catch_the_light_anew()
+    {
+        var before = Path.Combine(_dir, "before.png");
+        var after = Path.Combine(_dir, "after.png");
+        var (exit, output) = WindowApp.Run($"""
+            scene MainScene
+            frames 10
+            screenshot {before}
+            key left
+            frames 3
+            screenshot {after}
+            quit
+            """, _dir);
+        Assert.True(exit == 0, $"exit {exit}\n{output}");
+        var a = WindowApp.Screenshot(before);
+        var b = WindowApp.Screenshot(after);
+
+        // Each sequin sits askew anew after a shimmer, so a good share of the board changes brightness visibly
+        // (a light that only moved a hair would change a pixel here and there).
+        var middle = (0.25f, 0.25f, 0.75f, 0.75f);
+        var changed = Pixels(a, middle).Zip(Pixels(b, middle))
+            .Count(p => MathF.Abs(p.First.r + p.First.g + p.First.b - p.Second.r - p.Second.g - p.Second.b) > 0.12f);
+        var share = changed / (float)Pixels(a, middle).Count();
+        Assert.True(share > 0.1f, $"a tilt tap changed {share:P1} of the board visibly");
+    }
+
     private static (int Worst, int X, int Y) WorstDifference(Texture a, Texture b)
     {
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
