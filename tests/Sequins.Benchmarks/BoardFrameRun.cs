@@ -96,8 +96,8 @@ internal static class BoardFrameRun
             FrameTimes.Measure(Warmup, 1, Full);
             var batches = renderer.Batches;
             var (quads, drawCalls) = (batches.InstanceCount, renderer.WorldDrawCalls);
-            using var floor = new Floor(batches.Board.Select(b => b.Snapshot()).ToArray(), engine.MainCamera!, batches);
-            using var plain = new PlainFloor(batches.Board.Select(b => b.Snapshot()).ToArray(), engine.MainCamera!);
+            using var floor = new Floor(batches.Under.Concat(batches.Board).Select(b => b.Snapshot()).ToArray(), engine.MainCamera!, batches);
+            using var plain = new PlainFloor(batches.Under.Concat(batches.Board).Select(b => b.Snapshot()).ToArray(), engine.MainCamera!);
             FrameTimes.Measure(Warmup, 1, floor.Frame);
             FrameTimes.Measure(Warmup, 1, plain.Frame);
             FrameTimes.Measure(Warmup, 1, Empty);
@@ -149,8 +149,28 @@ internal static class BoardFrameRun
                 var tilesDrawn = name is "floor" or "plain floor" or "empty" ? "" : $"tiles drawn: mean {drawn[name].Average():F0}, max {drawn[name].Max()}";
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"        {name,-18} {times}  {ratio,-34} {tilesDrawn}"));
             }
+            // About the most a board draws: every tile turned just far enough to uncover the flat sequin beneath it
+            // while it still covers most of its own place.
+            TurnEveryTile(engine, 30);
+            engine.Step();
+            var edgeOn = FrameTimes.Of(FrameTimes.Samples(Rounds * FramesPerRound, Full));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"        {"all turned 30 deg",-18} {edgeOn}  /plain floor {edgeOn.MeanMs / result["plain floor"].MeanMs:F2} (full redraw; floors as above)"));
         }
         return 0;
+    }
+
+    private static void TurnEveryTile(Platform.Engine engine, float degrees)
+    {
+        var walk = new Stack<Platform.Transform>(engine.Scenes.ActiveScene.Roots.Select(r => r.Transform));
+        while (walk.Count > 0)
+        {
+            var transform = walk.Pop();
+            if (transform.GameObject.GetComponent<Platform.MeshRenderer>() is { Shape: Platform.MeshShape.Sequin })
+                transform.LocalEulerAngles = new Vector3(degrees, 0, 0);
+            foreach (var child in transform.Children)
+                walk.Push(child);
+        }
     }
 
     /// <summary>The least a shown frame costs: clear the window and show it.</summary>

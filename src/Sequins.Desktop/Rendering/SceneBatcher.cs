@@ -25,6 +25,8 @@ internal sealed class SceneBatcher
     // The last walk's tiles while the scene is walked again.
     private readonly List<Tile> _previous = [];
     private readonly List<QuadBatch> _board = [];
+    // The layer beneath the board's sequins, one batch and one slot per board batch and slot (see WriteUnder).
+    private readonly List<QuadBatch> _under = [];
     private readonly List<QuadBatch> _redraw = [];
     private readonly List<int> _textureVersions = [];
     private readonly Dictionary<(Texture?, Texture?), int> _batchOfTextures = [];
@@ -53,7 +55,13 @@ internal sealed class SceneBatcher
     /// <summary>The board: every tile, one batch per pair of face textures, in drawing order.</summary>
     public IReadOnlyList<QuadBatch> Board => _board;
 
-    /// <summary>What this frame draws of the board, one batch per board batch: all of it, the tiles under <see cref="RedrawArea"/>, or none.</summary>
+    /// <summary>
+    /// The flat sequins beneath the board's, drawn before it: one under each tile, lying where the tile lies at rest,
+    /// drawn only while the tile is turned far enough to uncover it (a quad of no size otherwise).
+    /// </summary>
+    public IReadOnlyList<QuadBatch> Under => _under;
+
+    /// <summary>What this frame draws of the board, the under-layer's batches first, then one per board batch: all of it, the tiles under <see cref="RedrawArea"/>, or none.</summary>
     public IReadOnlyList<QuadBatch> Redraw => _redraw;
 
     /// <summary>True when this frame draws the whole board again (and clears what lay under it).</summary>
@@ -130,8 +138,10 @@ internal sealed class SceneBatcher
         if (!rebuild)
         {
             // A material that may be shared changed: any tile may wear it. Otherwise only the renderers listed as
-            // changed need a look, so a stroke costs the tiles it turns, not the board.
-            var everyTile = DrawChanges.Count != _changes;
+            // changed need a look, so a stroke costs the tiles it turns, not the board; but when most of the board
+            // is listed (a tilt shimmers every tile), the tiles are read in their own order, without looking each
+            // renderer up, which costs more than the rest of the work.
+            var everyTile = DrawChanges.Count != _changes || _changed.Count > _tiles.Count / 2;
             var count = everyTile ? _tiles.Count : _changed.Count;
             for (var i = 0; i < count && !rebuild; i++)
             {
@@ -141,11 +151,11 @@ internal sealed class SceneBatcher
                 var stamp = tile.Stamp();
                 if (stamp == tile.Seen)
                     continue;
-                var before = tile.Bounds;
+                var (before, beneath) = (tile.Bounds, tile.UnderBounds);
                 if (!Write(tile, stamp, out var drawn))
                     rebuild = full = true;
                 else if (drawn)
-                    area = area.Union(before).Union(tile.Bounds);
+                    area = area.Union(before).Union(tile.Bounds).Union(beneath).Union(tile.UnderBounds);
             }
         }
         _changes = DrawChanges.Count;
@@ -161,7 +171,7 @@ internal sealed class SceneBatcher
         RelightArea = full ? window : area.Union(_shone).Intersect(window);
         SelectRedraw();
         CollectOthers(camera);
-        InstanceCount = QuadBatch.CountAll(_board) + QuadBatch.CountAll(_others);
+        InstanceCount = QuadBatch.CountAll(_board) + QuadBatch.CountAll(_under) + QuadBatch.CountAll(_others);
     }
 
     /// <summary>Walks the scene; true when the board is another than before (so it must be drawn whole).</summary>
@@ -257,6 +267,7 @@ internal sealed class SceneBatcher
     private void Rebuild()
     {
         Recycle(_board);
+        Recycle(_under);
         _batchOfTextures.Clear();
         _textureVersions.Clear();
         if (_shininess.Length < ShininessCount)
@@ -273,6 +284,7 @@ internal sealed class SceneBatcher
                 index = _board.Count;
                 _batchOfTextures.Add(textures, index);
                 _board.Add(Rent(MeshShape.Sequin, textures.Item1, textures.Item2));
+                _under.Add(Rent(MeshShape.Sequin, textures.Item1, textures.Item2));
                 _textureVersions.Add(Version(textures.Item1) + Version(textures.Item2));
             }
             var batch = _board[index];
@@ -290,9 +302,15 @@ internal sealed class SceneBatcher
             {
                 batch.AddNothing();
             }
+            _under[index].AddNothing();
         }
-        foreach (var batch in _board)
-            batch.MapBoardTextures();
+        for (var i = 0; i < _board.Count; i++)
+        {
+            _board[i].MapBoardTextures();
+            _under[i].Fit = _board[i].Fit;
+        }
+        foreach (var tile in _tiles)
+            WriteUnder(tile);
         PlaceTiles();
         if (_tiles.Count > 1)
             _backing = Tone();
@@ -306,6 +324,8 @@ internal sealed class SceneBatcher
         foreach (var tile in _tiles)
         {
             tile.Bounds = tile.Visible ? Bounds(_board[tile.Batch], tile.Slot) : PixelRect.Empty;
+            if (!tile.UnderBounds.IsEmpty)
+                tile.UnderBounds = Bounds(_under[tile.Batch], tile.Slot);
             if (tile.Bounds.IsEmpty)
                 continue;
             extent = extent.Union(tile.Bounds);
@@ -348,14 +368,55 @@ internal sealed class SceneBatcher
         if (!batch.UpdateTile(tile.Slot, world, tile.HingeShift(world), tile.Key, tile.FaceColor(m0!), tile.FaceColor(m1!), m0!.GetFloat(ShininessName), m1!.GetFloat(ShininessName), tile.ShadowShape()))
             return false;
         KeepShininess(tile, instance[3], instance[7]);
+        var beneath = tile.UnderBounds;
+        WriteUnder(tile);
         // The shininess sits in the x and y edges' fourth numbers; anything else changed is drawn.
         _before[3] = instance[3];
         _before[7] = instance[7];
-        drawn = !instance.SequenceEqual(_before);
+        drawn = !instance.SequenceEqual(_before) || tile.UnderBounds != beneath;
         if (drawn)
             tile.Bounds = Bounds(batch, tile.Slot);
         return true;
     }
+
+    /// <summary>
+    /// Writes the flat sequin under a tile: on a real fabric the sequins over another layer of sequins, so where one
+    /// stands on edge the sequin beneath it shows, never the cloth. It lies where the tile lies at rest, flat, in the
+    /// tile's shadow, wearing the face the tile mostly shows (its back once the tile is turned past half way), and is
+    /// drawn only while the tile is turned far enough from flat to uncover it: a board at rest draws no more than
+    /// its own sequins.
+    /// </summary>
+    private void WriteUnder(Tile tile)
+    {
+        var under = _under[tile.Batch].Data.AsSpan(tile.Slot * QuadBatch.FloatsPerInstance, QuadBatch.FloatsPerInstance);
+        var turn = tile.Visible && tile.Renderer.Enabled ? tile.Turn() : 1;
+        if (MathF.Abs(turn) >= Uncovering)
+        {
+            under.Clear();
+            tile.UnderBounds = PixelRect.Empty;
+            return;
+        }
+        var top = _board[tile.Batch].Data.AsSpan(tile.Slot * QuadBatch.FloatsPerInstance, QuadBatch.FloatsPerInstance);
+        var world = tile.Transform.LocalToWorldMatrix;
+        var rest = tile.RestAxis();
+        // Turned past half way, the face towards the camera is the back: the quad turned over top to bottom.
+        var side = turn < 0 ? -1 : 1;
+        (under[0], under[1], under[2], under[3]) = (world.M11, world.M12, world.M13, top[3]);
+        (under[4], under[5], under[6], under[7]) = (rest.X * side, rest.Y * side, rest.Z * side, top[7]);
+        (under[8], under[9], under[10], under[11]) = (world.M41, world.M42, world.M43, top[11]);
+        for (var i = 12; i < 20; i++)
+            under[i] = (i & 3) == 3 ? top[i] : top[i] * UnderShade;
+        top.Slice(20, 4).CopyTo(under[20..]);
+        under[24..].Clear();
+        tile.UnderBounds = Bounds(_under[tile.Batch], tile.Slot);
+    }
+
+    // A tile turned this far from flat (the cosine of its turn) begins to uncover the sequin beneath it; at rest
+    // (20 degrees) or turned over (160) it covers it.
+    private const float Uncovering = 0.92f;
+
+    // The sequin beneath lies in the shadow of those over it.
+    private const float UnderShade = 0.8f;
 
     /// <summary>Keeps a tile's shininess for the light; true when it changed.</summary>
     private bool KeepShininess(Tile tile, float s0, float s1)
@@ -380,9 +441,16 @@ internal sealed class SceneBatcher
         TilesRedrawn = 0;
         if (FullRedraw)
         {
+            _redraw.AddRange(_under);
             _redraw.AddRange(_board);
             TilesRedrawn = QuadBatch.CountAll(_board);
             return;
+        }
+        foreach (var batch in _under)
+        {
+            var part = Rent(batch.Shape, batch.Texture0, batch.Texture1);
+            part.Fit = batch.Fit;
+            _redraw.Add(part);
         }
         foreach (var batch in _board)
         {
@@ -392,11 +460,14 @@ internal sealed class SceneBatcher
         }
         if (RedrawArea.IsEmpty)
             return;
+        var beneath = _under.Count;
         foreach (var tile in _tiles)
         {
+            if (tile.UnderBounds.Overlaps(RedrawArea))
+                _redraw[tile.Batch].CopyInstance(_under[tile.Batch], tile.Slot);
             if (!tile.Bounds.Overlaps(RedrawArea))
                 continue;
-            _redraw[tile.Batch].CopyInstance(_board[tile.Batch], tile.Slot);
+            _redraw[beneath + tile.Batch].CopyInstance(_board[tile.Batch], tile.Slot);
             TilesRedrawn++;
         }
     }
@@ -556,7 +627,7 @@ internal sealed class SceneBatcher
         foreach (var batch in layer)
         {
             // The board's own batches stay the board's while the redraw list lends them.
-            if (ReferenceEquals(layer, _redraw) && _board.Contains(batch))
+            if (ReferenceEquals(layer, _redraw) && (_board.Contains(batch) || _under.Contains(batch)))
                 continue;
             var at = _spare.Count;
             while (at > 0 && _spare[at - 1].Data.Length > batch.Data.Length)
@@ -590,6 +661,9 @@ internal sealed class SceneBatcher
         public Stamp Seen { get; set; }
         public int RendererSeen => Seen.Renderer;
         public PixelRect Bounds { get; set; }
+
+        /// <summary>Where the sequin beneath it is drawn; empty while the tile covers it.</summary>
+        public PixelRect UnderBounds { get; set; }
 
         /// <summary>Drawn at all: a tile whose renderer is off still draws the shadow of its own object.</summary>
         public bool Visible => Renderer.SharedMaterials.Count > 0 && (Renderer.Enabled || Shadow is { Enabled: true });
@@ -629,11 +703,24 @@ internal sealed class SceneBatcher
         /// </summary>
         public Vector3 HingeShift(in Matrix4x4 world)
         {
-            var rest = new Vector3(0, Transform.LocalScale.Y, 0);
-            if (Transform.Parent is { } parent)
-                rest = Vector3.TransformNormal(rest, parent.LocalToWorldMatrix);
             var turned = new Vector3(world.M21, world.M22, world.M23);
-            return QuadShaderSource.Stitch * (rest - turned);
+            return QuadShaderSource.Stitch * (RestAxis() - turned);
+        }
+
+        /// <summary>The tile's y edge in the world as it lies untouched, flat on the board.</summary>
+        public Vector3 RestAxis()
+        {
+            var rest = new Vector3(0, Transform.LocalScale.Y, 0);
+            return Transform.Parent is { } parent ? Vector3.TransformNormal(rest, parent.LocalToWorldMatrix) : rest;
+        }
+
+        /// <summary>The cosine of the tile's turn from flat: 1 untouched, 0 on edge, -1 turned over.</summary>
+        public float Turn()
+        {
+            var rest = RestAxis();
+            var world = Transform.LocalToWorldMatrix;
+            var length = rest.LengthSquared();
+            return length < 1e-12f ? 1 : Vector3.Dot(rest, new Vector3(world.M21, world.M22, world.M23)) / length;
         }
 
         /// <summary>The shadow's offset and scale in tile units and its opacity, as the shader takes it.</summary>

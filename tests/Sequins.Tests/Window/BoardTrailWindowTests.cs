@@ -1,12 +1,15 @@
 using System.Globalization;
+using Sequins.Desktop;
 using Sequins.Platform;
 
 namespace Sequins.Tests.Window;
 
 /// <summary>
 /// The trail a stroke leaves, in a real window: sequins turned part way or standing on edge never open dark holes
-/// in the board. Each trail is compared with the same stretch of the board before the stroke.
+/// in the board, nor show the fabric it is sewn on. Each trail is compared with the same stretch of the board before
+/// the stroke.
 /// </summary>
+[Collection("Game")]
 public sealed class BoardTrailWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("sequins-trail-").FullName;
@@ -39,6 +42,7 @@ public sealed class BoardTrailWindowTests : IDisposable
             """, _dir);
         Assert.True(exit == 0, $"exit {exit}\n{output}");
         var (untouched, stroked) = (WindowApp.Screenshot(before), WindowApp.Screenshot(after));
+        var fabric = FabricOfTheDefaultLook();
 
         var faults = new List<string>();
         foreach (var (name, x, _, _) in Strokes)
@@ -54,8 +58,40 @@ public sealed class BoardTrailWindowTests : IDisposable
                 faults.Add($"{name}: only {changed:P0} of its trail changed");
             if (rise > 0.05)
                 faults.Add($"{name}: {rise * 100:F1} points more of its trail is darker than half the untouched median");
+            var cloth = FabricShare(stroked, fabric, x0, x1, y0, y1) - FabricShare(untouched, fabric, x0, x1, y0, y1);
+            if (cloth > 0.05)
+                faults.Add($"{name}: {cloth * 100:F1} points more of its trail shows the fabric");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>The fabric's tone under the default look's board, as the window lays it.</summary>
+    private static Color FabricOfTheDefaultLook()
+    {
+        using var game = new TestGame();
+        game.Load(MainScene.Name);
+        game.Frames(1);
+        var batcher = new SceneBatcher();
+        batcher.Collect(game.Engine, game.Engine.MainCamera!, game.Engine.Screen.Width, game.Engine.Screen.Height);
+        return batcher.Backing ?? throw new InvalidOperationException("The board has no fabric.");
+    }
+
+    /// <summary>The share of pixels in the rectangle that are the fabric's tone under its weave (a few per cent lighter or darker).</summary>
+    private static double FabricShare(Texture t, Color fabric, int x0, int x1, int y0, int y1)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var c = t.GetPixel(x, y);
+                var (r, g, b) = (c.r / fabric.r, c.g / fabric.g, c.b / fabric.b);
+                var (low, high) = (Math.Min(r, Math.Min(g, b)), Math.Max(r, Math.Max(g, b)));
+                if (low >= 0.85f && high <= 1.07f && high - low < 0.07f)
+                    n++;
+            }
+        }
+        return n / (double)((x1 - x0) * (y1 - y0));
     }
 
     private static double[] Brightness(Texture t, int x0, int x1, int y0, int y1)

@@ -133,7 +133,8 @@ public sealed class SceneBatcherTests : IDisposable
         var before = GC.GetAllocatedBytesForCurrentThread();
         Collect();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(501, _batcher.InstanceCount);
+        // Each tile keeps a slot for the sequin beneath it.
+        Assert.Equal(1001, _batcher.InstanceCount);
     }
 
     [Theory]
@@ -196,6 +197,45 @@ public sealed class SceneBatcherTests : IDisposable
         var axisY = new Vector3(d[4], d[5], d[6]);
         Assert.Equal(stitch * (1 - MathF.Cos(160 * MathF.PI / 180)), centre.Y, 4);
         Assert.Equal(new Vector3(0, stitch, 0), centre + stitch * axisY, new Vector3EqualityComparer(1e-4f));
+    }
+
+    [Theory]
+    // A tile at rest or turned over covers the sequin beneath; turned part way or on edge it uncovers it, which lies
+    // flat where the tile rests, in shadow, wearing the face the tile mostly shows (the back once past half way).
+    [InlineData(20, false, 0)]
+    [InlineData(160, false, 0)]
+    [InlineData(50, true, 1)]
+    [InlineData(88, true, 1)]
+    [InlineData(120, true, -1)]
+    public void ATurnedSequinUncoversAFlatSequinBeneathItWearingTheFaceItMostlyShows(float angle, bool uncovered, int side)
+    {
+        var look = Materials(_gold, _silver);
+        GameObject tile = null!;
+        Load(scene =>
+        {
+            tile = Tile(scene, new Vector3(1, 0, 0), look);
+            Tile(scene, new Vector3(-1, 0, 0), look);
+        });
+        Collect();
+        tile.Transform.LocalEulerAngles = new Vector3(angle, 0, 0);
+        Collect();
+
+        var under = _batcher.Under.Single();
+        var top = _batcher.Board.Single().Data;
+        var d = under.Data.AsSpan(0, QuadBatch.FloatsPerInstance);
+        Assert.True(under.Data.AsSpan(QuadBatch.FloatsPerInstance, QuadBatch.FloatsPerInstance).IndexOfAnyExcept(0f) < 0, "an untouched tile has nothing beneath it drawn");
+        if (!uncovered)
+        {
+            Assert.True(d.IndexOfAnyExcept(0f) < 0);
+            return;
+        }
+        // Flat at the tile's place, the picture where the tile's is, dimmer, and drawn first with the changed tile.
+        Assert.Equal((1f, 0f, 0f, 0f, side * 1f, 0f, 1f, 0f), (d[0], d[1], d[2], d[4], d[5] + 0f, d[6] + 0f, d[8], d[9]));
+        Assert.Equal(top.AsSpan(20, 4).ToArray(), d.Slice(20, 4).ToArray());
+        Assert.InRange(d[12], 0.5f, 0.9f);
+        Assert.Equal(0f, d[27]);
+        Assert.Same(_batcher.Under[0].Texture0, _batcher.Redraw[0].Texture0);
+        Assert.Equal(1, _batcher.Redraw[0].Count);
     }
 
     private sealed class Vector3EqualityComparer(float tolerance) : IEqualityComparer<Vector3>
