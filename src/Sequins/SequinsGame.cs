@@ -2,14 +2,13 @@ using Sequins.Platform;
 
 namespace Sequins;
 
-/// <summary>Sets up an engine for the game: the class-wide state back at its start values, and the build list.</summary>
+/// <summary>Sets up an engine for the game: its settings checked, the build list and the rules hung on the engine.</summary>
 public static class SequinsGame
 {
-    /// <summary>A fresh engine with the game's scenes; class-wide game state is reset first.</summary>
+    /// <summary>A fresh engine with the game's scenes; the game's class-wide state lives in it, so it starts afresh.</summary>
     /// <exception cref="FormatException">A setting is not what it must be; the message names it.</exception>
     public static Engine CreateEngine(EngineOptions? options = null)
     {
-        ResetClassState();
         // Bad settings stop the run before anything starts, not when the board is first opened.
         CheckSettings(options?.Settings ?? new Settings());
         // Pictures and sounds are made on other threads while the store and the window open.
@@ -53,15 +52,5 @@ public static class SequinsGame
         scenes.Add(3, MainScene.Name, MainScene.Build);
         scenes.Add(4, CreateSequinScene.Name, CreateSequinScene.Build);
         scenes.Add(5, PictureSequinScene.Name, PictureSequinScene.Build);
-    }
-
-    /// <summary>Puts every class-wide field of the game back to its start value, as at launch.</summary>
-    private static void ResetClassState()
-    {
-        MakeSequin.ResetClassState();
-        GeneralScript.ResetClassState();
-        RateUs.ResetClassState();
-        MoveTweenSplash.ResetClassState();
-        AdState.ResetClassState();
     }
 }

@@ -19,6 +19,7 @@ public sealed class Engine : IDisposable
     private readonly List<GameObject> _pendingAwake = [];
     private readonly List<Action> _afterFrame = [];
     private readonly List<Camera> _cameras = [];
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, object> _classState = new();
     private int _building;
     private IDeviceServices? _deviceServices;
 
@@ -71,6 +72,13 @@ public sealed class Engine : IDisposable
 
     /// <summary>The running engine, or null before any was created.</summary>
     public static Engine? CurrentOrNull => CurrentEngine.Value;
+
+    /// <summary>
+    /// This engine's one <typeparamref name="T"/>, made at its start values on first use: the game's class-wide
+    /// state lives here rather than in static fields, so every engine (a window run, each test) starts afresh and
+    /// engines running side by side never see each other's.
+    /// </summary>
+    public T ClassState<T>() where T : class, new() => (T)_classState.GetOrAdd(typeof(T), static _ => new T());
 
     public EngineOptions Options { get; }
     public Settings Settings { get; }

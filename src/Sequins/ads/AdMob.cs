@@ -9,16 +9,18 @@ namespace Sequins;
 /// </summary>
 public class AdMob : Behaviour
 {
-    public static IAdMobBanner? bannerView;
-    public static IAdMobInterstitial? interstitial;
-    public static string bannerID = "";
-    public static string interstitialID = "";
-    public static BannerSize bannerSize;
-    public static BannerPosition bannerPosition;
-    public static AdMobAdSize adSize;
-    public static AdMobAdPosition adPosition;
+    public static IAdMobBanner? bannerView { get => Shared.bannerView; set => Shared.bannerView = value; }
+    public static IAdMobInterstitial? interstitial { get => Shared.interstitial; set => Shared.interstitial = value; }
+    public static string bannerID { get => Shared.bannerID; set => Shared.bannerID = value; }
+    public static string interstitialID { get => Shared.interstitialID; set => Shared.interstitialID = value; }
+    public static BannerSize bannerSize { get => Shared.bannerSize; set => Shared.bannerSize = value; }
+    public static BannerPosition bannerPosition { get => Shared.bannerPosition; set => Shared.bannerPosition = value; }
+    public static AdMobAdSize adSize { get => Shared.adSize; set => Shared.adSize = value; }
+    public static AdMobAdPosition adPosition { get => Shared.adPosition; set => Shared.adPosition = value; }
 
     private static Engine Host => Engine.Current;
+
+    private static State Shared => Host.ClassState<State>();
 
     private static IAdMobSdk Sdk => Host.Ads.AdMob;
 
@@ -103,17 +105,19 @@ public class AdMob : Behaviour
 
     public static void HandleInterstitialLeftApplication() => Host.Log.Message("HandleInterstitialLeftApplication event received");
 
-    internal static void ResetClassState()
-    {
-        bannerView = null;
-        interstitial = null;
-        bannerID = interstitialID = "";
-        bannerSize = default;
-        bannerPosition = default;
-        adSize = default;
-        adPosition = default;
-    }
-
     private static T Requested<T>(T? ad, string kind) where T : class =>
         ad ?? throw new InvalidOperationException($"No AdMob {kind} has been requested yet.");
+
+    /// <summary>The class-wide values above, one set an engine.</summary>
+    private sealed class State
+    {
+        public IAdMobBanner? bannerView;
+        public IAdMobInterstitial? interstitial;
+        public string bannerID = "";
+        public string interstitialID = "";
+        public BannerSize bannerSize;
+        public BannerPosition bannerPosition;
+        public AdMobAdSize adSize;
+        public AdMobAdPosition adPosition;
+    }
 }

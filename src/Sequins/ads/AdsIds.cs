@@ -21,10 +21,12 @@ public class AdsIds : Behaviour
     public string videoAdsId = "";
     public string moreGamesPlayStore = "";
 
-    public static string applovinSdkKey = "";
-    public static string appId = "";
-    public static string PrivacyPolicy = "";
-    public static string moreGames = "";
+    public static string applovinSdkKey { get => Shared.applovinSdkKey; set => Shared.applovinSdkKey = value; }
+    public static string appId { get => Shared.appId; set => Shared.appId = value; }
+    public static string PrivacyPolicy { get => Shared.PrivacyPolicy; set => Shared.PrivacyPolicy = value; }
+    public static string moreGames { get => Shared.moreGames; set => Shared.moreGames = value; }
+
+    private static State Shared => Engine.Current.ClassState<State>();
 
     protected override void Awake()
     {
@@ -44,5 +46,12 @@ public class AdsIds : Behaviour
         PrivacyPolicy = GameLinks.PrivacyPolicy(settings);
     }
 
-    internal static void ResetClassState() => applovinSdkKey = appId = PrivacyPolicy = moreGames = "";
+    /// <summary>The class-wide values above, one set an engine.</summary>
+    private sealed class State
+    {
+        public string applovinSdkKey = "";
+        public string appId = "";
+        public string PrivacyPolicy = "";
+        public string moreGames = "";
+    }
 }

@@ -20,7 +20,9 @@ public class ChartBoostGeneric : Behaviour
 
     private static readonly string[] Locations = ["MainMenuStart", "Static", "GameLoopEnd", "MainMenuEnd"];
 
-    public static bool firstTimeOnMainMenu = true;
+    public static bool firstTimeOnMainMenu { get => Shared.firstTimeOnMainMenu; set => Shared.firstTimeOnMainMenu = value; }
+
+    private static State Shared => Engine.Current.ClassState<State>();
 
     public CallType CallTypeName;
     public bool mybool;
@@ -115,5 +117,9 @@ public class ChartBoostGeneric : Behaviour
         VungleScript.TryPlay(Engine, rewarded: false, simple: false);
     }
 
-    internal static void ResetClassState() => firstTimeOnMainMenu = true;
+    /// <summary>The class-wide values above, one set an engine.</summary>
+    private sealed class State
+    {
+        public bool firstTimeOnMainMenu = true;
+    }
 }

@@ -9,7 +9,9 @@ namespace Sequins;
 /// </summary>
 public class Lovin : Behaviour
 {
-    public static string sdkKey = "";
+    public static string sdkKey { get => Shared.sdkKey; set => Shared.sdkKey = value; }
+
+    private static State Shared => Engine.Current.ClassState<State>();
 
     /// <summary>A rewarded video began and has not paid yet.</summary>
     private bool _videoUnpaid;
@@ -54,5 +56,9 @@ public class Lovin : Behaviour
             Guard.Run(Log, () => Engine.Ads.AppLovin.LoadRewardedInterstitial());
     }
 
-    internal static void ResetClassState() => sdkKey = "";
+    /// <summary>The class-wide values above, one set an engine.</summary>
+    private sealed class State
+    {
+        public string sdkKey = "";
+    }
 }

@@ -9,10 +9,12 @@ namespace Sequins;
 /// </summary>
 public class VungleScript : Behaviour
 {
-    public static string key = "";
-    public static string vunglePlacementID = "";
-    public static bool simpleAd;
-    public static bool rewardedAd;
+    public static string key { get => Shared.key; set => Shared.key = value; }
+    public static string vunglePlacementID { get => Shared.vunglePlacementID; set => Shared.vunglePlacementID = value; }
+    public static bool simpleAd { get => Shared.simpleAd; set => Shared.simpleAd = value; }
+    public static bool rewardedAd { get => Shared.rewardedAd; set => Shared.rewardedAd = value; }
+
+    private static State Shared => Engine.Current.ClassState<State>();
 
     protected override void Start() => Guard.Run(Log, () =>
     {
@@ -65,9 +67,12 @@ public class VungleScript : Behaviour
         return true;
     }
 
-    internal static void ResetClassState()
+    /// <summary>The class-wide values above, one set an engine.</summary>
+    private sealed class State
     {
-        key = vunglePlacementID = "";
-        simpleAd = rewardedAd = false;
+        public string key = "";
+        public string vunglePlacementID = "";
+        public bool simpleAd;
+        public bool rewardedAd;
     }
 }

@@ -18,8 +18,10 @@ public class WatchVideo : Behaviour
     public Vector3 positionOfPanel;
     public string canvasName = "none";
 
-    public static string nameOfCanvas = "";
-    public static Vector3 initialCamerPosition;
+    public static string nameOfCanvas { get => Shared.nameOfCanvas; set => Shared.nameOfCanvas = value; }
+    public static Vector3 initialCamerPosition { get => Shared.initialCamerPosition; set => Shared.initialCamerPosition = value; }
+
+    private static State Shared => Engine.Current.ClassState<State>();
 
     /// <summary>The gate whose video is on screen or coming: its object name (as stored under "ObjectToFind") and its item's name.</summary>
     private (string Gate, string Item)? _asking;
@@ -97,9 +99,10 @@ public class WatchVideo : Behaviour
             PrefKeys.VideoLockedItem(asking.Item).Set(Prefs, 1);
     });
 
-    internal static void ResetClassState()
+    /// <summary>The class-wide values above, one set an engine.</summary>
+    private sealed class State
     {
-        nameOfCanvas = "";
-        initialCamerPosition = default;
+        public string nameOfCanvas = "";
+        public Vector3 initialCamerPosition;
     }
 }

@@ -11,7 +11,9 @@ namespace Sequins;
 public class WatchVideoCaller : Behaviour
 {
     /// <summary>The gate whose request the service is answering now (only while the request runs).</summary>
-    internal static WatchVideoCaller? Asking { get; private set; }
+    internal static WatchVideoCaller? Asking { get => Shared.Asking; private set => Shared.Asking = value; }
+
+    private static State Shared => Engine.Current.ClassState<State>();
 
     /// <summary>The locked control's object name, the key of its unlock.</summary>
     internal string ItemName => Transform.Parent!.GameObject.Name;
@@ -61,13 +63,17 @@ public class WatchVideoCaller : Behaviour
         }
     }
 
-    internal static void ResetClassState() => Asking = null;
-
     private void SwitchParent(bool on)
     {
         var parent = Transform.Parent!.GameObject;
         if (parent.GetComponent<Button>() is { } button) button.Enabled = on;
         if (parent.GetComponent<BoxCollider2D>() is { } box2D) box2D.Enabled = on;
         if (parent.GetComponent<BoxCollider>() is { } box) box.Enabled = on;
+    }
+
+    /// <summary>The class-wide value above, one an engine.</summary>
+    private sealed class State
+    {
+        public WatchVideoCaller? Asking;
     }
 }

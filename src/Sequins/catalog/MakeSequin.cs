@@ -18,8 +18,10 @@ public class MakeSequin : Behaviour
     /// <summary>The toast of a look the store could not keep (a full disk, a read-only folder).</summary>
     public const string NotSavedToast = "Your look could not be saved";
 
-    public static string upSideColor = White;
-    public static string downSideColor = White;
+    public static string upSideColor { get => Shared.upSideColor; set => Shared.upSideColor = value; }
+    public static string downSideColor { get => Shared.downSideColor; set => Shared.downSideColor = value; }
+
+    private static State Shared => Engine.Current.ClassState<State>();
 
     public GameObject? sequinObj;
     public GameObject? objectToHide;
@@ -31,12 +33,6 @@ public class MakeSequin : Behaviour
     public Sprite? SoundOn;
     public Sprite? SoundOff;
     public Text? txtCoins;
-
-    internal static void ResetClassState()
-    {
-        upSideColor = White;
-        downSideColor = White;
-    }
 
     protected override void Start()
     {
@@ -113,5 +109,12 @@ public class MakeSequin : Behaviour
     {
         sequinObj!.SetActive(false);
         sequinObj.SetActive(true);
+    }
+
+    /// <summary>The class-wide values above, one set an engine.</summary>
+    private sealed class State
+    {
+        public string upSideColor = White;
+        public string downSideColor = White;
     }
 }

@@ -17,7 +17,9 @@ public class MoveTweenSplash : Behaviour
     }
 
     /// <summary>Set at launch; the first frame of any move animator clears it.</summary>
-    public static bool playTweenForOnce = true;
+    public static bool playTweenForOnce { get => Shared.playTweenForOnce; set => Shared.playTweenForOnce = value; }
+
+    private static State Shared => Engine.Current.ClassState<State>();
 
     public EaseType EaseType = EaseType.Linear;
     public LoopType loopType;
@@ -26,8 +28,6 @@ public class MoveTweenSplash : Behaviour
     public float time = 1f;
     public float delay;
     public bool playOnce;
-
-    internal static void ResetClassState() => playTweenForOnce = true;
 
     protected override void Start()
     {
@@ -56,4 +56,10 @@ public class MoveTweenSplash : Behaviour
 
     private void Move(System.Numerics.Vector3 to, LoopType loop, float wait) =>
         SplashTween.Start(GameObject, TweenProperty.Position, tweenDirection == TweenDirection.MoveFrom, to, time, EaseType, wait, loop);
+
+    /// <summary>The class-wide values above, one set an engine.</summary>
+    private sealed class State
+    {
+        public bool playTweenForOnce = true;
+    }
 }

@@ -10,11 +10,11 @@ namespace Sequins;
 public class RateUs : Behaviour
 {
     /// <summary>Starts of rate prompts since launch, offset so the third start shows the panel.</summary>
-    public static int counter = 1;
+    public static int counter { get => Shared.counter; set => Shared.counter = value; }
+
+    private static State Shared => Engine.Current.ClassState<State>();
 
     public GameObject? oth;
-
-    internal static void ResetClassState() => counter = 1;
 
     protected override void Start()
     {
@@ -34,5 +34,11 @@ public class RateUs : Behaviour
     {
         PrefKeys.RateUs.Set(Prefs, 1);
         Application.OpenUrl(AdsIds.appId);
+    }
+
+    /// <summary>The class-wide values above, one set an engine.</summary>
+    private sealed class State
+    {
+        public int counter = 1;
     }
 }

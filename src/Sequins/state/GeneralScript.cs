@@ -16,15 +16,15 @@ public class GeneralScript : Behaviour
     /// <summary>The one permission the game asks for (the picture screen reads the gallery).</summary>
     public const string ReadExternalStorage = "android.permission.READ_EXTERNAL_STORAGE";
 
-    public static GeneralScript? _instance;
+    public static GeneralScript? _instance { get => Shared._instance; set => Shared._instance = value; }
+
+    private static State Shared => Engine.Current.ClassState<State>();
 
     public GameObject? Dialogue;
     public AudioSource? audSrc;
     public List<AudioClip> soundClips = [];
 
     private bool isExceptionHandlingSetup;
-
-    internal static void ResetClassState() => _instance = null;
 
     protected override void Awake()
     {
@@ -202,5 +202,11 @@ public class GeneralScript : Behaviour
         {
             return fallback;
         }
+    }
+
+    /// <summary>The class-wide values above, one set an engine.</summary>
+    private sealed class State
+    {
+        public GeneralScript? _instance;
     }
 }

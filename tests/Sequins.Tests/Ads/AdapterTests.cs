@@ -2,7 +2,6 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.Ads;
 
-[Collection("Game")]
 public sealed class AdapterTests
 {
     private static readonly string Key0 = new('a', 86);

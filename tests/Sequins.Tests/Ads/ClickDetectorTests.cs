@@ -3,7 +3,6 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.Ads;
 
-[Collection("Game")]
 public sealed class ClickDetectorTests : IDisposable
 {
     private readonly TestGame _game = new();

@@ -2,7 +2,6 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.Ads;
 
-[Collection("Game")]
 public sealed class InterstitialMomentTests
 {
     private static ChartBoostGeneric Moment(AdGame ads, ChartBoostGeneric.CallType kind, bool mybool = false) =>

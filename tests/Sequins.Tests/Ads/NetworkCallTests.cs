@@ -1,7 +1,6 @@
 namespace Sequins.Tests.Ads;
 
 /// <summary>What the game asks of the networks, through their recording double.</summary>
-[Collection("Game")]
 public sealed class NetworkCallTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.Ads;
 
-[Collection("Game")]
 public sealed class PromotionDialogTests
 {
     private static AdDialogHandler Dialog(AdGame ads)

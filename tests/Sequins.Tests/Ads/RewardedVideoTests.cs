@@ -2,7 +2,6 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.Ads;
 
-[Collection("Game")]
 public sealed class RewardedVideoTests
 {
     /// <summary>Which network's video the service shows, given each network's fill, and what a full view pays.</summary>

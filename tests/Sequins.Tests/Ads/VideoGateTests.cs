@@ -2,7 +2,6 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.Ads;
 
-[Collection("Game")]
 public sealed class VideoGateTests
 {
     /// <summary>A locked control ("Item") with a UI button and both colliders, and its gate ("ItemGate").</summary>

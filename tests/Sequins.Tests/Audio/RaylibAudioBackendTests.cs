@@ -5,7 +5,6 @@ using PlatformEngine = Sequins.Platform.Engine;
 namespace Sequins.Tests.Audio;
 
 /// <summary>The real sound device: it plays what the engine says, or there is none and the game runs silent.</summary>
-[Collection("Game")]
 public sealed class RaylibAudioBackendTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.Board;
 
-[Collection("Game")]
 public sealed class FingerAndStrokeTests : IDisposable
 {
     private readonly TestGame _game = new(settings: [new("boardColumns", "16"), new("boardRows", "8")]);

@@ -3,7 +3,6 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.Board;
 
-[Collection("Game")]
 public sealed class MakerModeTests : IDisposable
 {
     private readonly TestGame _game = new();

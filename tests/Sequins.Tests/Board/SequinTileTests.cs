@@ -3,7 +3,6 @@ using static Sequins.Tests.Board.BoardFixture;
 
 namespace Sequins.Tests.Board;
 
-[Collection("Game")]
 public sealed class SequinTileTests : IDisposable
 {
     private readonly TestGame _game = new(width: 1080, height: 1080, settings: [new("boardColumns", "10"), new("boardRows", "4")]);

@@ -2,7 +2,6 @@ using System.Globalization;
 
 namespace Sequins.Tests.Board;
 
-[Collection("Game")]
 public sealed class StrokeRustleTests : IDisposable
 {
     private readonly TestGame _game = new(settings: [new("boardColumns", "40")]);

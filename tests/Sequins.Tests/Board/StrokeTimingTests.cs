@@ -4,7 +4,6 @@ namespace Sequins.Tests.Board;
 
 /// <summary>A stroke turns the sequins it crossed by its own movement, whatever the frame rate and the phase of the
 /// physics clock against the frames, up to where the pointer was lifted.</summary>
-[Collection("Game")]
 public sealed class StrokeTimingTests
 {
     private const int Columns = 30;

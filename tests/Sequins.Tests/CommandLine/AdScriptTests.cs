@@ -2,7 +2,6 @@ using Sequins.Desktop;
 
 namespace Sequins.Tests.CommandLine;
 
-[Collection("Game")]
 public sealed class AdScriptTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("sequins-adrun-").FullName;

@@ -2,7 +2,7 @@ using Sequins.Desktop;
 
 namespace Sequins.Tests.CommandLine;
 
-[Collection("Game")]
+[Collection("Process-wide")]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("sequins-run-").FullName;

@@ -3,7 +3,6 @@ using Sequins.Desktop;
 namespace Sequins.Tests.CommandLine;
 
 /// <summary>A fault in a scripted run becomes a kept report, and <c>sequins reports</c> lists it.</summary>
-[Collection("Game")]
 public sealed class ReportsCommandTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("sequins-reports-run-").FullName;

@@ -4,7 +4,6 @@ namespace Sequins.Tests.Diagnostics;
 
 /// <summary>The error report of the general service, with the mail client's double.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-[Collection("Game")]
 public sealed class ErrorReportTests
 {
     [Fact]

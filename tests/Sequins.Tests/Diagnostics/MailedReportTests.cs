@@ -4,7 +4,6 @@ using Sequins.Platform;
 namespace Sequins.Tests.Diagnostics;
 
 /// <summary>The error report through the real mail client to a real SMTP server on 127.0.0.1, with STARTTLS and login.</summary>
-[Collection("Game")]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class MailedReportTests : IDisposable
 {
@@ -69,7 +68,8 @@ public sealed class MailedReportTests : IDisposable
         using var silent = failure == "silent" ? new SilentServer() : null;
         var port = server?.Port ?? silent?.Port ?? LoopbackSmtpServer.FreePort();
         using var game = new ReportGame(new MailKitMailClient(), [new(SmtpAccount.TrustAnchorSetting, TrustAnchor)], port: port);
-        game.Reports.Timeout = TimeSpan.FromSeconds(1);
+        // Short only where the wait is the failure: a busy machine can take more than a second over a TLS handshake.
+        game.Reports.Timeout = TimeSpan.FromSeconds(failure == "silent" ? 1 : 30);
         game.Frames();
 
         game.Throw("it fails");

@@ -2,7 +2,6 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.Gallery;
 
-[Collection("Game")]
 public sealed class DesktopGalleryPickerTests : IDisposable
 {
     private readonly Storage.TempDirectory _pictures = new();

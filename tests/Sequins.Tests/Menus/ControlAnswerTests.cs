@@ -3,7 +3,6 @@ using Sequins.Platform;
 namespace Sequins.Tests.Menus;
 
 /// <summary>The screens' controls answer the pointer and the keys through the UI system, and their waits show.</summary>
-[Collection("Game")]
 public sealed class ControlAnswerTests : IDisposable
 {
     private readonly TestGame _game = new(settings: [new("boardColumns", "6"), new("boardRows", "3"), new("adFill", "never")]);

@@ -3,7 +3,6 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.Menus;
 
-[Collection("Game")]
 public sealed class PauseMenuTests : IDisposable
 {
     // No interstitial gets in the way of the presses; the pause ad moment has a test of its own with ads on.

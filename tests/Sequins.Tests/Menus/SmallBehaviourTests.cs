@@ -3,7 +3,6 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.Menus;
 
-[Collection("Game")]
 public sealed class SmallBehaviourTests : IDisposable
 {
     private static readonly Sprite Zero = new(new Texture(1, 1), name: "zero");

@@ -2,7 +2,6 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.Menus;
 
-[Collection("Game")]
 public sealed class TitleScreenTests : IDisposable
 {
     // No interstitial gets in the way of the presses; the ad moment has a test of its own with ads on.

@@ -2,7 +2,6 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.Screens;
 
-[Collection("Game")]
 public sealed class BoardScreenTests : IDisposable
 {
     private readonly TestGame _game = new(settings: [new("boardColumns", "6"), new("boardRows", "3")]);

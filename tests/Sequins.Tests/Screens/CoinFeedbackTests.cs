@@ -4,7 +4,6 @@ using Sequins.Tests.Storage;
 
 namespace Sequins.Tests.Screens;
 
-[Collection("Game")]
 public sealed class CoinFeedbackTests : IDisposable
 {
     private readonly TempDirectory _pictures = new();

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Sequins.Tests.Screens;
 
-[Collection("Game")]
 public sealed class CoinRubbingTests : IDisposable
 {
     private readonly TestGame _game = new();

@@ -3,7 +3,6 @@ using Sequins.Tests.Storage;
 
 namespace Sequins.Tests.Screens;
 
-[Collection("Game")]
 public sealed class DesktopKeysTests : IDisposable
 {
     private readonly TempDirectory _pictures = new();

@@ -7,7 +7,6 @@ namespace Sequins.Tests.Screens;
 /// The screens laid out over tables of window sizes: no two controls overlap, each lies in the window, nothing
 /// covers a button, and a board stays in its area clear of the controls, also after a live resize.
 /// </summary>
-[Collection("Game")]
 public sealed class LayoutTests
 {
     public static TheoryData<int, int> Sizes => new() { { 1280, 800 }, { 1920, 1080 }, { 1024, 768 }, { 2560, 1080 }, { 1000, 1000 }, { 700, 1000 } };

@@ -2,7 +2,6 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.Screens;
 
-[Collection("Game")]
 public sealed class SelectionScreenTests : IDisposable
 {
     private readonly TestGame _game = new();

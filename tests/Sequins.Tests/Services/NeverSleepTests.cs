@@ -3,7 +3,6 @@ using Sequins.Platform;
 namespace Sequins.Tests.Services;
 
 /// <summary>Never-sleep keeps the screen on exactly while the window is shown and the game runs.</summary>
-[Collection("Game")]
 public sealed class NeverSleepTests
 {
     [Fact]

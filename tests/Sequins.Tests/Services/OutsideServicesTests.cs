@@ -5,7 +5,6 @@ using Sequins.Platform;
 namespace Sequins.Tests.Services;
 
 /// <summary>The seam for outside services: what comes in through the options, and what holds whichever are plugged in.</summary>
-[Collection("Game")]
 public sealed class OutsideServicesTests
 {
     [Fact]
@@ -74,36 +73,73 @@ public sealed class OutsideServicesTests
     }
 
     [Fact]
-    public void Creating_an_engine_puts_every_class_wide_field_of_the_game_back_to_its_start_value()
+    public void The_game_keeps_no_class_wide_state_in_static_fields()
     {
         // Only the game's own types: a tool that rewrites the assembly (a mutation run) adds types with switches of its
-        // own, which changing here would corrupt.
-        var fields = typeof(SequinsGame).Assembly.GetTypes()
-            .Where(t => IsTheGames(t) && !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.IsGenericTypeDefinition)
+        // own. Backing fields of static auto-properties count: they are static fields too.
+        var fields = GameTypes()
             .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             .Where(f => !f.IsLiteral && !f.IsInitOnly)
-            .ToArray();
-        Assert.NotEmpty(fields);
-
-        using (SequinsGame.CreateEngine())
-        {
-        }
-        var start = fields.ToDictionary(f => f, f => f.GetValue(null));
-        foreach (var field in fields)
-            field.SetValue(null, Different(field, start[field]));
-
-        using (SequinsGame.CreateEngine())
-        {
-        }
-        var leaked = fields.Where(f => !Equals(f.GetValue(null), start[f])).Select(f => $"{f.DeclaringType!.Name}.{f.Name}");
-        Assert.Empty(leaked);
+            .Select(f => $"{f.DeclaringType!.Name}.{f.Name}");
+        // A static field is shared by every engine in the process; class-wide state belongs in a class the engine
+        // keeps (Engine.ClassState), behind a static property.
+        Assert.Empty(fields);
     }
+
+    [Fact]
+    public void Every_class_wide_value_of_the_game_belongs_to_the_engine_running_on_this_flow()
+    {
+        var properties = GameTypes()
+            .SelectMany(t => t.GetProperties(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .Where(p => p is { CanRead: true, CanWrite: true })
+            .ToArray();
+        Assert.Contains(properties, p => p.Name == nameof(MakeSequin.upSideColor));
+
+        using var first = SequinsGame.CreateEngine();
+        var start = Read(properties);
+        foreach (var property in properties)
+            property.SetValue(null, Different(property.PropertyType, property.GetValue(null)));
+        var changed = Read(properties);
+
+        using (SequinsGame.CreateEngine())
+        {
+            Assert.Equal(start, Read(properties));
+            // An engine on another flow (a test running alongside) changes only its own.
+            Exception? failed = null;
+            var alongside = new Thread(() =>
+            {
+                try
+                {
+                    using var other = SequinsGame.CreateEngine();
+                    foreach (var property in properties)
+                        property.SetValue(null, Different(property.PropertyType, property.GetValue(null)));
+                }
+                catch (Exception e)
+                {
+                    failed = e;
+                }
+            });
+            alongside.Start();
+            alongside.Join();
+            Assert.Null(failed);
+            Assert.Equal(start, Read(properties));
+        }
+
+        first.MakeCurrent();
+        Assert.Equal(changed, Read(properties));
+    }
+
+    private static IEnumerable<Type> GameTypes() => typeof(SequinsGame).Assembly.GetTypes()
+        .Where(t => IsTheGames(t) && !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.IsGenericTypeDefinition);
+
+    private static Dictionary<string, object?> Read(PropertyInfo[] properties) =>
+        properties.ToDictionary(p => $"{p.DeclaringType!.Name}.{p.Name}", p => p.GetValue(null));
 
     private static bool IsTheGames(Type type) =>
         type.Namespace is { } name && (name == nameof(Sequins) || name.StartsWith(nameof(Sequins) + ".", StringComparison.Ordinal));
 
-    /// <summary>A value unlike <paramref name="start"/> for the field's type, as a run might leave behind.</summary>
-    private static object? Different(FieldInfo field, object? start) => start switch
+    /// <summary>A value of <paramref name="type"/> unlike <paramref name="start"/>, as a run might leave behind.</summary>
+    private static object? Different(Type type, object? start) => start switch
     {
         string s => s + " changed",
         bool b => !b,
@@ -113,13 +149,13 @@ public sealed class OutsideServicesTests
         double d => d + 1,
         Enum e => Enum.GetValues(e.GetType()).Cast<object>().FirstOrDefault(v => !v.Equals(e)) ?? e,
         System.Numerics.Vector3 v => v + System.Numerics.Vector3.One,
-        null when field.FieldType.IsInterface => DispatchProxy.Create(field.FieldType, typeof(Nothing)),
-        null when !field.FieldType.IsValueType && !field.FieldType.IsAbstract => RuntimeHelpers.GetUninitializedObject(field.FieldType),
-        not null when !field.FieldType.IsValueType => null,
-        _ => throw new NotSupportedException($"Teach this test a changed value for {field.DeclaringType!.Name}.{field.Name} ({field.FieldType.Name})."),
+        null when type.IsInterface => DispatchProxy.Create(type, typeof(Nothing)),
+        null when !type.IsValueType && !type.IsAbstract => RuntimeHelpers.GetUninitializedObject(type),
+        not null when !type.IsValueType => null,
+        _ => throw new NotSupportedException($"Teach this test a changed value of {type.Name}."),
     };
 
-    /// <summary>Stands in for any interface a class-wide field holds.</summary>
+    /// <summary>Stands in for any interface a class-wide value holds.</summary>
     public class Nothing : DispatchProxy
     {
         protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => null;

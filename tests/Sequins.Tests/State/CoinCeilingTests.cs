@@ -1,7 +1,6 @@
 namespace Sequins.Tests.State;
 
 /// <summary>A balance near the 32-bit limit stops at it instead of wrapping round to a debt.</summary>
-[Collection("Game")]
 public sealed class CoinCeilingTests : IDisposable
 {
     private readonly TestGame _game = new();

@@ -5,13 +5,11 @@ using Sequins.Tests.Storage;
 namespace Sequins.Tests.State;
 
 /// <summary>Buying when the store fails: a purchase the store cannot keep is no purchase.</summary>
-[Collection("Game")]
 public sealed class GeneralScriptStoreFailureTests
 {
     [SmallDiskFact]
     public void When_the_coins_cannot_be_written_the_look_is_not_bought_and_the_balance_stays()
     {
-        GeneralScript.ResetClassState();
         using var disk = new SmallDisk();
         var sink = new MemoryLogSink();
         using var engine = SequinsGame.CreateEngine(new EngineOptions { DataDirectory = disk.Path });
@@ -36,7 +34,6 @@ public sealed class GeneralScriptStoreFailureTests
     [Fact]
     public void When_the_owned_list_cannot_be_written_the_coins_come_back_and_the_buy_fails()
     {
-        GeneralScript.ResetClassState();
         using var game = new TestGame();
         var go = game.Engine.CreateObject("General");
         var service = go.AddComponent<GeneralScript>();

@@ -2,7 +2,6 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.State;
 
-[Collection("Game")]
 public sealed class GeneralScriptTests : IDisposable
 {
     private const string Granted = "User already granted all these permissions: android.permission.READ_EXTERNAL_STORAGE";
@@ -12,7 +11,6 @@ public sealed class GeneralScriptTests : IDisposable
 
     public GeneralScriptTests()
     {
-        GeneralScript.ResetClassState();
         _game = new TestGame(withData: false);
         _game.Engine.Scenes.Add(91, "GeneralTest", scene =>
         {

@@ -8,7 +8,6 @@ namespace Sequins.Tests.Window;
 /// What the window would draw of the board frame by frame, without a window: the batcher runs where the renderer
 /// would, and reports the tiles it draws again.
 /// </summary>
-[Collection("Game")]
 public sealed class BoardRedrawTests : IDisposable
 {
     private const int Columns = 16;

@@ -9,7 +9,6 @@ namespace Sequins.Tests.Window;
 /// in the board, nor show the fabric it is sewn on. Each trail is compared with the same stretch of the board before
 /// the stroke.
 /// </summary>
-[Collection("Game")]
 public sealed class BoardTrailWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("sequins-trail-").FullName;

@@ -1,6 +1,5 @@
 namespace Sequins.Tests.Window;
 
-[Collection("Game")]
 public sealed class DesktopCitizenWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("sequins-window-").FullName;

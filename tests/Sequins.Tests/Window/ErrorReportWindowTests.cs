@@ -6,7 +6,6 @@ using Sequins.Tests.Diagnostics;
 namespace Sequins.Tests.Window;
 
 /// <summary>The whole way: a fault in a window run is mailed by the real program to a test server on 127.0.0.1.</summary>
-[Collection("Game")]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class ErrorReportWindowTests : IDisposable
 {

@@ -2,7 +2,6 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.Window;
 
-[Collection("Game")]
 public sealed class LayoutWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("sequins-window-").FullName;

@@ -2,7 +2,6 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.Window;
 
-[Collection("Game")]
 public sealed class RewardedVideoWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("sequins-video-").FullName;
