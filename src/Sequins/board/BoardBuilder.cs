@@ -31,7 +31,7 @@ public static class BoardBuilder
                 tile.Tag = "Sequin";
                 tile.Transform.LocalPosition = layout.Position(row, column);
                 tile.Transform.LocalScale = new Vector3(layout.TileSize, layout.TileSize, 1);
-                tile.AddComponent(new MeshRenderer { Shape = MeshShape.Sequin, SharedMaterials = [upSide, downSide] });
+                tile.AddComponent(new MeshRenderer { Shape = MeshShape.TwoFacedDisc, SharedMaterials = [upSide, downSide] });
                 // The sequin's own disc as a sphere: its footprint stays the same at every angle, so a press on tiles
                 // standing on edge still lands on the board (a thin box turned on edge left the ray nothing to hit),
                 // and a turned tile stays within its own stretch. The radius is local and the largest of the tile's

@@ -31,7 +31,7 @@ public static class MainMenu
         var sequin = scene.CreateObject("MenuSequin");
         sequin.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
         sequin.Transform.LocalScale = new Vector3(4.6f, 4.6f, 1);
-        sequin.AddComponent(new MeshRenderer { Shape = MeshShape.Sequin, SharedMaterials = [upSide, downSide] });
+        sequin.AddComponent(new MeshRenderer { Shape = MeshShape.TwoFacedDisc, SharedMaterials = [upSide, downSide] });
         sequin.AddComponent<MenuSequinSway>();
         sequin.SetActive(false);
 

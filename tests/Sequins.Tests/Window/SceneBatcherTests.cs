@@ -82,7 +82,7 @@ public sealed class SceneBatcherTests : IDisposable
             Tile(scene, Vector3.Zero, look);
             hidden = Tile(scene, Vector3.UnitX, look);
             off = Tile(scene, Vector3.UnitY, look);
-            scene.CreatePrefab("Template").AddComponent(new MeshRenderer { Shape = MeshShape.Sequin, SharedMaterials = look });
+            scene.CreatePrefab("Template").AddComponent(new MeshRenderer { Shape = MeshShape.TwoFacedDisc, SharedMaterials = look });
         });
         hidden.SetActive(false);
         off.GetComponent<MeshRenderer>()!.Enabled = false;
@@ -273,7 +273,7 @@ public sealed class SceneBatcherTests : IDisposable
     {
         var tile = scene.CreateObject("Tile");
         tile.Transform.LocalPosition = position;
-        tile.AddComponent(new MeshRenderer { Shape = MeshShape.Sequin, SharedMaterials = materials });
+        tile.AddComponent(new MeshRenderer { Shape = MeshShape.TwoFacedDisc, SharedMaterials = materials });
         var shadow = scene.CreateObject("Shadow", tile.Transform);
         shadow.AddComponent(new MeshRenderer { Shape = MeshShape.Shadow, SharedMaterials = [new Material("shadow")] });
         return tile;
