@@ -1,7 +1,7 @@
 namespace Sequins.Platform;
 
 /// <summary>The two answers a gallery picker owes for the pick it is open for: exactly one of them is given, once.</summary>
-internal sealed class PendingPick
+public sealed class PendingPick
 {
     private Action<string>? _onPicked;
     private Action<string>? _onCancelled;

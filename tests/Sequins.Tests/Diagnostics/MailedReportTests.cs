@@ -1,4 +1,5 @@
 using System.Net;
+using Sequins.Desktop;
 using Sequins.Platform;
 
 namespace Sequins.Tests.Diagnostics;

@@ -1,3 +1,4 @@
+using Sequins.Desktop;
 using Sequins.Platform;
 
 namespace Sequins.Tests.Gallery;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sequins.Desktop;
 using Sequins.Platform;
 
 namespace Sequins.Tests.Screens;

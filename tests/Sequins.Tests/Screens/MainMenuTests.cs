@@ -58,7 +58,7 @@ public sealed class MainMenuTests : IDisposable
         {
             _game.Tap("PictureSequin");
             Assert.Contains("Toast: " + MenuScript.PictureScreenMissing, _game.Messages);
-            Assert.Equal(MenuScript.PictureScreenMissing, ((Sequins.Platform.DesktopDeviceServices)_game.Engine.DeviceServices).ShowingToast);
+            Assert.Equal(MenuScript.PictureScreenMissing, ((Sequins.Desktop.DesktopDeviceServices)_game.Engine.DeviceServices).ShowingToast);
             Assert.Equal(MainMenu.Name, _game.Engine.Scenes.ActiveScene.Name);
             _game.Engine.Scenes.Add(5, "PictureSequin", _ => { });
         }

@@ -58,7 +58,10 @@ public sealed class LinkFallbackTests
     public void ALinkNothingOpensIsToldOnScreenWithItsAddress(bool clipboard, string toast)
     {
         var shell = new RecordingShell { HasClipboard = clipboard };
-        using var engine = new Engine(new EngineOptions { Services = new PlatformServices { UrlLauncher = new Unopenable(), DesktopShell = shell } });
+        using var engine = new Engine(new EngineOptions
+        {
+            Services = new PlatformServices { UrlLauncher = new Unopenable(), DesktopShell = shell, DeviceServices = e => new DesktopDeviceServices(e, shell) },
+        });
 
         Assert.True(engine.Application.OpenUrl(Address.AbsoluteUri));
         engine.Step();
@@ -70,7 +73,7 @@ public sealed class LinkFallbackTests
     [Fact]
     public void AnOpenedLinkSaysNothing()
     {
-        using var engine = new Engine();
+        using var engine = new Engine(new EngineOptions { Services = DesktopServices.Headless });
 
         Assert.True(engine.Application.OpenUrl(Address.AbsoluteUri));
         engine.Step();

@@ -27,7 +27,8 @@ public sealed class OutsideServicesTests
         Assert.Null(headless.Renderer);
         Assert.Null(headless.Audio.Backend);
         Assert.IsType<LoggingUrlLauncher>(headless.Application.UrlLauncher);
-        Assert.IsType<LoggingDesktopShell>(Assert.IsType<DesktopDeviceServices>(headless.DeviceServices).Shell);
+        Assert.IsType<LoggingDesktopShell>(headless.Application.Shell);
+        Assert.IsType<HeadlessDeviceServices>(headless.DeviceServices);
         Assert.True(headless.Application.OpenUrl("https://example.org/"));
         Assert.Equal(["Open URL https://example.org/"], log.Messages);
     }

@@ -1,4 +1,4 @@
-using Sequins.Platform;
+using Sequins.Desktop;
 using Sequins.Tests.Storage;
 
 namespace Sequins.Tests.Share;

@@ -1,3 +1,4 @@
+using Sequins.Desktop;
 using Sequins.Platform;
 using Sequins.Tests.Storage;
 
@@ -11,7 +12,7 @@ public sealed class ShareFixture : IDisposable
     public ShareFixture(string? picturesFolder = null)
     {
         PicturesFolder = picturesFolder ?? _pictures.Path;
-        Engine = new Engine(new EngineOptions { Settings = new Settings([new("picturesFolder", PicturesFolder)]) });
+        Engine = new Engine(new EngineOptions { Settings = new Settings([new("picturesFolder", PicturesFolder)]), Services = DesktopServices.Headless });
         Engine.Log.AddSink(Log);
         Services = (DesktopDeviceServices)Engine.DeviceServices;
         Services.OutsideScreenOpened += () => Opened++;

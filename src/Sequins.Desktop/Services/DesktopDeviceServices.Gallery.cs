@@ -1,4 +1,6 @@
-namespace Sequins.Platform;
+using Sequins.Platform;
+
+namespace Sequins.Desktop;
 
 // The gallery pick: the chooser is an outside service of its own; the picked file is checked and decoded here,
 // off the main thread, and the answer comes back on it.

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Sequins.Platform;
 using static Sequins.Platform.Palette;
 using static Sequins.Platform.ServicePanelKit;
 
-namespace Sequins.Platform;
+namespace Sequins.Desktop;
 
 /// <summary>
 /// The gallery picker's panel over the screen: a scrolling grid of a folder's pictures, the folder listed and their
@@ -168,7 +169,7 @@ internal sealed class GalleryPanel : Behaviour
         Engine.Destroy(GameObject);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.DroppedFiles.Count > 0)
         {
@@ -179,7 +180,7 @@ internal sealed class GalleryPanel : Behaviour
             ShowThumbnail(ready.Generation, ready.Index, ready.Thumbnail);
     }
 
-    protected internal override void OnDestroy() => _loading?.Cancel();
+    protected override void OnDestroy() => _loading?.Cancel();
 
     private void Build(GameObject root)
     {

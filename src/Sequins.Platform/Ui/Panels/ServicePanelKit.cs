@@ -1,7 +1,7 @@
 namespace Sequins.Platform;
 
 /// <summary>The pieces the device services' own panels (share sheet, gallery picker) are built from, drawn alike.</summary>
-internal static class ServicePanelKit
+public static class ServicePanelKit
 {
     public static GameObject Child(GameObject parent, string name, RectTransform rect)
     {

@@ -8,7 +8,7 @@ namespace Sequins.Platform;
 /// The desktop's share sheet, built at run time in the loaded scene on a canvas of its own above the game's screens:
 /// the title, the text to send, where the picture was saved, and "Open folder", "Copy path" and "Close".
 /// </summary>
-internal static class SharePanel
+public static class SharePanel
 {
     /// <summary>Above every screen of the game; only toasts draw over it.</summary>
     public const int SortOrder = 1000;

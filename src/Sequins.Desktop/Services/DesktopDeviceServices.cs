@@ -1,6 +1,8 @@
 using System.Globalization;
 
-namespace Sequins.Platform;
+using Sequins.Platform;
+
+namespace Sequins.Desktop;
 
 /// <summary>
 /// The device services of a desktop. Every permission is granted, so nothing is ever asked. A shared screenshot is

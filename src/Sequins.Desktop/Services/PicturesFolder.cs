@@ -1,4 +1,6 @@
-namespace Sequins.Platform;
+using Sequins.Platform;
+
+namespace Sequins.Desktop;
 
 /// <summary>
 /// Finds the user's pictures folder the way the desktop's user-dirs tool does: the XDG_PICTURES_DIR entry of

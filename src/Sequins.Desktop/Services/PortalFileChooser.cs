@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tmds.DBus.Protocol;
 
-namespace Sequins.Platform;
+namespace Sequins.Desktop;
 
 /// <summary>
 /// The desktop's own file chooser, asked for through the XDG desktop portal (org.freedesktop.portal.FileChooser on

@@ -28,11 +28,16 @@ public sealed class DesktopServices : IDisposable
             DesktopShell = shell,
             DeviceServices = engine => new DesktopDeviceServices(engine, shell),
             MailClient = new MailKitMailClient(),
-            AdNetworks = SimulatedAdNetworks.Create,
             ScreenSaver = _screenSaver,
             GalleryPicker = engine => new DesktopGalleryPicker(engine),
         };
     }
+
+    /// <summary>
+    /// The services of a headless run: the desktop's device services, whose share panel, toasts and picker work
+    /// without a window; the engine's headless doubles for everything else (see the services README).
+    /// </summary>
+    public static PlatformServices Headless => new() { DeviceServices = engine => new DesktopDeviceServices(engine, engine.Application.Shell) };
 
     /// <summary>The open window.</summary>
     public DesktopWindow Window { get; }

@@ -7,7 +7,9 @@ using MailKit.Security;
 using MimeKit;
 using MimeKit.Text;
 
-namespace Sequins.Platform;
+using Sequins.Platform;
+
+namespace Sequins.Desktop;
 
 /// <summary>
 /// The desktop's mail client (MailKit): one plain-text message per connection, STARTTLS before the login (never the

@@ -6,7 +6,7 @@ namespace Sequins.Platform;
 /// Shows toasts one after another at the top of the window, each for its own time in real seconds (a paused
 /// game still lets a toast go). It lives in the scene that survives scene changes, like a system toast.
 /// </summary>
-internal sealed class ToastView : Behaviour
+public sealed class ToastView : Behaviour
 {
     /// <summary>Above the share panel and every screen of the game.</summary>
     public const int SortOrder = 2000;

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 
-namespace Sequins.Platform;
+using Sequins.Platform;
+
+namespace Sequins.Desktop;
 
 /// <summary>
 /// Brings work finished on other threads (decoded pictures, the desktop chooser's answers) back to the main thread:
@@ -20,7 +22,7 @@ internal sealed class GalleryInbox : Behaviour
     /// <summary>Runs <paramref name="action"/> on the main thread in the next frame; safe from any thread.</summary>
     public void Post(Action action) => _posted.Enqueue(action);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         while (_posted.TryDequeue(out var action))
             action();

@@ -1,6 +1,7 @@
+using Sequins.Platform;
 using Tmds.DBus.Protocol;
 
-namespace Sequins.Platform;
+namespace Sequins.Desktop;
 
 /// <summary>
 /// The desktop's gallery picker: an in-app panel of the pictures folder's images as thumbnails. "Browse..." opens
