@@ -29,7 +29,7 @@ public sealed partial class DesktopDeviceServices
     public Texture LoadImageAtPath(PickedImage image, int maxSize)
     {
         ArgumentNullException.ThrowIfNull(image);
-        return maxSize == image.MaxSize ? image.Texture : ImageCodec.DecodeFile(image.Path, maxSize);
+        return image.ForSize(maxSize);
     }
 
     /// <summary>Waits until a picked file being decoded is done; its answer then comes with the next frame. False on timeout.</summary>

@@ -43,20 +43,12 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
     internal Func<DateTime> Now { get; set; } = () => DateTime.Now;
 
     /// <inheritdoc />
-    public bool IsPermissionGranted(string permission)
-    {
-        ArgumentNullException.ThrowIfNull(permission);
-        return true;
-    }
+    public bool IsPermissionGranted(string permission) => GrantedPermissions.IsGranted(permission);
 
     /// <inheritdoc />
     /// <remarks>No request screen opens on a desktop: the answer comes at once, every permission granted.</remarks>
-    public void RequestPermissions(IReadOnlyList<string> permissions, Action<IReadOnlyList<PermissionResult>> onResults)
-    {
-        ArgumentNullException.ThrowIfNull(permissions);
-        ArgumentNullException.ThrowIfNull(onResults);
-        onResults([.. permissions.Select(p => new PermissionResult(p, PermissionStatus.Granted, false))]);
-    }
+    public void RequestPermissions(IReadOnlyList<string> permissions, Action<IReadOnlyList<PermissionResult>> onResults) =>
+        GrantedPermissions.Request(permissions, onResults);
 
     /// <inheritdoc />
     /// <remarks>

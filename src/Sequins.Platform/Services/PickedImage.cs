@@ -22,4 +22,8 @@ public sealed class PickedImage
 
     /// <summary>The decoded picture.</summary>
     public Texture Texture { get; }
+
+    /// <summary>The picture at most <paramref name="maxSize"/> pixels on its longer side (0: full size): the decoded one when
+    /// it was decoded for that size, else decoded again from the file.</summary>
+    public Texture ForSize(int maxSize) => maxSize == MaxSize ? Texture : ImageCodec.DecodeFile(Path, maxSize);
 }

@@ -19,19 +19,11 @@ public sealed class HeadlessDeviceServices(Engine engine) : IDeviceServices
     }
 
     /// <inheritdoc />
-    public bool IsPermissionGranted(string permission)
-    {
-        ArgumentNullException.ThrowIfNull(permission);
-        return true;
-    }
+    public bool IsPermissionGranted(string permission) => GrantedPermissions.IsGranted(permission);
 
     /// <inheritdoc />
-    public void RequestPermissions(IReadOnlyList<string> permissions, Action<IReadOnlyList<PermissionResult>> onResults)
-    {
-        ArgumentNullException.ThrowIfNull(permissions);
-        ArgumentNullException.ThrowIfNull(onResults);
-        onResults([.. permissions.Select(p => new PermissionResult(p, PermissionStatus.Granted, false))]);
-    }
+    public void RequestPermissions(IReadOnlyList<string> permissions, Action<IReadOnlyList<PermissionResult>> onResults) =>
+        GrantedPermissions.Request(permissions, onResults);
 
     /// <inheritdoc />
     public void ShareScreenshot(GameObject? objectToShow, string text, bool useChooser, string chooserTitle)
@@ -67,7 +59,7 @@ public sealed class HeadlessDeviceServices(Engine engine) : IDeviceServices
     public Texture LoadImageAtPath(PickedImage image, int maxSize)
     {
         ArgumentNullException.ThrowIfNull(image);
-        return maxSize == image.MaxSize ? image.Texture : ImageCodec.DecodeFile(image.Path, maxSize);
+        return image.ForSize(maxSize);
     }
 
     // Hidden by the caller for the picture, shown again once the frame is over, as the desktop's services do.
