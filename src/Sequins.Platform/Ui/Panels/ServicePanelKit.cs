@@ -3,6 +3,7 @@ namespace Sequins.Platform;
 /// <summary>The pieces the device services' own panels (share sheet, gallery picker) are built from, drawn alike.</summary>
 public static class ServicePanelKit
 {
+    /// <summary>An empty child object of <paramref name="parent"/> placed by <paramref name="rect"/>.</summary>
     public static GameObject Child(GameObject parent, string name, RectTransform rect)
     {
         var go = parent.Engine.CreateObject(name, parent.Transform);
@@ -10,6 +11,7 @@ public static class ServicePanelKit
         return go;
     }
 
+    /// <summary>A text that shrinks to fit its rect.</summary>
     public static Text Label(GameObject parent, string name, RectTransform rect, string value, int size, Color color, bool bold = false,
         TextAlignment alignment = TextAlignment.MiddleCenter) =>
         Child(parent, name, rect).AddComponent(new Text
