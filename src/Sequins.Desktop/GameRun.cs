@@ -80,8 +80,7 @@ public static class GameRun
                 Height = desktop?.Window.Size.Height ?? options.Height,
                 Settings = settings,
                 LogSinks = log.Sinks,
-                // Headless runs take the engine's doubles for every service left out.
-                Services = desktop?.Services ?? new PlatformServices(),
+                Services = desktop?.Services ?? DesktopServices.Headless,
             });
         }
         catch (FormatException ex)

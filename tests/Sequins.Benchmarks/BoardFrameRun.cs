@@ -166,7 +166,7 @@ internal static class BoardFrameRun
         while (walk.Count > 0)
         {
             var transform = walk.Pop();
-            if (transform.GameObject.GetComponent<Platform.MeshRenderer>() is { Shape: Platform.MeshShape.Sequin })
+            if (transform.GameObject.GetComponent<Platform.MeshRenderer>() is { Shape: Platform.MeshShape.TwoFacedDisc })
                 transform.LocalEulerAngles = new Vector3(degrees, 0, 0);
             foreach (var child in transform.Children)
                 walk.Push(child);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using Sequins.Desktop;
 using Sequins.Platform;
 
 namespace Sequins.Benchmarks;

@@ -224,7 +224,7 @@ internal sealed class SceneBatcher
             {
                 switch (components[c])
                 {
-                    case MeshRenderer { IsDestroyed: false, Shape: MeshShape.Sequin } tile:
+                    case MeshRenderer { IsDestroyed: false, Shape: MeshShape.TwoFacedDisc } tile:
                         _tiles.Add(TileAt(_tiles.Count, tile, transform, ShadowOf(transform)));
                         break;
                     case MeshRenderer { IsDestroyed: false } mesh when !IsTileShadow(mesh, transform):
@@ -261,7 +261,7 @@ internal sealed class SceneBatcher
 
     private static bool IsTileShadow(MeshRenderer mesh, Transform transform) =>
         mesh.Shape == MeshShape.Shadow && transform.Parent is { } parent && ShadowOf(parent) == mesh
-        && parent.GameObject.GetComponent<MeshRenderer>() is { Shape: MeshShape.Sequin };
+        && parent.GameObject.GetComponent<MeshRenderer>() is { Shape: MeshShape.TwoFacedDisc };
 
     /// <summary>Builds every board batch again from the tiles as they are now.</summary>
     private void Rebuild()
@@ -283,8 +283,8 @@ internal sealed class SceneBatcher
             {
                 index = _board.Count;
                 _batchOfTextures.Add(textures, index);
-                _board.Add(Rent(MeshShape.Sequin, textures.Item1, textures.Item2));
-                _under.Add(Rent(MeshShape.Sequin, textures.Item1, textures.Item2));
+                _board.Add(Rent(MeshShape.TwoFacedDisc, textures.Item1, textures.Item2));
+                _under.Add(Rent(MeshShape.TwoFacedDisc, textures.Item1, textures.Item2));
                 _textureVersions.Add(Version(textures.Item1) + Version(textures.Item2));
             }
             var batch = _board[index];

@@ -47,8 +47,7 @@ public sealed class Engine : IDisposable
         // The outside services, each read here once; a service left out gets its headless double.
         Renderer = Options.Services.Renderer;
         Audio.Backend = Options.Services.AudioBackend;
-        DeviceServices = Options.Services.DeviceServices?.Invoke(this)
-            ?? new DesktopDeviceServices(this, Application.Shell);
+        DeviceServices = Options.Services.DeviceServices?.Invoke(this) ?? new HeadlessDeviceServices(this);
         Ads = Options.Services.AdNetworks?.Invoke(this) ?? SimulatedAdNetworks.Create(this);
         MakeCurrent();
     }

@@ -9,7 +9,7 @@ public sealed class MeshRenderer : Component
     private MeshShape _shape = MeshShape.Quad;
 
     /// <summary>
-    /// Where a <see cref="MeshShape.Sequin"/>'s stitch sits above its centre, in sizes of the sequin: the disc hangs
+    /// Where a <see cref="MeshShape.TwoFacedDisc"/>'s stitch sits above its centre, in sizes of the sequin: the disc hangs
     /// from it and turns about it (the object itself turns about its centre).
     /// </summary>
     public const float SequinStitch = 0.2f;

@@ -6,7 +6,8 @@ namespace Sequins.Platform;
 /// </summary>
 public sealed class PickedImage
 {
-    internal PickedImage(string path, int maxSize, Texture texture)
+    /// <summary>The picked <paramref name="path"/>, decoded into <paramref name="texture"/> for <paramref name="maxSize"/>.</summary>
+    public PickedImage(string path, int maxSize, Texture texture)
     {
         Path = path;
         MaxSize = maxSize;
@@ -19,5 +20,10 @@ public sealed class PickedImage
     /// <summary>The size limit the picture was decoded for (0: none).</summary>
     public int MaxSize { get; }
 
-    internal Texture Texture { get; }
+    /// <summary>The decoded picture.</summary>
+    public Texture Texture { get; }
+
+    /// <summary>The picture at most <paramref name="maxSize"/> pixels on its longer side (0: full size): the decoded one when
+    /// it was decoded for that size, else decoded again from the file.</summary>
+    public Texture ForSize(int maxSize) => maxSize == MaxSize ? Texture : ImageCodec.DecodeFile(Path, maxSize);
 }

@@ -78,7 +78,7 @@ public sealed class SmtpAccount
             reasonOff = string.Join(", ", missing) + (missing.Count == 1 ? " is not set" : " are not set");
             return null;
         }
-        if (!MimeKit.MailboxAddress.TryParse(address, out var mailbox) || string.IsNullOrEmpty(mailbox.Address) || !mailbox.Address.Contains('@', StringComparison.Ordinal))
+        if (!System.Net.Mail.MailAddress.TryCreate(address, out var mailbox) || string.IsNullOrEmpty(mailbox.Address) || !mailbox.Address.Contains('@', StringComparison.Ordinal))
         {
             reasonOff = $"{MailboxSetting} \"{address}\" is not a mail address";
             return null;

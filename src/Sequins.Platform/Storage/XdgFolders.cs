@@ -1,7 +1,7 @@
 namespace Sequins.Platform;
 
 /// <summary>The XDG base folders (data, state, config): the variable's value when it names an absolute folder, else the default.</summary>
-internal static class XdgFolders
+public static class XdgFolders
 {
     /// <summary>
     /// <paramref name="variableValue"/> when it is an absolute folder, else <paramref name="fallback"/>: the XDG rules

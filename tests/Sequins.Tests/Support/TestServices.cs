@@ -1,3 +1,4 @@
+using Sequins.Desktop;
 using Sequins.Platform;
 
 namespace Sequins.Tests;
@@ -30,6 +31,7 @@ public sealed class TestServices
     {
         AudioBackend = Audio,
         DesktopShell = Shell,
+        DeviceServices = engine => new DesktopDeviceServices(engine, Shell),
         Renderer = Renderer,
         MailClient = MailClient,
         AdNetworks = Ads is { } ads ? _ => ads.Networks : null,
