@@ -30,11 +30,23 @@ internal sealed class UiFonts : IDisposable
     /// <summary>The font to draw <paramref name="text"/> at that pixel size with.</summary>
     public Font Get(float pixelSize, bool bold, string text)
     {
+        Learn(text);
+        return Get(pixelSize, bold);
+    }
+
+    /// <summary>Makes the atlases hold the letters of <paramref name="text"/> (building them again when it has new ones).</summary>
+    public void Learn(string text)
+    {
+        if (_regular is not null && _glyphs.Learn(text))
+            UnloadAll();
+    }
+
+    /// <summary>The font at that pixel size, for a text whose letters were learnt (see <see cref="Learn"/>).</summary>
+    public Font Get(float pixelSize, bool bold)
+    {
         var face = bold ? _bold : _regular;
         if (face is null)
             return Raylib.GetFontDefault();
-        if (_glyphs.Learn(text))
-            UnloadAll();
         var size = Sizes.FirstOrDefault(s => s >= pixelSize, Sizes[^1]);
         if (_loaded.TryGetValue((bold, size), out var font))
             return font;
