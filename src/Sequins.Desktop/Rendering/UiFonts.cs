@@ -47,7 +47,7 @@ internal sealed class UiFonts : IDisposable
         var face = bold ? _bold : _regular;
         if (face is null)
             return Raylib.GetFontDefault();
-        var size = Sizes.FirstOrDefault(s => s >= pixelSize, Sizes[^1]);
+        var size = AtlasSize(pixelSize);
         if (_loaded.TryGetValue((bold, size), out var font))
             return font;
         var codepoints = _glyphs.Codepoints;
@@ -58,6 +58,17 @@ internal sealed class UiFonts : IDisposable
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _loaded[(bold, size)] = font;
         return font;
+    }
+
+    // A plain loop: a lambda over the size would be a new closure for every text drawn, every frame.
+    private static int AtlasSize(float pixelSize)
+    {
+        foreach (var size in Sizes)
+        {
+            if (size >= pixelSize)
+                return size;
+        }
+        return Sizes[^1];
     }
 
     /// <summary>The extra space between letters: none for a TrueType face, a tenth of the size for the built-in one.</summary>
