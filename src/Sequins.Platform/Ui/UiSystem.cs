@@ -24,6 +24,7 @@ public sealed class UiSystem
     private readonly List<(Button Button, Rect Rect, Rect Clip, ScrollView? View)> _buttons = [];
     private readonly List<ClosesOnEscape> _escapePanels = [];
     private readonly UiFocus _focus;
+    private readonly Func<List<UiControl>> _reachable;
     private ScrollView? _pressedScrollView;
     private WorldButton? _pressedWorld;
     private bool _pressTaken;
@@ -38,6 +39,7 @@ public sealed class UiSystem
     {
         _engine = engine;
         _focus = new UiFocus(engine);
+        _reachable = Reachable;
     }
 
     /// <summary>
@@ -236,7 +238,7 @@ public sealed class UiSystem
         Walk();
         FollowHover(pointer.Held, position);
         TakeEscape();
-        _focus.Follow(Reachable);
+        _focus.Follow(_reachable);
         ShowWorldLooks();
         if (_wait is { } w && _engine.Time.GameTime - w.Start >= w.Seconds)
             _wait = null;
@@ -285,10 +287,10 @@ public sealed class UiSystem
     /// <summary>
     /// The controls of the top-most panel: each enabled, clickable button that the pointer would reach at its middle
     /// (for one scrolled out of its view, that the view is reachable), and each world button with no UI above it.
+    /// It reads the walk <see cref="Process"/> just made.
     /// </summary>
     private List<UiControl> Reachable()
     {
-        Walk();
         var controls = new List<UiControl>();
         foreach (var (button, rect, clip, view) in _buttons)
         {
