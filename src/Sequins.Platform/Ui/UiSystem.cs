@@ -17,6 +17,7 @@ public sealed class UiSystem
 
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _drawOrder = [];
     private readonly List<ScrollView> _scrollViews = [];
     private readonly List<WorldButton> _worldButtons = [];
     private readonly List<UiDrawItem> _drawItems = [];
@@ -421,7 +422,15 @@ public sealed class UiSystem
         _hitAreas.Clear();
         _buttons.Clear();
         _escapePanels.Clear();
-        foreach (var canvas in _canvases.Where(c => c.Enabled && Canvas.Of(c.GameObject) == c).OrderBy(c => c.SortOrder).ThenBy(c => c.Sequence))
+        // Walked several times a frame, so the order is sorted into a kept list rather than by a query.
+        _drawOrder.Clear();
+        foreach (var c in _canvases)
+        {
+            if (c.Enabled && Canvas.Of(c.GameObject) == c)
+                _drawOrder.Add(c);
+        }
+        _drawOrder.Sort(ByDrawOrder);
+        foreach (var canvas in _drawOrder)
         {
             var placement = UiPlacement.OfCanvas(canvas);
             Visit(canvas.GameObject, null, placement, placement.Rect, null);
@@ -476,6 +485,10 @@ public sealed class UiSystem
 
     private static Color Lerp(Color a, Color b, float t) =>
         new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
+
+    /// <summary>By sort order, the earlier registered first when equal (sequences are unique, so the sort is stable).</summary>
+    private static int ByDrawOrder(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence);
 
     private static bool IsEmpty(Rect r) => r.Width <= 0 || r.Height <= 0;
 
