@@ -187,26 +187,21 @@ internal static class BoardFrameRun
     /// </summary>
     private sealed class Floor : IDisposable
     {
-        private readonly InstancedQuads _quads = new(fragment: QuadShaderSource.BoardFragment);
-        private readonly BoardTargets _targets = new();
         private readonly TextureCache _textures = new();
-        private readonly QuadBatch[] _batches;
-        private readonly Matrix4x4 _viewProjection;
-        private readonly Vector3 _eye;
+        private readonly BoardTargets _targets = new();
+        private readonly Pass _pass;
         private readonly Vector3 _forward;
-        private readonly int _instances;
         private readonly PixelRect _window;
 
         public Floor(QuadBatch[] batches, Platform.Camera camera, SceneBatcher board)
         {
-            _batches = batches;
-            (_viewProjection, _eye, _forward) = (camera.ViewProjection(), camera.Transform.Position, camera.Forward);
-            _instances = batches.Sum(b => b.Count);
             foreach (var batch in batches)
             {
                 batch.TextureId0 = _textures.Resolve(batch.Texture0, 0);
                 batch.TextureId1 = _textures.Resolve(batch.Texture1, 0);
             }
+            _pass = new Pass(new InstancedQuads(fragment: QuadShaderSource.BoardFragment), batches, camera);
+            _forward = camera.Forward;
             _targets.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _targets.UploadShininess(board.Shininess, board.ShininessCount);
             _window = new PixelRect(0, 0, _targets.Width, _targets.Height);
@@ -214,14 +209,8 @@ internal static class BoardFrameRun
 
         public void Frame()
         {
-            _quads.Reserve(_instances);
-            foreach (var batch in _batches)
-                _quads.Upload(batch);
             _targets.BeginLayers(_window, new Color(26, 26, 31, 255), null, PixelRect.Empty);
-            _quads.Begin(_viewProjection, _eye, _forward, orthographic: true, Vector3.Zero);
-            foreach (var batch in _batches)
-                _quads.Draw(batch);
-            _quads.End();
+            _pass.Draw();
             BoardTargets.EndLayers();
             _targets.Light(_window, Vector3.Normalize(new Vector3(-0.35f, 0.45f, -1f)), -_forward);
             Raylib.BeginDrawing();
@@ -233,48 +222,58 @@ internal static class BoardFrameRun
         {
             _textures.Dispose();
             _targets.Dispose();
-            _quads.Dispose();
+            _pass.Dispose();
         }
     }
 
     /// <summary>The least the board's layout can cost: its tiles as plain quads of one texture, unlit, straight into the window.</summary>
     private sealed class PlainFloor : IDisposable
     {
-        private readonly InstancedQuads _quads = new();
         private readonly TextureCache _textures = new();
-        private readonly QuadBatch[] _batches;
-        private readonly Matrix4x4 _viewProjection;
-        private readonly Vector3 _eye;
-        private readonly Vector3 _forward;
-        private readonly int _instances;
+        private readonly Pass _pass;
 
         public PlainFloor(QuadBatch[] batches, Platform.Camera camera)
         {
-            _batches = [.. batches.Select(b => b.Reshaped(Platform.MeshShape.Quad))];
-            (_viewProjection, _eye, _forward) = (camera.ViewProjection(), camera.Transform.Position, camera.Forward);
-            _instances = batches.Sum(b => b.Count);
-            foreach (var batch in _batches)
+            QuadBatch[] plain = [.. batches.Select(b => b.Reshaped(Platform.MeshShape.Quad))];
+            foreach (var batch in plain)
                 batch.TextureId0 = batch.TextureId1 = _textures.Resolve(batch.Texture0, 0);
+            _pass = new Pass(new InstancedQuads(), plain, camera);
         }
 
         public void Frame()
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(26, 26, 31, 255));
-            _quads.Reserve(_instances);
-            foreach (var batch in _batches)
-                _quads.Upload(batch);
-            _quads.Begin(_viewProjection, _eye, _forward, orthographic: true, Vector3.Zero);
-            foreach (var batch in _batches)
-                _quads.Draw(batch);
-            _quads.End();
+            _pass.Draw();
             Raylib.EndDrawing();
         }
 
         public void Dispose()
         {
             _textures.Dispose();
-            _quads.Dispose();
+            _pass.Dispose();
         }
+    }
+
+    /// <summary>What both floors draw each frame: their batches uploaded afresh and drawn in one instanced pass from the board's camera.</summary>
+    private sealed class Pass(InstancedQuads quads, QuadBatch[] batches, Platform.Camera camera) : IDisposable
+    {
+        private readonly Matrix4x4 _viewProjection = camera.ViewProjection();
+        private readonly Vector3 _eye = camera.Transform.Position;
+        private readonly Vector3 _forward = camera.Forward;
+        private readonly int _instances = batches.Sum(b => b.Count);
+
+        public void Draw()
+        {
+            quads.Reserve(_instances);
+            foreach (var batch in batches)
+                quads.Upload(batch);
+            quads.Begin(_viewProjection, _eye, _forward, orthographic: true, Vector3.Zero);
+            foreach (var batch in batches)
+                quads.Draw(batch);
+            quads.End();
+        }
+
+        public void Dispose() => quads.Dispose();
     }
 }

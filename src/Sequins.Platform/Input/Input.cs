@@ -214,7 +214,11 @@ public sealed class Input
         // A taken key stays taken up to the frame of its release, and no longer.
         _taken.ExceptWith(_takenReleased);
         _takenReleased.Clear();
-        _takenReleased.UnionWith(_taken.Where(k => _upEvents.Contains(k) || !_held.Contains(k)));
+        foreach (var key in _taken)
+        {
+            if (_upEvents.Contains(key) || !_held.Contains(key))
+                _takenReleased.Add(key);
+        }
         _upThisFrame.UnionWith(_upEvents);
         _upEvents.Clear();
         _droppedThisFrame.Clear();

@@ -17,6 +17,7 @@ public sealed class UiSystem
 
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _drawOrder = [];
     private readonly List<ScrollView> _scrollViews = [];
     private readonly List<WorldButton> _worldButtons = [];
     private readonly List<UiDrawItem> _drawItems = [];
@@ -24,6 +25,7 @@ public sealed class UiSystem
     private readonly List<(Button Button, Rect Rect, Rect Clip, ScrollView? View)> _buttons = [];
     private readonly List<ClosesOnEscape> _escapePanels = [];
     private readonly UiFocus _focus;
+    private readonly Func<List<UiControl>> _reachable;
     private ScrollView? _pressedScrollView;
     private WorldButton? _pressedWorld;
     private bool _pressTaken;
@@ -38,6 +40,7 @@ public sealed class UiSystem
     {
         _engine = engine;
         _focus = new UiFocus(engine);
+        _reachable = Reachable;
     }
 
     /// <summary>
@@ -236,7 +239,7 @@ public sealed class UiSystem
         Walk();
         FollowHover(pointer.Held, position);
         TakeEscape();
-        _focus.Follow(Reachable);
+        _focus.Follow(_reachable);
         ShowWorldLooks();
         if (_wait is { } w && _engine.Time.GameTime - w.Start >= w.Seconds)
             _wait = null;
@@ -285,10 +288,10 @@ public sealed class UiSystem
     /// <summary>
     /// The controls of the top-most panel: each enabled, clickable button that the pointer would reach at its middle
     /// (for one scrolled out of its view, that the view is reachable), and each world button with no UI above it.
+    /// It reads the walk <see cref="Process"/> just made.
     /// </summary>
     private List<UiControl> Reachable()
     {
-        Walk();
         var controls = new List<UiControl>();
         foreach (var (button, rect, clip, view) in _buttons)
         {
@@ -419,7 +422,15 @@ public sealed class UiSystem
         _hitAreas.Clear();
         _buttons.Clear();
         _escapePanels.Clear();
-        foreach (var canvas in _canvases.Where(c => c.Enabled && Canvas.Of(c.GameObject) == c).OrderBy(c => c.SortOrder).ThenBy(c => c.Sequence))
+        // Walked several times a frame, so the order is sorted into a kept list rather than by a query.
+        _drawOrder.Clear();
+        foreach (var c in _canvases)
+        {
+            if (c.Enabled && Canvas.Of(c.GameObject) == c)
+                _drawOrder.Add(c);
+        }
+        _drawOrder.Sort(ByDrawOrder);
+        foreach (var canvas in _drawOrder)
         {
             var placement = UiPlacement.OfCanvas(canvas);
             Visit(canvas.GameObject, null, placement, placement.Rect, null);
@@ -474,6 +485,10 @@ public sealed class UiSystem
 
     private static Color Lerp(Color a, Color b, float t) =>
         new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
+
+    /// <summary>By sort order, the earlier registered first when equal (sequences are unique, so the sort is stable).</summary>
+    private static int ByDrawOrder(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence);
 
     private static bool IsEmpty(Rect r) => r.Width <= 0 || r.Height <= 0;
 

@@ -27,6 +27,16 @@ public sealed class PauseMenuTests : IDisposable
         _game.Frames(2);
     }
 
+    /// <summary>A fifth of a second after a menu button: the panel is gone and the board runs again, still in its scene.</summary>
+    private void ResumedOnTheBoard()
+    {
+        _game.Frames(12);
+        Assert.False(Panel.ActiveSelf);
+        Assert.Equal(MainScene.Name, Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(0, _game.Prefs.GetInt("pause"));
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
     private void Pause()
     {
         _game.Tap(nameof(PauseButton.Paused_Fun));
@@ -128,11 +138,7 @@ public sealed class PauseMenuTests : IDisposable
         _game.Frames();
         Engine.Input.ReleasePointer();
         Assert.Contains("Go to the Home Screen (MainMenu)", _game.Messages);
-        _game.Frames(12);
-        Assert.False(Panel.ActiveSelf);
-        Assert.Equal(MainScene.Name, Engine.Scenes.ActiveScene.Name);
-        Assert.Equal(0, _game.Prefs.GetInt("pause"));
-        Assert.Equal(1f, Engine.Time.TimeScale);
+        ResumedOnTheBoard();
         _game.Frames(48);
         Assert.Equal(Scene1.Name, Engine.Scenes.ActiveScene.Name);
     }
@@ -171,11 +177,7 @@ public sealed class PauseMenuTests : IDisposable
         _game.Tap(button);
         Assert.Contains(line, _game.Messages);
         // Resumed at a fifth of a second, as Home does.
-        _game.Frames(12);
-        Assert.False(Panel.ActiveSelf);
-        Assert.Equal(MainScene.Name, Engine.Scenes.ActiveScene.Name);
-        Assert.Equal(0, _game.Prefs.GetInt("pause"));
-        Assert.Equal(1f, Engine.Time.TimeScale);
+        ResumedOnTheBoard();
         _game.Frames(48);
         Assert.Equal(scene, Engine.Scenes.ActiveScene.Name);
         Assert.False(GameObject.IsAlive(board));
