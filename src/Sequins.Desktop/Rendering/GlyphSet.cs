@@ -37,6 +37,9 @@ internal sealed class GlyphSet
         var grew = false;
         foreach (var rune in text.EnumerateRunes())
         {
+            // Printable ASCII is always held: most texts, every frame, need no look in the set.
+            if (rune.Value is >= 32 and < 127)
+                continue;
             if (_codepoints.Count >= Limit)
                 break;
             if (Rune.IsControl(rune) || Rune.GetUnicodeCategory(rune) is System.Globalization.UnicodeCategory.NonSpacingMark

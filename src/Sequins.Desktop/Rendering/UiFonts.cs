@@ -30,12 +30,24 @@ internal sealed class UiFonts : IDisposable
     /// <summary>The font to draw <paramref name="text"/> at that pixel size with.</summary>
     public Font Get(float pixelSize, bool bold, string text)
     {
+        Learn(text);
+        return Get(pixelSize, bold);
+    }
+
+    /// <summary>Makes the atlases hold the letters of <paramref name="text"/> (building them again when it has new ones).</summary>
+    public void Learn(string text)
+    {
+        if (_regular is not null && _glyphs.Learn(text))
+            UnloadAll();
+    }
+
+    /// <summary>The font at that pixel size, for a text whose letters were learnt (see <see cref="Learn"/>).</summary>
+    public Font Get(float pixelSize, bool bold)
+    {
         var face = bold ? _bold : _regular;
         if (face is null)
             return Raylib.GetFontDefault();
-        if (_glyphs.Learn(text))
-            UnloadAll();
-        var size = Sizes.FirstOrDefault(s => s >= pixelSize, Sizes[^1]);
+        var size = AtlasSize(pixelSize);
         if (_loaded.TryGetValue((bold, size), out var font))
             return font;
         var codepoints = _glyphs.Codepoints;
@@ -46,6 +58,17 @@ internal sealed class UiFonts : IDisposable
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _loaded[(bold, size)] = font;
         return font;
+    }
+
+    // A plain loop: a lambda over the size would be a new closure for every text drawn, every frame.
+    private static int AtlasSize(float pixelSize)
+    {
+        foreach (var size in Sizes)
+        {
+            if (size >= pixelSize)
+                return size;
+        }
+        return Sizes[^1];
     }
 
     /// <summary>The extra space between letters: none for a TrueType face, a tenth of the size for the built-in one.</summary>

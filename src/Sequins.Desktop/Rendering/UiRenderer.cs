@@ -188,13 +188,15 @@ internal sealed class UiRenderer : IDisposable
     {
         if (string.IsNullOrEmpty(value) || size < 1 || color.A == 0)
             return;
+        // The letters are learnt once for the whole text, not again for every line and size tried while it is fitted.
+        fonts.Learn(value);
         float Measure(string line, float atSize)
         {
-            var f = fonts.Get(atSize, bold, line);
+            var f = fonts.Get(atSize, bold);
             return Raylib.MeasureTextEx(f, line, atSize, fonts.Spacing(f, atSize)).X;
         }
         var (fitted, lines) = UiTextLayout.Fit(value, size, new Vector2(box.Width, box.Height), wrap, shrink, Measure);
-        var font = fonts.Get(fitted, bold, value);
+        var font = fonts.Get(fitted, bold);
         var spacing = fonts.Spacing(font, fitted);
         var widths = lines.Select(l => Measure(l, fitted)).ToArray();
         var corners = UiTextLayout.Place(widths, fitted, box, alignment);
