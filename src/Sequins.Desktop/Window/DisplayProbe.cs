@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Sequins.Desktop;
 
 /// <summary>
@@ -14,22 +12,18 @@ internal static unsafe class DisplayProbe
     public static string? Problem()
     {
         // The libraries stay loaded: the window library opens them again straight after.
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) ||
-            !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) ||
-            !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close) ||
-            !NativeLibrary.TryGetExport(x11, "XFree", out var free) ||
-            !NativeLibrary.TryGetExport(x11, "XDefaultScreen", out var defaultScreen))
+        if (!X11.TryLoad(out var x))
             return NoDisplay;
-        var display = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
+        var display = x.OpenDisplay(0);
         if (display == 0)
             return NoDisplay;
         try
         {
-            return OpenGlProblem(display, ((delegate* unmanaged[Cdecl]<nint, int>)defaultScreen)(display), free);
+            return OpenGlProblem(x, display);
         }
         finally
         {
-            ((delegate* unmanaged[Cdecl]<nint, int>)close)(display);
+            x.CloseDisplay(display);
         }
     }
 
@@ -42,22 +36,19 @@ internal static unsafe class DisplayProbe
     private const int GlxWindowBit = 0x1;
     private const int GlxDoubleBuffer = 5;
 
-    private static string? OpenGlProblem(nint display, int screen, nint free)
+    private static string? OpenGlProblem(X11 x, nint display)
     {
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) ||
-            !NativeLibrary.TryGetExport(gl, "glXQueryExtension", out var queryExtension) ||
-            !NativeLibrary.TryGetExport(gl, "glXQueryVersion", out var queryVersion) ||
-            !NativeLibrary.TryGetExport(gl, "glXChooseFBConfig", out var chooseConfig))
+        if (!Glx.TryLoad(out var glx))
             return NoOpenGl;
         int errorBase, eventBase, major, minor, count;
-        if (((delegate* unmanaged[Cdecl]<nint, int*, int*, int>)queryExtension)(display, &errorBase, &eventBase) == 0)
+        if (glx.QueryExtension(display, &errorBase, &eventBase) == 0)
             return NoOpenGl;
-        if (((delegate* unmanaged[Cdecl]<nint, int*, int*, int>)queryVersion)(display, &major, &minor) == 0 || major < 1 || major == 1 && minor < 3)
+        if (glx.QueryVersion(display, &major, &minor) == 0 || major < 1 || major == 1 && minor < 3)
             return NoOpenGl;
         var attributes = stackalloc int[] { GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxWindowBit, GlxDoubleBuffer, 1, 0 };
-        var configs = ((delegate* unmanaged[Cdecl]<nint, int, int*, int*, nint>)chooseConfig)(display, screen, attributes, &count);
+        var configs = glx.ChooseFBConfig(display, x.DefaultScreen(display), attributes, &count);
         if (configs != 0)
-            ((delegate* unmanaged[Cdecl]<nint, int>)free)(configs);
+            x.Free(configs);
         return configs == 0 || count == 0 ? NoOpenGl : null;
     }
 }

@@ -1,0 +1,21 @@
+using System.Runtime.InteropServices;
+
+namespace Sequins.Desktop;
+
+/// <summary>The GLX functions the display probe calls, looked up at run time like <see cref="X11"/>'s.</summary>
+internal readonly unsafe struct Glx
+{
+    public readonly delegate* unmanaged[Cdecl]<nint, int*, int*, int> QueryExtension;
+    public readonly delegate* unmanaged[Cdecl]<nint, int*, int*, int> QueryVersion;
+    public readonly delegate* unmanaged[Cdecl]<nint, int, int*, int*, nint> ChooseFBConfig;
+
+    private Glx(nint gl)
+    {
+        QueryExtension = (delegate* unmanaged[Cdecl]<nint, int*, int*, int>)NativeLibrary.GetExport(gl, "glXQueryExtension");
+        QueryVersion = (delegate* unmanaged[Cdecl]<nint, int*, int*, int>)NativeLibrary.GetExport(gl, "glXQueryVersion");
+        ChooseFBConfig = (delegate* unmanaged[Cdecl]<nint, int, int*, int*, nint>)NativeLibrary.GetExport(gl, "glXChooseFBConfig");
+    }
+
+    /// <summary>Loads libGL and finds its GLX functions, or answers false where the library or one of them is missing.</summary>
+    public static bool TryLoad(out Glx glx) => NativeExports.TryFind("libGL.so.1", library => new Glx(library), out glx);
+}
