@@ -4,7 +4,7 @@ using Sequins.Platform;
 namespace Sequins.Tests.Desktop.Services;
 
 /// <summary>An engine whose screenshots go to a temporary pictures folder, with the controls a screen hides while it shares.</summary>
-public sealed class ShareFixture : IDisposable
+internal sealed class ShareFixture : IDisposable
 {
     private readonly TempDirectory _pictures = new();
 
