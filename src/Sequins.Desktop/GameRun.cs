@@ -23,6 +23,8 @@ public static class GameRun
             // Checked before a window opens, so a bad setting never flashes one.
             SequinsGame.CheckSettings(settings);
             WindowHabits.PausesUnfocused(settings);
+            if (SettingNames.UnknownWarning(settings) is { } unknown)
+                stderr.WriteLine($"sequins: {unknown}");
         }
         catch (Exception ex) when (ex is ScriptException or FormatException or IOException or UnauthorizedAccessException
             or System.Text.Json.JsonException or InvalidDataException)
