@@ -18,6 +18,8 @@ internal readonly unsafe struct X11
     public readonly delegate* unmanaged[Cdecl]<nint, byte*, int> NextEvent;
     public readonly delegate* unmanaged[Cdecl]<nint, byte*, int> GetEventData;
     public readonly delegate* unmanaged[Cdecl]<nint, byte*, void> FreeEventData;
+    public readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint> SetErrorHandler;
+    public readonly delegate* unmanaged[Cdecl]<nint, int, int> Sync;
 
     private X11(nint x11)
     {
@@ -31,6 +33,8 @@ internal readonly unsafe struct X11
         NextEvent = (delegate* unmanaged[Cdecl]<nint, byte*, int>)NativeLibrary.GetExport(x11, "XNextEvent");
         GetEventData = (delegate* unmanaged[Cdecl]<nint, byte*, int>)NativeLibrary.GetExport(x11, "XGetEventData");
         FreeEventData = (delegate* unmanaged[Cdecl]<nint, byte*, void>)NativeLibrary.GetExport(x11, "XFreeEventData");
+        SetErrorHandler = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
+        Sync = (delegate* unmanaged[Cdecl]<nint, int, int>)NativeLibrary.GetExport(x11, "XSync");
     }
 
     /// <summary>Loads libX11 and finds every function, or answers false where the library or one of them is missing.</summary>

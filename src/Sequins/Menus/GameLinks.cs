@@ -21,6 +21,9 @@ internal static class GameLinks
         foreach (var (name, address) in (ReadOnlySpan<(string, string)>)[("moreGamesLink", MoreGames(settings)), ("rateUsLink", RateUs(settings)),
             ("privacyPolicyLink", PrivacyPolicy(settings)), ("storePagePrefix", AdSettings.StorePagePrefix(settings))])
         {
+            // An address is one line: a line break or other control character would be cut or passed on to the opener.
+            if (address.Any(char.IsControl))
+                throw new FormatException($"The setting {name} must be one line without control characters.");
             if (!Application.IsOpenable(address))
                 throw new FormatException($"The setting {name} must be an http, https or market address, not \"{address}\".");
         }

@@ -58,6 +58,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("SEQUINS_REPORTSMTPPORT", "70000", "reportSmtpPort must be a whole number from 1 to 65535")]
     [InlineData("SEQUINS_MOREGAMESLINK", "file:///etc/passwd", "moreGamesLink must be an http, https or market address")]
     [InlineData("SEQUINS_STOREPAGEPREFIX", "javascript:alert(1)//", "storePagePrefix must be an http, https or market address")]
+    [InlineData("SEQUINS_RATEUSLINK", "https://sequins.example.org/rate\nhttps://elsewhere.example/", "rateUsLink must be one line")]
     public void A_bad_setting_is_a_clear_error_too(string variable, string value, string setting)
     {
         var (code, _, _) = Run("scene MainScene\nframes 1\n", "--seed", "3");
