@@ -3,7 +3,7 @@ using Sequins.Platform;
 namespace Sequins.Desktop;
 
 /// <summary>Runs the game headless or in a window, with or without a script, and turns failures into exit codes.</summary>
-public static class GameRun
+internal static class GameRun
 {
     /// <summary>Exit code of a run stopped by a bad script or bad settings.</summary>
     public const int UsageError = 2;

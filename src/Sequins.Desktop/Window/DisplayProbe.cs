@@ -16,22 +16,18 @@ internal static unsafe class DisplayProbe
     public static string? Problem()
     {
         // The libraries stay loaded: the window library opens them again straight after.
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) ||
-            !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) ||
-            !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close) ||
-            !NativeLibrary.TryGetExport(x11, "XFree", out var free) ||
-            !NativeLibrary.TryGetExport(x11, "XDefaultScreen", out var defaultScreen))
+        if (!X11.TryLoad(out var x))
             return NoDisplay;
-        var display = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
+        var display = x.OpenDisplay(0);
         if (display == 0)
             return NoDisplay;
         try
         {
-            return OpenGlProblem(display, ((delegate* unmanaged[Cdecl]<nint, int>)defaultScreen)(display), free);
+            return OpenGlProblem(x, display);
         }
         finally
         {
-            ((delegate* unmanaged[Cdecl]<nint, int>)close)(display);
+            x.CloseDisplay(display);
         }
     }
 
@@ -47,29 +43,26 @@ internal static unsafe class DisplayProbe
     private const int GlxWindowBit = 0x1;
     private const int GlxDoubleBuffer = 5;
 
-    private static string? OpenGlProblem(nint display, int screen, nint free)
+    private static string? OpenGlProblem(X11 x, nint display)
     {
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) ||
-            !NativeLibrary.TryGetExport(gl, "glXQueryExtension", out var queryExtension) ||
-            !NativeLibrary.TryGetExport(gl, "glXQueryVersion", out var queryVersion) ||
-            !NativeLibrary.TryGetExport(gl, "glXChooseFBConfig", out var chooseConfig))
+        if (!Glx.TryLoad(out var glx))
             return NoOpenGl;
         int errorBase, eventBase, major, minor, count;
-        if (((delegate* unmanaged[Cdecl]<nint, int*, int*, int>)queryExtension)(display, &errorBase, &eventBase) == 0)
+        if (glx.QueryExtension(display, &errorBase, &eventBase) == 0)
             return NoOpenGl;
-        if (((delegate* unmanaged[Cdecl]<nint, int*, int*, int>)queryVersion)(display, &major, &minor) == 0 || major < 1 || major == 1 && minor < 3)
+        if (glx.QueryVersion(display, &major, &minor) == 0 || major < 1 || major == 1 && minor < 3)
             return NoOpenGl;
         var attributes = stackalloc int[] { GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxWindowBit, GlxDoubleBuffer, 1, 0 };
-        var configs = ((delegate* unmanaged[Cdecl]<nint, int, int*, int*, nint>)chooseConfig)(display, screen, attributes, &count);
+        var configs = glx.ChooseFBConfig(display, x.DefaultScreen(display), attributes, &count);
         if (configs == 0)
             return NoOpenGl;
         try
         {
-            return count == 0 ? NoOpenGl : CoreContextProblem(display, gl, *(nint*)configs);
+            return count == 0 ? NoOpenGl : CoreContextProblem(x, glx, display, *(nint*)configs);
         }
         finally
         {
-            ((delegate* unmanaged[Cdecl]<nint, int>)free)(configs);
+            x.Free(configs);
         }
     }
 
@@ -82,39 +75,29 @@ internal static unsafe class DisplayProbe
     private static bool _xError;
 
     /// <summary>Makes and drops the context the window library will ask for: OpenGL 3.3, core profile, direct.</summary>
-    private static string? CoreContextProblem(nint display, nint gl, nint config)
+    private static string? CoreContextProblem(X11 x, Glx glx, nint display, nint config)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) ||
-            !NativeLibrary.TryGetExport(x11, "XSetErrorHandler", out var setErrorHandler) ||
-            !NativeLibrary.TryGetExport(x11, "XSync", out var sync) ||
-            !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var getProcAddress) ||
-            !NativeLibrary.TryGetExport(gl, "glXDestroyContext", out var destroyContext) ||
-            !NativeLibrary.TryGetExport(gl, "glXGetClientString", out var clientString))
-            return NoOpenGl;
-        var driver = Marshal.PtrToStringUTF8(((delegate* unmanaged[Cdecl]<nint, int, nint>)clientString)(display, GlxVendor)) ?? "unknown";
+        var driver = Marshal.PtrToStringUTF8(glx.GetClientString(display, GlxVendor)) ?? "unknown";
         var refused = $"{NoCoreContext} (GLX client: {driver}).";
-        var name = "glXCreateContextAttribsARB\0"u8;
-        nint create;
-        fixed (byte* text = name)
-            create = ((delegate* unmanaged[Cdecl]<byte*, nint>)getProcAddress)(text);
-        if (create == 0)
+        var create = glx.CreateContextAttribs();
+        if (create == null)
             return refused;
         var attributes = stackalloc int[] { ContextMajorVersion, 3, ContextMinorVersion, 3, ContextProfileMask, ContextCoreProfileBit, 0 };
         // A refused context arrives as an X error, whose default handler ends the process: catch it for the attempt.
         _xError = false;
-        var previous = ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint>)setErrorHandler)(&OnXError);
+        var previous = x.SetErrorHandler(&OnXError);
         try
         {
-            var context = ((delegate* unmanaged[Cdecl]<nint, nint, nint, int, int*, nint>)create)(display, config, 0, 1, attributes);
-            ((delegate* unmanaged[Cdecl]<nint, int, int>)sync)(display, 0);
+            var context = create(display, config, 0, 1, attributes);
+            x.Sync(display, 0);
             if (context != 0)
-                ((delegate* unmanaged[Cdecl]<nint, nint, void>)destroyContext)(display, context);
-            ((delegate* unmanaged[Cdecl]<nint, int, int>)sync)(display, 0);
+                glx.DestroyContext(display, context);
+            x.Sync(display, 0);
             return context == 0 || _xError ? refused : null;
         }
         finally
         {
-            ((delegate* unmanaged[Cdecl]<nint, nint>)setErrorHandler)(previous);
+            x.SetErrorHandler((delegate* unmanaged[Cdecl]<nint, nint, int>)previous);
         }
     }
 

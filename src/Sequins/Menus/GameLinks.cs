@@ -3,7 +3,7 @@ using Sequins.Platform;
 namespace Sequins;
 
 /// <summary>The outside addresses the menus open; each is a setting with a default.</summary>
-public static class GameLinks
+internal static class GameLinks
 {
     public static string MoreGames(Settings settings) =>
         Get(settings, "moreGamesLink", "https://sequins.example.org/more-games");

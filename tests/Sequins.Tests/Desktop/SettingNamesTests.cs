@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Sequins.Desktop;
 using Sequins.Platform;
-using Sequins.Tests.Storage;
+using Sequins.Tests.Desktop.Install;
 
 namespace Sequins.Tests.Desktop;
 

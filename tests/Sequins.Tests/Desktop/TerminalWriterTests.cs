@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Sequins.Desktop;
-using Sequins.Tests.Storage;
 
 namespace Sequins.Tests.Desktop;
 
