@@ -123,7 +123,13 @@ internal sealed class SceneBatcher
         _invalid = false;
         (_viewProjection, _width, _height) = (viewProjection, width, height);
 
-        var area = rebuild ? PixelRect.Empty : WriteChanges(engine, ref rebuild);
+        // Taken also when the board is built again, so what it lists is not looked at again next frame.
+        _changed.Clear();
+        engine.ChangedRenderers.TakeInto(_changed);
+        // A material that may be shared changed: any tile may wear it.
+        var everyTile = DrawChanges.Count != _changes;
+        _changes = DrawChanges.Count;
+        var area = rebuild ? PixelRect.Empty : WriteChanges(engine, everyTile, ref rebuild);
         full |= rebuild;
         _shimmers = engine.ChangedRenderers.Shimmers;
         if (rebuild)
@@ -145,17 +151,13 @@ internal sealed class SceneBatcher
     /// Writes the tiles that changed into their batches and returns the window pixels they cover, before and after;
     /// sets <paramref name="rebuild"/> when the board must be built again instead.
     /// </summary>
-    private PixelRect WriteChanges(Engine engine, ref bool rebuild)
+    private PixelRect WriteChanges(Engine engine, bool everyTile, ref bool rebuild)
     {
         var area = PixelRect.Empty;
-        _changed.Clear();
-        engine.ChangedRenderers.TakeInto(_changed);
-        // A material that may be shared changed: any tile may wear it. Otherwise only the renderers listed as
-        // changed need a look, so a stroke costs the tiles it turns, not the board; but when most of the board
-        // is listed, the tiles are read in their own order, without looking each renderer up, which costs more
-        // than the rest of the work.
-        var everyTile = DrawChanges.Count != _changes || _changed.Count > _tiles.Count / 2;
-        _changes = DrawChanges.Count;
+        // Otherwise only the renderers listed as changed need a look, so a stroke costs the tiles it turns, not the
+        // board; but when most of the board is listed, the tiles are read in their own order, without looking each
+        // renderer up, which costs more than the rest of the work.
+        everyTile |= _changed.Count > _tiles.Count / 2;
         var count = everyTile ? _tiles.Count : _changed.Count;
         for (var i = 0; i < count; i++)
         {
