@@ -80,6 +80,24 @@ public sealed class BoardRedrawTests : IDisposable
         Assert.False(Batcher.ShininessChanged);
     }
 
+    [Fact]
+    public void A_full_redraw_draws_the_flat_sequins_beneath_only_where_a_turned_tile_uncovers_them()
+    {
+        int Beneath() => QuadBatch.CountAll([.. Batcher.Redraw.Take(Batcher.Under.Count)]);
+        Batcher.Invalidate();
+        _game.Frames();
+        Assert.True(Batcher.FullRedraw);
+        Assert.Equal(0, Beneath());
+
+        foreach (var tile in _game.Engine.FindObjectsOfType<touchSequin>())
+            tile.Transform.LocalEulerAngles = new Vector3(30, 0, 0);
+        Batcher.Invalidate();
+        _game.Frames();
+        Assert.True(Batcher.FullRedraw);
+        Assert.Equal(Columns * Rows, Beneath());
+        Assert.Equal(Columns * Rows, _renderer.Drawn[^1]);
+    }
+
     /// <summary>The table the light reads holds every face's shininess as its material has it now.</summary>
     private void AssertTheLightReadsEveryFace()
     {
