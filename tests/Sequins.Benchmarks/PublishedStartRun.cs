@@ -6,7 +6,8 @@ namespace Sequins.Benchmarks;
 /// <summary>
 /// The published game against the least a raylib program costs (tests/Sequins.WindowFloor), both published with the
 /// same options (run it under a display): from the start of a fresh process until it has shown its first frame and
-/// quit (the game's main menu, by a script of one frame; the floor's one cleared frame), and the peak resident memory
+/// quit (the game's main menu, by a script of one frame; the floor's one cleared frame), with the shader cache warm and
+/// with none, and the peak resident memory
 /// of a board of each size held for two seconds against the floor's window held as long. The runs take turns, so a
 /// busy machine slows both alike; figures are medians.
 /// </summary>
@@ -27,14 +28,18 @@ internal static class PublishedStartRun
         {
             var menu = Script(scratch, "menu.txt", "scene MainMenu", "frames 1", "quit");
             var board = Script(scratch, "board.txt", "scene MainScene", "wait 2", "quit");
-            var (games, floors) = (new List<double>(), new List<double>());
-            for (var i = 0; i < Runs; i++)
+            // A warm shader cache, as at every start but the first; and none, as at a player's very first start.
+            foreach (var (cache, environment) in new[] { ("warm shader cache", (Dictionary<string, string>?)null), ("no shader cache", new() { ["MESA_SHADER_CACHE_DISABLE"] = "true" }) })
             {
-                games.Add(Start(game, scratch, null, "--script", menu, "--width", "1280", "--height", "800").Ms);
-                floors.Add(Start(floor, scratch, null).Ms);
+                var (games, floors) = (new List<double>(), new List<double>());
+                for (var i = 0; i < Runs; i++)
+                {
+                    games.Add(Start(game, scratch, environment, "--script", menu, "--width", "1280", "--height", "800").Ms);
+                    floors.Add(Start(floor, scratch, environment).Ms);
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"first frame and quit, {cache}, median of {Runs}: game {Median(games):F0} ms, floor {Median(floors):F0} ms, game/floor {Median(games) / Median(floors):F2}"));
             }
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"first frame and quit, median of {Runs}: game {Median(games):F0} ms, floor {Median(floors):F0} ms, game/floor {Median(games) / Median(floors):F2}"));
             var floorPeak = Median([.. Enumerable.Range(0, 3).Select(_ => Start(floor, scratch, null, "hold", "2").PeakMiB)]);
             foreach (var (columns, rows) in new[] { (50, 40), (160, 125) })
             {
