@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -16,8 +17,13 @@ public class AdDialogHandler : Behaviour
     /// <summary>Seconds between the press and the dialog.</summary>
     public const float OpenDelay = 1f;
 
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public List<GameObject> Buttons = [];
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? mainBanner;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? adDialog;
 
     public void ShowAdDialogHelper() => StartSequence(Open());

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -10,7 +11,9 @@ namespace Sequins;
 /// </summary>
 public class ClickedDetactorAds : Behaviour
 {
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? TragetObject;
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public string MessageToTraget = "";
 
     protected override void OnEnable()

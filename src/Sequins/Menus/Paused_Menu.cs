@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -7,16 +8,26 @@ namespace Sequins;
 /// to it; time runs on. Resume brings the camera and the screen's canvas back and switches the pause button on;
 /// home, back and restart resume first and change scene a moment later. Its handlers run unguarded.
 /// </summary>
+// The type's name is the scene contract's; pragma rather than an attribute, which would cover every member too.
+#pragma warning disable CA1707
 public class Paused_Menu : Behaviour
+#pragma warning restore CA1707
 {
     public const string HomeScene = Scene1.Name;
     public const float ResumeDelay = 0.2f;
     public const float SceneChangeDelay = 1f;
     public const float MorePageDelay = 0.5f;
 
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public List<GameObject> Buttons = [];
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? soundOn;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? soundOff;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? pauseBtn;
 
     /// <summary>
@@ -38,6 +49,7 @@ public class Paused_Menu : Behaviour
         soundOff.SetActive(on);
     }
 
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public void Paused_Fun()
     {
         Log.Message("Paused Fun Activate");
@@ -52,6 +64,8 @@ public class Paused_Menu : Behaviour
         Invoke(nameof(_delay), ResumeDelay);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public void _delay()
     {
         CameraPanel.RestoreView(Engine);
@@ -61,6 +75,8 @@ public class Paused_Menu : Behaviour
         Time.TimeScale = 1;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public void enable_sounds()
     {
         Audio.Volume = 1;
@@ -69,6 +85,7 @@ public class Paused_Menu : Behaviour
         PrefKeys.Sounds.Set(Prefs, 1);
     }
 
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public void Disable_sounds()
     {
         Audio.Volume = 0;
@@ -77,6 +94,7 @@ public class Paused_Menu : Behaviour
         PrefKeys.Sounds.Set(Prefs, 0);
     }
 
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public void Home_Fun()
     {
         Log.Message("Go to the Home Screen (MainMenu)");
@@ -86,12 +104,14 @@ public class Paused_Menu : Behaviour
         Engine.Ui.BeginWait(SceneChangeDelay);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void gotohome()
     {
         Leaving = false;
         Scenes.LoadScene(HomeScene);
     }
 
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public void Back_Fun()
     {
         Log.Message("Go to the Previous Page ");
@@ -101,6 +121,7 @@ public class Paused_Menu : Behaviour
         Engine.Ui.BeginWait(SceneChangeDelay);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void myBackBtn()
     {
         Leaving = false;
@@ -114,6 +135,7 @@ public class Paused_Menu : Behaviour
         Scenes.LoadScene(previous);
     }
 
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public void Restart_Fun()
     {
         Log.Message("Reload the Current Scene ");
@@ -123,6 +145,7 @@ public class Paused_Menu : Behaviour
         Engine.Ui.BeginWait(SceneChangeDelay);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void myrestartBtn()
     {
         Leaving = false;
@@ -135,8 +158,10 @@ public class Paused_Menu : Behaviour
         Application.OpenUrl(AdsIds.appId);
     }
 
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public void More_Page() => Invoke(nameof(gotomorepage), MorePageDelay);
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void gotomorepage() => Application.OpenUrl(AdsIds.moreGames);
 
     /// <summary>The panel's privacy button: the policy opens and the game stays paused.</summary>
