@@ -99,16 +99,6 @@ internal sealed class UiRenderer : IDisposable
 
     private static readonly RaylibColor FocusGold = ToRaylib(Palette.Gold);
 
-    /// <summary>Draws the immediate GUI's labels (their areas are window pixels, origin top-left), upper left in their areas.</summary>
-    public void DrawLabels(Engine engine, IReadOnlyList<GuiLabel> labels)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        ArgumentNullException.ThrowIfNull(labels);
-        var fonts = Fonts(engine);
-        foreach (var label in labels)
-            DrawText(fonts, label.Text, label.FontSize, label.Area, TextAlignment.UpperLeft, bold: false, wrap: true, shrink: false, ToRaylib(label.Color));
-    }
-
     /// <summary>Lets go of the fonts; call it before the window closes (the textures belong to the cache).</summary>
     public void Dispose()
     {
