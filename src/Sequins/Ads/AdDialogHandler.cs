@@ -9,6 +9,7 @@ namespace Sequins;
 /// closing shrinks the dialog's panel away, switches the buttons back on and brings the banner back. The banner is
 /// the game's own promotion banner when "CanShowPromotionBanner" is "YES", else an AdMob banner.
 /// </summary>
+// Runs outside the common guard on purpose: a failure is an exception the error report mails.
 public class AdDialogHandler : Behaviour
 {
     /// <summary>Seconds the panel takes to grow back when the dialog opens.</summary>

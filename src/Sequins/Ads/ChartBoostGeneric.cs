@@ -7,6 +7,7 @@ namespace Sequins;
 /// An interstitial moment: each time its object becomes active, one interstitial from the first network that has
 /// one, in an order set by the kind of moment. The first main-menu moment of a run shows none.
 /// </summary>
+// Runs outside the common guard on purpose: a network with nothing to show is no error, and any other failure is reported.
 public class ChartBoostGeneric : Behaviour
 {
     /// <summary>The kinds of moment.</summary>

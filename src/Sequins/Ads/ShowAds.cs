@@ -33,6 +33,7 @@ public class ShowAds : Behaviour
         }
     });
 
+    // The one action meant to run unguarded; its sibling ChartBoostMMEnd is guarded.
     public void ChartBoost() => ShowChartboost("MainMenuStart");
 
     public void ChartBoostMMEnd() => Guard.Run(Log, () => ShowChartboost("MainMenuEnd"));

@@ -63,6 +63,7 @@ public class SequinYourPicture : Behaviour
     /// <summary>Shows the board; its tiles take their copies of the face materials, picture included, now.</summary>
     public void PhotoTaken() => Guard.Run(Log, () => SequinObj!.SetActive(true));
 
+    // Unguarded on purpose, unlike the screen's other handlers: its failure is an exception the error report mails.
     public void Sound() => SoundSwitch.Toggle(Engine, soundButton, SoundOn, SoundOff);
 
     public void ShareYourScreen() => Guard.Run(Log, () => ScreenshotShare.ShareYourScreen(Engine, objectToHide!, textToSend));

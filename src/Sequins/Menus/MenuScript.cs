@@ -78,6 +78,7 @@ public class MenuScript : Behaviour
         Engine.Ui.BeginWait(SelectionDelay, ownProgress: true);
     });
 
+    // Unguarded on purpose, like ExitNo: its failure is an exception the error report mails.
     public void TempLoadScene()
     {
         selectionPanel!.SetActive(true);
@@ -137,6 +138,7 @@ public class MenuScript : Behaviour
         Application.Quit();
     });
 
+    // Unguarded on purpose, like TempLoadScene.
     public void ExitNo()
     {
         Service.PlayClickSound(0);

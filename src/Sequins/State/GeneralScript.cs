@@ -58,6 +58,7 @@ public class GeneralScript : Behaviour
                 _ => false,
             };
         }
+        // Every failure is meant to be a quiet false, not logged: the cell only learns that nothing was bought.
         catch (Exception)
         {
             return false;
@@ -155,6 +156,7 @@ public class GeneralScript : Behaviour
     /// <summary>Composes the report from the exception's lines and the device's values, and starts sending it.</summary>
     public void SendEmail(string exception)
     {
+        // No guard of its own, on purpose: nothing on the report path catches, and a failed send is not retried.
         var reports = ErrorReports.For(Engine);
         var body = ErrorReportBody.Compose(exception, DeviceDescription.Of(Engine, reports.Machine));
         var sending = Sending(body);
