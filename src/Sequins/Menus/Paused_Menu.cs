@@ -95,14 +95,7 @@ public class Paused_Menu : Behaviour
     }
 
     [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
-    public void Home_Fun()
-    {
-        Log.Message("Go to the Home Screen (MainMenu)");
-        Leaving = true;
-        Invoke(nameof(_delay), ResumeDelay);
-        Invoke(nameof(gotohome), SceneChangeDelay);
-        Engine.Ui.BeginWait(SceneChangeDelay);
-    }
+    public void Home_Fun() => ResumeThenLeave("Go to the Home Screen (MainMenu)", nameof(gotohome));
 
     [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void gotohome()
@@ -112,14 +105,7 @@ public class Paused_Menu : Behaviour
     }
 
     [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
-    public void Back_Fun()
-    {
-        Log.Message("Go to the Previous Page ");
-        Leaving = true;
-        Invoke(nameof(_delay), ResumeDelay);
-        Invoke(nameof(myBackBtn), SceneChangeDelay);
-        Engine.Ui.BeginWait(SceneChangeDelay);
-    }
+    public void Back_Fun() => ResumeThenLeave("Go to the Previous Page ", nameof(myBackBtn));
 
     [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void myBackBtn()
@@ -136,14 +122,7 @@ public class Paused_Menu : Behaviour
     }
 
     [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
-    public void Restart_Fun()
-    {
-        Log.Message("Reload the Current Scene ");
-        Leaving = true;
-        Invoke(nameof(_delay), ResumeDelay);
-        Invoke(nameof(myrestartBtn), SceneChangeDelay);
-        Engine.Ui.BeginWait(SceneChangeDelay);
-    }
+    public void Restart_Fun() => ResumeThenLeave("Reload the Current Scene ", nameof(myrestartBtn));
 
     [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void myrestartBtn()
@@ -170,4 +149,15 @@ public class Paused_Menu : Behaviour
     public void DisableAllButtons() => ButtonSwitch.SetAll(Buttons, on: false);
 
     public void EnableAllButons() => ButtonSwitch.SetAll(Buttons, on: true);
+
+    /// <summary>Home, back and restart: the game resumes at once and <paramref name="leave"/> changes scene a moment
+    /// later, the wait shown meanwhile.</summary>
+    private void ResumeThenLeave(string line, string leave)
+    {
+        Log.Message(line);
+        Leaving = true;
+        Invoke(nameof(_delay), ResumeDelay);
+        Invoke(leave, SceneChangeDelay);
+        Engine.Ui.BeginWait(SceneChangeDelay);
+    }
 }
