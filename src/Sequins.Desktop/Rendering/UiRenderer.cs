@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Sequins.Platform;
+using static Sequins.Desktop.RaylibColors;
 using PlatformColor = Sequins.Platform.Color;
 using PlatformImage = Sequins.Platform.Image;
 using RaylibColor = Raylib_cs.Color;
@@ -222,9 +223,4 @@ internal sealed class UiRenderer : IDisposable
     }
 
     private static PlatformColor Multiply(PlatformColor a, PlatformColor b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
-
-    private static RaylibColor ToRaylib(PlatformColor c) =>
-        new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-
-    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
 }

@@ -57,4 +57,9 @@ public readonly record struct Color(
 
     /// <summary>Multiplies the colour channels by <paramref name="k"/>, keeping alpha.</summary>
     public Color Scaled(float k) => new(r * k, g * k, b * k, a);
+
+    /// <summary>The four channels as bytes, each rounded to the nearest of 0 to 255 and clamped.</summary>
+    public (byte R, byte G, byte B, byte A) ToBytes() => (ToByte(r), ToByte(g), ToByte(b), ToByte(a));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
 }
