@@ -195,6 +195,20 @@ public sealed class TitleScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_market_store_page_opens_as_the_prefix_followed_by_the_package_identifier()
+    {
+        using var game = new TestGame(settings: [new("adFill", "never"), new("storePagePrefix", "market://details?id="),
+            new("moreGamesLink", "market://search?q=pub:Maker")]);
+        game.Load(Scene1.Name);
+        game.Frames(2);
+        game.Tap("RateUsShow");
+        game.Tap("GoingToStore");
+        game.Find(nameof(MainMenuButton)).GetComponent<MainMenuButton>()!.MoreGames();
+        Assert.Equal(["Open URL market://details?id=com.sequins.toy", "Open URL market://search?q=pub:Maker"],
+            game.Messages.Where(m => m.StartsWith("Open URL", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Privacy_opens_the_policy_and_more_games_opens_the_promotion_dialog_which_leads_to_the_store()
     {
         Title();
