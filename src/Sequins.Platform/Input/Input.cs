@@ -52,6 +52,10 @@ public sealed class Input
     /// <summary>The primary pointer went down this frame.</summary>
     public bool PointerDown { get; private set; }
 
+    /// <summary>The primary pointer went down this frame anywhere on the screen, also on a control of the UI that took
+    /// the press (which hides it from <see cref="PointerDown"/>): for what reads the pointer over the whole screen.</summary>
+    public bool PointerDownAnywhere => !_capturedThisFrame && UiPointer.Down;
+
     /// <summary>The primary pointer went up this frame.</summary>
     public bool PointerUp { get; private set; }
 

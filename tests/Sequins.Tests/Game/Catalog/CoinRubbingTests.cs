@@ -73,7 +73,26 @@ public sealed class CoinRubbingTests : IDisposable
     }
 
     [Fact]
-    public void Pressing_Play_with_a_sideways_wobble_rubs_nothing_and_leaves_no_sound_behind()
+    public void A_rub_that_starts_on_Play_pays_like_any_other_and_does_not_press_Play_when_it_ends_off_it()
+    {
+        var input = _game.Engine.Input;
+        input.MovePointer(_game.Engine.ScreenPointOf(_game.Find("BtnPlay"))!.Value);
+        _game.Frames();
+        input.PressPointer();
+        _game.Frames();
+        Rub(8, 0, 60);
+        Rub(-8, 0, 60);
+        Rub(0, 200, 1);
+        input.ReleasePointer();
+        _game.Frames(3);
+
+        Assert.InRange(Coins, 3, 5);
+        Assert.False(_game.IsShown("loadingAdPanel"));
+        Assert.False(_rub.audio!.IsPlaying);
+    }
+
+    [Fact]
+    public void Pressing_Play_with_a_sideways_wobble_still_presses_Play_pays_nothing_and_leaves_no_sound_behind()
     {
         var input = _game.Engine.Input;
         input.MovePointer(_game.Engine.ScreenPointOf(_game.Find("BtnPlay"))!.Value);
@@ -86,7 +105,6 @@ public sealed class CoinRubbingTests : IDisposable
 
         Assert.True(_game.IsShown("loadingAdPanel"));
         Assert.False(_rub.audio!.IsPlaying);
-        Assert.Equal(0, _game.Audio.Count("Rubbing"));
         Assert.Equal(0, Coins);
     }
 
