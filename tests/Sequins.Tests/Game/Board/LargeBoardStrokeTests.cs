@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Sequins.Tests.Board;
+namespace Sequins.Tests.Game.Board;
 
 /// <summary>However many rows and columns a board has, the finger reaches every row: a stroke up the whole board
 /// turns each row it crosses.</summary>
