@@ -160,18 +160,19 @@ public static class ImageCodec
     // A header that claims more pixels than the file can hold is refused before they are allocated.
     private static void CheckClaims(SKEncodedImageFormat format, SKSizeI size, Func<Stream> reopen)
     {
-        Stream file;
+        long needed, length;
         try
         {
-            file = reopen();
+            using var file = reopen();
+            (needed, length) = (PictureClaims.MinimumBytes(format, size, file), file.Length);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or InvalidDataException)
         {
-            // The file could not be opened again: the decode tells a short one with the handle it already has.
+            // The file could not be opened or read again: the decode tells a short one with the handle it already has.
             return;
         }
-        using (file)
-            PictureClaims.Check(format, size, file);
+        if (length < needed)
+            throw new InvalidDataException(PictureClaims.CutShort(size, length));
     }
 
     /// <summary>

@@ -5,11 +5,11 @@ using SkiaSharp;
 namespace Sequins.Platform;
 
 /// <summary>
-/// The fewest bytes a file of each format needs to hold the pixels its header claims, so a header that claims
+/// The fewest bytes a file of each format needs to hold the pixels its header claims, so that a header claiming
 /// millions of pixels over a few bytes of data is refused before the pixels are allocated. Each bound is the
-/// format's best case (the tightest compression it allows), never a guess at a typical file, so no whole picture is
-/// refused. Formats whose coding can hold any number of pixels in a few bytes (run lengths with an end mark,
-/// arithmetic coding, lossy WebP) have no bound here.
+/// format's best case (the tightest packing it allows), never a guess at a typical file, so no whole picture is
+/// refused. Codings that can hold any number of pixels in a few bytes (BMP run lengths with their end mark,
+/// arithmetic-coded JPEG) and the formats not bounded here (WebP, icons) get 0.
 /// </summary>
 internal static class PictureClaims
 {
@@ -21,21 +21,15 @@ internal static class PictureClaims
 
     private const int HeaderBytes = 64;
 
-    /// <summary>
-    /// Throws <see cref="InvalidDataException"/> when <paramref name="file"/>, read from its start, is smaller than its
-    /// <paramref name="format"/> needs for <paramref name="size"/> pixels. Reads the header only.
-    /// </summary>
-    public static void Check(SKEncodedImageFormat format, SKSizeI size, Stream file)
-    {
-        var length = file.Length;
-        var needed = MinimumBytes(format, size, file);
-        if (length < needed)
-            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture,
-                $"The picture is cut short: its header claims {size.Width} x {size.Height} pixels, but the file holds only {length} bytes."));
-    }
+    /// <summary>The refusal of a file of <paramref name="length"/> bytes too short for the pixels it claims.</summary>
+    public static string CutShort(SKSizeI size, long length) => string.Create(CultureInfo.InvariantCulture,
+        $"The picture is cut short: its header claims {size.Width} x {size.Height} pixels, but the file holds only {length} bytes.");
 
-    /// <summary>The fewest bytes the file's format allows for its claimed pixels; 0 where the format sets no bound.</summary>
-    internal static long MinimumBytes(SKEncodedImageFormat format, SKSizeI size, Stream file)
+    /// <summary>
+    /// The fewest bytes <paramref name="file"/>, read from its start, needs in its <paramref name="format"/> for the
+    /// <paramref name="size"/> its header claims; 0 where the format sets no bound. Reads the header only.
+    /// </summary>
+    public static long MinimumBytes(SKEncodedImageFormat format, SKSizeI size, Stream file)
     {
         Span<byte> header = stackalloc byte[HeaderBytes];
         header = header[..file.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false)];

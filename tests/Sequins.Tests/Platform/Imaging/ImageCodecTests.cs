@@ -125,6 +125,8 @@ public sealed class ImageCodecTests
                 { "a BMP a row short", HostileImages.Bmp(30, 20, 24)[..^92], "The picture is cut short: its header claims 30 x 20 pixels" },
                 { "a PNG of 64 x 64 pixels' data", HostileImages.WithPngSize(png, 7000, 7000), "The picture is cut short: its header claims 7000 x 7000 pixels" },
                 { "a GIF of 6 x 4 pixels' data", WithGifSize(gif, 7000, 7000), "The picture is cut short: its header claims 7000 x 7000 pixels" },
+                // Type 0, no extra headers, then the width and height seven bits a byte.
+                { "a WBMP with no pixels", [0, 0, 0xB6, 0x58, 0xB6, 0x58], "The picture is cut short: its header claims 7000 x 7000 pixels" },
                 { "a JPEG of 40 x 30 pixels' data", HostileImages.WithJpegSize(ImageCodec.EncodeJpeg(Sample(40, 30)), 7000, 7000), "The picture is cut short: its header claims 7000 x 7000 pixels" },
             };
         }
