@@ -45,7 +45,7 @@ internal static class PictureClaims
         };
     }
 
-    // Uncompressed rows, each padded to four bytes; the last row's padding may be left off.
+    // Uncompressed rows, each padded to four bytes; the last row's padding is not counted, to be sure of a lower bound.
     private static long Bmp(ReadOnlySpan<byte> header)
     {
         if (header.Length < 30)
