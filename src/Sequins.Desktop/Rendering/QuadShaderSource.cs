@@ -254,8 +254,8 @@ internal static class QuadShaderSource
             surface = vec4(n.xy, v_key + (front ? 0.0 : 1.0), face >= 0.5 ? 1.0 : 0.0);
         }
         """.Replace("STITCH_Y", Number(2 * Stitch), StringComparison.Ordinal)
-        .Replace("STEP_X", Number(BoardLayout.Overlap), StringComparison.Ordinal)
-        .Replace("STEP_Y", Number(BoardLayout.RowStep), StringComparison.Ordinal);
+        .Replace("STEP_X", Number(Sequins.Platform.MeshRenderer.SequinStepX), StringComparison.Ordinal)
+        .Replace("STEP_Y", Number(Sequins.Platform.MeshRenderer.SequinStepY), StringComparison.Ordinal);
 
     private static string Number(float value) => value.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture);
 

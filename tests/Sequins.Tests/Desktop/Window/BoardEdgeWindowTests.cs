@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Window;
+namespace Sequins.Tests.Desktop.Window;
 
 /// <summary>
 /// The edges of a trail, in a real window: a sequin the finger left standing near edge-on shows at most inside its

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Window;
+namespace Sequins.Tests.Desktop.Window;
 
 /// <summary>
 /// The tilt's two objects on the board, in a real window: after eight taps of the tilt key the badge is whole and in
