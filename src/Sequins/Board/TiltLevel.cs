@@ -16,9 +16,13 @@ public class TiltLevel : Behaviour
     /// <summary>The reading that takes the bubble to the end of the vial.</summary>
     public float FullScale { get; set; } = Input.KeyTilt;
 
+    private const float Steps = 64;
+
     protected override void Update() => Guard.Run(Log, () =>
     {
-        var share = Math.Clamp(Input.Acceleration.X / FullScale, -1f, 1f);
+        // In steps of a 64th of the way to either end, about a pixel at common window sizes: a sensor's
+        // jitter of a thousandth does not move it, nor draw anything again.
+        var share = MathF.Round(Math.Clamp(Input.Acceleration.X / FullScale, -1f, 1f) * Steps) / Steps;
         var at = Transform.LocalPosition with { X = share * Travel };
         // Only a real change is written: a still bubble costs nothing.
         if (Vector3.DistanceSquared(Transform.LocalPosition, at) > 1e-10f)

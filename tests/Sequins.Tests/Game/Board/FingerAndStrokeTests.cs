@@ -178,8 +178,9 @@ public sealed class FingerAndStrokeTests : IDisposable
     {
         var badge = _game.Find("TiltBadge").Transform;
         var bubble = _game.Find("TiltBubble").GetComponent<TiltLevel>()!;
-        // Reading, and where the bubble sits as a share of its travel (the reading beyond the keys' lean stops at the end).
-        foreach (var (reading, share) in new[] { (0f, 0f), (0.25f, 0.5f), (-0.5f, -1f), (0.9f, 1f), (-0.1f, -0.2f) })
+        // Reading, and where the bubble sits as a share of its travel: beyond the keys' lean it stops at the end, and
+        // a jitter of a thousandth does not move it.
+        foreach (var (reading, share) in new[] { (0f, 0f), (0.25f, 0.5f), (-0.5f, -1f), (0.9f, 1f), (-0.125f, -0.25f), (0.001f, 0f) })
         {
             _game.Engine.Input.SetAcceleration(reading);
             _game.Frames();
