@@ -69,9 +69,6 @@ public sealed class Engine : IDisposable
     /// <summary>The engine running on this thread of control (the last one created or stepped here).</summary>
     public static Engine Current => CurrentEngine.Value ?? throw new InvalidOperationException("No engine is running.");
 
-    /// <summary>The running engine, or null before any was created.</summary>
-    public static Engine? CurrentOrNull => CurrentEngine.Value;
-
     /// <summary>
     /// This engine's one <typeparamref name="T"/>, made at its start values on first use: the game's class-wide
     /// state lives here rather than in static fields, so every engine (a window run, each test) starts afresh and
@@ -222,9 +219,6 @@ public sealed class Engine : IDisposable
 
     /// <summary>The first object of that name in the loaded scenes, active or not, or null.</summary>
     public GameObject? FindIncludingInactive(string name) => AllObjects().FirstOrDefault(o => o.Name == name);
-
-    /// <summary>The first active object with that tag, or null.</summary>
-    public GameObject? FindWithTag(string tag) => AllObjects().FirstOrDefault(o => o.ActiveInHierarchy && o.Tag == tag);
 
     /// <summary>Every component of a type on active objects of the loaded scenes.</summary>
     public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>

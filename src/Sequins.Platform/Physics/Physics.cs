@@ -43,9 +43,6 @@ public sealed class Physics
         }
     }
 
-    public int StaticColliderCount => _static.Count;
-    public int MovingColliderCount => _dynamic.Count;
-
     /// <summary>The nearest collider on the ray within the layer mask.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
@@ -80,21 +77,6 @@ public sealed class Physics
             return false;
         hit = new RaycastHit(bestCollider, ray.GetPoint(best), best);
         return true;
-    }
-
-    /// <summary>The colliders overlapping a sphere, in the layer mask.</summary>
-    public IReadOnlyList<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = -1)
-    {
-        Refile();
-        var probe = (center - new Vector3(radius), center + new Vector3(radius));
-        var result = new List<Collider>();
-        Gather(probe, null);
-        foreach (var c in _candidates.Concat(_dynamic))
-        {
-            if ((layerMask & (1 << c.GameObject.Layer)) != 0 && Overlap.SphereCollider(center, radius, c))
-                result.Add(c);
-        }
-        return result;
     }
 
     internal void Register(Collider c)

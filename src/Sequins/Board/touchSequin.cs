@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sequins.Platform;
 
@@ -9,7 +10,10 @@ namespace Sequins;
 /// middle of the finger than under its sides. Each face gets a new random shininess at every finger contact and
 /// whenever the device tilts sideways. In the maker screen the tile shows the maker's two colours.
 /// </summary>
+// The type's name is the scene contract's; pragma rather than an attribute, which would cover every member too.
+#pragma warning disable IDE1006
 public class touchSequin : Behaviour
+#pragma warning restore IDE1006
 {
     private const float MiddleGain = 250f;
     private const float SideGain = 75f;
@@ -18,16 +22,35 @@ public class touchSequin : Behaviour
     internal const float TiltThreshold = 0.05f;
     private const double MakerUpperRowY = 0.2606797;
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     private Vector3 temp;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     private readonly float inputVer = 10f;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Material? mat0;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Material? mat1;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public float rand;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? shadow;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Vector3 pos;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Vector3 scale = Vector3.One;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public float lastValue;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public bool createScene;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     private Color col;
     private SequinTilt? _tilt;
 

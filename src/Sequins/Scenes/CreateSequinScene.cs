@@ -27,10 +27,7 @@ internal static class CreateSequinScene
 
     public static void Build(Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        var service = GeneralService.Build(scene);
-        var camera = WorldKit.Camera(scene);
-        camera.BackgroundColor = Palette.Backdrop;
+        var (service, _) = SceneStart.Begin(scene);
 
         var maker = scene.CreateObject("MakeSequin").AddComponent<MakeSequin>();
         maker.sequinUpSideMat = new Material("Maker up side");

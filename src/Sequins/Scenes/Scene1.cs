@@ -17,11 +17,8 @@ internal static class Scene1
 
     public static void Build(Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        var camera = WorldKit.Camera(scene);
-        camera.BackgroundColor = Palette.Backdrop;
+        var (service, _) = SceneStart.Begin(scene);
         PersistentObjects.Ensure(scene);
-        var service = GeneralService.Build(scene);
         var canvas = UiKit.Canvas(scene);
         var app = scene.Engine.Options.AppName;
 

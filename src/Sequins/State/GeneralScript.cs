@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Sequins.Platform;
 
@@ -16,14 +17,22 @@ public class GeneralScript : Behaviour
     /// <summary>The one permission the game asks for (the picture screen reads the gallery).</summary>
     public const string ReadExternalStorage = "android.permission.READ_EXTERNAL_STORAGE";
 
-    public static GeneralScript? _instance { get => Shared._instance; set => Shared._instance = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
+    public static GeneralScript? _instance { get => Shared.Instance; set => Shared.Instance = value; }
 
     private static State Shared => Engine.Current.ClassState<State>();
 
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? Dialogue;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public AudioSource? audSrc;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public List<AudioClip> soundClips = [];
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     private bool isExceptionHandlingSetup;
 
     protected override void Awake()
@@ -49,6 +58,7 @@ public class GeneralScript : Behaviour
                 _ => false,
             };
         }
+        // Every failure is meant to be a quiet false, not logged: the cell only learns that nothing was bought.
         catch (Exception)
         {
             return false;
@@ -146,10 +156,11 @@ public class GeneralScript : Behaviour
     }
 
     /// <summary>Composes the report from the exception's lines and the device's values, and starts sending it.</summary>
-    public void SendEmail(string Exception)
+    public void SendEmail(string exception)
     {
+        // No guard of its own, on purpose: nothing on the report path catches, and a failed send is not retried.
         var reports = ErrorReports.For(Engine);
-        var body = ErrorReportBody.Compose(Exception, DeviceDescription.Of(Engine, reports.Machine));
+        var body = ErrorReportBody.Compose(exception, DeviceDescription.Of(Engine, reports.Machine));
         var sending = Sending(body);
         if (IsAlive(this) && GameObject.ActiveInHierarchy)
         {
@@ -209,6 +220,6 @@ public class GeneralScript : Behaviour
     /// <summary>The class-wide values above, one set an engine.</summary>
     private sealed class State
     {
-        public GeneralScript? _instance;
+        public GeneralScript? Instance;
     }
 }

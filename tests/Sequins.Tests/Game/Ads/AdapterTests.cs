@@ -185,8 +185,8 @@ public sealed class AdapterTests
         using var ads = new AdGame().Start();
         var vungle = ads.Game.Find("VungleScript").GetComponent<VungleScript>()!;
         VungleScript.rewardedAd = true;
-        vungle.onAdFinishedEvent("PLACE", new VungleAdFinishedArgs(true, false));
-        vungle.onAdFinishedEvent("PLACE", new VungleAdFinishedArgs(true, false));
+        vungle.OnAdFinished("PLACE", new VungleAdFinishedArgs(true, false));
+        vungle.OnAdFinished("PLACE", new VungleAdFinishedArgs(true, false));
         Assert.Equal(100, ads.Coins);
     }
 
