@@ -73,7 +73,7 @@ public sealed class Prefs : IDisposable
         var path = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
         try
         {
-            Directory.CreateDirectory(dataDirectory);
+            PersonalFiles.CreateFolder(dataDirectory);
             // Before SQLite opens it: a FIFO would hang the game, and a device or a folder is not a store to replace.
             RegularFile.CheckWritable(path, "preference store");
             return OpenFile(path, log);
