@@ -1,6 +1,17 @@
 using Sequins.Desktop;
 using Sequins.Platform;
 
+// Read as .NET reads them, such bytes would become another name: refused, not rewritten.
+if (Utf8Paths.FirstBadArgument(args.Length) is { } badArgument)
+{
+    Console.Error.WriteLine($"sequins: the argument \"{badArgument}\" is not valid UTF-8; a path is taken only as UTF-8, never rewritten.");
+    return 2;
+}
+if (Utf8Paths.FirstBadVariable("HOME", "XDG_DATA_HOME", "XDG_STATE_HOME", "XDG_CONFIG_HOME") is { } badVariable)
+{
+    Console.Error.WriteLine($"sequins: {badVariable} is not valid UTF-8; a path is taken only as UTF-8, never rewritten.");
+    return 2;
+}
 CommandLineOptions options;
 try
 {
