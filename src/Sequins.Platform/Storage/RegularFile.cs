@@ -225,8 +225,9 @@ public static partial class RegularFile
         {
             foreach (var partial in Directory.EnumerateFiles(folder, name + ".partial*"))
             {
-                var suffix = Path.GetFileName(partial)[name.Length..];
-                if (!IsPartialSuffix(suffix) || Facts(partial, followLinks: false) is not { Kind: Kind.Regular } facts
+                var found = Path.GetFileName(partial);
+                // The pattern's own wildcards may stand in the name: only this file's partials count.
+                if (!found.StartsWith(name, StringComparison.Ordinal) || !IsPartialSuffix(found[name.Length..]) || Facts(partial, followLinks: false) is not { Kind: Kind.Regular } facts
                     || facts.Owner != written.Owner || DateTimeOffset.UtcNow - facts.Modified < StalePartialAge)
                     continue;
                 File.Delete(partial);
