@@ -1,6 +1,9 @@
 using Sequins.Desktop;
 using Sequins.Platform;
 
+// Whatever the game prints reaches a terminal with its control characters escaped.
+Console.SetOut(new TerminalWriter(Console.Out));
+Console.SetError(new TerminalWriter(Console.Error));
 // Read as .NET reads them, such bytes would become another name: refused, not rewritten.
 if (Utf8Paths.FirstBadArgument(args.Length) is { } badArgument)
 {

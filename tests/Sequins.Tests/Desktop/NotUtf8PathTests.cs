@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using Sequins.Desktop;
-using Sequins.Tests.Storage;
 
-namespace Sequins.Tests.CommandLine;
+namespace Sequins.Tests.Desktop;
 
 /// <summary>A path whose bytes are not UTF-8 is refused with one line naming it escaped, never rewritten into another name.</summary>
 public sealed class NotUtf8PathTests : IDisposable

@@ -1,7 +1,6 @@
 using Sequins.Platform;
-using Sequins.Tests.Storage;
 
-namespace Sequins.Tests.Diagnostics;
+namespace Sequins.Tests.Game.Diagnostics;
 
 /// <summary>
 /// The lists beside the kept reports (which reports are the game's, when mail went, what is still to go) under what

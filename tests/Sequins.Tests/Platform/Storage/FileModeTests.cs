@@ -1,7 +1,7 @@
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Storage;
+namespace Sequins.Tests.Platform.Storage;
 
 /// <summary>A file written anew keeps the mode of the one it replaces, and the game's personal files are the user's alone.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]

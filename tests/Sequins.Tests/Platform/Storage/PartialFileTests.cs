@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Storage;
+namespace Sequins.Tests.Platform.Storage;
 
 /// <summary>Partial files of killed runs neither block a file nor pile up: each write takes a name of its own, and stale ones of the game's go.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
