@@ -10,7 +10,8 @@ if (Utf8Paths.FirstBadArgument(args.Length) is { } badArgument)
     Console.Error.WriteLine($"sequins: the argument \"{badArgument}\" is not valid UTF-8; a path is taken only as UTF-8, never rewritten.");
     return 2;
 }
-if (Utf8Paths.FirstBadVariable("HOME", "XDG_DATA_HOME", "XDG_STATE_HOME", "XDG_CONFIG_HOME") is { } badVariable)
+if (Utf8Paths.FirstBadVariable(name => name is "HOME" or "XDG_DATA_HOME" or "XDG_STATE_HOME" or "XDG_CONFIG_HOME",
+        name => name.StartsWith("SEQUINS_", StringComparison.Ordinal)) is { } badVariable)
 {
     Console.Error.WriteLine($"sequins: {badVariable} is not valid UTF-8; a path is taken only as UTF-8, never rewritten.");
     return 2;

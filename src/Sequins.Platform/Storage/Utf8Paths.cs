@@ -19,18 +19,25 @@ public static class Utf8Paths
         return parts.Skip(Math.Max(0, parts.Count - count)).Where(p => !IsUtf8(p)).Select(p => Escape(p)).FirstOrDefault();
     }
 
-    /// <summary>The first of the environment variables <paramref name="names"/> whose value is not valid UTF-8, as
-    /// NAME=escaped value; null when none.</summary>
-    public static string? FirstBadVariable(params string[] names)
+    /// <summary>The first environment variable that <paramref name="isPath"/> or <paramref name="isSetting"/> picks
+    /// whose value is not valid UTF-8: a path as NAME=escaped value, a setting by its name alone (it may be a
+    /// secret); null when none.</summary>
+    public static string? FirstBadVariable(Func<string, bool> isPath, Func<string, bool> isSetting)
     {
-        ArgumentNullException.ThrowIfNull(names);
+        ArgumentNullException.ThrowIfNull(isPath);
+        ArgumentNullException.ThrowIfNull(isSetting);
         if (!OperatingSystem.IsLinux())
             return null;
         foreach (var entry in Split(File.ReadAllBytes("/proc/self/environ")))
         {
             var equals = Array.IndexOf(entry, (byte)'=');
-            if (equals > 0 && names.Contains(Encoding.ASCII.GetString(entry, 0, equals)) && !IsUtf8(entry.AsSpan(equals + 1)))
+            if (equals <= 0 || IsUtf8(entry.AsSpan(equals + 1)))
+                continue;
+            var name = Escape(entry.AsSpan(0, equals));
+            if (isPath(name))
                 return Escape(entry);
+            if (isSetting(name))
+                return $"the value of {name}";
         }
         return null;
     }

@@ -14,6 +14,7 @@ public sealed class NotUtf8PathTests : IDisposable
     [InlineData("--data-dir", "d\\377", "the argument \"d\\xFF\"")]
     [InlineData("--data-dir", "d\\376", "the argument \"d\\xFE\"")]
     [InlineData("XDG_DATA_HOME", "/tmp/x\\377", "XDG_DATA_HOME=/tmp/x\\xFF")]
+    [InlineData("SEQUINS_REPORT_PASSWORD", "s3cret\\377", "the value of SEQUINS_REPORT_PASSWORD")]
     public void A_command_line_or_folder_variable_that_is_not_utf8_exits_2_with_one_line_and_makes_nothing(string name, string printfBytes, string named)
     {
         File.WriteAllText(_dir.File("quit.txt"), "frames 1\n");
