@@ -19,6 +19,9 @@ internal sealed class ErrorReports
 
     public const int HourlyLimit = 5;
 
+    /// <summary>The header field of a mailed report that counts the reports held back before it by the hourly limit.</summary>
+    public const string HeldBackHeader = "X-Sequins-Held-Back";
+
     /// <summary>Fingerprints kept to recognise repeats; past this many, repeats of the newest are no longer caught.</summary>
     private const int Remembered = 1000;
 
@@ -97,12 +100,6 @@ internal sealed class ErrorReports
         using var held = Files.LockLists();
         var sent = mails ? MailedRecently(now, held is not null) : null;
         var allowed = mails && MayMail(sent);
-        if (allowed && _heldBack > 0)
-        {
-            // After the body, so the report still begins with the exception's line.
-            body += $"\n{_heldBack} earlier report{(_heldBack == 1 ? " was" : "s were")} held back by the hourly limit.";
-            _heldBack = 0;
-        }
         var kept = Keep(body, now, held is not null);
         if (!mails)
             return;
@@ -133,8 +130,18 @@ internal sealed class ErrorReports
         _sent.Add(now);
         if (sent is not null && !_mailLog.Write(sent.Append(now)))
             _mailLogFailed = true;
+        // The body keeps its fixed layout: the count of those held back goes in a header field of its own.
+        List<KeyValuePair<string, string>> headers = [];
+        if (_heldBack > 0)
+        {
+            var count = _heldBack.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            headers.Add(new(HeldBackHeader, count));
+            _engine.Log.Message($"Error report mailed with {HeldBackHeader}: {count}, the earlier report{(_heldBack == 1 ? "" : "s")} held back by the hourly limit.");
+            _heldBack = 0;
+        }
         var cancel = new CancellationTokenSource();
-        var pending = new PendingMail(report, cancel, SendOffThread(_client!, _account!, new OutgoingMail(_account!.Address, _account.Address, Subject, body), cancel.Token));
+        var mail = new OutgoingMail(_account!.Address, _account.Address, Subject, body, headers);
+        var pending = new PendingMail(report, cancel, SendOffThread(_client!, _account!, mail, cancel.Token));
         _pending.Add(pending);
         _ = pending.Outcome.ContinueWith(_ => _engine.AfterFrame(() => Tell(pending)), TaskScheduler.Default);
     }
