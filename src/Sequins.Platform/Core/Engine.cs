@@ -18,6 +18,7 @@ public sealed class Engine : IDisposable
     private readonly List<GameObject> _pendingDestroy = [];
     private readonly List<GameObject> _pendingAwake = [];
     private readonly List<Action> _afterFrame = [];
+    private readonly List<Action> _atExit = [];
     private readonly List<Camera> _cameras = [];
     private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, object> _classState = new();
     private int _building;
@@ -267,8 +268,21 @@ public sealed class Engine : IDisposable
 
     private void RaiseOutsideScreenOpened() => OutsideScreenOpened?.Invoke();
 
+    /// <summary>
+    /// Runs <paramref name="action"/> when the engine is disposed, before anything else of it ends: work still under
+    /// way elsewhere (a mail being sent) can be waited on a little and said to be done, or not.
+    /// </summary>
+    public void AtExit(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        _atExit.Add(action);
+    }
+
     public void Dispose()
     {
+        foreach (var action in _atExit)
+            action();
+        _atExit.Clear();
         foreach (var root in Scenes.ActiveScene.Roots.Concat(Scenes.Persistent.Roots).ToArray())
             DestroyNow(root);
         Prefs.Dispose();

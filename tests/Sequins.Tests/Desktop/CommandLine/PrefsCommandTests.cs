@@ -117,4 +117,35 @@ public sealed class PrefsCommandTests : IDisposable
             disk.MakeWritable();
         }
     }
+
+    private static string[] Contents(string folder) =>
+        Directory.Exists(folder) ? [.. Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal)] : [];
+
+    [SmallDiskFact]
+    public void List_and_get_open_a_store_that_cannot_be_written_read_only_and_write_nothing()
+    {
+        using var disk = new SmallDisk();
+        Assert.Equal(0, RunIn(disk.Path, "set", "coins", "3").Code);
+        var before = Contents(disk.Path);
+        disk.MakeReadOnly();
+        try
+        {
+            Assert.Equal((0, "coins\tint\t3\n", ""), RunIn(disk.Path, "list"));
+            Assert.Equal((0, "3\n", ""), RunIn(disk.Path, "get", "coins"));
+        }
+        finally
+        {
+            disk.MakeWritable();
+        }
+        Assert.Equal(before, Contents(disk.Path));
+    }
+
+    [Fact]
+    public void Looking_at_a_store_that_is_not_there_makes_no_folder()
+    {
+        var data = _dir.File("never-run");
+        Assert.Equal((0, "", ""), RunIn(data, "list"));
+        Assert.Equal(1, RunIn(data, "get", "coins").Code);
+        Assert.False(Directory.Exists(data));
+    }
 }

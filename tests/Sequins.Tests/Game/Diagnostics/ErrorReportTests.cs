@@ -39,7 +39,8 @@ public sealed class ErrorReportTests
             "2560 : currentResolution.width\n1440 : currentResolution.height\n96\nFalse\nNone : graphicsDeviceName\n" +
             "None : graphicsDeviceVendor\n-1 : graphicsMemorySize\n-1 : graphicsPixelFillrate\n-1",
             string.Join('\n', device[8..]));
-        Assert.Equal(mail.Body, File.ReadAllText(Assert.Single(game.ReportFiles)));
+        // The file is the mail with one line more, which tells the game's own reports from the player's files.
+        Assert.Equal(mail.Body, ReportGame.KeptBody(Assert.Single(game.ReportFiles)));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class MailedReportTests : IDisposable
         Assert.Equal("Marovela Error", message.Subject);
         Assert.Equal(ReportGame.Mailbox, Assert.Single(message.From.Mailboxes).Address);
         Assert.Equal(ReportGame.Mailbox, Assert.Single(message.To.Mailboxes).Address);
-        var kept = File.ReadAllText(Assert.Single(game.ReportFiles));
+        var kept = ReportGame.KeptBody(Assert.Single(game.ReportFiles));
         Assert.StartsWith("InvalidOperationException: it arrives\n", kept, StringComparison.Ordinal);
         Assert.Equal(kept, message.TextBody!.ReplaceLineEndings("\n"));
     }
