@@ -47,6 +47,9 @@ internal sealed class BoardBatches(IReadOnlyList<BoardTile> tiles, BatchPool poo
 
     public PixelRect BackingArea { get; private set; }
 
+    /// <summary>The fabric the scene chose for its board, if any; else the fabric is a tone of the board's faces.</summary>
+    public Color? Fabric { get; set; }
+
     /// <summary>What a face without a picture wears.</summary>
     public Texture? PlainFace { get; set; }
 
@@ -324,11 +327,14 @@ internal sealed class BoardBatches(IReadOnlyList<BoardTile> tiles, BatchPool poo
     }
 
     /// <summary>
-    /// The fabric the board is sewn on: a tone between its first tile's two faces, a little deeper than either, so
-    /// where it shows between turning sequins it reads as cloth of the look's colours, never as a hole.
+    /// The fabric the board is sewn on: the scene's choice, else a tone between its first tile's two faces, a little
+    /// deeper than either, so where it shows between turning sequins it reads as cloth of the look's colours, never
+    /// as a hole.
     /// </summary>
     private Color Tone()
     {
+        if (Fabric is { } chosen)
+            return chosen;
         var (m0, m1) = tiles[0].Faces;
         var up = Mean(m0);
         var down = Mean(m1);

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sequins.Platform;
+using static Sequins.Desktop.RaylibColors;
 using PlatformImage = Sequins.Platform.Image;
 
 namespace Sequins.Desktop;
@@ -331,9 +332,4 @@ internal sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
                 _text.Draw(label.Text, area.X, area.Y, area.Width, area.Height, label.FontSize, ToRaylib(label.Color));
         }
     }
-
-    private static Raylib_cs.Color ToRaylib(Platform.Color c) =>
-        new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-
-    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
 }

@@ -34,6 +34,8 @@ internal sealed class SceneBatcher
     private int _width, _height;
     private int _othersPrint;
     private bool _invalid;
+    // The fabric the scene chose for its board (SequinFabric), if any.
+    private Color? _fabric;
     private readonly List<MeshRenderer> _changed = [];
     private readonly Dictionary<MeshRenderer, BoardTile> _tileOf = new(ReferenceEqualityComparer.Instance);
     private long _changes = -1;
@@ -191,13 +193,16 @@ internal sealed class SceneBatcher
             _scene = engine.Scenes.ActiveScene;
             _boardBatches.ForgetLooks();
         }
+        var fabricBefore = _fabric;
         _previous.Clear();
         _previous.AddRange(_tiles);
         _tiles.Clear();
         _drawn.Clear();
+        _fabric = null;
         Walk(engine.Scenes.ActiveScene);
         Walk(engine.Scenes.Persistent);
-        var same = _previous.Count > 0 && _previous.Count == _tiles.Count;
+        _boardBatches.Fabric = _fabric;
+        var same = _previous.Count > 0 && _previous.Count == _tiles.Count && _fabric == fabricBefore;
         for (var i = 0; same && i < _previous.Count; i++)
             same = ReferenceEquals(_tiles[i], _previous[i]);
         _previous.Clear();
@@ -240,6 +245,9 @@ internal sealed class SceneBatcher
                         break;
                     case SpriteRenderer { IsDestroyed: false } sprite:
                         _drawn.Add(new Drawn(null, sprite, transform));
+                        break;
+                    case SequinFabric fabric:
+                        _fabric = fabric.Color;
                         break;
                 }
             }

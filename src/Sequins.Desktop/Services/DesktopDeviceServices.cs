@@ -149,7 +149,7 @@ internal sealed partial class DesktopDeviceServices : IDeviceServices
             Directory.CreateDirectory(folder);
             var stem = Path.Combine(folder, "Screenshot-" + Now().ToString("yy-MM-dd-HH-mm-ss", CultureInfo.InvariantCulture));
             // Two shares in one second get "-1", "-2" ... instead of overwriting.
-            return RegularFile.WriteNew(n => n == 1 ? stem + ".jpg" : $"{stem}-{n - 1}.jpg", 1000, jpeg);
+            return RegularFile.WriteNew(n => n == 1 ? stem + ".jpg" : $"{stem}-{n - 1}.jpg", 1000, _ => jpeg);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

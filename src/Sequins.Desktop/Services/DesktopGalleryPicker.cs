@@ -105,6 +105,11 @@ internal sealed class DesktopGalleryPicker : IGalleryPicker
             case PortalFileChooser.Outcome.Chosen:
                 Pick(path!);
                 break;
+            case PortalFileChooser.Outcome.NotUtf8:
+                // Said on screen by the picture screen's toast, which carries this message.
+                ClosePanel();
+                _pending.Cancelled($"{path} is not a UTF-8 path, so it cannot be opened");
+                break;
             case PortalFileChooser.Outcome.Unavailable:
                 _noPortal = true;
                 _engine.Log.Message("No desktop file chooser answers; showing the folder view.");

@@ -61,8 +61,9 @@ internal sealed class WindowMemory
             return;
         try
         {
+            PersonalFiles.CreateFolder(Path.GetDirectoryName(_path)!);
             RegularFile.Replace(_path, JsonSerializer.SerializeToUtf8Bytes(placement, WindowPlacementJson.Default.WindowPlacement),
-                "window memory");
+                "window memory", PersonalFiles.NewFileMode);
         }
         catch (InvalidDataException ex)
         {

@@ -122,8 +122,6 @@ public sealed class Material
         return i >= 0 ? _values[i] : 0f;
     }
 
-    public bool HasFloat(string name) => IsShininess(name) ? _hasShininess : IndexOf(name) >= 0;
-
     private static bool IsShininess(string name) =>
         ReferenceEquals(name, ShininessName) || string.Equals(name, ShininessName, StringComparison.Ordinal);
 

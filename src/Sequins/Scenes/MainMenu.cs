@@ -19,10 +19,7 @@ internal static class MainMenu
 
     public static void Build(Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        var camera = WorldKit.Camera(scene);
-        camera.BackgroundColor = Palette.Backdrop;
-        var service = GeneralService.Build(scene);
+        var (service, _) = SceneStart.Begin(scene);
         PersistentObjects.Ensure(scene);
         var canvas = UiKit.Canvas(scene);
 

@@ -13,10 +13,7 @@ internal static class PictureSequinScene
 
     public static void Build(Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        var service = GeneralService.Build(scene);
-        var camera = WorldKit.Camera(scene);
-        camera.BackgroundColor = Palette.Backdrop;
+        var (service, camera) = SceneStart.Begin(scene);
 
         var picture = scene.CreateObject("SequinYourPicture").AddComponent<SequinYourPicture>();
         picture.sequinUpSideMat = new Material("Picture up side");

@@ -17,11 +17,8 @@ internal static class Splash
 
     public static void Build(Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        var camera = WorldKit.Camera(scene);
-        camera.BackgroundColor = Palette.Backdrop;
+        SceneStart.Begin(scene);
         PersistentObjects.Ensure(scene);
-        GeneralService.Build(scene);
         var canvas = UiKit.Canvas(scene);
 
         var layout = scene.CreateObject("SplashLayout");

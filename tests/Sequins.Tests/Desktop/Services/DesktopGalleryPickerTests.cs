@@ -189,6 +189,19 @@ public sealed class DesktopGalleryPickerTests : IDisposable
     }
 
     [Fact]
+    public void A_chosen_file_whose_path_is_not_utf8_is_refused_with_a_toast_naming_it_escaped()
+    {
+        Assert.Equal((PortalFileChooser.Outcome.Chosen, "/pics/café 1.png"), PortalFileChooser.LocalPath("file:///pics/caf%C3%A9%201.png"));
+        _portal = () => PortalFileChooser.LocalPath(new Uri(Path.Combine(_pictures.Path, "shot")).AbsoluteUri + "%FF.png");
+        Open();
+        _game.Tap("GalleryBrowse");
+        Until(() => !_game.IsShown("GalleryPicker"));
+
+        Assert.Contains($"Toast: {SequinYourPicture.CancelledToast}{_pictures.Path}/shot\\xFF.png is not a UTF-8 path, so it cannot be opened", _game.Messages);
+        Assert.False(_game.IsShown("Board"));
+    }
+
+    [Fact]
     public async Task No_session_bus_means_no_portal()
     {
         var (outcome, path) = await PortalFileChooser.ChooseAsync("Choose", busAddress: null, CancellationToken.None);

@@ -3,7 +3,7 @@ using Sequins.Desktop;
 using Sequins.Platform;
 using Sequins.Tests.Desktop.Install;
 
-namespace Sequins.Tests.Desktop;
+namespace Sequins.Tests.Desktop.CommandLine;
 
 /// <summary>A misspelt setting is told, not silently ignored; the list of names is the README's.</summary>
 public sealed partial class SettingNamesTests

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Sequins.Desktop;
 
-namespace Sequins.Tests.Desktop;
+namespace Sequins.Tests.Desktop.CommandLine;
 
 /// <summary>What the game prints cannot steer the terminal it is printed on.</summary>
 public sealed class TerminalWriterTests : IDisposable

@@ -1,7 +1,7 @@
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Desktop;
+namespace Sequins.Tests.Desktop.Logging;
 
 public sealed class RunLogTests : IDisposable
 {
