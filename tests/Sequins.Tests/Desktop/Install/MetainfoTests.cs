@@ -12,7 +12,7 @@ public sealed class MetainfoTests
     [Fact]
     public void The_metainfo_names_the_desktop_id_launches_its_entry_and_shows_screenshots_that_are_in_the_repository()
     {
-        var root = SourceRoot();
+        var root = SourceTree.Root();
         var file = Path.Combine(root, "share", "metainfo", DesktopEntry.Id + ".metainfo.xml");
         var component = XDocument.Load(file).Root!;
 
@@ -30,14 +30,5 @@ public sealed class MetainfoTests
             var picture = ImageCodec.Decode(File.ReadAllBytes(path));
             Assert.Equal(((int)image.Attribute("width")!, (int)image.Attribute("height")!), (picture.Width, picture.Height));
         }
-    }
-
-    /// <summary>The top of the source tree, found upwards from the test's folder.</summary>
-    private static string SourceRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Sequins.sln")))
-            dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("Sequins.sln is not above " + AppContext.BaseDirectory);
     }
 }
