@@ -31,4 +31,19 @@ public sealed class MetainfoTests
             Assert.Equal(((int)image.Attribute("width")!, (int)image.Attribute("height")!), (picture.Width, picture.Height));
         }
     }
+
+    [Fact]
+    public void The_Flatpak_grants_what_the_metainfo_claims_and_keeps_the_screen_on_through_the_portal()
+    {
+        var root = SourceTree.Root();
+        var controls = XDocument.Load(Path.Combine(root, "share", "metainfo", DesktopEntry.Id + ".metainfo.xml")).Root!
+            .Element("supports")!.Elements("control").Select(c => c.Value).ToList();
+        var manifest = File.ReadAllLines(Path.Combine(root, "packaging", "flatpak", DesktopEntry.Id + ".yml"))
+            .Select(l => l.Trim()).Where(l => !l.StartsWith('#')).ToList();
+
+        Assert.Equal(controls.Contains("gamepad"), manifest.Contains("- --device=input"));
+        Assert.DoesNotContain(manifest, l => l.Contains("talk-name=org.freedesktop.ScreenSaver", StringComparison.Ordinal));
+        Assert.Contains("- x86_64", manifest);
+        Assert.DoesNotContain(manifest, l => l.Contains("--install-desktop-entry", StringComparison.Ordinal));
+    }
 }

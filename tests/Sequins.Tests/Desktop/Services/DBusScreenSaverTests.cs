@@ -1,4 +1,5 @@
 using Sequins.Desktop;
+using Sequins.Tests.Gallery;
 using Tmds.DBus.Protocol;
 
 namespace Sequins.Tests.Services;
@@ -23,6 +24,25 @@ public sealed class DBusScreenSaverTests
 
         Assert.Null(saver.Problem);
         Assert.Equal(["Inhibit Sequins Playing", "UnInhibit 1", "Inhibit Sequins Playing"], service.Calls);
+    }
+
+    [PrivateBusFact]
+    public async Task In_a_sandbox_the_portal_inhibits_idling_and_closing_its_request_releases_it()
+    {
+        using var portal = (await FakePortal.StartAsync())!;
+        using var service = await StandInScreenSaver.StartAsync(portal.Address);
+        using var saver = new DBusScreenSaver("Sequins", portal.Address, sandboxed: true);
+
+        saver.KeepAwake(true);
+        saver.KeepAwake(true);
+        saver.KeepAwake(false);
+        saver.KeepAwake(true);
+        await saver.Settled.WaitAsync(Answer);
+
+        Assert.Null(saver.Problem);
+        Assert.Equal(["8 Playing", "8 Playing"], portal.Inhibits);
+        Assert.Equal(["/org/freedesktop/portal/desktop/request/inhibit1"], portal.Closed);
+        Assert.Empty(service.Calls);
     }
 
     [PrivateBusFact]

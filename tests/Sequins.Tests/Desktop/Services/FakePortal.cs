@@ -41,6 +41,9 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
     /// <summary>The files (or folders) OpenURI.OpenFile was handed, as the paths their descriptors name.</summary>
     public List<string> OpenedFiles { get; } = [];
 
+    /// <summary>Inhibit.Inhibit's calls, as "flags reason", each answered with a request object of its own.</summary>
+    public List<string> Inhibits { get; } = [];
+
     public string Path => "/org/freedesktop/portal/desktop";
 
     // The request objects live below the portal's path.
@@ -81,6 +84,8 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
         }
         if (request.InterfaceAsString == "org.freedesktop.portal.OpenURI")
             return OpenUri(context);
+        if (request.InterfaceAsString == "org.freedesktop.portal.Inhibit" && request.MemberAsString == "Inhibit")
+            return Inhibit(context);
         if (request.InterfaceAsString != "org.freedesktop.portal.FileChooser" || request.MemberAsString != "OpenFile")
         {
             context.ReplyUnknownMethodError();
@@ -120,6 +125,24 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
         }
         using var reply = context.CreateReplyWriter("o");
         reply.WriteObjectPath(Path + "/request/opened");
+        context.Reply(reply.CreateMessage());
+        return ValueTask.CompletedTask;
+    }
+
+    private ValueTask Inhibit(MethodContext context)
+    {
+        var reader = context.Request.GetBodyReader();
+        reader.ReadString();
+        var flags = reader.ReadUInt32();
+        var options = reader.ReadDictionaryOfStringToVariantValue();
+        int count;
+        lock (Inhibits)
+        {
+            Inhibits.Add($"{flags} {options["reason"].GetString()}");
+            count = Inhibits.Count;
+        }
+        using var reply = context.CreateReplyWriter("o");
+        reply.WriteObjectPath($"{Path}/request/inhibit{count}");
         context.Reply(reply.CreateMessage());
         return ValueTask.CompletedTask;
     }
