@@ -14,7 +14,17 @@ catch (FormatException ex)
 }
 if (options.Help)
 {
-    Console.WriteLine(CommandLineOptions.Usage);
+    Console.WriteLine(CommandLineDefinition.HelpText(options.HelpCommand));
+    return 0;
+}
+if (options.Completions is { } shell)
+{
+    Console.Write(ShellCompletion.For(shell));
+    return 0;
+}
+if (options.ManPage)
+{
+    Console.Write(ManPage.Text());
     return 0;
 }
 if (options.Version)
