@@ -44,6 +44,9 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
     /// <summary>Inhibit.Inhibit's calls, as "flags reason", each answered with a request object of its own.</summary>
     public List<string> Inhibits { get; } = [];
 
+    /// <summary>What Settings.ReadOne answers, by namespace and key; a key not here answers NotFound.</summary>
+    public Dictionary<(string Namespace, string Key), VariantValue> Settings { get; } = [];
+
     public string Path => "/org/freedesktop/portal/desktop";
 
     // The request objects live below the portal's path.
@@ -86,6 +89,8 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
             return OpenUri(context);
         if (request.InterfaceAsString == "org.freedesktop.portal.Inhibit" && request.MemberAsString == "Inhibit")
             return Inhibit(context);
+        if (request.InterfaceAsString == "org.freedesktop.portal.Settings" && request.MemberAsString == "ReadOne")
+            return ReadSetting(context);
         if (request.InterfaceAsString != "org.freedesktop.portal.FileChooser" || request.MemberAsString != "OpenFile")
         {
             context.ReplyUnknownMethodError();
@@ -125,6 +130,21 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
         }
         using var reply = context.CreateReplyWriter("o");
         reply.WriteObjectPath(Path + "/request/opened");
+        context.Reply(reply.CreateMessage());
+        return ValueTask.CompletedTask;
+    }
+
+    private ValueTask ReadSetting(MethodContext context)
+    {
+        var reader = context.Request.GetBodyReader();
+        var key = (reader.ReadString(), reader.ReadString());
+        if (!Settings.TryGetValue(key, out var value))
+        {
+            context.ReplyError("org.freedesktop.portal.Error.NotFound", "Requested setting not found");
+            return ValueTask.CompletedTask;
+        }
+        using var reply = context.CreateReplyWriter("v");
+        reply.WriteVariant(value);
         context.Reply(reply.CreateMessage());
         return ValueTask.CompletedTask;
     }
