@@ -23,7 +23,6 @@ public static class GameRun
             // Checked before a window opens, so a bad setting never flashes one.
             SequinsGame.CheckSettings(settings);
             WindowHabits.PausesUnfocused(settings);
-            settings.GetBool(Engine.ReduceMotionSetting, false);
         }
         catch (Exception ex) when (ex is ScriptException or FormatException or IOException or UnauthorizedAccessException
             or System.Text.Json.JsonException or InvalidDataException)
