@@ -1,6 +1,9 @@
 using Sequins.Desktop;
 using Sequins.Platform;
 
+// Whatever the game prints reaches a terminal with its control characters escaped.
+Console.SetOut(new TerminalWriter(Console.Out));
+Console.SetError(new TerminalWriter(Console.Error));
 CommandLineOptions options;
 try
 {

@@ -15,7 +15,7 @@ namespace Sequins.Desktop;
 /// GUI labels. A frame in which nothing on screen changed is not drawn at all (see <see cref="Presented"/>), so an
 /// idle window costs next to nothing. Needs an open <see cref="DesktopWindow"/>.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
+internal sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
 {
     // Even a still window is shown again now and then, in case the window system lost what it showed.
     private const double RefreshSeconds = 0.5;

@@ -9,7 +9,7 @@ namespace Sequins.Desktop;
 /// saved as a JPEG in the pictures folder's Sequins/ and offered in an in-app share panel; toasts show at the
 /// top of the window.
 /// </summary>
-public sealed partial class DesktopDeviceServices : IDeviceServices
+internal sealed partial class DesktopDeviceServices : IDeviceServices
 {
     /// <summary>The description stored in every saved screenshot.</summary>
     public const string ScreenshotDescription = "My awesome screenshot";

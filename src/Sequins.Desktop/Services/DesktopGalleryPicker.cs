@@ -8,7 +8,7 @@ namespace Sequins.Desktop;
 /// the desktop's own file chooser through the XDG desktop portal where one answers, else the panel becomes a folder
 /// view. A picture file dropped onto the window picks it; "Cancel" and Escape cancel.
 /// </summary>
-public sealed class DesktopGalleryPicker : IGalleryPicker
+internal sealed class DesktopGalleryPicker : IGalleryPicker
 {
     /// <summary>The message a cancelled picker gives.</summary>
     public const string CancelledMessage = IGalleryPicker.CancelledMessage;

@@ -89,14 +89,15 @@ internal sealed class WindowMemory
     public void Restore(Screen screen, bool keepSize)
     {
         ArgumentNullException.ThrowIfNull(screen);
-        if (Load() is not { } placement)
+        if (Load() is not { } remembered)
             return;
-        placement = placement.BroughtOnScreen(Monitors());
+        var placement = remembered.BroughtOnScreen(Monitors());
         if (!keepSize)
             Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
         screen.FullScreen = placement.FullScreen;
-        _saved = placement;
+        // What the file says: a placement moved or shrunk to fit the monitors differs, so it is written once settled.
+        _saved = remembered;
         _windowed = placement with { FullScreen = false };
     }
 

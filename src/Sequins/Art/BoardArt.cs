@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Sequins;
 
 /// <summary>Small pictures the board scene draws for itself.</summary>
-public static class BoardArt
+internal static class BoardArt
 {
     /// <summary>
     /// The tilt badge: a small spirit level labelled "TILT" with the keys that tilt the board, on a dark plate,

@@ -9,7 +9,7 @@ namespace Sequins;
 /// stands on edge uncovers its neighbours and the sequin under it rather than the fabric. Lower rows lie slightly
 /// nearer the camera and are drawn later, so they cover the row above.
 /// </summary>
-public sealed record BoardLayout(int Columns, int Rows, float TileSize, float StepX, float StepY, Vector2 Origin)
+internal sealed record BoardLayout(int Columns, int Rows, float TileSize, float StepX, float StepY, Vector2 Origin)
 {
     /// <summary>Horizontal distance between tiles, as a share of the tile size (below 1: they overlap).</summary>
     public const float Overlap = 0.75f;

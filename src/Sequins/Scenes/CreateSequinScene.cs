@@ -8,7 +8,7 @@ namespace Sequins;
 /// on the right a card with a palette for each face and the add button; home, sound and share at the top left and
 /// the coin counter at the top right.
 /// </summary>
-public static class CreateSequinScene
+internal static class CreateSequinScene
 {
     public const string Name = "CreateSequin";
 

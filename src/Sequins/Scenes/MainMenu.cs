@@ -7,7 +7,7 @@ namespace Sequins;
 /// The home screen: the big menu sequin to rub for coins, the coin balance, Play, the links, the consent,
 /// rate and exit dialogs, and the selection panel with its three catalogs.
 /// </summary>
-public static class MainMenu
+internal static class MainMenu
 {
     public const string Name = "MainMenu";
 

@@ -8,7 +8,7 @@ namespace Sequins;
 /// strokes it with the rustle it makes, a labelled level that tips as the device tilts, and the controller that
 /// dresses the board in the chosen look with its coin counter and its sound, share and home buttons.
 /// </summary>
-public static class MainScene
+internal static class MainScene
 {
     public const string Name = "MainScene";
 

@@ -7,7 +7,7 @@ namespace Sequins;
 /// The picture screen: a board that fills the window, hidden until a picked picture is on its down faces (the
 /// picture spans the whole board), the coin counter, the sound, share and home buttons and "New picture".
 /// </summary>
-public static class PictureSequinScene
+internal static class PictureSequinScene
 {
     public const string Name = "PictureSequin";
 

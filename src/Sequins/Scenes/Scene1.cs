@@ -8,7 +8,7 @@ namespace Sequins;
 /// privacy, quit), the rate and exit dialogs of the button panel, the rate prompt, the promotion dialog and the
 /// main-menu ad moment. Play leads on to the main menu.
 /// </summary>
-public static class Scene1
+internal static class Scene1
 {
     public const string Name = "Scene1";
 

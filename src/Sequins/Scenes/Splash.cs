@@ -8,7 +8,7 @@ namespace Sequins;
 /// for a moment; three seconds later the title screen opens. The first splash of a run also makes the objects
 /// that live across scenes.
 /// </summary>
-public static class Splash
+internal static class Splash
 {
     public const string Name = "Splash";
 

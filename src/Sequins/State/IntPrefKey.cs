@@ -3,7 +3,7 @@ using Sequins.Platform;
 namespace Sequins;
 
 /// <summary>An int preference and the value it reads as when it was never written.</summary>
-public sealed record IntPrefKey(string Name, int Absent)
+internal sealed record IntPrefKey(string Name, int Absent)
 {
     public int Get(Prefs prefs)
     {

@@ -3,7 +3,7 @@ using Sequins.Platform;
 namespace Sequins;
 
 /// <summary>A string preference and the value it reads as when it was never written.</summary>
-public sealed record StringPrefKey(string Name, string Absent)
+internal sealed record StringPrefKey(string Name, string Absent)
 {
     public string Get(Prefs prefs)
     {

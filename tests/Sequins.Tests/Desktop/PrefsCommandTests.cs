@@ -1,6 +1,6 @@
 using Sequins.Desktop;
 
-namespace Sequins.Tests.Storage;
+namespace Sequins.Tests.Desktop;
 
 public sealed class PrefsCommandTests : IDisposable
 {

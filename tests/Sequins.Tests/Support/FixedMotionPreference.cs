@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>A desktop whose reduced-motion choice is <see cref="Answer"/>, and which counts how often it was asked.</summary>
 public sealed class FixedMotionPreference(bool? answer) : IMotionPreference

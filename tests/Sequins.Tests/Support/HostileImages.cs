@@ -1,7 +1,7 @@
 using System.Text;
 using Sequins.Platform;
 
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>
 /// Picture files to try the picture loading with: good ones (a photo-sized JPEG, an animated GIF) and hostile ones

@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>A behaviour that writes each lifecycle call it gets into a shared list, as "name.Call".</summary>
 public sealed class Recorder : Behaviour

@@ -1,4 +1,4 @@
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>The repository's files the tests compare against what the program writes.</summary>
 internal static class SourceTree

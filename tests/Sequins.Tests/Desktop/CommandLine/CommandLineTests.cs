@@ -1,6 +1,6 @@
 using Sequins.Desktop;
 
-namespace Sequins.Tests.Desktop;
+namespace Sequins.Tests.Desktop.CommandLine;
 
 public sealed class CommandLineTests
 {

@@ -2,7 +2,7 @@ using System.Xml.Linq;
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Desktop;
+namespace Sequins.Tests.Desktop.Install;
 
 public sealed class MetainfoTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Window;
+namespace Sequins.Tests.Desktop.Rendering;
 
 /// <summary>How the window sorts a scene into instanced batches; no window needed, only the engine's objects.</summary>
 public sealed class SceneBatcherTests : IDisposable

@@ -1,11 +1,11 @@
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Gallery;
+namespace Sequins.Tests.Desktop.Services;
 
 public sealed class DesktopGalleryPickerTests : IDisposable
 {
-    private readonly Storage.TempDirectory _pictures = new();
+    private readonly TempDirectory _pictures = new();
     private readonly TestGame _game;
     private DesktopGalleryPicker? _picker;
     private Func<(PortalFileChooser.Outcome, string?)> _portal = () => (PortalFileChooser.Outcome.Unavailable, null);
@@ -124,7 +124,7 @@ public sealed class DesktopGalleryPickerTests : IDisposable
         Photo("older.jpg");
         Photo("old.jpg");
         var fifo = Path.Combine(_pictures.Path, "pipe.png");
-        Storage.TempDirectory.Fifo(fifo);
+        TempDirectory.Fifo(fifo);
         Open();
         Assert.Equal(3, Panel.Total);
         AwaitThumbnails();

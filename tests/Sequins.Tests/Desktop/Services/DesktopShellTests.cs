@@ -1,8 +1,7 @@
 using System.Runtime.Versioning;
 using Sequins.Desktop;
-using Sequins.Tests.Storage;
 
-namespace Sequins.Tests.Share;
+namespace Sequins.Tests.Desktop.Services;
 
 // The opener is xdg-open, a Linux desktop program; the stand-in is a shell script.
 [SupportedOSPlatform("linux")]

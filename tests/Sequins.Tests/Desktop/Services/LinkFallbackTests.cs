@@ -1,11 +1,8 @@
 using System.Runtime.Versioning;
 using Sequins.Desktop;
 using Sequins.Platform;
-using Sequins.Tests.Gallery;
-using Sequins.Tests.Share;
-using Sequins.Tests.Storage;
 
-namespace Sequins.Tests.Services;
+namespace Sequins.Tests.Desktop.Services;
 
 /// <summary>A link or folder goes to xdg-open, else to the desktop portal, else the player is told and gets the address.</summary>
 [SupportedOSPlatform("linux")]

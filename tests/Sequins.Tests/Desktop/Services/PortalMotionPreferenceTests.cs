@@ -1,8 +1,7 @@
 using Sequins.Desktop;
-using Sequins.Tests.Gallery;
 using Tmds.DBus.Protocol;
 
-namespace Sequins.Tests.Services;
+namespace Sequins.Tests.Desktop.Services;
 
 /// <summary>The desktop's reduced-motion choice, read from a settings portal of our own on a private bus.</summary>
 public sealed class PortalMotionPreferenceTests

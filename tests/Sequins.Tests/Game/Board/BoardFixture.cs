@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Board;
+namespace Sequins.Tests.Game.Board;
 
 /// <summary>Helpers to reach into one tile: its flip angle and a finger contact with a chosen pointer movement.</summary>
 internal static class BoardFixture

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Sequins.Tests.Board;
+namespace Sequins.Tests.Game.Board;
 
 /// <summary>A stroke turns the sequins it crossed by its own movement, whatever the frame rate and the phase of the
 /// physics clock against the frames, up to where the pointer was lifted.</summary>

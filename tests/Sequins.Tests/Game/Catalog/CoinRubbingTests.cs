@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Sequins.Tests.Screens;
+namespace Sequins.Tests.Game.Catalog;
 
 public sealed class CoinRubbingTests : IDisposable
 {

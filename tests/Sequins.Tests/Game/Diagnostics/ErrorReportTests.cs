@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Diagnostics;
+namespace Sequins.Tests.Game.Diagnostics;
 
 /// <summary>The error report of the general service, with the mail client's double.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
@@ -23,7 +23,7 @@ public sealed class ErrorReportTests
         Assert.Equal((LogType.Log, "success"), Assert.Single(game.Outcomes));
         var lines = mail.Body.Split('\n');
         Assert.Equal("InvalidOperationException: boom", lines[0]);
-        Assert.Matches(@"^\s+at Sequins\.Tests\.Diagnostics\.Faulty\.Update\(\)", lines[1]);
+        Assert.Matches(@"^\s+at Sequins\.Tests\.Game\.Diagnostics\.Faulty\.Update\(\)", lines[1]);
         // The device part: every label with its own spacing, the window's values, and no final line break.
         var device = lines[^17..];
         Assert.EndsWith(": deviceModel", device[0], StringComparison.Ordinal);

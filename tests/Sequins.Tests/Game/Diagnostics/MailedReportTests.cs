@@ -2,7 +2,7 @@ using System.Net;
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Diagnostics;
+namespace Sequins.Tests.Game.Diagnostics;
 
 /// <summary>The error report through the real mail client to a real SMTP server on 127.0.0.1, with STARTTLS and login.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]

@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Menus;
+namespace Sequins.Tests.Game.Menus;
 
 public sealed class TitleScreenTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Screens;
+namespace Sequins.Tests.Game.Scenes;
 
 /// <summary>
 /// The screens laid out over tables of window sizes: no two controls overlap, each lies in the window, nothing

@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.State;
+namespace Sequins.Tests.Game.State;
 
 public sealed class GeneralScriptTests : IDisposable
 {
@@ -217,7 +217,7 @@ public sealed class GeneralScriptTests : IDisposable
     [Fact]
     public void What_the_service_stores_is_there_after_a_restart_of_the_engine()
     {
-        using var dir = new Storage.TempDirectory();
+        using var dir = new TempDirectory();
         using (var first = SequinsGame.CreateEngine(new EngineOptions { DataDirectory = dir.Path }))
         {
             first.Prefs.SetInt("coins", 25);

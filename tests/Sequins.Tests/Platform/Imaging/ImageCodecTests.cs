@@ -2,7 +2,7 @@ using System.Text;
 using Sequins.Platform;
 using SkiaSharp;
 
-namespace Sequins.Tests.Art;
+namespace Sequins.Tests.Platform.Imaging;
 
 public sealed class ImageCodecTests
 {
@@ -133,7 +133,7 @@ public sealed class ImageCodecTests
     [Fact]
     public void A_photo_decodes_scaled_to_512_on_its_longer_side_and_an_animation_gives_its_first_frame()
     {
-        using var folder = new Storage.TempDirectory();
+        using var folder = new TempDirectory();
         var photo = Path.Combine(folder.Path, "photo.jpg");
         File.WriteAllBytes(photo, ImageCodec.EncodeJpeg(HostileImages.Noise(3000, 2000), 85));
         var fitted = ImageCodec.DecodeFile(photo, 512);
@@ -169,7 +169,7 @@ public sealed class ImageCodecTests
     [Fact]
     public void Every_hostile_file_is_refused_with_its_own_message()
     {
-        using var folder = new Storage.TempDirectory();
+        using var folder = new TempDirectory();
         HostileImages.WriteAll(folder.Path);
         foreach (var (name, message) in HostileImages.Cases)
         {

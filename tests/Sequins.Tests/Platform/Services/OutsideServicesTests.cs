@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Services;
+namespace Sequins.Tests.Platform.Services;
 
 /// <summary>The seam for outside services: what comes in through the options, and what holds whichever are plugged in.</summary>
 public sealed class OutsideServicesTests

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Storage;
+namespace Sequins.Tests.Platform.Storage;
 
 /// <summary>One running copy per data folder, and a store that cannot be used is said to be so.</summary>
 public sealed class DataFolderLockTests : IDisposable
@@ -67,7 +67,7 @@ public sealed class DataFolderLockTests : IDisposable
     public void Listing_an_unusable_store_exits_1_at_once_and_the_game_runs_on_without_it(string how)
     {
         var data = _dir.File("data");
-        var store = Path.Combine(data, Platform.Prefs.FileName);
+        var store = Path.Combine(data, Sequins.Platform.Prefs.FileName);
         if (how == "data folder is a file")
         {
             File.WriteAllText(data, "not a folder");

@@ -1,7 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Storage;
+namespace Sequins.Tests.Platform.Storage;
 
 public sealed class PrefsTests : IDisposable
 {

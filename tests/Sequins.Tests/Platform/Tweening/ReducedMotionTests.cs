@@ -1,7 +1,7 @@
 using Sequins.Platform;
 using PlatformEngine = Sequins.Platform.Engine;
 
-namespace Sequins.Tests.Core;
+namespace Sequins.Tests.Platform.Tweening;
 
 public sealed class ReducedMotionTests
 {

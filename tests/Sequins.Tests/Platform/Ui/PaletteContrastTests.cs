@@ -1,7 +1,7 @@
 using Sequins.Platform;
 using Xunit.Abstractions;
 
-namespace Sequins.Tests.Ui;
+namespace Sequins.Tests.Platform.Ui;
 
 public sealed class PaletteContrastTests(ITestOutputHelper output)
 {

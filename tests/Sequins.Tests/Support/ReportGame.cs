@@ -1,6 +1,7 @@
 using Sequins.Platform;
+using Sequins.Tests.Game.Diagnostics;
 
-namespace Sequins.Tests.Diagnostics;
+namespace Sequins.Tests.Support;
 
 /// <summary>
 /// A game whose scene holds a general service and a <see cref="Faulty"/> behaviour, with the report mailbox set up:
