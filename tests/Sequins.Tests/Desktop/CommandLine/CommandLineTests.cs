@@ -100,5 +100,26 @@ public sealed class CommandLineTests
         Assert.True(process.ExitCode == 0 && said.Length == 0, said);
     }
 
+    [Theory]
+    [InlineData("--help", "Options:")]
+    [InlineData("prefs --help", "Exit codes:")]
+    [InlineData("--completions bash", "complete -F _sequins sequins")]
+    [InlineData("--man-page", ".SH OPTIONS")]
+    [InlineData("--width=9", "Usage:")]
+    public async Task The_program_prints_its_helps_scripts_and_manual_page_as_lines(string args, string line)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "sequins.dll"));
+        foreach (var arg in Words(args))
+            start.ArgumentList.Add(arg);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var printed = process.StandardOutput.ReadToEndAsync();
+        var said = await process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        var lines = (await printed + said).Split('\n');
+        Assert.Contains(lines, l => l.StartsWith(line, StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains(@"\n", StringComparison.Ordinal) && !l.Contains("printf", StringComparison.Ordinal));
+    }
+
     private static string[] Words(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }
