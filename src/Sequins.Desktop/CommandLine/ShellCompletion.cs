@@ -91,7 +91,8 @@ internal static class ShellCompletion
         sb.Append("    esac\n    _arguments -s \\\n");
         foreach (var option in CommandLineDefinition.Game.Options)
             sb.Append($"        {ZshOption(option)} \\\n");
-        var subcommands = CommandLineDefinition.Subcommands.Select(c => $"{c.Name}\\:'{ZshText(c.Summary)}'");
+        // Inside the spec's single quotes, each word's description is double-quoted for _arguments.
+        var subcommands = CommandLineDefinition.Subcommands.Select(c => $"{c.Name}\\:\"{ZshText(c.Summary)}\"");
         sb.Append($"        '1::command:(({string.Join(' ', subcommands)}))'\n}}\n\n_sequins \"$@\"\n");
         return sb.ToString();
     }
