@@ -46,6 +46,8 @@ internal sealed class MailKitMailClient : IMailClient
         message.From.Add(MailboxAddress.Parse(mail.From));
         message.To.Add(MailboxAddress.Parse(mail.To));
         message.Subject = mail.Subject;
+        foreach (var (name, value) in mail.Headers ?? [])
+            message.Headers.Add(name, value);
         message.Body = new TextPart(TextFormat.Plain) { Text = mail.Body };
         return message;
     }

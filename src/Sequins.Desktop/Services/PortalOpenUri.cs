@@ -16,14 +16,14 @@ internal static class PortalOpenUri
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
 
     /// <summary>Asks the portal to open <paramref name="address"/>; false when no portal on <paramref name="busAddress"/> took it.</summary>
-    public static Task<bool> OpenAddressAsync(string? busAddress, Uri address) =>
+    public static Task<bool> OpenAddressAsync(string? busAddress, string address) =>
         CallAsync(busAddress, connection =>
         {
             using var writer = connection.GetMessageWriter();
             writer.WriteMethodCallHeader(destination: Portal, path: PortalPath, @interface: Interface,
                 signature: "ssa{sv}", member: "OpenURI");
             writer.WriteString("");
-            writer.WriteString(address.AbsoluteUri);
+            writer.WriteString(address);
             writer.WriteDictionary(new Dictionary<string, VariantValue>());
             return writer.CreateMessage();
         });

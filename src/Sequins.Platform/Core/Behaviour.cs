@@ -59,8 +59,9 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
-    /// <summary>A collider of another object started touching a collider of this object.</summary>
-    protected internal virtual void OnContactStart(Collider other) { }
+    /// <summary>A collider of another object started touching a collider of this object, with the pointer movement
+    /// that goes with the contact.</summary>
+    protected internal virtual void OnContactStart(Contact contact) { }
 
     /// <summary>The immediate GUI pass; draw with <see cref="Engine.Gui"/>.</summary>
     protected internal virtual void OnGui() { }

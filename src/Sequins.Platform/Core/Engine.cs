@@ -348,7 +348,7 @@ public sealed class Engine : IDisposable
         Run(b.OnDisable);
     }
 
-    internal void SendContact(GameObject target, Collider other)
+    internal void SendContact(GameObject target, Contact contact)
     {
         foreach (var c in target.Components)
         {
@@ -357,7 +357,7 @@ public sealed class Engine : IDisposable
             // Inline rather than through Run: a stroke sends dozens of these a frame, each would allocate a closure.
             try
             {
-                b.OnContactStart(other);
+                b.OnContactStart(contact);
             }
             catch (Exception ex)
             {
@@ -420,7 +420,7 @@ public sealed class Engine : IDisposable
     {
         FinishLeavingPaths();
         // Physics runs before this frame's per-frame steps: it sees what the last frame left, at that frame's time.
-        Physics.See(Time.FrameStartGameTime, Input.PreviousPointerPosition);
+        Physics.See(Time.FrameStartGameTime, Time.FrameStartUnscaledTime, Input.PreviousPointerPosition);
         Time.PhysicsAccumulator += Time.UnscaledDeltaTime * Time.TimeScale;
         // A time scale of 0 adds nothing, so no step runs and no contact is reported.
         var steps = 0;

@@ -173,6 +173,9 @@ public sealed class Prefs : IDisposable
         return Write(new PrefEntry(key, PrefType.String, 0, value));
     }
 
+    /// <summary>Whether a <see cref="Transaction"/> is running: what is written now is part of it.</summary>
+    public bool InTransaction => _transaction is not null;
+
     /// <summary>
     /// Runs <paramref name="changes"/> as one transaction: the values it writes are saved together when it returns
     /// true, and none of them when it returns false or throws (the store is then as it was before, in memory and on

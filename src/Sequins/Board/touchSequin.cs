@@ -31,6 +31,9 @@ public class touchSequin : Behaviour
     private Color col;
     private SequinTilt? _tilt;
 
+    /// <summary>The pointer movement of the contact being handled, which its flip step reads; null outside a contact.</summary>
+    private float? _contactDy;
+
     /// <summary>The flip angle (local x rotation in degrees) the tile last applied or holds.</summary>
     public float FlipAngle => temp.X;
 
@@ -96,21 +99,32 @@ public class touchSequin : Behaviour
     /// reading has left this tile's reference by more than the threshold; the check itself stays the tile's own.</summary>
     internal void RunTiltShimmer() => Guard.Run(Log, this, static tile => tile.TiltShimmer());
 
-    protected override void OnContactStart(Collider other) => Guard.Run(Log, () =>
+    protected override void OnContactStart(Contact contact) => Guard.Run(Log, () =>
     {
-        var dy = Input.PointerDelta.Y;
-        if (other.GameObject.CompareTag("Middle"))
+        var dy = contact.PointerDelta.Y;
+        _contactDy = dy;
+        try
         {
-            if (dy > 0) CheckFingerInputUpMiddle();
-            else if (dy < 0) CheckFingerInputDownMiddle();
+            if (contact.Other.GameObject.CompareTag("Middle"))
+            {
+                if (dy > 0) CheckFingerInputUpMiddle();
+                else if (dy < 0) CheckFingerInputDownMiddle();
+            }
+            else
+            {
+                if (dy > 0) CheckFingerInputUpSides();
+                else if (dy < 0) CheckFingerInputDownSides();
+            }
         }
-        else
+        finally
         {
-            if (dy > 0) CheckFingerInputUpSides();
-            else if (dy < 0) CheckFingerInputDownSides();
+            _contactDy = null;
         }
         Shimmer();
     });
+
+    /// <summary>The vertical movement a flip step turns by: the contact's, or outside one the frame's.</summary>
+    private float Dy => _contactDy ?? Input.PointerDelta.Y;
 
     private void TiltShimmer()
     {
@@ -138,7 +152,7 @@ public class touchSequin : Behaviour
             ApplyRotation();
             return;
         }
-        var next = temp.X + inputVer * Input.PointerDelta.Y * Time.DeltaTime * gain;
+        var next = temp.X + inputVer * Dy * Time.DeltaTime * gain;
         temp.X = next < UpLimit ? next : UpLimit;
         ApplyRotation();
     }
@@ -151,7 +165,7 @@ public class touchSequin : Behaviour
             ApplyRotation();
             return;
         }
-        var next = temp.X + inputVer * Input.PointerDelta.Y * Time.DeltaTime * gain;
+        var next = temp.X + inputVer * Dy * Time.DeltaTime * gain;
         temp.X = next > DownLimit ? next : DownLimit;
         ApplyRotation();
     }

@@ -28,7 +28,9 @@ public class CoinsCreator : Behaviour
 
     protected override void Update() => Guard.Run(Log, () =>
     {
-        if (Input.PointerDown)
+        // The whole screen counts: a rub that starts on a control is still a rub (the control only clicks when the
+        // press ends over it).
+        if (Input.PointerDownAnywhere)
             startCheck = true;
         if (Input.PointerUp)
         {

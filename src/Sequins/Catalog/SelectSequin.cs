@@ -215,18 +215,18 @@ public class SelectSequin : Behaviour
         cell.MakeSlimeObject(false, colUp, colDown, 0, true, SequinCategory.SelefCreated, k);
     }
 
-    private void Buy(List<int> prices, Func<List<int>> owned, Action<IReadOnlyList<int>> store)
+    private void Buy(List<int> prices, Func<Prefs, List<int>> owned, Action<Prefs, IReadOnlyList<int>> write)
     {
         if (PrefKeys.Coins.Get(Prefs) < prices[count])
         {
             InsuficientPanel!.SetActive(true);
             return;
         }
-        var bought = Purchase.Charge(Prefs, prices[count], () =>
+        var bought = Purchase.Charge(Prefs, prices[count], store =>
         {
-            var list = owned();
+            var list = owned(store);
             list.Add(count);
-            store(list);
+            write(store, list);
             return true;
         });
         if (!bought)

@@ -16,6 +16,9 @@ internal sealed class ErrorReports
 
     public const int HourlyLimit = 5;
 
+    /// <summary>The header field of a mailed report that counts the reports held back before it by the hourly limit.</summary>
+    public const string HeldBackHeader = "X-Sequins-Held-Back";
+
     /// <summary>Fingerprints kept to recognise repeats; past this many, repeats of the newest are no longer caught.</summary>
     private const int Remembered = 1000;
 
@@ -86,12 +89,6 @@ internal sealed class ErrorReports
         if (sent.Count < sentThisRun.Count)
             sent = sentThisRun;
         var held = mails && sent.Count >= HourlyLimit;
-        if (mails && !held && _heldBack > 0)
-        {
-            // After the body, so the report still begins with the exception's line.
-            body += $"\n{_heldBack} earlier report{(_heldBack == 1 ? " was" : "s were")} held back by the hourly limit.";
-            _heldBack = 0;
-        }
         Keep(body, now);
         if (!mails)
             return;
@@ -103,7 +100,16 @@ internal sealed class ErrorReports
         }
         _sent.Add(now);
         _mailLog.Write(sent.Append(now));
-        _ = SendOffThread(_client!, _account!, new OutgoingMail(_account!.Address, _account.Address, Subject, body));
+        // The body keeps its fixed layout: the count of those held back goes in a header field of its own.
+        List<KeyValuePair<string, string>> headers = [];
+        if (_heldBack > 0)
+        {
+            var count = _heldBack.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            headers.Add(new(HeldBackHeader, count));
+            _engine.Log.Message($"Error report mailed with {HeldBackHeader}: {count}, the earlier report{(_heldBack == 1 ? "" : "s")} held back by the hourly limit.");
+            _heldBack = 0;
+        }
+        _ = SendOffThread(_client!, _account!, new OutgoingMail(_account!.Address, _account.Address, Subject, body, headers));
     }
 
     private void Keep(string body, DateTimeOffset now)

@@ -61,18 +61,17 @@ public class MenuScript : Behaviour
         loadingAdPanel!.SetActive(false);
     }
 
-    /// <summary>The toast shown when "Picture access" is pressed in a build without the picture screen.</summary>
-    public const string PictureScreenMissing = "Picture mode is coming soon";
+    /// <summary>The toasts that answer "Picture access": whether the game may read the pictures now.</summary>
+    public const string PictureAccessOn = "Picture access is on";
+    public const string PictureAccessOff = "Picture access is off";
 
-    /// <summary>Asks for the storage permission, then opens the picture screen; a build without one says so in a toast.</summary>
+    /// <summary>Asks for the storage permission and nothing else (the picture screen is reached from the selection
+    /// screen); a toast says how it stands, since on a desktop, where it is always held, the press is otherwise silent.</summary>
     public void PictureSequin() => Guard.Run(Log, () =>
     {
         Service.OnRequestPermissions();
-        Service.PlayClickSound(0);
-        if (Scenes.IndexOf(PictureSequinScene.Name) >= 0)
-            Scenes.LoadScene(PictureSequinScene.Name);
-        else
-            Engine.DeviceServices.ShowToast(PictureScreenMissing, longDuration: false);
+        var on = Engine.DeviceServices.IsPermissionGranted(GeneralScript.ReadExternalStorage);
+        Engine.DeviceServices.ShowToast(on ? PictureAccessOn : PictureAccessOff, longDuration: false);
     });
 
     public void OnMoreGamesLink() => Guard.Run(Log, () =>

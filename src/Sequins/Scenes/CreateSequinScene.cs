@@ -17,6 +17,10 @@ internal static class CreateSequinScene
     private static readonly Vector2 BoardCenter = new(0, 0.26f);
     private const int BoardColumns = 12;
 
+    // The card's dark cloth, a shade off the screen's background: the board reads as a swatch laid on the screen,
+    // alike whatever colours its faces wear.
+    private static readonly Color MakerFabric = Palette.Night;
+
     private const float Swatch = 74f;
     private const float SwatchGap = 12f;
     private const float PaletteWidth = 4 * Swatch + 3 * SwatchGap;
@@ -37,6 +41,8 @@ internal static class CreateSequinScene
 
         var layout = BoardLayout.Fill(BoardCenter, BoardSize, BoardColumns);
         var board = BoardBuilder.BuildBoard(scene, layout, maker.sequinUpSideMat, maker.sequinDownSideMat, makerMode: true);
+        // Its faces change with every choice of colour; the cloth under them stays the same.
+        board.AddComponent(new SequinFabric { Color = MakerFabric });
         board.SetActive(false);
         maker.sequinObj = board;
 

@@ -55,36 +55,38 @@ public class GeneralScript : Behaviour
         }
     }
 
-    public List<int> GetPurchasedColorSequin() => Quietly(() => ReadInts(PrefKeys.PurchasedColorSeq), []);
+    public List<int> GetPurchasedColorSequin() => GetPurchasedColorSequin(Prefs);
 
-    public void SetPurchasedColorSequin(IReadOnlyList<int> list) =>
-        Guard.Run(Log, () => StoredArrayCodec.SetIntArray(PrefKeys.PurchasedColorSeq.Name, list));
+    public void SetPurchasedColorSequin(IReadOnlyList<int> list) => SetPurchasedColorSequin(Prefs, list);
 
-    public List<int> GetPurchasedDesignSequin() => Guard.Run(Log, () => ReadInts(PrefKeys.PurchasedDesignSeq), []);
+    public List<int> GetPurchasedDesignSequin() => GetPurchasedDesignSequin(Prefs);
 
-    public void SetPurchasedDesignSequin(IReadOnlyList<int> list) =>
-        Guard.Run(Log, () => StoredArrayCodec.SetIntArray(PrefKeys.PurchasedDesignSeq.Name, list));
+    public void SetPurchasedDesignSequin(IReadOnlyList<int> list) => SetPurchasedDesignSequin(Prefs, list);
 
-    public List<string> GetCreatedUpSideColoursSequin() => Quietly(() => SelfMadeLooks.Read(Prefs, Log).Up, []);
+    // The owned lists in a given store: a purchase hands its transaction's store to everything it reads and writes.
+    internal List<int> GetPurchasedColorSequin(Prefs store) => Quietly(() => ReadInts(store, PrefKeys.PurchasedColorSeq), []);
 
-    public List<string> GetCreatedDownSideColoursSequin() => Quietly(() => SelfMadeLooks.Read(Prefs, Log).Down, []);
+    internal void SetPurchasedColorSequin(Prefs store, IReadOnlyList<int> list) =>
+        Guard.Run(Log, () => StoredArrayCodec.SetIntArray(store, PrefKeys.PurchasedColorSeq.Name, list));
+
+    internal List<int> GetPurchasedDesignSequin(Prefs store) => Guard.Run(Log, () => ReadInts(store, PrefKeys.PurchasedDesignSeq), []);
+
+    internal void SetPurchasedDesignSequin(Prefs store, IReadOnlyList<int> list) =>
+        Guard.Run(Log, () => StoredArrayCodec.SetIntArray(store, PrefKeys.PurchasedDesignSeq.Name, list));
+
+    public List<string> GetCreatedUpSideColoursSequin() => Quietly(() => SelfMadeLooks.ReadUp(Prefs, Log), []);
+
+    public List<string> GetCreatedDownSideColoursSequin() => Quietly(() => SelfMadeLooks.ReadDown(Prefs, Log), []);
 
     /// <summary>Adds a self-made look: both colour lists are stored together or neither is. True when stored.</summary>
     public bool AddCreatedSequin(string upColor, string downColor) =>
-        Quietly(() => Prefs.Transaction(() =>
-        {
-            var (up, down) = SelfMadeLooks.Read(Prefs, Log);
-            up.Add(upColor);
-            down.Add(downColor);
-            return StoredArrayCodec.SetStringArray(PrefKeys.UpSideColorList.Name, up)
-                && StoredArrayCodec.SetStringArray(PrefKeys.DownSideColorList.Name, down);
-        }), false);
+        Quietly(() => SelfMadeLooks.Add(Prefs, Log, upColor, downColor), false);
 
     public void SetCreatedUpSideColoursSequin(IReadOnlyList<string> list) =>
-        Quietly(() => StoredArrayCodec.SetStringArray(PrefKeys.UpSideColorList.Name, list), false);
+        Quietly(() => StoredArrayCodec.SetStringArray(Prefs, Log, PrefKeys.UpSideColorList.Name, list), false);
 
     public void SetCreateDownSideColoursSequin(IReadOnlyList<string> list) =>
-        Quietly(() => StoredArrayCodec.SetStringArray(PrefKeys.DownSideColorList.Name, list), false);
+        Quietly(() => StoredArrayCodec.SetStringArray(Prefs, Log, PrefKeys.DownSideColorList.Name, list), false);
 
     /// <summary>Plays click sound <paramref name="index"/> from its beginning; a click still sounding restarts.</summary>
     public void PlayClickSound(int index) => Guard.Run(Log, () =>
@@ -172,7 +174,7 @@ public class GeneralScript : Behaviour
     }
 
     /// <summary>Charges the price and appends the look to its owned list; false when the coins do not cover it.</summary>
-    private bool Buy(ListPrefKey<int> owned, Func<List<int>> readOwned, int index, int price)
+    private bool Buy(ListPrefKey<int> owned, Func<Prefs, List<int>> readOwned, int index, int price)
     {
         if (PrefKeys.Coins.Get(Prefs) < price)
         {
@@ -180,16 +182,16 @@ public class GeneralScript : Behaviour
             return false;
         }
         // A purchase the store cannot keep is no purchase: the player keeps the coins and is told false.
-        return Purchase.Charge(Prefs, price, () =>
+        return Purchase.Charge(Prefs, price, store =>
         {
-            var list = readOwned();
+            var list = readOwned(store);
             list.Add(index);
-            return StoredArrayCodec.SetIntArray(owned.Name, list);
+            return StoredArrayCodec.SetIntArray(store, owned.Name, list);
         });
     }
 
-    private static List<int> ReadInts(ListPrefKey<int> key) =>
-        StoredArrayCodec.GetIntArray(key.Name, key.DefaultValue, key.DefaultSize);
+    private List<int> ReadInts(Prefs store, ListPrefKey<int> key) =>
+        StoredArrayCodec.GetIntArray(store, Log, key.Name, key.DefaultValue, key.DefaultSize);
 
     /// <summary>The lists that fail silently: an error gives <paramref name="fallback"/> and no log line.</summary>
     private static T Quietly<T>(Func<T> body, T fallback)

@@ -63,6 +63,23 @@ public sealed class PrefsCommandTests : IDisposable
         Assert.Equal((0, "", ""), Run("list"));
     }
 
+    [Fact]
+    public void List_and_get_while_the_game_holds_a_damaged_store_exit_1_and_say_it_cannot_be_read()
+    {
+        // The running game holds the folder, so the store is only looked at, never moved aside or repaired.
+        using var game = Sequins.Platform.DataFolderLock.TryTake(_dir.Path);
+        Assert.NotNull(game);
+        var store = Path.Combine(_dir.Path, Sequins.Platform.Prefs.FileName);
+        File.WriteAllText(store, "not a database");
+        foreach (var args in new[] { new[] { "list" }, ["get", "coins"] })
+        {
+            var (code, output, error) = Run(args);
+            Assert.Equal((1, ""), (code, output));
+            Assert.Contains("cannot be read", error, StringComparison.Ordinal);
+        }
+        Assert.Equal("not a database", File.ReadAllText(store));
+    }
+
     [SmallDiskFact]
     public void A_read_only_store_still_reads_but_set_exits_1_with_one_error_line()
     {

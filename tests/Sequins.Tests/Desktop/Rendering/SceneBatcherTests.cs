@@ -73,6 +73,25 @@ public sealed class SceneBatcherTests : IDisposable
     }
 
     [Fact]
+    public void TheMakersFabricIsTheSameWhateverColoursItsFacesWear()
+    {
+        using var game = new TestGame();
+        game.Load(CreateSequinScene.Name);
+        game.Frames(3);
+        var batcher = new SceneBatcher();
+        var fabrics = new List<Color?>();
+        foreach (var taps in new[] { Array.Empty<string>(), ["UpC8102E", "Down2F80ED"], ["Up2B2B30", "DownFFFFFF"] })
+        {
+            foreach (var tap in taps)
+                game.Tap(tap);
+            game.Frames(2);
+            batcher.Collect(game.Engine, game.Engine.MainCamera!, game.Engine.Screen.Width, game.Engine.Screen.Height);
+            fabrics.Add(batcher.Backing);
+        }
+        Assert.All(fabrics, f => Assert.Equal(Palette.Night, f));
+    }
+
+    [Fact]
     public void OnlyActiveObjectsWithEnabledRenderersAreDrawn()
     {
         var look = Materials(_gold, _silver);

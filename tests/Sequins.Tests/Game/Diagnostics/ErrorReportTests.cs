@@ -120,11 +120,14 @@ public sealed class ErrorReportTests
         game.FramesUntil(() => game.Outcomes.Count() == 6);
 
         Assert.Equal(6, client.Sent.Count);
-        // The report still begins with the exception's line; the count stands on a line of its own after the body.
-        var body = client.Sent.Last().Body;
-        Assert.Equal("InvalidOperationException: failure 8", FirstLine(body));
-        Assert.EndsWith("\n2 earlier reports were held back by the hourly limit.", body, StringComparison.Ordinal);
+        // The body keeps its layout, ending with the maximum texture size; the count is a header field and a log line.
+        var mail = client.Sent.Last();
+        Assert.Equal("InvalidOperationException: failure 8", FirstLine(mail.Body));
+        Assert.Matches(@"\n-?[0-9]+ : graphicsPixelFillrate\n-?[0-9]+$", mail.Body);
+        Assert.Equal([new("X-Sequins-Held-Back", "2")], mail.Headers!);
+        Assert.Empty(client.Sent.SkipLast(1).SelectMany(m => m.Headers ?? []));
         Assert.Single(game.Log.Messages, m => m.StartsWith("Error reports held back", StringComparison.Ordinal));
+        Assert.Single(game.Log.Messages, m => m == "Error report mailed with X-Sequins-Held-Back: 2, the earlier reports held back by the hourly limit.");
     }
 
     [Fact]

@@ -41,6 +41,21 @@ public sealed class MailedReportTests : IDisposable
         Assert.Equal(kept, message.TextBody!.ReplaceLineEndings("\n"));
     }
 
+    [Fact]
+    public async Task A_mails_header_fields_reach_the_server_beside_its_body()
+    {
+        using var certificate = _certificates.Server(IPAddress.Loopback);
+        using var server = new LoopbackSmtpServer(certificate, ReportGame.Mailbox, ReportGame.Password);
+        var account = new SmtpAccount("127.0.0.1", server.Port, ReportGame.Mailbox, ReportGame.Password, TrustAnchor);
+
+        await new MailKitMailClient().SendAsync(account, new OutgoingMail(ReportGame.Mailbox, ReportGame.Mailbox, "Marovela Error", "body\n4096",
+            [new("X-Sequins-Held-Back", "3")]), CancellationToken.None);
+
+        var message = Assert.Single(server.Received);
+        Assert.Equal("3", message.Headers["X-Sequins-Held-Back"]);
+        Assert.Equal("body\n4096", message.TextBody!.ReplaceLineEndings("\n"));
+    }
+
     public static TheoryData<string, string> Failures => new()
     {
         { "down", "cannot connect to 127.0.0.1:{port} (ConnectionRefused)" },

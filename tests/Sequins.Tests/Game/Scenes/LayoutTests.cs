@@ -192,6 +192,7 @@ public sealed class LayoutTests
             AssertApart(controls, width, height);
             Assert.Contains(controls, c => c.Name == nameof(PauseButton.Paused_Fun));
             Assert.Contains(controls, c => c.Name == "TiltBadge");
+            Assert.Contains(controls, c => c.Name == "TiltDial");
         }
     }
 
@@ -306,7 +307,7 @@ public sealed class LayoutTests
         {
             foreach (var box in engine.FindObjectsOfType<BoxCollider2D>())
                 found.Add((box.GameObject.Name, box.GameObject, WorldRect(camera, box.GameObject.Transform, box.Size)));
-            foreach (var name in (string[])[nameof(PauseButton.Paused_Fun), "TiltBadge"])
+            foreach (var name in (string[])[nameof(PauseButton.Paused_Fun), "TiltBadge", "TiltDial"])
             {
                 if (engine.Find(name) is { } go && go.GetComponent<BoxCollider2D>() is null)
                     found.Add((name, go, WorldRect(camera, go.Transform, go.GetComponent<BoxCollider>() is { } b ? new Vector2(b.Size.X, b.Size.Y) : Vector2.One)));
