@@ -24,12 +24,22 @@ try
 catch (FormatException ex)
 {
     Console.Error.WriteLine($"sequins: {ex.Message}");
-    Console.Error.WriteLine(CommandLineOptions.Usage);
+    WriteLines(Console.Error, CommandLineOptions.Usage);
     return 2;
 }
 if (options.Help)
 {
-    Console.WriteLine(CommandLineOptions.Usage);
+    WriteLines(Console.Out, CommandLineDefinition.HelpText(options.HelpCommand));
+    return 0;
+}
+if (options.Completions is { } shell)
+{
+    WriteLines(Console.Out, ShellCompletion.For(shell));
+    return 0;
+}
+if (options.ManPage)
+{
+    WriteLines(Console.Out, ManPage.Text());
     return 0;
 }
 if (options.Version)
@@ -44,3 +54,11 @@ if (options.PrefsArguments is { } prefsArguments)
 if (options.Reports)
     return ReportsCommand.Run(options.SettingsPath, Console.Out, Console.Error);
 return GameRun.Run(options, Console.Out, Console.Error);
+
+// A text of several lines goes out a line at a time: the terminal writer takes a line break inside a line for a
+// control character to escape.
+static void WriteLines(TextWriter writer, string text)
+{
+    foreach (var line in text.TrimEnd('\n').Split('\n'))
+        writer.WriteLine(line);
+}

@@ -32,6 +32,7 @@ public static class SequinsGame
         GameLinks.Check(settings);
         _ = Application.ReachableSetting(settings);
         _ = SmtpAccount.PortOf(settings);
+        _ = settings.GetBool(Engine.ReduceMotionSetting, false);
     }
 
     /// <summary>The device plugin's coin rule: every outside screen it opens (share panel, picker) pays 100 coins.</summary>

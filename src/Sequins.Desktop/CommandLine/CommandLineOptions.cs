@@ -6,20 +6,8 @@ namespace Sequins.Desktop;
 /// <summary>What the command line asked for.</summary>
 internal sealed record CommandLineOptions
 {
-    public const string Usage = """
-        Usage:
-          sequins                                   run in a window
-          sequins --headless --script FILE          run without a window, driven by FILE, then exit
-                  [--seed N] [--data-dir DIR] [--settings FILE] [--width W --height H]
-          sequins --script FILE                     the same script in a window (screenshots work here)
-          sequins prefs list | get KEY | set KEY VALUE [--string] | clear
-          sequins reports [--settings FILE]         the kept error reports (path and first line)
-          sequins --install-desktop-entry | --uninstall-desktop-entry    the launcher entry and icon
-          sequins --version | --help
-        W and H are 200 to 8192 pixels.
-        Any run: [--log-level error|warning|log] (what reaches the terminal; a plain window run
-        prints warnings and errors and writes every line to its log file)
-        """;
+    /// <summary>The game's help, printed under a usage mistake.</summary>
+    public static string Usage => CommandLineDefinition.HelpText(CommandLineDefinition.Game);
 
     /// <summary>The smallest and largest window side taken: a larger board costs gigabytes and outgrows what GL can draw into.</summary>
     public const int MinSide = 200;
@@ -27,6 +15,15 @@ internal sealed record CommandLineOptions
 
     public bool Headless { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Whose help was asked for: the game's, or that of prefs or reports.</summary>
+    internal CommandLineCommand HelpCommand { get; init; } = CommandLineDefinition.Game;
+
+    /// <summary>The shell whose completion script was asked for.</summary>
+    public string? Completions { get; init; }
+
+    /// <summary>The manual page was asked for.</summary>
+    public bool ManPage { get; init; }
     public string? ScriptPath { get; init; }
     public int? Seed { get; init; }
     public string? DataDirectory { get; init; }
@@ -53,9 +50,10 @@ internal sealed record CommandLineOptions
     public IReadOnlyList<string>? PrefsArguments { get; init; }
 
     /// <summary>Reads the arguments; a mistake throws <see cref="FormatException"/> with a one-line message.</summary>
-    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    public static CommandLineOptions Parse(IReadOnlyList<string> arguments)
     {
-        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(arguments);
+        var args = SplitEquals(arguments);
         var options = new CommandLineOptions();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
@@ -98,16 +96,64 @@ internal sealed record CommandLineOptions
                 case "--log-level": options = options with { LogLevel = Level(Value()) }; break;
                 case "--version": options = options with { Version = true }; break;
                 case "--install-desktop-entry": options = options with { InstallDesktopEntry = true }; break;
+                case "--completions": options = options with { Completions = Shell(Value()) }; break;
+                case "--man-page": options = options with { ManPage = true }; break;
                 case "--uninstall-desktop-entry": options = options with { UninstallDesktopEntry = true }; break;
                 default: throw new FormatException($"unknown argument \"{args[i]}\"");
             }
         }
+        if (options.Reports && options.Help)
+            return options with { HelpCommand = CommandLineDefinition.Reports };
         if (options.Reports && (options.Headless || options.ScriptPath is not null))
             throw new FormatException("reports takes no --headless or --script");
         if (options.Headless && options.ScriptPath is null)
             throw new FormatException("--headless needs --script FILE");
         return options;
     }
+
+    /// <summary>
+    /// The arguments with each "--name=value" of an option that takes a value made "--name", "value", up to the
+    /// prefs command, whose own words are its own.
+    /// </summary>
+    private static List<string> SplitEquals(IReadOnlyList<string> args)
+    {
+        var split = new List<string>(args.Count);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            var takesNext = CommandLineDefinition.Find(CommandLineDefinition.Game, arg)?.TakesValue == true;
+            if (arg == "prefs" || takesNext)
+            {
+                // The word after an option is its value as given, and prefs takes the rest as they are.
+                split.AddRange(arg == "prefs" ? args.Skip(i) : args.Skip(i).Take(2));
+                if (arg == "prefs")
+                    break;
+                i++;
+                continue;
+            }
+            split.AddRange(SplitOne(CommandLineDefinition.Game, arg));
+        }
+        return split;
+    }
+
+    /// <summary>"--name=value" as two words when the option takes a value; a switch given a value is a mistake.</summary>
+    private static IEnumerable<string> SplitOne(CommandLineCommand command, string arg)
+    {
+        var at = arg.IndexOf('=', StringComparison.Ordinal);
+        if (!arg.StartsWith("--", StringComparison.Ordinal) || at < 0)
+            return [arg];
+        var option = CommandLineDefinition.Find(command, arg[..at]);
+        if (option is null)
+            return [arg];
+        if (!option.TakesValue)
+            throw new FormatException($"{option.Name} takes no value");
+        return [option.Name, arg[(at + 1)..]];
+    }
+
+    private static string Shell(string text) =>
+        ShellCompletion.Shells.Contains(text, StringComparer.Ordinal)
+            ? text
+            : throw new FormatException($"--completions needs {string.Join(", ", ShellCompletion.Shells)}, not \"{text}\"");
 
     private static LogType Level(string text) => text.ToUpperInvariant() switch
     {
@@ -118,8 +164,11 @@ internal sealed record CommandLineOptions
     };
 
     /// <summary>The preference command's own words, with a --data-dir among them taken out.</summary>
-    private static CommandLineOptions WithPrefs(CommandLineOptions options, List<string> rest)
+    private static CommandLineOptions WithPrefs(CommandLineOptions options, List<string> words)
     {
+        if (words is ["--help"] or ["-h"])
+            return options with { Help = true, HelpCommand = CommandLineDefinition.Prefs };
+        var rest = words.SelectMany(w => SplitOne(CommandLineDefinition.Prefs, w)).ToList();
         var at = rest.IndexOf("--data-dir");
         if (at >= 0)
         {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Sequins.Platform;
 
 namespace Sequins.Desktop;
@@ -84,7 +83,7 @@ internal static class PrefsCommand
     private static int List(Prefs prefs, TextWriter stdout)
     {
         foreach (var e in prefs.Entries())
-            stdout.WriteLine($"{OneLine(e.Key)}\t{(e.Type == PrefType.Int ? "int" : "string")}\t{OneLine(e.ValueText)}");
+            stdout.WriteLine($"{TerminalWriter.OneLine(e.Key)}\t{(e.Type == PrefType.Int ? "int" : "string")}\t{TerminalWriter.OneLine(e.ValueText)}");
         return 0;
     }
 
@@ -132,25 +131,5 @@ internal static class PrefsCommand
             stdout.Flush();
         }
         return 0;
-    }
-
-    /// <summary>Keeps one entry on one line: backslashes, tabs and line breaks are written as escapes.</summary>
-    private static string OneLine(string text)
-    {
-        if (text.AsSpan().IndexOfAny("\\\t\n\r") < 0)
-            return text;
-        var sb = new StringBuilder(text.Length + 8);
-        foreach (var c in text)
-        {
-            sb.Append(c switch
-            {
-                '\\' => @"\\",
-                '\t' => @"\t",
-                '\n' => @"\n",
-                '\r' => @"\r",
-                _ => c.ToString(),
-            });
-        }
-        return sb.ToString();
     }
 }

@@ -24,7 +24,7 @@ internal static class ReportsCommand
         if (reports.Count == 0)
             stdout.WriteLine($"No error reports in {files.Folder}.");
         foreach (var (path, firstLine) in reports)
-            stdout.WriteLine($"{path}\t{firstLine}");
+            stdout.WriteLine($"{TerminalWriter.OneLine(path)}\t{TerminalWriter.OneLine(firstLine)}");
         return 0;
     }
 }

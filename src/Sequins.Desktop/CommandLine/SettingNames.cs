@@ -20,7 +20,7 @@ internal static class SettingNames
         "boardColumns", "boardRows", "fixedTimestep", "picturesFolder", "moreGamesLink", "rateUsLink",
         "privacyPolicyLink", "packageIdentifier", "reachable",
         SmtpAccount.MailboxSetting, SmtpAccount.HostSetting, SmtpAccount.PortSetting, SmtpAccount.PasswordFileSetting,
-        SmtpAccount.TrustAnchorSetting, "reportPassword", ErrorReportFiles.FolderSetting, WindowHabits.PauseAudioSetting,
+        SmtpAccount.TrustAnchorSetting, "reportPassword", ErrorReportFiles.FolderSetting, WindowHabits.PauseAudioSetting, Engine.ReduceMotionSetting,
         "adFill", .. AdFillKinds.Select(kind => "adFill" + kind), "adLoadSeconds", "adVideoSeconds",
         "adMobBannerId", "adMobInterstitialId", "vungleAppId", "vunglePlacementId", "chartboostAppId", "chartboostSignature",
         "videoAdsGameId", "adMobBannerPosition", "adMobBannerSize", "appLovinAccount", "appLovinSdkKey0", "appLovinSdkKey1",

@@ -4,10 +4,10 @@ using System.Text;
 namespace Sequins.Desktop;
 
 /// <summary>
-/// Standard output or error as a terminal should get it: a control character inside a line (an escape sequence in a
-/// report's first line, a line break in a file name, a bell in a stored key) is written as <c>\n</c>, <c>\r</c> or
-/// <c>\xNN</c>, so nothing the game prints can recolour, retitle or split the player's terminal. Tabs stay, as column
-/// separators; each WriteLine ends its line with a real line break.
+/// Standard output or error as a terminal should get it: a control character (an escape sequence in a report's first
+/// line, a bell in a stored key, a carriage return) is written as <c>\r</c> or <c>\xNN</c>, so nothing the game
+/// prints can recolour or retitle the player's terminal. Line breaks and tabs stay, as the lines and columns of what is
+/// printed; a name that must not split its line goes through <see cref="OneLine"/> first.
 /// </summary>
 internal sealed class TerminalWriter(TextWriter inner) : TextWriter(CultureInfo.InvariantCulture)
 {
@@ -15,8 +15,7 @@ internal sealed class TerminalWriter(TextWriter inner) : TextWriter(CultureInfo.
 
     public override void Write(char value)
     {
-        // A lone line break is the end of a line (TextWriter writes WriteLine's ending char by char).
-        if (value is '\n' or '\t' || !char.IsControl(value))
+        if (!NeedsEscape(value))
             inner.Write(value);
         else
             inner.Write(Escaped(value));
@@ -32,7 +31,7 @@ internal sealed class TerminalWriter(TextWriter inner) : TextWriter(CultureInfo.
             return;
         }
         foreach (var c in value)
-            inner.Write(c == '\n' ? @"\n" : c == '\t' || !char.IsControl(c) ? c.ToString() : Escaped(c));
+            inner.Write(NeedsEscape(c) ? Escaped(c) : c.ToString());
     }
 
     public override void WriteLine(string? value)
@@ -52,20 +51,38 @@ internal sealed class TerminalWriter(TextWriter inner) : TextWriter(CultureInfo.
         base.Dispose(disposing);
     }
 
+    /// <summary>Keeps one name or value on one line: backslashes, tabs and line breaks are written as escapes too.</summary>
+    public static string OneLine(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.AsSpan().IndexOfAny("\\\t\n\r") < 0)
+            return text;
+        var sb = new StringBuilder(text.Length + 8);
+        foreach (var c in text)
+        {
+            sb.Append(c switch
+            {
+                '\\' => @"\\",
+                '\t' => @"\t",
+                '\n' => @"\n",
+                '\r' => @"\r",
+                _ => c.ToString(),
+            });
+        }
+        return sb.ToString();
+    }
+
+    private static bool NeedsEscape(char c) => c is not ('\n' or '\t') && char.IsControl(c);
+
     private static bool NeedsEscape(string text)
     {
         foreach (var c in text)
         {
-            if (c != '\t' && char.IsControl(c))
+            if (NeedsEscape(c))
                 return true;
         }
         return false;
     }
 
-    private static string Escaped(char c) => c switch
-    {
-        '\n' => @"\n",
-        '\r' => @"\r",
-        _ => $@"\x{(int)c:X2}",
-    };
+    private static string Escaped(char c) => c == '\r' ? @"\r" : $@"\x{(int)c:X2}";
 }

@@ -93,13 +93,16 @@ internal static class DesktopEntry
         return File.Exists(program) ? [process, program] : throw new InvalidOperationException($"The program's own file is not at {program}.");
     }
 
+    /// <summary>The command a packaged entry starts: the program on the PATH, as a distribution installs it.</summary>
+    public static readonly IReadOnlyList<string> PackagedCommand = ["sequins"];
+
     public static string Contents(IReadOnlyList<string> command)
     {
         ArgumentNullException.ThrowIfNull(command);
         return $"""
             [Desktop Entry]
             Type=Application
-            Version=1.4
+            Version=1.5
             Name={EngineOptions.DefaultAppName}
             GenericName=Sequin board toy
             Comment=Stroke a board of two-faced sequins and draw shimmering trails
@@ -110,6 +113,7 @@ internal static class DesktopEntry
             Keywords=sequin;board;toy;
             StartupNotify=true
             StartupWMClass={Id}
+            SingleMainWindow=true
 
             """;
     }

@@ -4,32 +4,45 @@ using Tmds.DBus.Protocol;
 namespace Sequins.Desktop;
 
 /// <summary>
-/// Keeps the screen on through the freedesktop screen saver on the session bus (org.freedesktop.ScreenSaver:
-/// Inhibit, then UnInhibit with the cookie it gave). Requests run one after another in the background, so a slow
-/// bus never holds up a frame. Where no session bus or no screen saver answers, <see cref="Problem"/> says so and
-/// nothing more is asked.
+/// Keeps the screen on through the session bus. Outside a sandbox it asks the freedesktop screen saver
+/// (org.freedesktop.ScreenSaver: Inhibit, then UnInhibit with the cookie it gave); inside a Flatpak sandbox, where
+/// that name is not reachable without a hole in the sandbox, it asks the desktop portal (org.freedesktop.portal.Inhibit:
+/// Inhibit for idle, then Close on the request object it gave). Requests run one after another in the background,
+/// so a slow bus never holds up a frame. Where no session bus or no screen saver answers, <see cref="Problem"/> says
+/// so and nothing more is asked.
 /// </summary>
 internal sealed class DBusScreenSaver : IScreenSaver, IDisposable
 {
     private const string Service = "org.freedesktop.ScreenSaver";
     private const string ObjectPath = "/org/freedesktop/ScreenSaver";
+    private const string Portal = "org.freedesktop.portal.Desktop";
+    private const string PortalPath = "/org/freedesktop/portal/desktop";
+    private const string PortalInhibit = "org.freedesktop.portal.Inhibit";
+    private const uint InhibitIdle = 8;
     private const string Reason = "Playing";
+
+    /// <summary>The file Flatpak puts at the root of every sandbox it runs.</summary>
+    private const string FlatpakInfo = "/.flatpak-info";
     private static readonly TimeSpan DisposeWait = TimeSpan.FromSeconds(1);
 
     private readonly string? _address;
     private readonly string _appName;
+    private readonly bool _sandboxed;
     private readonly object _gate = new();
     private Task _queue = Task.CompletedTask;
     private DBusConnection? _connection;
     private uint? _cookie;
+    private string? _request;
     private volatile string? _problem;
 
     /// <param name="appName">The name the screen saver lists as the one keeping the screen on.</param>
     /// <param name="address">The bus address; null takes the session bus of the environment.</param>
-    public DBusScreenSaver(string appName, string? address = null)
+    /// <param name="sandboxed">Whether to ask the portal; null asks it when running in a Flatpak sandbox.</param>
+    public DBusScreenSaver(string appName, string? address = null, bool? sandboxed = null)
     {
         _appName = appName;
         _address = address ?? DBusAddress.Session;
+        _sandboxed = sandboxed ?? File.Exists(FlatpakInfo);
     }
 
     /// <inheritdoc />
@@ -65,12 +78,22 @@ internal sealed class DBusScreenSaver : IScreenSaver, IDisposable
             return;
         try
         {
-            if (awake && _cookie is null)
-                _cookie = await InhibitAsync().ConfigureAwait(false);
+            if (awake && _cookie is null && _request is null)
+            {
+                if (_sandboxed)
+                    _request = await PortalInhibitAsync().ConfigureAwait(false);
+                else
+                    _cookie = await InhibitAsync().ConfigureAwait(false);
+            }
             else if (!awake && _cookie is { } cookie)
             {
                 await UnInhibitAsync(cookie).ConfigureAwait(false);
                 _cookie = null;
+            }
+            else if (!awake && _request is { } request)
+            {
+                await CloseRequestAsync(request).ConfigureAwait(false);
+                _request = null;
             }
         }
         catch (Exception ex)
@@ -123,6 +146,35 @@ internal sealed class DBusScreenSaver : IScreenSaver, IDisposable
         {
             writer.WriteMethodCallHeader(Service, ObjectPath, Service, "UnInhibit", "u", MessageFlags.None);
             writer.WriteUInt32(cookie);
+            message = writer.CreateMessage();
+        }
+        await connection.CallMethodAsync(message).ConfigureAwait(false);
+    }
+
+    /// <summary>Asks the portal to keep the session from going idle; the answer is the request object that holds it.</summary>
+    private async Task<string> PortalInhibitAsync()
+    {
+        var connection = await ConnectionAsync().ConfigureAwait(false);
+        MessageBuffer message;
+        using (var writer = connection.GetMessageWriter())
+        {
+            writer.WriteMethodCallHeader(Portal, PortalPath, PortalInhibit, "Inhibit", "sua{sv}", MessageFlags.None);
+            writer.WriteString("");
+            writer.WriteUInt32(InhibitIdle);
+            writer.WriteDictionary(new Dictionary<string, VariantValue> { ["reason"] = Reason });
+            message = writer.CreateMessage();
+        }
+        return await connection.CallMethodAsync(message, static (m, _) => m.GetBodyReader().ReadObjectPathAsString(), null).ConfigureAwait(false);
+    }
+
+    /// <summary>Closing the request object the portal gave ends its inhibit.</summary>
+    private async Task CloseRequestAsync(string request)
+    {
+        var connection = await ConnectionAsync().ConfigureAwait(false);
+        MessageBuffer message;
+        using (var writer = connection.GetMessageWriter())
+        {
+            writer.WriteMethodCallHeader(Portal, request, "org.freedesktop.portal.Request", "Close", null, MessageFlags.None);
             message = writer.CreateMessage();
         }
         await connection.CallMethodAsync(message).ConfigureAwait(false);

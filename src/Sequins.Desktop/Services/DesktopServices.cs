@@ -29,6 +29,7 @@ internal sealed class DesktopServices : IDisposable
             DeviceServices = engine => new DesktopDeviceServices(engine, shell),
             MailClient = new MailKitMailClient(),
             ScreenSaver = _screenSaver,
+            MotionPreference = new PortalMotionPreference(Tmds.DBus.Protocol.DBusAddress.Session),
             GalleryPicker = engine => new DesktopGalleryPicker(engine),
         };
     }

@@ -32,6 +32,7 @@ public sealed class Engine : IDisposable
         foreach (var sink in Options.LogSinks)
             Log.AddSink(sink);
         Time = new Time { FixedDeltaTime = PhysicsStep(Settings) };
+        ReduceMotion = Settings.GetBool(ReduceMotionSetting, Options.Services.MotionPreference?.ReducesMotion() ?? false);
         Input = new Input();
         Random = new Random(Options.Seed);
         Physics = new Physics(this);
@@ -79,6 +80,16 @@ public sealed class Engine : IDisposable
 
     public EngineOptions Options { get; }
     public Settings Settings { get; }
+
+    /// <summary>The setting that asks for less motion, true or false; left out, the desktop's choice counts.</summary>
+    public const string ReduceMotionSetting = "reduceMotion";
+
+    /// <summary>
+    /// The player wants less motion (the reduceMotion setting, else the desktop's choice): decorative tweens show
+    /// their end at once or hold still, and pulses stay steady. Every tween and wait still lasts as long, so the
+    /// scenes keep their timing; the board's physics is play, not decoration, and is left alone.
+    /// </summary>
+    public bool ReduceMotion { get; }
     public Log Log { get; }
     public Time Time { get; }
     public Input Input { get; }

@@ -31,6 +31,9 @@ public sealed class PlatformServices
     /// <summary>Keeps the screen from blanking while the game asks for it; null leaves the screen alone.</summary>
     public IScreenSaver? ScreenSaver { get; init; }
 
+    /// <summary>The desktop's reduced-motion choice, the default of the reduceMotion setting; null: the game animates.</summary>
+    public IMotionPreference? MotionPreference { get; init; }
+
     /// <summary>Builds the chooser behind the gallery pick for an engine; null gives the double that waits for scripts.</summary>
     public Func<Engine, IGalleryPicker>? GalleryPicker { get; init; }
 }

@@ -70,10 +70,16 @@ internal sealed class TweenRunner : Behaviour
         {
             t = tween.Elapsed / length;
         }
-        var eased = Easing.Evaluate(tween.Values.EaseType, tween.Backwards ? 1 - t : t);
+        var eased = Engine.ReduceMotion ? StillPoint(tween.Values.LoopType) : Easing.Evaluate(tween.Values.EaseType, tween.Backwards ? 1 - t : t);
         Tween.Write(GameObject, property, Vector3.Lerp(tween.Start.Value, tween.End, eased));
         return done;
     }
+
+    /// <summary>
+    /// Where a tween rests for a player who wants less motion: a one-way tween at its end from its first frame; one that
+    /// comes back, or loops, where it began.
+    /// </summary>
+    private static float StillPoint(LoopType loop) => loop == LoopType.None ? 1 : 0;
 
     private sealed class Running(TweenParams values, Vector3? start, Vector3 end)
     {

@@ -30,5 +30,31 @@ public static class Palette
     /// <summary>Every other button.</summary>
     public static readonly Color Plum = Rgb(0x5C428C);
 
+    /// <summary>
+    /// The colour a label takes on a face of <paramref name="face"/>: cream on the dark faces, the night's colour on
+    /// the bright rose, teal and gold, where cream would not read (whichever of the two stands out more).
+    /// </summary>
+    public static Color LabelOn(Color face) => Contrast(Ink, face) >= Contrast(Night, face) ? Ink : Night;
+
+    /// <summary>
+    /// The contrast ratio of <paramref name="text"/> over an opaque <paramref name="background"/>, from 1 to 21, as the
+    /// web's accessibility guidelines reckon it: 4.5 and more reads as body text, 3 and more as large bold text. A
+    /// translucent text colour is first laid over the background.
+    /// </summary>
+    public static float Contrast(Color text, Color background)
+    {
+        var laid = new Color(
+            text.r * text.a + background.r * (1 - text.a),
+            text.g * text.a + background.g * (1 - text.a),
+            text.b * text.a + background.b * (1 - text.a));
+        var (a, b) = (Luminance(laid), Luminance(background));
+        return (Math.Max(a, b) + 0.05f) / (Math.Min(a, b) + 0.05f);
+    }
+
+    private static float Luminance(Color c) => 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
+
+    private static float Linear(float channel) =>
+        channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
+
     private static Color Rgb(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
 }

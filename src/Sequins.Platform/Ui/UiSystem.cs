@@ -481,7 +481,8 @@ public sealed class UiSystem
 
     /// <summary>The wait's pulse, 1 (pressed) at the press and back to it at each beat, 0 (idle) between.</summary>
     private float WaitPulse() =>
-        _wait is { } w ? 0.5f + 0.5f * MathF.Cos((float)(_engine.Time.GameTime - w.Start) * MathF.Tau * WaitPulsesPerSecond) : 0f;
+        _wait is null ? 0f : _engine.ReduceMotion ? 1f
+        : _wait is { } w ? 0.5f + 0.5f * MathF.Cos((float)(_engine.Time.GameTime - w.Start) * MathF.Tau * WaitPulsesPerSecond) : 0f;
 
     private static Color Lerp(Color a, Color b, float t) =>
         new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);

@@ -49,7 +49,9 @@ public class FloatingText : Behaviour
     protected override void Update()
     {
         _age += Time.DeltaTime;
-        Rect!.AnchoredPosition += _velocity * Time.DeltaTime;
+        // With less motion it fades where it appeared, over the same time.
+        if (!Engine.ReduceMotion)
+            Rect!.AnchoredPosition += _velocity * Time.DeltaTime;
         // Full strength for the first third, then gone by the end.
         var alpha = Math.Clamp(1.5f * (1 - _age / Life), 0f, 1f);
         var c = Label!.Color;

@@ -7,7 +7,8 @@ namespace Sequins;
 /// <summary>
 /// A blinker: while active it shows sprite 1, then sprite 0, each for <see cref="onOffAfterTime"/> seconds, and
 /// plays its object's sound at each return to sprite 0. With <see cref="onOffRandomly"/> the phase is drawn anew
-/// at every activation from [<see cref="minRange"/>, <see cref="maxRange"/>].
+/// at every activation from [<see cref="minRange"/>, <see cref="maxRange"/>]. For a player who wants less motion the
+/// sprite does not change.
 /// </summary>
 // The type's name is the scene contract's; pragma rather than an attribute, which would cover every member too.
 #pragma warning disable CA1707
@@ -51,6 +52,9 @@ public class Toggle_Sprite : Behaviour
 
     private void Show(Sprite sprite)
     {
+        // With less motion the first sprite stays: the blink's waits and sound keep their time.
+        if (Engine.ReduceMotion)
+            return;
         if (GameObject.GetComponent<SpriteRenderer>() is { } renderer)
             renderer.Sprite = sprite;
         else

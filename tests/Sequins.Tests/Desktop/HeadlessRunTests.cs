@@ -54,6 +54,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("SEQUINS_APPLOVINACCOUNT", "NaN", "appLovinAccount must be a whole number from 0 to 1")]
     [InlineData("SEQUINS_APPLOVINACCOUNT", "0.5", "appLovinAccount must be a whole number from 0 to 1")]
     [InlineData("SEQUINS_REACHABLE", "maybe", "reachable must be true or false")]
+    [InlineData("SEQUINS_REDUCEMOTION", "sometimes", "reduceMotion must be true or false")]
     [InlineData("SEQUINS_REPORTSMTPPORT", "0", "reportSmtpPort must be a whole number from 1 to 65535")]
     [InlineData("SEQUINS_REPORTSMTPPORT", "70000", "reportSmtpPort must be a whole number from 1 to 65535")]
     [InlineData("SEQUINS_MOREGAMESLINK", "file:///etc/passwd", "moreGamesLink must be an http, https or market address")]

@@ -18,6 +18,9 @@ public sealed class TestServices
 
     public FakeRenderer? Renderer { get; init; }
 
+    /// <summary>The desktop's reduced-motion choice; null: the desktop does not say.</summary>
+    public IMotionPreference? MotionPreference { get; init; }
+
     /// <summary>The gallery's chooser; left out, the engine's scripted one waits for the test's answer.</summary>
     public Func<Engine, IGalleryPicker>? GalleryPicker { get; init; }
 
@@ -36,6 +39,7 @@ public sealed class TestServices
         MailClient = MailClient,
         AdNetworks = Ads is { } ads ? _ => ads.Networks : null,
         ScreenSaver = ScreenSaver,
+        MotionPreference = MotionPreference,
         GalleryPicker = GalleryPicker,
     };
 }

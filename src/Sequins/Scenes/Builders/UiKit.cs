@@ -50,18 +50,19 @@ internal static class UiKit
     public static Button Button(string name, Transform parent, RectTransform rect, string? label, Action onClick,
         Sprite? icon = null, Color? color = null, int fontSize = 40)
     {
-        var go = Panel(name, parent, rect, color ?? Palette.Plum);
+        var face = color ?? Palette.Plum;
+        var go = Panel(name, parent, rect, face);
         var button = go.AddComponent<Button>();
         button.AddListener(onClick);
         if (icon is not null)
         {
             var iconRect = label is null ? RectTransform.Stretch(new Vector2(18, 18), new Vector2(-18, -18)) : IconAtLeft();
-            Picture(name + "Icon", go.Transform, iconRect, icon, Palette.Ink);
+            Picture(name + "Icon", go.Transform, iconRect, icon, Palette.LabelOn(face));
         }
         if (label is not null)
         {
             var textRect = icon is null ? RectTransform.Stretch(new Vector2(16, 4), new Vector2(-16, -4)) : RectTransform.Stretch(new Vector2(84, 4), new Vector2(-16, -4));
-            Label(name + "Label", go.Transform, textRect, label, fontSize, Palette.Ink, bold: true);
+            Label(name + "Label", go.Transform, textRect, label, fontSize, Palette.LabelOn(face), bold: true);
         }
         return button;
     }

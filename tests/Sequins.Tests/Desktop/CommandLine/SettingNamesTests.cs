@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using Sequins.Desktop;
 using Sequins.Platform;
-using Sequins.Tests.Desktop.Install;
 
 namespace Sequins.Tests.Desktop.CommandLine;
 
@@ -44,7 +43,7 @@ public sealed partial class SettingNamesTests
     [Fact]
     public void The_names_are_exactly_those_of_the_readmes_settings_table()
     {
-        var readme = File.ReadAllText(Path.Combine(MetainfoTests.SourceRoot(), "README.md"));
+        var readme = File.ReadAllText(Path.Combine(SourceTree.Root(), "README.md"));
         var table = readme[readme.IndexOf("| setting | default | meaning |", StringComparison.Ordinal)..];
         table = table[..table.IndexOf("\n\n", StringComparison.Ordinal)];
         var named = new SortedSet<string>(StringComparer.Ordinal);

@@ -15,9 +15,9 @@ public sealed class TerminalWriterTests : IDisposable
     [InlineData("key\tint\t3", "key\tint\t3")]
     [InlineData("\u001b[31mred\u001b[0m", "\\x1B[31mred\\x1B[0m")]
     [InlineData("\u001b]0;owned\u0007title", "\\x1B]0;owned\\x07title")]
-    [InlineData("two\nlines\r", "two\\nlines\\r")]
+    [InlineData("two\nlines\r", "two\nlines\\r")]
     [InlineData("del\u007f and c1 \u009b", "del\\x7F and c1 \\x9B")]
-    public void A_line_keeps_its_text_and_tabs_and_escapes_every_other_control_character(string line, string printed)
+    public void Text_keeps_its_words_tabs_and_line_breaks_and_escapes_every_other_control_character(string line, string printed)
     {
         var sink = new StringWriter();
         using (var terminal = new TerminalWriter(sink))
@@ -31,7 +31,8 @@ public sealed class TerminalWriterTests : IDisposable
     [Fact]
     public void The_report_listing_prints_an_escape_sequence_from_a_faults_message_as_text()
     {
-        var reports = Path.Combine(_dir.Path, "reports");
+        // A folder name with a line break in it must not split the listing's line either.
+        var reports = Path.Combine(_dir.Path, "reports\nfolder");
         var settings = Path.Combine(_dir.Path, "settings.json");
         File.WriteAllText(settings, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["reportsFolder"] = reports }));
         var script = Path.Combine(_dir.Path, "fault.txt");
@@ -43,7 +44,18 @@ public sealed class TerminalWriterTests : IDisposable
         Assert.Equal(0, runCode);
         Assert.Equal(0, listCode);
         Assert.DoesNotContain('\u001b', runOut + listing);
-        Assert.Contains("\\x1B[31mred\\x1B]0;owned\\x07", listing, StringComparison.Ordinal);
+        var line = Assert.Single(listing.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("reports\\nfolder", line.Split('\t')[0].Split('/')[^2]);
+        Assert.Contains("\\x1B[31mred\\x1B]0;owned\\x07", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_help_keeps_its_lines()
+    {
+        var (code, help) = RunProgram("--help");
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("\\n", help, StringComparison.Ordinal);
+        Assert.True(help.Split('\n').Length > 5, help);
     }
 
     /// <summary>The game's own program, as a player starts it; returns its exit code and standard output.</summary>

@@ -9,7 +9,7 @@ public sealed class DesktopEntryTests : IDisposable
     private static readonly HashSet<string> KnownKeys =
     [
         "Type", "Version", "Name", "GenericName", "Comment", "Exec", "Icon", "Terminal", "Categories", "Keywords",
-        "StartupNotify", "StartupWMClass",
+        "StartupNotify", "StartupWMClass", "SingleMainWindow",
     ];
 
     private readonly TempDirectory _home = new();
@@ -130,6 +130,32 @@ public sealed class DesktopEntryTests : IDisposable
         Assert.True(CommandLineOptions.Parse(["--height", "600"]).SizeGiven);
     }
 
+    [Fact]
+    public void The_shipped_entry_differs_from_an_installed_one_only_in_its_Exec_and_the_shipped_icons_are_the_files_installed()
+    {
+        var share = Path.Combine(SourceTree.Root(), "share");
+        var shipped = File.ReadAllLines(Path.Combine(share, "applications", DesktopEntry.Id + ".desktop"));
+        Assert.Equal(DesktopEntry.Contents(DesktopEntry.PackagedCommand).Split('\n')[..^1], shipped);
+        Assert.Contains("Exec=sequins", shipped);
+        Assert.Contains("SingleMainWindow=true", shipped);
+        Validate(Path.Combine(share, "applications", DesktopEntry.Id + ".desktop"));
+
+        var program = FakeProgram();
+        Assert.Equal(0, Run(install: true, [program]).Code);
+        var installed = File.ReadAllLines(EntryFile);
+        var differing = shipped.Zip(installed).Where(pair => pair.First != pair.Second).ToList();
+        Assert.Equal(shipped.Length, installed.Length);
+        Assert.Equal([("Exec=sequins", "Exec=" + DesktopEntry.QuoteArgument(program))], differing);
+
+        var shippedIcons = Directory.GetFiles(Path.Combine(share, "icons"), "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(share, f)).Order(StringComparer.Ordinal).ToList();
+        var installedIcons = Directory.GetFiles(Path.Combine(_home.Path, "icons"), "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(_home.Path, f)).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(installedIcons, shippedIcons);
+        foreach (var icon in shippedIcons)
+            Assert.True(File.ReadAllBytes(Path.Combine(share, icon)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(_home.Path, icon))), $"{icon} differs from the one the program paints");
+    }
+
     /// <summary>The freedesktop validator's word on the entry, where it is installed (CI installs it).</summary>
     private static void Validate(string entry)
     {
@@ -142,7 +168,13 @@ public sealed class DesktopEntryTests : IDisposable
         using var process = System.Diagnostics.Process.Start(start)!;
         var said = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
         process.WaitForExit();
-        Assert.True(process.ExitCode == 0 && said.Length == 0, said);
+        // A validator older than the format's 1.5 (desktop-file-utils 0.26) knows neither that version nor its
+        // SingleMainWindow key; everything else it says counts.
+        var complaints = said.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Where(line => !line.Contains("\"1.5\" for key \"Version\"", StringComparison.Ordinal)
+                && !line.Contains("key \"SingleMainWindow\"", StringComparison.Ordinal))
+            .ToList();
+        Assert.True(complaints.Count == 0, said);
     }
 
     /// <summary>The Exec value read back as a launcher does: string escapes first, then the quoting of arguments.</summary>

@@ -12,7 +12,7 @@ public sealed class MetainfoTests
     [Fact]
     public void The_metainfo_names_the_desktop_id_launches_its_entry_and_shows_screenshots_that_are_in_the_repository()
     {
-        var root = SourceRoot();
+        var root = SourceTree.Root();
         var file = Path.Combine(root, "share", "metainfo", DesktopEntry.Id + ".metainfo.xml");
         var component = XDocument.Load(file).Root!;
 
@@ -32,12 +32,18 @@ public sealed class MetainfoTests
         }
     }
 
-    /// <summary>The top of the source tree, found upwards from the test's folder.</summary>
-    internal static string SourceRoot()
+    [Fact]
+    public void The_Flatpak_grants_what_the_metainfo_claims_and_keeps_the_screen_on_through_the_portal()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Sequins.sln")))
-            dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("Sequins.sln is not above " + AppContext.BaseDirectory);
+        var root = SourceTree.Root();
+        var controls = XDocument.Load(Path.Combine(root, "share", "metainfo", DesktopEntry.Id + ".metainfo.xml")).Root!
+            .Element("supports")!.Elements("control").Select(c => c.Value).ToList();
+        var manifest = File.ReadAllLines(Path.Combine(root, "packaging", "flatpak", DesktopEntry.Id + ".yml"))
+            .Select(l => l.Trim()).Where(l => !l.StartsWith('#')).ToList();
+
+        Assert.Equal(controls.Contains("gamepad"), manifest.Contains("- --device=input"));
+        Assert.DoesNotContain(manifest, l => l.Contains("talk-name=org.freedesktop.ScreenSaver", StringComparison.Ordinal));
+        Assert.Contains("- x86_64", manifest);
+        Assert.DoesNotContain(manifest, l => l.Contains("--install-desktop-entry", StringComparison.Ordinal));
     }
 }

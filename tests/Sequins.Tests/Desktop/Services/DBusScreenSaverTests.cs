@@ -26,6 +26,25 @@ public sealed class DBusScreenSaverTests
     }
 
     [PrivateBusFact]
+    public async Task In_a_sandbox_the_portal_inhibits_idling_and_closing_its_request_releases_it()
+    {
+        using var portal = (await FakePortal.StartAsync())!;
+        using var service = await StandInScreenSaver.StartAsync(portal.Address);
+        using var saver = new DBusScreenSaver("Sequins", portal.Address, sandboxed: true);
+
+        saver.KeepAwake(true);
+        saver.KeepAwake(true);
+        saver.KeepAwake(false);
+        saver.KeepAwake(true);
+        await saver.Settled.WaitAsync(Answer);
+
+        Assert.Null(saver.Problem);
+        Assert.Equal(["8 Playing", "8 Playing"], portal.Inhibits);
+        Assert.Equal(["/org/freedesktop/portal/desktop/request/inhibit1"], portal.Closed);
+        Assert.Empty(service.Calls);
+    }
+
+    [PrivateBusFact]
     public async Task Without_a_screen_saver_on_the_bus_or_without_a_bus_it_says_so_once_and_asks_no_more()
     {
         using var bus = new PrivateBus();

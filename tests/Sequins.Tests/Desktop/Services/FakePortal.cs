@@ -41,6 +41,12 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
     /// <summary>The files (or folders) OpenURI.OpenFile was handed, as the paths their descriptors name.</summary>
     public List<string> OpenedFiles { get; } = [];
 
+    /// <summary>Inhibit.Inhibit's calls, as "flags reason", each answered with a request object of its own.</summary>
+    public List<string> Inhibits { get; } = [];
+
+    /// <summary>What Settings.ReadOne answers, by namespace and key; a key not here answers NotFound.</summary>
+    public Dictionary<(string Namespace, string Key), VariantValue> Settings { get; } = [];
+
     public string Path => "/org/freedesktop/portal/desktop";
 
     // The request objects live below the portal's path.
@@ -81,6 +87,10 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
         }
         if (request.InterfaceAsString == "org.freedesktop.portal.OpenURI")
             return OpenUri(context);
+        if (request.InterfaceAsString == "org.freedesktop.portal.Inhibit" && request.MemberAsString == "Inhibit")
+            return Inhibit(context);
+        if (request.InterfaceAsString == "org.freedesktop.portal.Settings" && request.MemberAsString == "ReadOne")
+            return ReadSetting(context);
         if (request.InterfaceAsString != "org.freedesktop.portal.FileChooser" || request.MemberAsString != "OpenFile")
         {
             context.ReplyUnknownMethodError();
@@ -120,6 +130,39 @@ internal sealed class FakePortal : IPathMethodHandler, IDisposable
         }
         using var reply = context.CreateReplyWriter("o");
         reply.WriteObjectPath(Path + "/request/opened");
+        context.Reply(reply.CreateMessage());
+        return ValueTask.CompletedTask;
+    }
+
+    private ValueTask ReadSetting(MethodContext context)
+    {
+        var reader = context.Request.GetBodyReader();
+        var key = (reader.ReadString(), reader.ReadString());
+        if (!Settings.TryGetValue(key, out var value))
+        {
+            context.ReplyError("org.freedesktop.portal.Error.NotFound", "Requested setting not found");
+            return ValueTask.CompletedTask;
+        }
+        using var reply = context.CreateReplyWriter("v");
+        reply.WriteVariant(value);
+        context.Reply(reply.CreateMessage());
+        return ValueTask.CompletedTask;
+    }
+
+    private ValueTask Inhibit(MethodContext context)
+    {
+        var reader = context.Request.GetBodyReader();
+        reader.ReadString();
+        var flags = reader.ReadUInt32();
+        var options = reader.ReadDictionaryOfStringToVariantValue();
+        int count;
+        lock (Inhibits)
+        {
+            Inhibits.Add($"{flags} {options["reason"].GetString()}");
+            count = Inhibits.Count;
+        }
+        using var reply = context.CreateReplyWriter("o");
+        reply.WriteObjectPath($"{Path}/request/inhibit{count}");
         context.Reply(reply.CreateMessage());
         return ValueTask.CompletedTask;
     }

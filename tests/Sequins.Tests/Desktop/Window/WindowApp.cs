@@ -4,7 +4,8 @@ using Sequins.Platform;
 
 namespace Sequins.Tests.Desktop.Window;
 
-/// <summary>Runs the real program in a window with a script (under xvfb-run where no display is set) and reads its screenshots.</summary>
+/// <summary>Runs the real program in a window with a script (on an xvfb-run display of its own where xvfb-run is installed, else on
+/// the display set) and reads its screenshots.</summary>
 public static class WindowApp
 {
     public static bool CanShowWindow =>
@@ -37,7 +38,7 @@ public static class WindowApp
 
     /// <summary>The virtual display was taken by another program on the machine: the game never ran its script.</summary>
     private static bool LostTheDisplay(int code, string output) =>
-        code != 0 && XvfbRun is not null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+        code != 0 && XvfbRun is not null &&
         (output.Contains("Failed to open display", StringComparison.Ordinal) ||
          output.Contains("The window could not be opened", StringComparison.Ordinal));
 
@@ -49,7 +50,9 @@ public static class WindowApp
         if (!File.Exists(settings))
             File.WriteAllText(settings, "{}");
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        // A virtual display of its own where xvfb-run is there: the same 1920 x 1080 screen for every run, and no window
+        // over the developer's desktop; else the display the tests were started on.
+        if (XvfbRun is not null)
         {
             start.FileName = XvfbRun!;
             foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet" })

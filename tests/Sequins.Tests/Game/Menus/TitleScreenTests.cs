@@ -54,6 +54,28 @@ public sealed class TitleScreenTests : IDisposable
         Assert.Equal(MainMenu.Name, Scene);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_reduced_motion_the_splash_holds_still_yet_switches_to_the_title_after_the_same_three_seconds(bool reduce)
+    {
+        using var game = new TestGame(settings: [new("adFill", "never"), new("reduceMotion", reduce ? "true" : "false")]);
+        game.Load(Splash.Name);
+        var seen = new List<(System.Numerics.Vector3 Name, System.Numerics.Vector3 Logo)>();
+        for (var frame = 0; frame < 180; frame++)
+        {
+            game.Frames();
+            seen.Add((game.Find("Wordmark").Transform.LocalPosition, game.Find("Logo").Transform.LocalScale));
+        }
+        Assert.Equal(Splash.Name, game.Engine.Scenes.ActiveScene.Name);
+        game.Frames();
+        Assert.Equal(Scene1.Name, game.Engine.Scenes.ActiveScene.Name);
+
+        // Past the tweens' delays (a fifth of a second), the name and the logo stand where they end, or move there.
+        var settled = seen.Skip(15).ToList();
+        Assert.Equal(reduce, settled.All(s => s == settled[^1]));
+    }
+
     [Fact]
     public void The_objects_that_live_across_scenes_are_made_once()
     {
