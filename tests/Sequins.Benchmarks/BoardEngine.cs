@@ -12,7 +12,9 @@ internal static class BoardEngine
         8_000 => (100, 80),
         // The board's rows lie half a tile apart: these fill some 83 % of a 1280 x 800 window, as 8,000 does.
         20_000 => (160, 125),
-        _ => throw new ArgumentOutOfRangeException(nameof(tiles), tiles, "Boards of 2000, 8000 or 20000 tiles."),
+        // The widest board there is, and deep: most of its rows lie far down the order the rows are drawn in.
+        50_000 => (200, 250),
+        _ => throw new ArgumentOutOfRangeException(nameof(tiles), tiles, "Boards of 2000, 8000, 20000 or 50000 tiles."),
     };
 
     public static Engine Create(int tiles, int width = 1280, int height = 800)

@@ -8,10 +8,13 @@ namespace Sequins.Benchmarks;
 /// <summary>
 /// Frame times in a real window (run it under a display, e.g. xvfb-run) at 2,000, 8,000 and 20,000 tiles, each
 /// frame a full engine step with its drawing:
-/// the whole board drawn again, against two floors with no engine at all: the same tiles drawn by the same shaders
-/// with the same textures, one instanced call and the light pass ("floor"), and the same tiles as plain textured
-/// quads, one texture and no light ("plain floor"); a stroke up and down the board; a tilt that rocks from side to
-/// side (every 0.05 of it shimmers every tile and moves the light, the frames between change nothing); a frame that shows the board again
+/// the whole board drawn again, against three floors with no engine at all: the same tiles drawn by the same shaders
+/// with the same textures, one instanced call and the light pass ("floor"), the same tiles as plain textured
+/// quads, one texture and no light ("plain floor"), and the quads a full redraw draws (the flat sequins the tiles
+/// cover left out) with the same textures per batch through a shader that only places a quad and samples its
+/// texture ("lean floor"); a stroke up and down the board; a tilt that rocks from side to
+/// side (every 0.05 of it shimmers every tile and moves the light, the frames between change nothing; the two are
+/// also reported apart); a frame that shows the board again
 /// unchanged (as when only the UI changed); and an idle frame, which shows nothing new. The stroke, the tilt, the
 /// board shown again and the idle frame are compared with an empty frame (clear and show), and the tilt also
 /// with the board shown again. Kinds take turns in short rounds, so a busy machine slows all alike.
@@ -97,17 +100,23 @@ internal static class BoardFrameRun
             var batches = renderer.Batches;
             var (quads, drawCalls) = (batches.InstanceCount, renderer.WorldDrawCalls);
             using var floor = new Floor(batches.Under.Concat(batches.Board).Select(b => b.Snapshot()).ToArray(), engine.MainCamera!, batches);
-            using var plain = new PlainFloor(batches.Under.Concat(batches.Board).Select(b => b.Snapshot()).ToArray(), engine.MainCamera!);
+            using var plain = new WindowFloor([.. batches.Under.Concat(batches.Board).Select(b => b.Reshaped(Platform.MeshShape.Quad))],
+                engine.MainCamera!, new InstancedQuads());
+            using var lean = new WindowFloor([.. batches.Redraw.Select(b => b.Snapshot())], engine.MainCamera!,
+                new InstancedQuads(fragment: WindowFloor.LeanFragment, vertex: WindowFloor.LeanVertex));
+            var leanQuads = QuadBatch.CountAll(batches.Redraw);
             FrameTimes.Measure(Warmup, 1, floor.Frame);
             FrameTimes.Measure(Warmup, 1, plain.Frame);
+            FrameTimes.Measure(Warmup, 1, lean.Frame);
             FrameTimes.Measure(Warmup, 1, Empty);
 
             var kinds = new (string Name, Action Frame, List<double> Times)[]
             {
-                ("full redraw", Full, []), ("floor", floor.Frame, []), ("plain floor", plain.Frame, []), ("empty", Empty, []),
+                ("full redraw", Full, []), ("floor", floor.Frame, []), ("plain floor", plain.Frame, []), ("lean floor", lean.Frame, []), ("empty", Empty, []),
                 ("board shown again", Shown, []), ("idle", Idle, []), ("stroke", Stroke, []), ("tilt", Tilt, []),
             };
             var drawn = kinds.ToDictionary(k => k.Name, _ => new List<int>());
+            var (shimmering, between) = (new List<double>(), new List<double>());
             for (var round = 0; round < Rounds; round++)
             {
                 foreach (var (name, frame, times) in kinds)
@@ -123,9 +132,17 @@ internal static class BoardFrameRun
                     }
                     else
                     {
-                        times.AddRange(FrameTimes.Samples(FramesPerRound, () => { frame(); drawn[name].Add(renderer.TilesDrawn); }));
+                        var shimmered = new List<bool>();
+                        times.AddRange(FrameTimes.Samples(FramesPerRound, () =>
+                        {
+                            frame();
+                            drawn[name].Add(renderer.TilesDrawn);
+                            shimmered.Add(batches.ShininessChanged);
+                        }));
                         if (name == "tilt")
                         {
+                            for (var i = 0; i < shimmered.Count; i++)
+                                (shimmered[i] ? shimmering : between).Add(times[^(shimmered.Count - i)]);
                             (reading, sway) = (0f, TiltPerFrame);
                             input.SetAcceleration(null);
                             engine.Step();
@@ -135,19 +152,30 @@ internal static class BoardFrameRun
             }
             var result = kinds.ToDictionary(k => k.Name, k => FrameTimes.Of(k.Times));
             var empty = result["empty"].MeanMs;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{tiles,6} tiles ({quads} quads, {drawCalls} draw calls in a full redraw)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{tiles,6} tiles ({quads} quads, {leanQuads} drawn, {drawCalls} draw calls in a full redraw)"));
             foreach (var (name, times) in result)
             {
                 var ratio = name switch
                 {
-                    "full redraw" => $"/floor {times.MeanMs / result["floor"].MeanMs:F2}, /plain floor {times.MeanMs / result["plain floor"].MeanMs:F2}",
+                    "full redraw" => $"/floor {times.MeanMs / result["floor"].MeanMs:F2}, /plain floor {times.MeanMs / result["plain floor"].MeanMs:F2}, /lean floor {times.MeanMs / result["lean floor"].MeanMs:F2}",
                     "floor" => $"/plain floor {times.MeanMs / result["plain floor"].MeanMs:F2}",
+                    "lean floor" => $"/plain floor {times.MeanMs / result["plain floor"].MeanMs:F2}",
                     "tilt" => $"/empty {times.MeanMs / empty:F2}, /shown again {times.MeanMs / result["board shown again"].MeanMs:F2}",
                     "empty" or "plain floor" => "",
                     _ => $"/empty {times.MeanMs / empty:F2}",
                 };
-                var tilesDrawn = name is "floor" or "plain floor" or "empty" ? "" : $"tiles drawn: mean {drawn[name].Average():F0}, max {drawn[name].Max()}";
+                var tilesDrawn = name is "floor" or "plain floor" or "lean floor" or "empty" ? "" : $"tiles drawn: mean {drawn[name].Average():F0}, max {drawn[name].Max()}";
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"        {name,-18} {times}  {ratio,-34} {tilesDrawn}"));
+            }
+            // The mean over all tilt frames hides what a shimmer costs: most of them change nothing.
+            var shownAgain = result["board shown again"].MeanMs;
+            foreach (var (name, times) in new[] { ("tilt, shimmering", shimmering), ("tilt, between", between) })
+            {
+                var line = times.Count == 0
+                    ? "none: the tilt never did this"
+                    : $"{FrameTimes.Of(times)}  /shown again {FrameTimes.Of(times).MeanMs / shownAgain:F2}";
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"        {name,-18} {line}"));
             }
             // About the most a board draws: every tile turned just far enough to uncover the flat sequin beneath it
             // while it still covers most of its own place.
@@ -226,18 +254,50 @@ internal static class BoardFrameRun
         }
     }
 
-    /// <summary>The least the board's layout can cost: its tiles as plain quads of one texture, unlit, straight into the window.</summary>
-    private sealed class PlainFloor : IDisposable
+    /// <summary>
+    /// A floor drawn straight into the window, as the batches are: the board's layout as plain quads of one texture,
+    /// unlit ("plain floor"), or what a full redraw draws, batch by batch with the same textures bound, through a
+    /// shader that only places each quad and samples its first texture ("lean floor").
+    /// </summary>
+    private sealed class WindowFloor : IDisposable
     {
+        public const string LeanVertex = """
+            #version 330 core
+            layout(location = 0) in vec2 a_corner;
+            layout(location = 1) in vec4 a_axisX;
+            layout(location = 2) in vec4 a_axisY;
+            layout(location = 3) in vec4 a_origin;
+            uniform mat4 u_viewProj;
+            out vec2 v_uv;
+            void main()
+            {
+                gl_Position = u_viewProj * vec4(a_origin.xyz + a_corner.x * a_axisX.xyz + a_corner.y * a_axisY.xyz, 1.0);
+                v_uv = a_corner + 0.5;
+            }
+            """;
+
+        public const string LeanFragment = """
+            #version 330 core
+            in vec2 v_uv;
+            uniform sampler2D u_tex0;
+            out vec4 fragColor;
+            void main()
+            {
+                fragColor = texture(u_tex0, v_uv);
+            }
+            """;
+
         private readonly TextureCache _textures = new();
         private readonly Pass _pass;
 
-        public PlainFloor(QuadBatch[] batches, Platform.Camera camera)
+        public WindowFloor(QuadBatch[] batches, Platform.Camera camera, InstancedQuads quads)
         {
-            QuadBatch[] plain = [.. batches.Select(b => b.Reshaped(Platform.MeshShape.Quad))];
-            foreach (var batch in plain)
-                batch.TextureId0 = batch.TextureId1 = _textures.Resolve(batch.Texture0, 0);
-            _pass = new Pass(new InstancedQuads(), plain, camera);
+            foreach (var batch in batches)
+            {
+                batch.TextureId0 = _textures.Resolve(batch.Texture0, 0);
+                batch.TextureId1 = _textures.Resolve(batch.Texture1, 0);
+            }
+            _pass = new Pass(quads, batches, camera);
         }
 
         public void Frame()
@@ -255,7 +315,7 @@ internal static class BoardFrameRun
         }
     }
 
-    /// <summary>What both floors draw each frame: their batches uploaded afresh and drawn in one instanced pass from the board's camera.</summary>
+    /// <summary>What the floors draw each frame: their batches uploaded afresh and drawn in one instanced pass from the board's camera.</summary>
     private sealed class Pass(InstancedQuads quads, QuadBatch[] batches, Platform.Camera camera) : IDisposable
     {
         private readonly Matrix4x4 _viewProjection = camera.ViewProjection();

@@ -4,15 +4,18 @@ using Sequins.Benchmarks;
 // frames [TILES...]: window frame times against the floor (needs a display), at 2000, 8000 and/or 20000 tiles;
 // stroke: headless stroke frame over board sizes; --prefs: the preference store's benchmarks; report: the frame that
 // reports an escaped exception; pictures: loading picked pictures; gallery: the picker's thumbnails of 200 photos in a
-// window (needs a display); startup: fresh processes to the first menu frame in a window (needs a display); kill [RUNS]:
+// window (needs a display); startup: fresh processes to the first menu frame in a window (needs a display);
+// startup-published GAME FLOOR: the published game against the published floor program, start-up and memory; kill [RUNS]:
 // the game killed mid-purchase and mid-look RUNS times each (default 100), counting torn stores.
-const string usage = "usage: Sequins.Benchmarks frames [TILES...] | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options] | report | pictures | gallery | startup | kill [RUNS]";
+const string usage = "usage: Sequins.Benchmarks frames [TILES...] | stroke [BenchmarkDotNet options] | --prefs [BenchmarkDotNet options] | report | pictures | gallery | startup | startup-published GAME FLOOR | kill [RUNS]";
 switch (args.FirstOrDefault())
 {
     case "frames":
         return BoardFrameRun.Run([.. args[1..].Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture))]);
     case "startup":
         return StartupRun.Run();
+    case "startup-published" when args.Length == 3:
+        return PublishedStartRun.Run(args[1], args[2]);
     case "startup-once":
         return StartupRun.Once();
     case "stroke":

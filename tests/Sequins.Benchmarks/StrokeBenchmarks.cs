@@ -7,6 +7,7 @@ namespace Sequins.Benchmarks;
 /// <summary>
 /// One headless frame of a stroke: the finger held down on the board and moved up or down the window, so it keeps
 /// meeting new tiles. Compared over board sizes, it should cost what the tiles under the finger cost, not the board.
+/// A figure is only a stroke's if the stroke turns tiles: the run counts the tiles it turned and says so when none did.
 /// </summary>
 [MemoryDiagnoser]
 public class StrokeBenchmarks
@@ -15,8 +16,11 @@ public class StrokeBenchmarks
     private Engine? _engine;
     private Vector2 _pointer;
     private float _direction = 1f;
+    private touchSequin[] _tiles = [];
+    private float[] _angles = [];
+    private int _frames;
 
-    [Params(2_000, 8_000, 20_000)]
+    [Params(2_000, 8_000, 20_000, 50_000)]
     public int Tiles { get; set; }
 
     [GlobalSetup]
@@ -29,6 +33,8 @@ public class StrokeBenchmarks
         _engine.Step();
         if (_engine.Find("Finger") is null)
             throw new InvalidOperationException("The press missed the board: the finger did not come down.");
+        _tiles = [.. _engine.FindObjectsOfType<touchSequin>()];
+        _angles = [.. _tiles.Select(t => t.FlipAngle)];
     }
 
     [Benchmark]
@@ -42,8 +48,17 @@ public class StrokeBenchmarks
         _pointer.Y += _direction * StepPixels;
         engine.Input.MovePointer(_pointer);
         engine.Step();
+        _frames++;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _engine?.Dispose();
+    public void Cleanup()
+    {
+        var turned = _tiles.Where((t, i) => t.FlipAngle != _angles[i]).Count();
+        // Printed with the run's log: a stroke that turned nothing times the physics of an empty frame, not a stroke.
+        Console.WriteLine(turned == 0
+            ? $"// {Tiles} tiles: the stroke turned NO tile in {_frames} frames; its figure is not a stroke's"
+            : $"// {Tiles} tiles: the stroke turned {turned} of {_tiles.Length} tiles in {_frames} frames");
+        _engine?.Dispose();
+    }
 }

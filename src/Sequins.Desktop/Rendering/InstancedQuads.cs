@@ -34,12 +34,13 @@ internal sealed unsafe class InstancedQuads : IDisposable
     /// is prepared. Off for a few small quads, where a flush after each costs the software rasteriser more than
     /// drawing them.</param>
     /// <param name="fragment">The fragment stage (<see cref="QuadShaderSource.Fragment"/> unless given).</param>
-    public InstancedQuads(bool flushEachDraw = true, string? fragment = null)
+    /// <param name="vertex">The vertex stage (<see cref="QuadShaderSource.Vertex"/> unless given), reading the instances as it does.</param>
+    public InstancedQuads(bool flushEachDraw = true, string? fragment = null, string? vertex = null)
     {
         _flushEachDraw = flushEachDraw;
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The quad renderer needs an open window.");
-        _shader = Raylib.LoadShaderFromMemory(QuadShaderSource.Vertex, fragment ?? QuadShaderSource.Fragment);
+        _shader = Raylib.LoadShaderFromMemory(vertex ?? QuadShaderSource.Vertex, fragment ?? QuadShaderSource.Fragment);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The quad shader did not compile; raylib's warnings above say why.");
         _viewProjLoc = Raylib.GetShaderLocation(_shader, "u_viewProj");

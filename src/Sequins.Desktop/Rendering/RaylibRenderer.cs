@@ -234,14 +234,19 @@ internal sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
     {
         // Under a board lies its fabric, in a tone between its faces.
         _targets.BeginLayers(_scene.RedrawArea, _background, _scene.Backing is { } fabric ? ToRaylib(fabric) : null, _scene.BackingArea);
-        _quads.DrawCalls = 0;
-        _quads.Begin(_viewProjection, _eye, _forward, _orthographic, _light);
-        var redraw = _scene.Redraw;
-        for (var i = 0; i < redraw.Count; i++)
-            _quads.Draw(redraw[i]);
-        _quads.End();
+        DrawLayer(_quads, _scene.Redraw);
         BoardTargets.EndLayers();
-        WorldDrawCalls += _quads.DrawCalls;
+    }
+
+    /// <summary>Draws uploaded batches in their order through the last frame's view.</summary>
+    private void DrawLayer(InstancedQuads quads, IReadOnlyList<QuadBatch> layer)
+    {
+        quads.DrawCalls = 0;
+        quads.Begin(_viewProjection, _eye, _forward, _orthographic, _light);
+        for (var i = 0; i < layer.Count; i++)
+            quads.Draw(layer[i]);
+        quads.End();
+        WorldDrawCalls += quads.DrawCalls;
     }
 
     private void Upload(InstancedQuads quads, IReadOnlyList<QuadBatch> layer)
@@ -263,17 +268,9 @@ internal sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
         {
             // The lit board covers the whole window: copied straight into it, no clear and no blending.
             FramebufferBlit.ToWindow(_targets.LitFramebuffer, _targets.Width, _targets.Height);
+            // Sorted back to front, so they blend over each other.
             if (_scene.Others.Count > 0)
-            {
-                _overlay.DrawCalls = 0;
-                _overlay.Begin(_viewProjection, _eye, _forward, _orthographic, _light);
-                // Sorted back to front, so they blend over each other.
-                var others = _scene.Others;
-                for (var i = 0; i < others.Count; i++)
-                    _overlay.Draw(others[i]);
-                _overlay.End();
-                WorldDrawCalls += _overlay.DrawCalls;
-            }
+                DrawLayer(_overlay, _scene.Others);
         }
         else
         {

@@ -20,13 +20,13 @@ public static class Guard
         }
         catch (Exception ex)
         {
-            log.Message(Prefix + ex.Message);
+            Report(log, ex);
         }
     }
 
     /// <summary>
     /// Runs <paramref name="body"/> on <paramref name="state"/>, turning an exception into one log line. With a static
-    /// lambda nothing is allocated, which matters for handlers that every tile of a board runs each frame.
+    /// lambda nothing is allocated, which matters for handlers that a stroke runs dozens of times a frame.
     /// </summary>
     public static void Run<TState>(Log log, TState state, Action<TState> body)
     {
@@ -38,7 +38,7 @@ public static class Guard
         }
         catch (Exception ex)
         {
-            log.Message(Prefix + ex.Message);
+            Report(log, ex);
         }
     }
 
@@ -53,8 +53,19 @@ public static class Guard
         }
         catch (Exception ex)
         {
-            log.Message(Prefix + ex.Message);
+            Report(log, ex);
             return fallback;
         }
+    }
+
+    /// <summary>
+    /// Writes the guard line for <paramref name="exception"/>: for a handler that runs its own try and catch, because
+    /// every tile of a board runs it each frame and a delegate call is then too dear.
+    /// </summary>
+    public static void Report(Log log, Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(exception);
+        log.Message(Prefix + exception.Message);
     }
 }

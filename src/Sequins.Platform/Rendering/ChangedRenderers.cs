@@ -11,6 +11,12 @@ public sealed class ChangedRenderers
     private readonly List<MeshRenderer> _renderers = [];
     private int _limit = 1024;
 
+    /// <summary>
+    /// Shininess changes of the renderers' own material copies so far; it only grows. They are counted, not listed: a
+    /// tilt shimmers every face of a board, and the window then reads every face's shininess in one pass.
+    /// </summary>
+    public long Shimmers { get; internal set; }
+
     /// <summary>Hands the renderers changed since the last call to <paramref name="into"/> and forgets them.</summary>
     public void TakeInto(List<MeshRenderer> into)
     {

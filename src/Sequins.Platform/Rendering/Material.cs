@@ -3,10 +3,14 @@ namespace Sequins.Platform;
 /// <summary>How a surface is drawn: a main colour, a main texture and named float parameters such as "_Shininess".</summary>
 public sealed class Material
 {
-    // A material holds one or two named floats, so a short list beats a dictionary: the renderer reads
-    // "_Shininess" of every face of the board each frame.
+    /// <summary>The float a sequin's face shimmers with; it has a slot of its own (<see cref="Shininess"/>).</summary>
+    public const string ShininessName = "_Shininess";
+
+    // A material holds a named float or two besides its shininess, so a short list beats a dictionary.
     private string[] _names = [];
     private float[] _values = [];
+    private float _shininess;
+    private bool _hasShininess;
     private Color _color = Color.White;
     private Texture? _mainTexture;
 
@@ -24,11 +28,16 @@ public sealed class Material
         MainTexture = source.MainTexture;
         _names = [.. source._names];
         _values = [.. source._values];
+        (_shininess, _hasShininess) = (source._shininess, source._hasShininess);
     }
 
     public string Name { get; set; }
 
-    /// <summary>Bumped on every change of colour, texture or float; the window redraws only what changed.</summary>
+    /// <summary>
+    /// Bumped on every change of colour, texture or float; the window redraws only what changed. The shininess of a
+    /// renderer's own copy is the exception: a tilt shimmers every face of a board, and the window reads the faces'
+    /// shininess in one pass when its engine counts a shimmer (<see cref="ChangedRenderers.Shimmers"/>).
+    /// </summary>
     public int Version { get; private set; }
 
     public Color Color
@@ -55,9 +64,31 @@ public sealed class Material
         }
     }
 
+    /// <summary>The float "_Shininess", read and set without looking its name up.</summary>
+    public float Shininess
+    {
+        get => _shininess;
+        set
+        {
+            if (_hasShininess && value == _shininess)
+                return;
+            _shininess = value;
+            _hasShininess = true;
+            if (Owner is { } owner)
+                owner.Shimmered();
+            else
+                Changed();
+        }
+    }
+
     public void SetFloat(string name, float value)
     {
         ArgumentNullException.ThrowIfNull(name);
+        if (IsShininess(name))
+        {
+            Shininess = value;
+            return;
+        }
         var i = IndexOf(name);
         if (i >= 0)
         {
@@ -85,9 +116,14 @@ public sealed class Material
 
     public float GetFloat(string name)
     {
+        if (IsShininess(name))
+            return _shininess;
         var i = IndexOf(name);
         return i >= 0 ? _values[i] : 0f;
     }
+
+    private static bool IsShininess(string name) =>
+        ReferenceEquals(name, ShininessName) || string.Equals(name, ShininessName, StringComparison.Ordinal);
 
     private int IndexOf(string name)
     {

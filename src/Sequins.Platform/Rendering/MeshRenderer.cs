@@ -69,6 +69,13 @@ public sealed class MeshRenderer : Component
             Engine.ChangedRenderers.Add(this);
     }
 
+    /// <summary>A material copy of its own got a new shininess: counted, not listed (see <see cref="ChangedRenderers.Shimmers"/>).</summary>
+    internal void Shimmered()
+    {
+        if (IsAlive(this))
+            Engine.ChangedRenderers.Shimmers++;
+    }
+
     private void Changed()
     {
         Version++;

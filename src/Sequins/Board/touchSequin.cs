@@ -120,7 +120,17 @@ public class touchSequin : Behaviour
 
     /// <summary>The tilt shimmer of this frame, guarded. The board's <see cref="SequinTilt"/> calls it only when the
     /// reading has left this tile's reference by more than the threshold; the check itself stays the tile's own.</summary>
-    internal void RunTiltShimmer() => Guard.Run(Log, this, static tile => tile.TiltShimmer());
+    internal void RunTiltShimmer()
+    {
+        try
+        {
+            TiltShimmer();
+        }
+        catch (Exception ex)
+        {
+            Guard.Report(Log, ex);
+        }
+    }
 
     protected override void OnContactStart(Contact contact) => Guard.Run(Log, () =>
     {
@@ -196,9 +206,10 @@ public class touchSequin : Behaviour
     private void Shimmer()
     {
         rand = Random.Range(0.2f, 1f);
-        mat0!.SetFloat("_Shininess", rand);
+        // "_Shininess" through its own slot: a tilt shimmers every face of the board.
+        mat0!.Shininess = rand;
         rand = Random.Range(0.2f, 1f);
-        mat1!.SetFloat("_Shininess", rand);
+        mat1!.Shininess = rand;
     }
 
     private void ApplyRotation() => Transform.LocalEulerAngles = new Vector3(temp.X, temp.Y, temp.Z);

@@ -60,6 +60,7 @@ public sealed class BoardRedrawTests : IDisposable
         _renderer.Drawn.Clear();
         _game.Drag(_game.At(0.5f, 0.6f), _game.At(0.5f, 0.4f), frames: 12);
         Assert.Contains(_renderer.Drawn, n => n > 0);
+        AssertTheLightReadsEveryFace();
         // A frame's stretch of the stroke, with the rows that overlap it (rows lie half a tile apart), is well under half the board.
         Assert.All(_renderer.Drawn, n => Assert.True(n < Columns * Rows / 2, $"a stroke frame drew {n} tiles"));
         _game.Frames();
@@ -74,8 +75,34 @@ public sealed class BoardRedrawTests : IDisposable
         var after = Batcher.Shininess[SceneBatcher.FirstKey..Batcher.ShininessCount];
         Assert.Equal(Columns * Rows * 2, after.Length);
         Assert.True(after.Zip(before).Count(p => p.First != p.Second) > Columns * Rows, "the shimmer left most faces' shininess as it was");
+        AssertTheLightReadsEveryFace();
         _game.Frames();
         Assert.False(Batcher.ShininessChanged);
+    }
+
+    [Fact]
+    public void A_full_redraw_draws_the_flat_sequins_beneath_only_where_a_turned_tile_uncovers_them()
+    {
+        int Beneath() => QuadBatch.CountAll([.. Batcher.Redraw.Take(Batcher.Under.Count)]);
+        Batcher.Invalidate();
+        _game.Frames();
+        Assert.True(Batcher.FullRedraw);
+        Assert.Equal(0, Beneath());
+
+        foreach (var tile in _game.Engine.FindObjectsOfType<touchSequin>())
+            tile.Transform.LocalEulerAngles = new Vector3(30, 0, 0);
+        Batcher.Invalidate();
+        _game.Frames();
+        Assert.True(Batcher.FullRedraw);
+        Assert.Equal(Columns * Rows, Beneath());
+        Assert.Equal(Columns * Rows, _renderer.Drawn[^1]);
+    }
+
+    /// <summary>The table the light reads holds every face's shininess as its material has it now.</summary>
+    private void AssertTheLightReadsEveryFace()
+    {
+        var faces = _game.Engine.FindObjectsOfType<touchSequin>().SelectMany(t => new[] { t.mat0!.Shininess, t.mat1!.Shininess }).Order();
+        Assert.Equal(faces, Batcher.Shininess[SceneBatcher.FirstKey..Batcher.ShininessCount].Order());
     }
 
     /// <summary>Runs the batcher each frame as the window's renderer does, and keeps the tiles it drew.</summary>

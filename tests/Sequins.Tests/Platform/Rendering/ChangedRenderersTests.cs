@@ -36,6 +36,15 @@ public sealed class ChangedRenderersTests : IDisposable
         _engine.ChangedRenderers.TakeInto(taken);
         Assert.Empty(taken);
         Assert.True(DrawChanges.Count > count);
+
+        // A new shininess of its own copy is counted, not listed: a tilt shimmers every tile of a board.
+        var shimmers = _engine.ChangedRenderers.Shimmers;
+        renderer.Materials[0].SetFloat("_Shininess", 0.7f);
+        renderer.Materials[0].Shininess = 0.7f;
+        _engine.ChangedRenderers.TakeInto(taken);
+        Assert.Empty(taken);
+        Assert.Equal(shimmers + 1, _engine.ChangedRenderers.Shimmers);
+        Assert.Equal(0.7f, renderer.Materials[0].GetFloat("_Shininess"));
     }
 
     [Fact]
