@@ -18,19 +18,22 @@ public sealed class PrefsCommandTests : IDisposable
         return (code, stdout.ToString(), stderr.ToString());
     }
 
+    /// <summary>Asserts that a command succeeded, showing what it said when it did not.</summary>
+    private static void Done((int Code, string Out, string Err) run) => Assert.True(run.Code == 0, $"exit code {run.Code}: {run.Err}");
+
     [Fact]
     public void Set_get_list_and_clear_work_on_the_store_and_list_is_sorted_and_tab_separated()
     {
-        Assert.Equal(0, Run("set", "coins", "-12").Code);
-        Assert.Equal(0, Run("set", "UpSideColorSel", "#FFAA00", "--string").Code);
-        Assert.Equal(0, Run("set", "--string", "rateCount", "7").Code);
-        Assert.Equal(0, Run("set", "note", "tab\there\nand a \\", "--string").Code);
+        Done(Run("set", "coins", "-12"));
+        Done(Run("set", "UpSideColorSel", "#FFAA00", "--string"));
+        Done(Run("set", "--string", "rateCount", "7"));
+        Done(Run("set", "note", "tab\there\nand a \\", "--string"));
 
         Assert.Equal((0, "-12\n", ""), Run("get", "coins"));
         Assert.Equal((0, "7\n", ""), Run("get", "rateCount"));
         Assert.Equal((0, "UpSideColorSel\tstring\t#FFAA00\ncoins\tint\t-12\nnote\tstring\ttab\\there\\nand a \\\\\nrateCount\tstring\t7\n", ""), Run("list"));
 
-        Assert.Equal(0, Run("clear").Code);
+        Done(Run("clear"));
         Assert.Equal((0, "", ""), Run("list"));
     }
 
