@@ -12,13 +12,17 @@ internal static class FramebufferBlit
     private const uint DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
 
-    /// <summary>Copies the colour of framebuffer <paramref name="source"/> into the window's, pixel for pixel.</summary>
-    public static void ToWindow(uint source, int width, int height)
+    /// <summary>
+    /// Copies the colour of framebuffer <paramref name="source"/> into the window's, pixel for pixel; its rows turned
+    /// over when <paramref name="upsideDown"/> (a source kept top row first).
+    /// </summary>
+    public static void ToWindow(uint source, int width, int height, bool upsideDown = false)
     {
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, source);
         Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        RaylibNative.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        // raylib passes these on as the corners of the two rectangles: a source from its top to its bottom turns it over.
+        RaylibNative.BlitFramebuffer(0, upsideDown ? height : 0, width, upsideDown ? 0 : height, 0, 0, width, height, ColorBufferBit);
         Raylib_cs.Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 }
