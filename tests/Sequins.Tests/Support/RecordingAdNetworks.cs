@@ -93,13 +93,13 @@ public sealed class RecordingAdNetworks : IAdMobSdk, IChartboostSdk, IAppLovinSd
 
     public void Init(string appId, IReadOnlyList<string> placements) => Call($"Vungle.Init {appId} {string.Join(",", placements)}");
 
-    public bool IsAdvertAvailable(string placement)
+    public bool IsAdvertAvailable(string placement, bool incentivized)
     {
         Call($"Vungle.IsAdvertAvailable {placement}");
         return Has("Vungle:" + placement);
     }
 
-    public void PlayAd(string placement) => Call($"Vungle.PlayAd {placement}");
+    public void PlayAd(string placement, bool incentivized) => Call($"Vungle.PlayAd {placement}");
 
     /// <summary>Raises Vungle's three events for a play at the placement.</summary>
     public void RaiseVungle(string placement, bool completed)

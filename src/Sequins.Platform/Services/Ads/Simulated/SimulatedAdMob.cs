@@ -123,7 +123,7 @@ internal sealed class SimulatedAdMob(SimulatedAdRuntime runtime) : IAdMobSdk
 
     private sealed class Interstitial(SimulatedAdRuntime runtime) : Ad(runtime, "Interstitial"), IAdMobInterstitial
     {
-        public bool IsLoaded() => IsReady && !IsDestroyed;
+        public bool IsLoaded() => IsReady && !IsDestroyed && !Runtime.Cap.Holds;
 
         public void Show()
         {
