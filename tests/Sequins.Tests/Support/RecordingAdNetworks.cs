@@ -40,6 +40,8 @@ public sealed class RecordingAdNetworks : IAdMobSdk, IChartboostSdk, IAppLovinSd
         return new Ad(this, "Interstitial");
     }
 
+    public (float Bottom, float Top) BannerCoverOf(AdMobAdSize size, AdMobAdPosition position) => (0, 0);
+
     public AdMobRequestBuilder NewRequestBuilder() => new();
 
     // Chartboost

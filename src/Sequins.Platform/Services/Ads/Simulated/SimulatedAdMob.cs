@@ -12,6 +12,17 @@ internal sealed class SimulatedAdMob(SimulatedAdRuntime runtime) : IAdMobSdk
 
     public IAdMobInterstitial CreateInterstitial(string adUnitId) => new Interstitial(runtime);
 
+    public (float Bottom, float Top) BannerCoverOf(AdMobAdSize size, AdMobAdPosition position)
+    {
+        var height = Size(size).Y * runtime.Overlay.Scale;
+        return Anchor(position).Y switch
+        {
+            0 => (height, 0),
+            1 => (0, height),
+            _ => (0, 0),
+        };
+    }
+
     public AdMobRequestBuilder NewRequestBuilder() => new();
 
     /// <summary>The banner's size in reference pixels (a 1080-pixel-high screen, twice the SDK's points).</summary>
