@@ -87,12 +87,13 @@ internal static class UiKit
     }
 
     /// <summary>
-    /// Makes the dialog's button <paramref name="buttonName"/> the one the keyboard starts on: the answer that loses
-    /// nothing, so Escape and then Enter never quits.
+    /// Makes the dialog's button <paramref name="buttonName"/> its default: the one the keyboard starts on and Enter
+    /// presses at once, the answer that loses nothing (so Escape and then Enter never quits) or the one the dialog is
+    /// there for.
     /// </summary>
     public static GameObject StartingOn(GameObject dialog, string buttonName)
     {
-        dialog.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.GameObject.Name == buttonName).FocusFirst = true;
+        dialog.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.GameObject.Name == buttonName).IsDefault = true;
         return dialog;
     }
 
@@ -100,7 +101,7 @@ internal static class UiKit
     public static GameObject Notice(string name, Transform parent, string title, string message, string okName)
     {
         GameObject? dialog = null;
-        dialog = Dialog(name, parent, title, message, (okName, "OK", () => dialog!.SetActive(false)));
+        dialog = StartingOn(Dialog(name, parent, title, message, (okName, "OK", () => dialog!.SetActive(false))), okName);
         dialog.AddComponent(new ClosesOnEscape(() => dialog.SetActive(false)));
         return dialog;
     }
