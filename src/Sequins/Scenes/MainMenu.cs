@@ -51,7 +51,8 @@ public static class MainMenu
         menu.coinsGenerator = coins;
 
         var mainPanel = UiKit.Group("mainMenuPanel", canvas, RectTransform.Stretch());
-        UiKit.Label("Title", mainPanel.Transform, UiKit.Top(new Vector2(0, -190), new Vector2(0, -40)), scene.Engine.Options.AppName, 110, Palette.Gold, bold: true);
+        UiKit.Label("Title", mainPanel.Transform, UiKit.Top(new Vector2(0, -190), new Vector2(0, -40)), scene.Engine.Options.AppName, 110, Palette.Gold, bold: true)
+            .Heading = true;
         UiKit.Label("Hint", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1200, 60), new Vector2(0, BottomRow + 138)),
             "Rub the sequin from side to side to earn coins", 38);
         UiKit.Button("BtnPlay", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(420, 130), new Vector2(0, BottomRow + 15)),

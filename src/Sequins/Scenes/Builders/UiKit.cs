@@ -149,11 +149,17 @@ internal static class UiKit
         return rt;
     }
 
-    /// <summary>Coins earned float up from <paramref name="source"/> (or the counter), coins spent drop out of the counter.</summary>
+    /// <summary>Coins rubbed float up from <paramref name="source"/>, other coins earned by the counter, coins spent drop
+    /// out of the counter; the pops have a canvas of their own over the panels that pay.</summary>
     public static void CoinPopups(Transform canvas, Text counter, GameObject? source)
     {
+        var layer = canvas.GameObject.Scene.CreateObject("CoinPops");
+        layer.AddComponent(new Canvas { SortOrder = Sequins.CoinPopups.SortOrder, Expand = true });
+        layer.AddComponent(RectTransform.Stretch());
+        // A pop is news for the player, not part of a saved picture.
+        layer.AddComponent<NotInPictures>();
         var popups = canvas.GameObject.AddComponent<CoinPopups>();
-        popups.PopupCanvas = canvas;
+        popups.PopupCanvas = layer.Transform;
         popups.Counter = counter.GameObject.Transform.Parent!.GameObject.GetComponent<RectTransform>();
         popups.Source = source;
     }

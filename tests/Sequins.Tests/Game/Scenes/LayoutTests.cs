@@ -105,6 +105,23 @@ public sealed class LayoutTests
     }
 
     [Theory]
+    [MemberData(nameof(Sizes))]
+    public void A_toast_keeps_clear_of_the_main_menus_and_the_makers_heading(int width, int height)
+    {
+        foreach (var scene in (string[])[MainMenu.Name, CreateSequinScene.Name])
+        {
+            using var game = new TestGame(width, height);
+            game.Prefs.SetInt("policy", 1);
+            game.Load(scene);
+            game.Frames(2);
+            ShowOwnToast(game, "Could not open the link: its address is on the clipboard");
+            var toast = game.Find("Toast").GetComponent<RectTransform>()!.ScreenRect;
+            var heading = game.Find("Title").GetComponent<RectTransform>()!.ScreenRect;
+            Assert.False(Overlap(toast, heading), $"{scene}: the toast {toast} covers the heading {heading}");
+        }
+    }
+
+    [Theory]
     [InlineData(800, 600)]
     [InlineData(1280, 800)]
     [InlineData(1920, 1080)]
