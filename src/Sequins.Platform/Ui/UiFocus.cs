@@ -55,12 +55,14 @@ internal sealed class UiFocus
         var at = controls.FindIndex(c => c.Target == Focused);
         if (!Visible || at < 0)
         {
-            // The first key only shows where the focus is; Enter or Space also presses a panel's default control, as a
-            // dialog's default button answers Enter. Where there is none (a catalog, the maker) it only shows the ring.
+            // The first key only shows where the focus is; Enter or Space presses a panel's default control instead, as
+            // a dialog's default button answers Enter, wherever the hidden focus was. Where there is none (a catalog,
+            // the maker) Enter only shows the ring.
             Visible = true;
-            var target = at >= 0 ? controls[at] : First(controls);
+            var target = press && controls.FindIndex(c => c.IsDefault) is >= 0 and var main ? controls[main]
+                : at >= 0 ? controls[at] : First(controls);
             Focus(target);
-            if (press && at < 0 && target.IsDefault)
+            if (press && target.IsDefault)
                 Press(target);
             return;
         }

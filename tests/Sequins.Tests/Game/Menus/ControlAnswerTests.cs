@@ -149,16 +149,28 @@ public sealed class ControlAnswerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Scene1", "ExistPanel")]
-    [InlineData("MainMenu", "exitPanel")]
-    public void The_exit_dialog_starts_on_Stay_so_Escape_then_Enter_keeps_the_game(string scene, string dialog)
+    [InlineData("Scene1", "ExistPanel", false)]
+    [InlineData("MainMenu", "exitPanel", false)]
+    [InlineData("Scene1", "ExistPanel", true)]
+    [InlineData("MainMenu", "exitPanel", true)]
+    public void The_exit_dialog_starts_on_Stay_so_Escape_then_Enter_keeps_the_game(string scene, string dialog, bool ringHidden)
     {
         _game.Prefs.SetInt("policy", 1);
         // Rated already, so the title's back key asks to leave rather than for a rating.
         _game.Prefs.SetInt("RateUs", 1);
         Open(scene);
+        if (ringHidden)
+            _game.Press(Key.Tab);
         _game.Press(Key.Escape);
         Assert.True(_game.IsShown(dialog));
+        if (ringHidden)
+        {
+            // The ring went over to the dialog, then the mouse moved: the focus is remembered but hidden.
+            _game.Frames();
+            Engine.Input.MovePointer(new System.Numerics.Vector2(5, 5));
+            _game.Frames();
+            Assert.Null(Ui.FocusRing);
+        }
         _game.Press(Key.Enter);
         Assert.False(_game.IsShown(dialog));
         Assert.Equal(scene, Scene);
