@@ -3,7 +3,7 @@ using Sequins.Platform;
 namespace Sequins.Desktop;
 
 /// <summary>Runs the game headless or in a window, with or without a script, and turns failures into exit codes.</summary>
-public static class GameRun
+internal static class GameRun
 {
     /// <summary>Exit code of a run stopped by a bad script or bad settings.</summary>
     public const int UsageError = 2;
@@ -13,8 +13,31 @@ public static class GameRun
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
-        Script? script = null;
-        Settings settings;
+        if (ReadInputs(options, stderr, out var script, out var settings) is { } badInput)
+            return badInput;
+        var dataDirectory = options.DataDirectory ?? DataDirectories.Default(EngineOptions.DefaultAppId);
+        if (TakeDataFolder(dataDirectory, stderr, out var folderLock) is { } folderTaken)
+            return folderTaken;
+        // Held until the run ends: a second copy on this folder would overwrite this one's coins.
+        using var held = folderLock;
+        using var log = RunLog.Open(options, stdout, stderr, StateDirectories.Default());
+        // The game's pictures and sounds are made on other threads while the window and the store open.
+        ArtPainter.Start();
+        // A window run opens its window and devices first: the engine takes them in its options.
+        if (OpenWindow(options, stderr, out var desktop) is { } noWindow)
+            return noWindow;
+        using var devices = desktop;
+        if (CreateEngine(options, script, settings, dataDirectory, log, desktop, stderr, out var engine) is { } noEngine)
+            return noEngine;
+        using var running = engine;
+        return Play(engine!, desktop, script, options, stderr);
+    }
+
+    /// <summary>Reads the script and the settings; a bad one is a usage error, told before any window opens.</summary>
+    private static int? ReadInputs(CommandLineOptions options, TextWriter stderr, out Script? script, out Settings settings)
+    {
+        script = null;
+        settings = new Settings();
         try
         {
             if (options.ScriptPath is not null)
@@ -30,44 +53,52 @@ public static class GameRun
             stderr.WriteLine($"sequins: {ex.Message}");
             return UsageError;
         }
+        if (SettingNames.UnknownWarning(settings) is { } unknown)
+            stderr.WriteLine($"sequins: {unknown}");
+        return null;
+    }
 
-        var dataDirectory = options.DataDirectory ?? DataDirectories.Default(EngineOptions.DefaultAppId);
-        DataFolderLock? folderLock;
+    /// <summary>Takes the data folder for this copy alone; a folder another copy holds, or one that cannot be made, ends the run.</summary>
+    private static int? TakeDataFolder(string dataDirectory, TextWriter stderr, out DataFolderLock? folderLock)
+    {
         try
         {
             folderLock = DataFolderLock.TryTake(dataDirectory);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            folderLock = null;
             stderr.WriteLine($"sequins: {ex.Message}");
             return 1;
         }
-        if (folderLock is null)
+        if (folderLock is not null)
+            return null;
+        stderr.WriteLine($"sequins: {DataFolderLock.HeldMessage(dataDirectory)}");
+        return 1;
+    }
+
+    /// <summary>Opens the window and its devices, unless the run is headless.</summary>
+    private static int? OpenWindow(CommandLineOptions options, TextWriter stderr, out DesktopServices? desktop)
+    {
+        desktop = null;
+        if (options.Headless)
+            return null;
+        try
         {
-            stderr.WriteLine($"sequins: {DataFolderLock.HeldMessage(dataDirectory)}");
+            desktop = DesktopServices.Open(options.Width, options.Height, EngineOptions.DefaultAppName, scaleToMonitor: !options.SizeGiven);
+            return null;
+        }
+        catch (InvalidOperationException ex)
+        {
+            stderr.WriteLine($"sequins: {ex.Message}");
             return 1;
         }
-        // Held until the run ends: a second copy on this folder would overwrite this one's coins.
-        using var held = folderLock;
-        using var log = RunLog.Open(options, stdout, stderr, StateDirectories.Default());
-        // The game's pictures and sounds are made on other threads while the window and the store open.
-        ArtPainter.Start();
-        // A window run opens its window and devices first: the engine takes them in its options.
-        DesktopServices? desktop = null;
-        if (!options.Headless)
-        {
-            try
-            {
-                desktop = DesktopServices.Open(options.Width, options.Height, EngineOptions.DefaultAppName, scaleToMonitor: !options.SizeGiven);
-            }
-            catch (InvalidOperationException ex)
-            {
-                stderr.WriteLine($"sequins: {ex.Message}");
-                return 1;
-            }
-        }
-        using var devices = desktop;
-        Engine engine;
+    }
+
+    private static int? CreateEngine(CommandLineOptions options, Script? script, Settings settings, string dataDirectory, RunLog log,
+        DesktopServices? desktop, TextWriter stderr, out Engine? engine)
+    {
+        engine = null;
         try
         {
             engine = SequinsGame.CreateEngine(new EngineOptions
@@ -82,6 +113,7 @@ public static class GameRun
                 LogSinks = log.Sinks,
                 Services = desktop?.Services ?? DesktopServices.Headless,
             });
+            return null;
         }
         catch (FormatException ex)
         {
@@ -95,7 +127,11 @@ public static class GameRun
             stderr.WriteLine($"sequins: {ex.Message}");
             return 1;
         }
-        using var running = engine;
+    }
+
+    /// <summary>Runs the frames: the script's headless, or the window's until it closes.</summary>
+    private static int Play(Engine engine, DesktopServices? desktop, Script? script, CommandLineOptions options, TextWriter stderr)
+    {
         try
         {
             if (desktop is null)

@@ -1,6 +1,21 @@
 using Sequins.Desktop;
 using Sequins.Platform;
 
+// Whatever the game prints reaches a terminal with its control characters escaped.
+Console.SetOut(new TerminalWriter(Console.Out));
+Console.SetError(new TerminalWriter(Console.Error));
+// Read as .NET reads them, such bytes would become another name: refused, not rewritten.
+if (Utf8Paths.FirstBadArgument(args.Length) is { } badArgument)
+{
+    Console.Error.WriteLine($"sequins: the argument \"{badArgument}\" is not valid UTF-8; a path is taken only as UTF-8, never rewritten.");
+    return 2;
+}
+if (Utf8Paths.FirstBadVariable(name => name is "HOME" or "XDG_DATA_HOME" or "XDG_STATE_HOME" or "XDG_CONFIG_HOME",
+        name => name.StartsWith("SEQUINS_", StringComparison.Ordinal)) is { } badVariable)
+{
+    Console.Error.WriteLine($"sequins: {badVariable} is not valid UTF-8; a path is taken only as UTF-8, never rewritten.");
+    return 2;
+}
 CommandLineOptions options;
 try
 {

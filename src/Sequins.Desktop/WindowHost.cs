@@ -6,7 +6,7 @@ namespace Sequins.Desktop;
 /// Runs the game in a window: real input at the display's pace, or a script's input at a steady 60 frames a
 /// second so a scripted run in a window does exactly what it does headless, with screenshots.
 /// </summary>
-public static class WindowHost
+internal static class WindowHost
 {
     private const float ScriptFrame = 1f / 60f;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Sequins.Platform;
-using Sequins.Tests;
+using Sequins.Tests.Support;
 
 namespace Sequins.Benchmarks;
 

@@ -1,13 +1,11 @@
-using System.Runtime.InteropServices;
-
 namespace Sequins.Desktop;
 
 /// <summary>
 /// Copies the pixels of one framebuffer into another, the cheapest way to show a render texture: the software
 /// rasteriser copies rows instead of shading a textured quad. raylib has the call, but its C# binding leaves out
-/// the arguments, so it is declared here as raylib's native library exports it.
+/// the arguments, so it comes from <see cref="RaylibNative"/>.
 /// </summary>
-internal static partial class FramebufferBlit
+internal static class FramebufferBlit
 {
     private const uint Framebuffer = 0x8D40;
     private const uint ReadFramebuffer = 0x8CA8;
@@ -20,10 +18,7 @@ internal static partial class FramebufferBlit
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, source);
         Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        rlBlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        RaylibNative.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
         Raylib_cs.Rlgl.BindFramebuffer(Framebuffer, 0);
     }
-
-    [LibraryImport("raylib")]
-    private static partial void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }

@@ -8,7 +8,7 @@ namespace Sequins.Desktop;
 /// offers NVIDIA's memory query, the graphics memory. raylib does not pass these on, so they come straight from the
 /// system's GL library; without it, or before a window is open, the answer is <see cref="GraphicsDevice.None"/>.
 /// </summary>
-internal static partial class GlDeviceInfo
+internal static class GlDeviceInfo
 {
     private const uint Vendor = 0x1F00;
     private const uint Renderer = 0x1F01;
@@ -30,14 +30,14 @@ internal static partial class GlDeviceInfo
         }
     }
 
-    private static string? Text(uint name) => Marshal.PtrToStringUTF8(glGetString(name));
+    private static string? Text(uint name) => Marshal.PtrToStringUTF8(LibGl.GetString(name));
 
     private static int Integer(uint name)
     {
         var value = -1;
-        glGetIntegerv(name, ref value);
+        LibGl.GetIntegerv(name, ref value);
         // A query the driver does not know leaves an error behind; clear it so raylib does not trip over it later.
-        return glGetError() == 0 ? value : -1;
+        return LibGl.GetError() == 0 ? value : -1;
     }
 
     private static int MemoryMegabytes()
@@ -45,13 +45,4 @@ internal static partial class GlDeviceInfo
         var kilobytes = Integer(TotalMemoryNvx);
         return kilobytes > 0 ? kilobytes / 1024 : -1;
     }
-
-    [LibraryImport("libGL.so.1")]
-    private static partial nint glGetString(uint name);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glGetIntegerv(uint name, ref int value);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial uint glGetError();
 }

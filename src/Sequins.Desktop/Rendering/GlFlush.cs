@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Sequins.Desktop;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Sequins.Desktop;
 /// sequin faces. raylib does not offer the call, so it comes straight from the system's GL library; where that
 /// library cannot be found the flush is skipped and drawing is merely less overlapped.
 /// </summary>
-internal static partial class GlFlush
+internal static class GlFlush
 {
     private static bool _unavailable;
 
@@ -18,14 +16,11 @@ internal static partial class GlFlush
             return;
         try
         {
-            glFlush();
+            LibGl.Flush();
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             _unavailable = true;
         }
     }
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glFlush();
 }

@@ -3,7 +3,7 @@ using Sequins.Platform;
 namespace Sequins.Desktop;
 
 /// <summary>Saves a captured frame as a PNG file.</summary>
-public static class PngWriter
+internal static class PngWriter
 {
     /// <summary>
     /// Writes <paramref name="texture"/> to <paramref name="path"/> as PNG, creating the folder when needed. The file

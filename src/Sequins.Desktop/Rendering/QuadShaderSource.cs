@@ -194,17 +194,39 @@ internal static class QuadShaderSource
         layout(location = 1) out vec4 surface;
 
         const vec2 STITCH = vec2(0.0, STITCH_Y);
+        const vec2 STEP = vec2(STEP_X, STEP_Y);
+
+        // How much of the sequin shows where the neighbours it lies on flat would hide it once it tucks under them.
+        // Its place in the painter's order puts it over the sequin before it in its row and the two of the row above,
+        // which only its flat face may use: standing near edge-on it uncovers their faces, and its edge, a disc-wide
+        // chord at the stitch, would be drawn across them. So it slides under them as it nears edge-on, their discs
+        // growing over it from nothing at a turn of 60 degrees to their full size at 75, and its edge shows only
+        // inside its own place.
+        float untucked()
+        {
+            // The turn's cosine: the turned y edge against where it lies flat, across the x edge on the board.
+            float turn = dot(v_bitangent, normalize(vec3(-v_tangent.y, v_tangent.x, 0.0)));
+            float tuck = 1.0 - smoothstep(0.25, 0.5, abs(turn));
+            if (tuck <= 0.0)
+                return 1.0;
+            // This point where it lies flat, in tile sizes from its centre: it turns about its stitch.
+            vec2 rest = vec2(v_local.x, STITCH.y * (1.0 - turn) + turn * v_local.y) * 0.5;
+            float gap = min(length(rest + vec2(STEP.x, 0.0)),
+                min(length(rest - vec2(-0.5 * STEP.x, STEP.y)), length(rest - vec2(0.5 * STEP.x, STEP.y)))) - 0.5 * tuck;
+            return clamp(gap / max(fwidth(gap), 1e-5) + 0.5, 0.0, 1.0);
+        }
 
         void main()
         {
             float r = length(v_local);
             // The disc, smoothed over one pixel at any size.
-            float cover = clamp((1.0 - r) / max(fwidth(r), 1e-5) + 0.5, 0.0, 1.0);
+            float open = untucked();
+            float cover = clamp((1.0 - r) / max(fwidth(r), 1e-5) + 0.5, 0.0, 1.0) * open;
             float shade = 0.0;
             if (v_shadow.w > 0.0)
             {
                 float rs = length(v_local - v_shadow.xy * 2.0) / v_shadow.z;
-                shade = v_shadow.w * (1.0 - smoothstep(0.55, 1.0, rs));
+                shade = v_shadow.w * (1.0 - smoothstep(0.55, 1.0, rs)) * open;
             }
             bool front = gl_FrontFacing;
             vec4 base = vec4(0.0);
@@ -231,7 +253,11 @@ internal static class QuadShaderSource
             albedo = vec4(base.rgb * outline * face / alpha, alpha);
             surface = vec4(n.xy, v_key + (front ? 0.0 : 1.0), face >= 0.5 ? 1.0 : 0.0);
         }
-        """.Replace("STITCH_Y", (2 * Stitch).ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        """.Replace("STITCH_Y", Number(2 * Stitch), StringComparison.Ordinal)
+        .Replace("STEP_X", Number(Sequins.Platform.MeshRenderer.SequinStepX), StringComparison.Ordinal)
+        .Replace("STEP_Y", Number(Sequins.Platform.MeshRenderer.SequinStepY), StringComparison.Ordinal);
+
+    private static string Number(float value) => value.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The light over the board's targets, one pass over the pixels that changed: a face's colour lit by its normal,

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sequins.Platform;
+using static Sequins.Desktop.RaylibColors;
 using PlatformImage = Sequins.Platform.Image;
 
 namespace Sequins.Desktop;
@@ -15,7 +16,7 @@ namespace Sequins.Desktop;
 /// GUI labels. A frame in which nothing on screen changed is not drawn at all (see <see cref="Presented"/>), so an
 /// idle window costs next to nothing. Needs an open <see cref="DesktopWindow"/>.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
+internal sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
 {
     // Even a still window is shown again now and then, in case the window system lost what it showed.
     private const double RefreshSeconds = 0.5;
@@ -334,9 +335,4 @@ public sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
                 _text.Draw(label.Text, area.X, area.Y, area.Width, area.Height, label.FontSize, ToRaylib(label.Color));
         }
     }
-
-    private static Raylib_cs.Color ToRaylib(Platform.Color c) =>
-        new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-
-    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
 }

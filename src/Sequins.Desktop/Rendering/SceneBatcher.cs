@@ -46,6 +46,8 @@ internal sealed class SceneBatcher
     private int _width, _height;
     private int _othersPrint;
     private Color _backing;
+    // The fabric the scene chose for its board (SequinFabric), if any.
+    private Color? _fabric;
     private bool _invalid;
     private readonly List<MeshRenderer> _changed = [];
     private readonly Dictionary<MeshRenderer, Tile> _tileOf = new(ReferenceEqualityComparer.Instance);
@@ -183,13 +185,15 @@ internal sealed class SceneBatcher
             _scene = engine.Scenes.ActiveScene;
             _means.Clear();
         }
+        var fabricBefore = _fabric;
         _previous.Clear();
         _previous.AddRange(_tiles);
         _tiles.Clear();
         _drawn.Clear();
+        _fabric = null;
         Walk(engine.Scenes.ActiveScene);
         Walk(engine.Scenes.Persistent);
-        var same = _previous.Count > 0 && _previous.Count == _tiles.Count;
+        var same = _previous.Count > 0 && _previous.Count == _tiles.Count && _fabric == fabricBefore;
         for (var i = 0; same && i < _previous.Count; i++)
             same = ReferenceEquals(_tiles[i], _previous[i]);
         _previous.Clear();
@@ -232,6 +236,9 @@ internal sealed class SceneBatcher
                         break;
                     case SpriteRenderer { IsDestroyed: false } sprite:
                         _drawn.Add(new Drawn(null, sprite, transform));
+                        break;
+                    case SequinFabric fabric:
+                        _fabric = fabric.Color;
                         break;
                 }
             }
@@ -473,11 +480,14 @@ internal sealed class SceneBatcher
     }
 
     /// <summary>
-    /// The fabric the board is sewn on: a tone between its first tile's two faces, a little deeper than either, so
-    /// where it shows between turning sequins it reads as cloth of the look's colours, never as a hole.
+    /// The fabric the board is sewn on: the scene's choice, else a tone between its first tile's two faces, a little
+    /// deeper than either, so where it shows between turning sequins it reads as cloth of the look's colours, never
+    /// as a hole.
     /// </summary>
     private Color Tone()
     {
+        if (_fabric is { } chosen)
+            return chosen;
         var (m0, m1) = _tiles[0].Faces;
         var up = Mean(m0);
         var down = Mean(m1);

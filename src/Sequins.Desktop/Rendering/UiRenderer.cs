@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Sequins.Platform;
+using static Sequins.Desktop.RaylibColors;
 using PlatformColor = Sequins.Platform.Color;
 using PlatformImage = Sequins.Platform.Image;
 using RaylibColor = Raylib_cs.Color;
@@ -99,16 +100,6 @@ internal sealed class UiRenderer : IDisposable
     }
 
     private static readonly RaylibColor FocusGold = ToRaylib(Palette.Gold);
-
-    /// <summary>Draws the immediate GUI's labels (their areas are window pixels, origin top-left), upper left in their areas.</summary>
-    public void DrawLabels(Engine engine, IReadOnlyList<GuiLabel> labels)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        ArgumentNullException.ThrowIfNull(labels);
-        var fonts = Fonts(engine);
-        foreach (var label in labels)
-            DrawText(fonts, label.Text, label.FontSize, label.Area, TextAlignment.UpperLeft, bold: false, wrap: true, shrink: false, ToRaylib(label.Color));
-    }
 
     /// <summary>Lets go of the fonts; call it before the window closes (the textures belong to the cache).</summary>
     public void Dispose()
@@ -233,9 +224,4 @@ internal sealed class UiRenderer : IDisposable
     }
 
     private static PlatformColor Multiply(PlatformColor a, PlatformColor b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
-
-    private static RaylibColor ToRaylib(PlatformColor c) =>
-        new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-
-    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
 }

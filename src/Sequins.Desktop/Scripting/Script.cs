@@ -7,7 +7,7 @@ namespace Sequins.Desktop;
 /// A parsed script. Every line is checked before anything runs, so a typo stops the run at once
 /// with a message naming the line.
 /// </summary>
-public sealed class Script
+internal sealed class Script
 {
     /// <summary>The largest script read (a script is a few hundred lines; anything near this is a mistake).</summary>
     public const int MaxBytes = 4 * 1024 * 1024;

@@ -5,4 +5,4 @@ namespace Sequins.Desktop;
 /// argument: x a number (a fraction of the window, a tilt), f a whole number of frames, s seconds, k a key name, a an answer to the ad on screen,
 /// t text (the rest of the line, as one argument). <see cref="Run"/> returns false to end the script.
 /// </summary>
-public sealed record ScriptCommand(string Shape, Func<ScriptRunner, ScriptLine, bool> Run);
+internal sealed record ScriptCommand(string Shape, Func<ScriptRunner, ScriptLine, bool> Run);

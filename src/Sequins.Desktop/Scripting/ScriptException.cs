@@ -1,7 +1,7 @@
 namespace Sequins.Desktop;
 
 /// <summary>A script that cannot go on: the message names the line.</summary>
-public sealed class ScriptException : Exception
+internal sealed class ScriptException : Exception
 {
     public ScriptException(string message) : base(message)
     {

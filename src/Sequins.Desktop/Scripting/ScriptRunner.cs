@@ -8,7 +8,7 @@ namespace Sequins.Desktop;
 /// Plays a script against an engine, frame by frame, as a player would: presses, moves and releases at
 /// fractions of the window (origin top-left), taps on named objects, keys, tilts, scene loads and screenshots.
 /// </summary>
-public sealed class ScriptRunner
+internal sealed class ScriptRunner
 {
     private const float FrameSeconds = 1f / 60f;
     private readonly Engine _engine;

@@ -4,7 +4,7 @@ namespace Sequins.Desktop;
 
 // The gallery pick: the chooser is an outside service of its own; the picked file is checked and decoded here,
 // off the main thread, and the answer comes back on it.
-public sealed partial class DesktopDeviceServices
+internal sealed partial class DesktopDeviceServices
 {
     private IGalleryPicker? _picker;
     private GalleryInbox? _inbox;

@@ -9,7 +9,7 @@ namespace Sequins.Desktop;
 /// saved as a JPEG in the pictures folder's Sequins/ and offered in an in-app share panel; toasts show at the
 /// top of the window.
 /// </summary>
-public sealed partial class DesktopDeviceServices : IDeviceServices
+internal sealed partial class DesktopDeviceServices : IDeviceServices
 {
     /// <summary>The description stored in every saved screenshot.</summary>
     public const string ScreenshotDescription = "My awesome screenshot";
@@ -149,7 +149,7 @@ public sealed partial class DesktopDeviceServices : IDeviceServices
             Directory.CreateDirectory(folder);
             var stem = Path.Combine(folder, "Screenshot-" + Now().ToString("yy-MM-dd-HH-mm-ss", CultureInfo.InvariantCulture));
             // Two shares in one second get "-1", "-2" ... instead of overwriting.
-            return RegularFile.WriteNew(n => n == 1 ? stem + ".jpg" : $"{stem}-{n - 1}.jpg", 1000, jpeg);
+            return RegularFile.WriteNew(n => n == 1 ? stem + ".jpg" : $"{stem}-{n - 1}.jpg", 1000, _ => jpeg);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

@@ -8,7 +8,7 @@ namespace Sequins.Desktop;
 /// the desktop's own file chooser through the XDG desktop portal where one answers, else the panel becomes a folder
 /// view. A picture file dropped onto the window picks it; "Cancel" and Escape cancel.
 /// </summary>
-public sealed class DesktopGalleryPicker : IGalleryPicker
+internal sealed class DesktopGalleryPicker : IGalleryPicker
 {
     /// <summary>The message a cancelled picker gives.</summary>
     public const string CancelledMessage = IGalleryPicker.CancelledMessage;
@@ -104,6 +104,11 @@ public sealed class DesktopGalleryPicker : IGalleryPicker
         {
             case PortalFileChooser.Outcome.Chosen:
                 Pick(path!);
+                break;
+            case PortalFileChooser.Outcome.NotUtf8:
+                // Said on screen by the picture screen's toast, which carries this message.
+                ClosePanel();
+                _pending.Cancelled($"{path} is not a UTF-8 path, so it cannot be opened");
                 break;
             case PortalFileChooser.Outcome.Unavailable:
                 _noPortal = true;

@@ -7,7 +7,7 @@ namespace Sequins.Desktop;
 /// clipboard need it), then the sound device; the engine is created afterwards with <see cref="Services"/>, and is
 /// disposed before these are closed in the reverse order.
 /// </summary>
-public sealed class DesktopServices : IDisposable
+internal sealed class DesktopServices : IDisposable
 {
     private readonly RaylibRenderer _renderer;
     private readonly RaylibAudioBackend? _audio;

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Sequins.Platform;
-using Tmds.DBus.Protocol;
 
 namespace Sequins.Desktop;
 
@@ -8,8 +7,7 @@ namespace Sequins.Desktop;
 /// portal), text goes to the window's clipboard.</summary>
 internal sealed class DesktopShell(XdgOpen? opener = null, string? busAddress = null) : IDesktopShell
 {
-    private readonly XdgOpen _opener = opener ?? new XdgOpen();
-    private readonly string? _busAddress = busAddress ?? DBusAddress.Session;
+    private readonly SystemOpener _system = new(opener, busAddress);
 
     /// <inheritdoc />
     public async Task<bool> OpenFolderAsync(string path)
@@ -18,9 +16,7 @@ internal sealed class DesktopShell(XdgOpen? opener = null, string? busAddress = 
         // Only a folder that exists is handed on: the opener would run a file, or guess at anything else.
         if (!Path.IsPathRooted(path) || !Directory.Exists(path))
             return false;
-        var folder = Path.GetFullPath(path);
-        return await _opener.OpenAsync(folder).ConfigureAwait(false)
-            || await PortalOpenUri.OpenFolderAsync(_busAddress, folder).ConfigureAwait(false);
+        return await _system.OpenAsync(Path.GetFullPath(path), PortalOpenUri.OpenFolderAsync).ConfigureAwait(false);
     }
 
     /// <inheritdoc />

@@ -16,7 +16,7 @@ namespace Sequins.Desktop;
 /// automatic mode, which may fall back to plain text), and the server's certificate checked as usual, host name
 /// included. An account's trust anchor is trusted as one more root; nothing turns the check off.
 /// </summary>
-public sealed class MailKitMailClient : IMailClient
+internal sealed class MailKitMailClient : IMailClient
 {
     /// <inheritdoc />
     public async Task SendAsync(SmtpAccount account, OutgoingMail mail, CancellationToken cancellationToken)
@@ -46,6 +46,8 @@ public sealed class MailKitMailClient : IMailClient
         message.From.Add(MailboxAddress.Parse(mail.From));
         message.To.Add(MailboxAddress.Parse(mail.To));
         message.Subject = mail.Subject;
+        foreach (var (name, value) in mail.Headers ?? [])
+            message.Headers.Add(name, value);
         message.Body = new TextPart(TextFormat.Plain) { Text = mail.Body };
         return message;
     }

@@ -7,7 +7,7 @@ namespace Sequins.Desktop;
 /// user-dirs.dirs in the config folder ("$HOME/..." expanded, quotes removed, the last entry winning),
 /// else ~/Pictures.
 /// </summary>
-public static class PicturesFolder
+internal static class PicturesFolder
 {
     private const string Entry = "XDG_PICTURES_DIR";
 

@@ -24,6 +24,9 @@ internal static class PortalFileChooser
 
         /// <summary>The player chose a file.</summary>
         Chosen,
+
+        /// <summary>The player chose a file whose path is not UTF-8; the path comes escaped.</summary>
+        NotUtf8,
     }
 
     /// <summary>Opens the chooser titled <paramref name="title"/>; the answer comes when the player is done with it.</summary>
@@ -61,12 +64,41 @@ internal static class PortalFileChooser
             }
             if (response.Code != 0 || response.Uri is null)
                 return (Outcome.Cancelled, null);
-            return (Outcome.Chosen, new Uri(response.Uri).LocalPath);
+            return LocalPath(response.Uri);
         }
         catch (Exception ex) when (ex is DBusExceptionBase or IOException or UriFormatException or InvalidOperationException)
         {
             return (Outcome.Unavailable, null);
         }
+    }
+
+    /// <summary>
+    /// The file a file:// address names, its escapes taken back to the path's own bytes: a path whose bytes are not
+    /// UTF-8 is refused (escaped) rather than turned into another name, as <see cref="Uri.LocalPath"/> would.
+    /// </summary>
+    internal static (Outcome, string?) LocalPath(string uri)
+    {
+        var address = new Uri(uri);
+        if (!address.IsFile)
+            return (Outcome.Unavailable, null);
+        var escaped = address.AbsolutePath;
+        var bytes = new List<byte>(escaped.Length);
+        for (var i = 0; i < escaped.Length; i++)
+        {
+            if (escaped[i] == '%' && i + 2 < escaped.Length && byte.TryParse(escaped.AsSpan(i + 1, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var b))
+            {
+                bytes.Add(b);
+                i += 2;
+            }
+            else
+            {
+                bytes.AddRange(System.Text.Encoding.UTF8.GetBytes(escaped[i].ToString()));
+            }
+        }
+        var raw = bytes.ToArray();
+        return Sequins.Platform.Utf8Paths.IsUtf8(raw)
+            ? (Outcome.Chosen, System.Text.Encoding.UTF8.GetString(raw))
+            : (Outcome.NotUtf8, Sequins.Platform.Utf8Paths.Escape(raw));
     }
 
     private static ValueTask<IDisposable> Watch(DBusConnection connection, string path, TaskCompletionSource<(uint, string?)> answer) =>

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 using Tmds.DBus.Protocol;
 
@@ -9,23 +8,22 @@ namespace Sequins.Desktop;
 /// the way out of a sandbox or off a desktop without xdg-open. The portal takes an address as text and a local
 /// folder as an open file descriptor, so a path never reaches anything as a command.
 /// </summary>
-internal static partial class PortalOpenUri
+internal static class PortalOpenUri
 {
     private const string Portal = "org.freedesktop.portal.Desktop";
     private const string PortalPath = "/org/freedesktop/portal/desktop";
     private const string Interface = "org.freedesktop.portal.OpenURI";
-    private const int ReadOnlyCloseOnExec = 0x80000;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
 
     /// <summary>Asks the portal to open <paramref name="address"/>; false when no portal on <paramref name="busAddress"/> took it.</summary>
-    public static Task<bool> OpenAddressAsync(string? busAddress, Uri address) =>
+    public static Task<bool> OpenAddressAsync(string? busAddress, string address) =>
         CallAsync(busAddress, connection =>
         {
             using var writer = connection.GetMessageWriter();
             writer.WriteMethodCallHeader(destination: Portal, path: PortalPath, @interface: Interface,
                 signature: "ssa{sv}", member: "OpenURI");
             writer.WriteString("");
-            writer.WriteString(address.AbsoluteUri);
+            writer.WriteString(address);
             writer.WriteDictionary(new Dictionary<string, VariantValue>());
             return writer.CreateMessage();
         });
@@ -34,7 +32,7 @@ internal static partial class PortalOpenUri
     /// opened here or no portal took it.</summary>
     public static async Task<bool> OpenFolderAsync(string? busAddress, string folder)
     {
-        var fd = Open(folder, ReadOnlyCloseOnExec);
+        var fd = Libc.Open(folder, Libc.ReadOnlyCloseOnExec);
         if (fd < 0)
             return false;
         using var handle = new SafeFileHandle(fd, ownsHandle: true);
@@ -67,7 +65,4 @@ internal static partial class PortalOpenUri
             return false;
         }
     }
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Open(string path, int flags);
 }

@@ -1,21 +1,20 @@
 using Sequins.Platform;
-using Tmds.DBus.Protocol;
 
 namespace Sequins.Desktop;
 
-/// <summary>Opens addresses in the user's browser or store app: through xdg-open, else the desktop portal.</summary>
+/// <summary>Opens addresses in the user's browser or store app, exactly as written: through xdg-open, else the
+/// desktop portal.</summary>
 internal sealed class XdgUrlLauncher(XdgOpen? opener = null, string? busAddress = null) : IUrlLauncher
 {
-    private readonly XdgOpen _opener = opener ?? new XdgOpen();
-    private readonly string? _busAddress = busAddress ?? DBusAddress.Session;
+    private readonly SystemOpener _system = new(opener, busAddress);
 
     /// <inheritdoc />
-    public async Task<bool> LaunchAsync(Uri address)
+    public Task<bool> LaunchAsync(string address)
     {
         ArgumentNullException.ThrowIfNull(address);
-        if (!address.IsAbsoluteUri)
-            return false;
-        return await _opener.OpenAsync(address.AbsoluteUri).ConfigureAwait(false)
-            || await PortalOpenUri.OpenAddressAsync(_busAddress, address).ConfigureAwait(false);
+        // The application checked it; anything that is not even an absolute address is not handed on.
+        if (!Uri.TryCreate(address, UriKind.Absolute, out _))
+            return Task.FromResult(false);
+        return _system.OpenAsync(address, PortalOpenUri.OpenAddressAsync);
     }
 }

@@ -11,7 +11,7 @@ namespace Sequins.Desktop;
 /// gamepad to the engine once a frame. F11 toggles full screen; the cursor follows what the UI wants. Escape is the game's back key, so it never closes
 /// the window; closing it is the window manager's job.
 /// </summary>
-public sealed class DesktopWindow : IDisposable
+internal sealed class DesktopWindow : IDisposable
 {
     // The keys the game hears, as raylib names them.
     private static readonly (KeyboardKey Raylib, Key Game)[] Keys =

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Sequins.Desktop;
 
 /// <summary>
@@ -18,10 +16,10 @@ internal sealed unsafe class RawClickWatch : IDisposable
 
     private readonly nint _display;
     private readonly int _opcode;
-    private readonly Exports _x;
+    private readonly X11 _x;
     private bool _closed;
 
-    private RawClickWatch(nint display, int opcode, Exports x)
+    private RawClickWatch(nint display, int opcode, X11 x)
     {
         _display = display;
         _opcode = opcode;
@@ -32,19 +30,10 @@ internal sealed unsafe class RawClickWatch : IDisposable
     public static RawClickWatch? TryStart()
     {
         // The event layouts read below are those of a 64-bit process (x86_64 and arm64 alike).
-        if (nint.Size != 8 || !NativeLibrary.TryLoad("libX11.so.6", out var x11) || !NativeLibrary.TryLoad("libXi.so.6", out var xi))
+        // Every function is found before the display opens, so a missing one never leaves the connection open.
+        if (nint.Size != 8 || !X11.TryLoad(out var x) || !XInput2.TryLoad(out var xi))
             return null;
-        Exports x;
-        try
-        {
-            // Every function is found before the display opens, so a missing one never leaves the connection open.
-            x = new Exports(x11, xi);
-        }
-        catch (EntryPointNotFoundException)
-        {
-            return null;
-        }
-        var display = x.Open(0);
+        var display = x.OpenDisplay(0);
         if (display == 0)
             return null;
         // 2.1 or later: raw events come even while a window holds the pointer grab a press makes.
@@ -52,16 +41,16 @@ internal sealed unsafe class RawClickWatch : IDisposable
         var name = "XInputExtension\0"u8;
         fixed (byte* n = name)
         {
-            if (x.QueryExtension(display, n, &opcode, &firstEvent, &firstError) == 0 || x.QueryVersion(display, &major, &minor) != 0)
+            if (x.QueryExtension(display, n, &opcode, &firstEvent, &firstError) == 0 || xi.QueryVersion(display, &major, &minor) != 0)
             {
-                x.Close(display);
+                x.CloseDisplay(display);
                 return null;
             }
         }
         // Bits 15 and 16: the raw press and release.
         var bits = stackalloc byte[3] { 0, 0x80, 0x01 };
-        var mask = new XIEventMask { DeviceId = AllMasterDevices, MaskLength = 3, Mask = bits };
-        x.Select(display, x.DefaultRootWindow(display), &mask, 1);
+        var mask = new XInput2.XIEventMask { DeviceId = AllMasterDevices, MaskLength = 3, Mask = bits };
+        xi.SelectEvents(display, x.DefaultRootWindow(display), &mask, 1);
         return new RawClickWatch(display, opcode, x);
     }
 
@@ -96,29 +85,6 @@ internal sealed unsafe class RawClickWatch : IDisposable
         if (_closed)
             return;
         _closed = true;
-        _x.Close(_display);
-    }
-
-    /// <summary>The libX11 and libXi functions the watch calls.</summary>
-    private readonly struct Exports(nint x11, nint xi)
-    {
-        public readonly delegate* unmanaged[Cdecl]<nint, nint> Open = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-        public readonly delegate* unmanaged[Cdecl]<nint, int> Close = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-        public readonly delegate* unmanaged[Cdecl]<nint, nint> DefaultRootWindow = (delegate* unmanaged[Cdecl]<nint, nint>)NativeLibrary.GetExport(x11, "XDefaultRootWindow");
-        public readonly delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int> QueryExtension = (delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
-        public readonly delegate* unmanaged[Cdecl]<nint, int> Pending = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(x11, "XPending");
-        public readonly delegate* unmanaged[Cdecl]<nint, byte*, int> NextEvent = (delegate* unmanaged[Cdecl]<nint, byte*, int>)NativeLibrary.GetExport(x11, "XNextEvent");
-        public readonly delegate* unmanaged[Cdecl]<nint, byte*, int> GetEventData = (delegate* unmanaged[Cdecl]<nint, byte*, int>)NativeLibrary.GetExport(x11, "XGetEventData");
-        public readonly delegate* unmanaged[Cdecl]<nint, byte*, void> FreeEventData = (delegate* unmanaged[Cdecl]<nint, byte*, void>)NativeLibrary.GetExport(x11, "XFreeEventData");
-        public readonly delegate* unmanaged[Cdecl]<nint, int*, int*, int> QueryVersion = (delegate* unmanaged[Cdecl]<nint, int*, int*, int>)NativeLibrary.GetExport(xi, "XIQueryVersion");
-        public readonly delegate* unmanaged[Cdecl]<nint, nint, XIEventMask*, int, int> Select = (delegate* unmanaged[Cdecl]<nint, nint, XIEventMask*, int, int>)NativeLibrary.GetExport(xi, "XISelectEvents");
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct XIEventMask
-    {
-        public int DeviceId;
-        public int MaskLength;
-        public byte* Mask;
+        _x.CloseDisplay(_display);
     }
 }

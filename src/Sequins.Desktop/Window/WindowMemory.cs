@@ -61,8 +61,9 @@ internal sealed class WindowMemory
             return;
         try
         {
+            PersonalFiles.CreateFolder(Path.GetDirectoryName(_path)!);
             RegularFile.Replace(_path, JsonSerializer.SerializeToUtf8Bytes(placement, WindowPlacementJson.Default.WindowPlacement),
-                "window memory");
+                "window memory", PersonalFiles.NewFileMode);
         }
         catch (InvalidDataException ex)
         {
@@ -89,14 +90,15 @@ internal sealed class WindowMemory
     public void Restore(Screen screen, bool keepSize)
     {
         ArgumentNullException.ThrowIfNull(screen);
-        if (Load() is not { } placement)
+        if (Load() is not { } remembered)
             return;
-        placement = placement.BroughtOnScreen(Monitors());
+        var placement = remembered.BroughtOnScreen(Monitors());
         if (!keepSize)
             Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
         screen.FullScreen = placement.FullScreen;
-        _saved = placement;
+        // What the file says: a placement moved or shrunk to fit the monitors differs, so it is written once settled.
+        _saved = remembered;
         _windowed = placement with { FullScreen = false };
     }
 

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Sequins.Desktop;
 
 /// <summary>Where the window was and how big, in desktop pixels, and whether it filled the screen.</summary>
-public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen)
+internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen)
 {
     /// <summary>How much of the window's top edge must lie on a monitor for the player to grab it.</summary>
     private const int GrabWidth = 120;

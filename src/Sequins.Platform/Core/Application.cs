@@ -46,10 +46,11 @@ public sealed class Application
         return settings.Get("reachable") is null ? null : settings.GetBool("reachable", true);
     }
 
-    /// <summary>True for an address <see cref="OpenUrl"/> opens: absolute, http, https or market.</summary>
-    public static bool IsOpenable(string address) => Uri.TryCreate(address, UriKind.Absolute, out var uri) && IsOpenable(uri);
-
-    private static bool IsOpenable(Uri uri) => AllowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase);
+    /// <summary>True for an address <see cref="OpenUrl"/> opens: absolute, http, https or market, with no blank or
+    /// control character (it is handed on as written, so nothing the parser would have trimmed or escaped may be in it).</summary>
+    public static bool IsOpenable(string address) =>
+        address is not null && !address.Any(c => char.IsWhiteSpace(c) || char.IsControl(c))
+        && Uri.TryCreate(address, UriKind.Absolute, out var uri) && AllowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Keeps the screen from blanking while the game's window is shown and the game is not paused.</summary>
     public bool NeverSleep { get; set; }
@@ -85,19 +86,20 @@ public sealed class Application
     public void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// Opens an http, https or market address. Anything else is refused with an error line and false:
-    /// the address comes from settings and stores, so it must not reach the system as a command. True means handed
-    /// to the system's opener, not yet opened: when nothing opens it, a toast says so a moment later and the address
-    /// is on the clipboard.
+    /// Opens an http, https or market address, handed to the system's opener exactly as written (a store page's
+    /// "market://details?id=..." must not become "market://details/?id=..."). Anything else is refused with an error
+    /// line and false: the address comes from settings and stores, so it must not reach the system as a command.
+    /// True means handed to the system's opener, not yet opened: when nothing opens it, a toast says so a moment later
+    /// and the address is on the clipboard.
     /// </summary>
     public bool OpenUrl(string address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || !IsOpenable(uri))
+        if (!IsOpenable(address))
         {
-            _log.Error($"Refused to open \"{address}\": only http, https and market addresses are opened.");
+            _log.Error($"Refused to open \"{address}\": only http, https and market addresses without blanks or control characters are opened.");
             return false;
         }
-        WhenNotOpened(UrlLauncher.LaunchAsync(uri), uri.AbsoluteUri, Shell);
+        WhenNotOpened(UrlLauncher.LaunchAsync(address), address, Shell);
         return true;
     }
 

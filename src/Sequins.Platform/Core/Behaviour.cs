@@ -59,8 +59,9 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
-    /// <summary>A collider of another object started touching a collider of this object.</summary>
-    protected internal virtual void OnContactStart(Collider other) { }
+    /// <summary>A collider of another object started touching a collider of this object, with the pointer movement
+    /// that goes with the contact.</summary>
+    protected internal virtual void OnContactStart(Contact contact) { }
 
     /// <summary>The immediate GUI pass; draw with <see cref="Engine.Gui"/>.</summary>
     protected internal virtual void OnGui() { }
@@ -69,17 +70,8 @@ public abstract class Behaviour : Component
     /// The call is kept when the object is hidden; it is dropped when the behaviour is destroyed.</summary>
     public void Invoke(string methodName, float seconds) => Engine.Scheduler.Invoke(this, methodName, seconds);
 
-    /// <summary>Drops every pending delayed call of this behaviour.</summary>
-    public void CancelInvoke() => Engine.Scheduler.CancelInvokes(this);
-
     /// <summary>Starts a timed sequence; it runs up to its first wait now and ends when the object becomes inactive.</summary>
     public Sequence StartSequence(IEnumerator routine) => Engine.Scheduler.Start(this, routine);
-
-    /// <summary>Ends a running sequence.</summary>
-    public void StopSequence(Sequence sequence) => Engine.Scheduler.Stop(sequence);
-
-    /// <summary>Ends every running sequence of this behaviour.</summary>
-    public void StopAllSequences() => Engine.Scheduler.StopAll(this);
 
     /// <summary>Creates a copy of <paramref name="original"/> and its children under <paramref name="parent"/>.</summary>
     protected GameObject Instantiate(GameObject original, Transform? parent = null) => Engine.Instantiate(original, parent);

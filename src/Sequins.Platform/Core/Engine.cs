@@ -18,6 +18,7 @@ public sealed class Engine : IDisposable
     private readonly List<GameObject> _pendingDestroy = [];
     private readonly List<GameObject> _pendingAwake = [];
     private readonly List<Action> _afterFrame = [];
+    private readonly List<Action> _atExit = [];
     private readonly List<Camera> _cameras = [];
     private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, object> _classState = new();
     private int _building;
@@ -68,9 +69,6 @@ public sealed class Engine : IDisposable
 
     /// <summary>The engine running on this thread of control (the last one created or stepped here).</summary>
     public static Engine Current => CurrentEngine.Value ?? throw new InvalidOperationException("No engine is running.");
-
-    /// <summary>The running engine, or null before any was created.</summary>
-    public static Engine? CurrentOrNull => CurrentEngine.Value;
 
     /// <summary>
     /// This engine's one <typeparamref name="T"/>, made at its start values on first use: the game's class-wide
@@ -223,9 +221,6 @@ public sealed class Engine : IDisposable
     /// <summary>The first object of that name in the loaded scenes, active or not, or null.</summary>
     public GameObject? FindIncludingInactive(string name) => AllObjects().FirstOrDefault(o => o.Name == name);
 
-    /// <summary>The first active object with that tag, or null.</summary>
-    public GameObject? FindWithTag(string tag) => AllObjects().FirstOrDefault(o => o.ActiveInHierarchy && o.Tag == tag);
-
     /// <summary>Every component of a type on active objects of the loaded scenes.</summary>
     public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         AllObjects().Where(o => includeInactive || o.ActiveInHierarchy).SelectMany(o => o.GetComponents<T>());
@@ -273,8 +268,21 @@ public sealed class Engine : IDisposable
 
     private void RaiseOutsideScreenOpened() => OutsideScreenOpened?.Invoke();
 
+    /// <summary>
+    /// Runs <paramref name="action"/> when the engine is disposed, before anything else of it ends: work still under
+    /// way elsewhere (a mail being sent) can be waited on a little and said to be done, or not.
+    /// </summary>
+    public void AtExit(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        _atExit.Add(action);
+    }
+
     public void Dispose()
     {
+        foreach (var action in _atExit)
+            action();
+        _atExit.Clear();
         foreach (var root in Scenes.ActiveScene.Roots.Concat(Scenes.Persistent.Roots).ToArray())
             DestroyNow(root);
         Prefs.Dispose();
@@ -337,7 +345,7 @@ public sealed class Engine : IDisposable
         Run(b.OnDisable);
     }
 
-    internal void SendContact(GameObject target, Collider other)
+    internal void SendContact(GameObject target, Contact contact)
     {
         foreach (var c in target.Components)
         {
@@ -346,7 +354,7 @@ public sealed class Engine : IDisposable
             // Inline rather than through Run: a stroke sends dozens of these a frame, each would allocate a closure.
             try
             {
-                b.OnContactStart(other);
+                b.OnContactStart(contact);
             }
             catch (Exception ex)
             {
@@ -409,7 +417,7 @@ public sealed class Engine : IDisposable
     {
         FinishLeavingPaths();
         // Physics runs before this frame's per-frame steps: it sees what the last frame left, at that frame's time.
-        Physics.See(Time.FrameStartGameTime, Input.PreviousPointerPosition);
+        Physics.See(Time.FrameStartGameTime, Time.FrameStartUnscaledTime, Input.PreviousPointerPosition);
         Time.PhysicsAccumulator += Time.UnscaledDeltaTime * Time.TimeScale;
         // A time scale of 0 adds nothing, so no step runs and no contact is reported.
         var steps = 0;

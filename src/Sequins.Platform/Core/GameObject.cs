@@ -132,18 +132,6 @@ public sealed class GameObject
 
     public override string ToString() => Name;
 
-    internal void Reparent(Transform? parent)
-    {
-        if (Transform.Parent is null)
-            Scene.RemoveRoot(this);
-        Transform.AttachTo(parent);
-        if (parent is null)
-            Scene.AddRoot(this);
-        else
-            MoveToScene(parent.GameObject.Scene);
-        Engine.RefreshActivation(this);
-    }
-
     internal void MoveToScene(Scene scene)
     {
         foreach (var go in SelfAndDescendants())

@@ -23,8 +23,6 @@ public sealed class SceneManager
     /// <summary>The scene of objects that survive scene changes.</summary>
     public Scene Persistent { get; }
 
-    public int SceneCount => _buildList.Count;
-
     /// <summary>Puts a scene into the build list at <paramref name="index"/>.</summary>
     public void Add(int index, string name, Action<Scene> build)
     {
@@ -48,12 +46,6 @@ public sealed class SceneManager
 
     /// <summary>True when the build list has a scene at that index.</summary>
     public bool HasIndex(int index) => _buildList.ContainsKey(index);
-
-    /// <summary>The name at a build index.</summary>
-    public string NameOf(int index) => _buildList[index].Name;
-
-    /// <summary>The lowest build index (the scene a plain start opens).</summary>
-    public int FirstIndex => _buildList.Count > 0 ? _buildList.Keys.First() : throw new InvalidOperationException("The build list is empty.");
 
     /// <summary>Asks for the named scene at the end of this frame. An unknown name logs an error and changes nothing.</summary>
     public void LoadScene(string name)

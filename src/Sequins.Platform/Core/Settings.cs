@@ -86,6 +86,9 @@ public sealed class Settings
         return Path.Combine(config, appId, "settings.json");
     }
 
+    /// <summary>Every name given, from the file and the environment (an environment name without its underscores).</summary>
+    public IEnumerable<string> Names => _values.Keys;
+
     public string? Get(string name) => _values.TryGetValue(name, out var v) ? v : null;
 
     public string Get(string name, string fallback) => Get(name) ?? fallback;

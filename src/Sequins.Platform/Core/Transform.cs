@@ -135,19 +135,6 @@ public sealed class Transform : Component
     /// <summary>Maps a point from this object's local space to world space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
-    /// <summary>Makes this transform a child of <paramref name="parent"/> (null: a root), keeping the local values.</summary>
-    public void SetParent(Transform? parent)
-    {
-        if (parent == Parent)
-            return;
-        for (var p = parent; p is not null; p = p.Parent)
-        {
-            if (p == this)
-                throw new InvalidOperationException("An object cannot become a child of its own child.");
-        }
-        GameObject.Reparent(parent);
-    }
-
     internal void AttachTo(Transform? parent, int index = -1)
     {
         Parent?._children.Remove(this);

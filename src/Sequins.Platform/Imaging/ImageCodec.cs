@@ -41,16 +41,23 @@ public static class ImageCodec
     /// <summary>
     /// Decodes a PNG, JPEG or other common image into a texture, turned upright as its camera tagged it.
     /// With <paramref name="maxLongerSide"/> above 0 the picture is scaled down so its longer side fits.
-    /// Throws <see cref="InvalidDataException"/> for empty, cut-short or unreadable data and for pictures
-    /// over <see cref="MaxPixels"/>.
+    /// Throws <see cref="InvalidDataException"/> for empty, cut-short or unreadable data, for pictures over
+    /// <see cref="MaxPixels"/>, and for any other failure inside the codec, each with a message for the player.
     /// </summary>
     public static Texture Decode(ReadOnlySpan<byte> data, int maxLongerSide = 0, string name = "")
     {
         if (data.IsEmpty)
             throw new InvalidDataException("The file is empty.");
         using var skData = SKData.CreateCopy(data);
-        using var codec = SKCodec.Create(skData) ?? throw new InvalidDataException(NotAPicture);
-        return Decode(codec, maxLongerSide, name, () => skData.AsStream());
+        try
+        {
+            using var codec = SKCodec.Create(skData) ?? throw new InvalidDataException(NotAPicture);
+            return Decode(codec, maxLongerSide, name, () => skData.AsStream());
+        }
+        catch (Exception ex) when (ex is not InvalidDataException)
+        {
+            throw Refusal(ex);
+        }
     }
 
     /// <summary>
@@ -101,10 +108,19 @@ public static class ImageCodec
             {
                 throw new InvalidDataException("The file cannot be read.", ex);
             }
+            catch (Exception ex) when (ex is not InvalidDataException)
+            {
+                throw Refusal(ex);
+            }
         }
     }
 
     private const string NotAPicture = "The file is not a picture this game can read.";
+
+    // A fault inside the codec is a picture that could not be loaded, said as one, never a crash of the pick.
+    private static InvalidDataException Refusal(Exception ex) => ex is OutOfMemoryException
+        ? new InvalidDataException("There is not enough memory for this picture.", ex)
+        : new InvalidDataException("The picture could not be decoded.", ex);
 
     // The codec reads only what it needs, so the size limit is only for what a regular file could be.
     private static FileStream OpenPicture(string path) => RegularFile.OpenRead(path, long.MaxValue, "picture");
@@ -118,6 +134,7 @@ public static class ImageCodec
             throw new InvalidDataException(NotAPicture);
         if ((long)size.Width * size.Height > MaxPixels)
             throw new InvalidDataException($"The picture is {size.Width} x {size.Height} pixels, over the {MaxPixels / 1_000_000}-megapixel limit.");
+        CheckClaims(codec.EncodedFormat, size, reopen);
 
         var bitmap = ScaledPng(codec, maxLongerSide, reopen) ?? DecodePixels(codec, maxLongerSide);
         try
@@ -140,6 +157,24 @@ public static class ImageCodec
         return next;
     }
 
+    // A header that claims more pixels than the file can hold is refused before they are allocated.
+    private static void CheckClaims(SKEncodedImageFormat format, SKSizeI size, Func<Stream> reopen)
+    {
+        long needed, length;
+        try
+        {
+            using var file = reopen();
+            (needed, length) = (PictureClaims.MinimumBytes(format, size, file), file.Length);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or InvalidDataException)
+        {
+            // The file could not be opened or read again: the decode tells a short one with the handle it already has.
+            return;
+        }
+        if (length < needed)
+            throw new InvalidDataException(PictureClaims.CutShort(size, length));
+    }
+
     /// <summary>
     /// A PNG that must come down in size, decoded row by row straight into its fitted size, so a huge one never fills
     /// memory at full size; null for one the row reader does not read, which then takes the whole decode.
@@ -149,15 +184,8 @@ public static class ImageCodec
         var size = codec.Info.Size;
         if (codec.EncodedFormat != SKEncodedImageFormat.Png || maxLongerSide <= 0 || Math.Max(size.Width, size.Height) <= maxLongerSide)
             return null;
-        try
-        {
-            return PngDownscaler.TryDecode(reopen, size, FittedSize(size, maxLongerSide));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The file could not be opened again: the whole decode reads it with the handle it already has.
-            return null;
-        }
+        // A file that could not be opened again is read whole with the handle the decode already has.
+        return PngDownscaler.TryDecode(reopen, size, FittedSize(size, maxLongerSide));
     }
 
     /// <summary>
@@ -196,9 +224,13 @@ public static class ImageCodec
         if (result == SKCodecResult.Success)
             return bitmap;
         bitmap.Dispose();
-        throw new InvalidDataException(result == SKCodecResult.IncompleteInput
-            ? "The picture is cut short."
-            : $"The picture could not be decoded ({result}).");
+        throw new InvalidDataException(result switch
+        {
+            SKCodecResult.IncompleteInput => "The picture is cut short.",
+            SKCodecResult.ErrorInInput => "The picture is damaged.",
+            SKCodecResult.InvalidInput or SKCodecResult.Unimplemented => "The picture is of a kind this game cannot decode.",
+            _ => $"The picture could not be decoded ({result}).",
+        });
     }
 
     private static SKBitmap? FitInside(SKBitmap bitmap, int maxLongerSide)

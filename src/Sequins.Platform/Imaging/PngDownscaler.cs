@@ -8,7 +8,8 @@ namespace Sequins.Platform;
 /// row unfiltered against the one before and averaged into the output, so a huge PNG costs a few rows and the
 /// result instead of its whole pixels. Reads pictures of 8 or 16 bits a channel, plain or interlaced (gray, RGB,
 /// palette, gray with alpha, RGBA, with a transparency chunk where the format allows one); for any other PNG, and
-/// for one that is damaged or cut short, it gives null and the caller decodes the usual way.
+/// for one that is damaged or cut short, and for any fault while reading, it gives null and the caller decodes the
+/// usual way.
 /// </summary>
 internal static class PngDownscaler
 {
@@ -31,8 +32,9 @@ internal static class PngDownscaler
             pixels.CopyTo(bitmap.GetPixelSpan());
             return bitmap;
         }
-        catch (Exception ex) when (ex is InvalidDataException or IOException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
+            // Damaged, cut short, or a fault in this reader: the whole decode reads the picture or says what is wrong.
             return null;
         }
         finally

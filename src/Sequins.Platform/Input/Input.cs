@@ -52,6 +52,10 @@ public sealed class Input
     /// <summary>The primary pointer went down this frame.</summary>
     public bool PointerDown { get; private set; }
 
+    /// <summary>The primary pointer went down this frame anywhere on the screen, also on a control of the UI that took
+    /// the press (which hides it from <see cref="PointerDown"/>): for what reads the pointer over the whole screen.</summary>
+    public bool PointerDownAnywhere => !_capturedThisFrame && UiPointer.Down;
+
     /// <summary>The primary pointer went up this frame.</summary>
     public bool PointerUp { get; private set; }
 
@@ -72,16 +76,15 @@ public sealed class Input
 
     /// <summary>
     /// The pointer movement of this frame in axis units (0.1 per pixel at a 1080-pixel-high window), positive up and
-    /// right. While a contact is reported it is the movement of that contact's physics step instead, as the moving
-    /// collider covered it, so the movement and the path that made the contact belong to the same stretch of time.
+    /// right. A contact carries the movement of its own stretch of the stroke (<see cref="Contact.PointerDelta"/>).
     /// </summary>
-    public Vector2 PointerDelta => ContactMovement is { } pixels ? pixels * _axisScale : _frameDelta;
+    public Vector2 PointerDelta => _frameDelta;
+
+    /// <summary>Axis units per window pixel this frame.</summary>
+    internal float AxisScale => _axisScale;
 
     /// <summary>The pointer position of the frame before this one: where the last frame's per-frame steps saw it.</summary>
     internal Vector2 PreviousPointerPosition { get; private set; }
-
-    /// <summary>The pointer movement (window pixels) of the physics step whose contact is being reported, else null.</summary>
-    internal Vector2? ContactMovement { get; set; }
 
     /// <summary>The mouse wheel movement of this frame (notches, positive away from the player).</summary>
     public float WheelDelta { get; private set; }

@@ -27,7 +27,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(name);
         ArgumentOutOfRangeException.ThrowIfLessThan(runsKept, 1);
-        Directory.CreateDirectory(folder);
+        PersonalFiles.CreateFolder(folder);
         string File(int run) => System.IO.Path.Combine(folder, run == 0 ? name + ".log" : $"{name}.{run.ToString(CultureInfo.InvariantCulture)}.log");
         // Before anything moves: a FIFO or folder where the log goes is the player's, and stays where it is.
         RegularFile.CheckWritable(File(0), "log file");
@@ -42,7 +42,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         var path = File(0);
         // Flushed line by line: the lines before a crash are the ones worth reading.
-        var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        // For the user alone: the log holds the same exception lines as the error reports.
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.Read };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var writer = new StreamWriter(new FileStream(path, options)) { AutoFlush = true };
         return new FileLogSink(writer) { Path = path };
     }
 

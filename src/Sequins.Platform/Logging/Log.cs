@@ -15,9 +15,6 @@ public sealed class Log
     /// <summary>Adds a sink that receives every later entry.</summary>
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
-    /// <summary>Removes a sink added before.</summary>
-    public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
-
     /// <summary>Installs the handler, replacing the one before (null removes it).</summary>
     public void SetHandler(LogHandler? handler) => _handler = handler;
 

@@ -1,10 +1,18 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Sequins.Platform;
 
 /// <summary>A colour of four channels in [0, 1].</summary>
-public readonly record struct Color(float r, float g, float b, float a = 1f)
+public readonly record struct Color(
+    [SuppressMessage("Style", "IDE1006", Justification = Color.Channel)] float r,
+    [SuppressMessage("Style", "IDE1006", Justification = Color.Channel)] float g,
+    [SuppressMessage("Style", "IDE1006", Justification = Color.Channel)] float b,
+    [SuppressMessage("Style", "IDE1006", Justification = Color.Channel)] float a = 1f)
 {
+    // The game's code reads the channels by these names, as its scenes' colours call them.
+    private const string Channel = "Scene contract: the colour channels r, g, b, a as written";
+
     public static Color White => new(1, 1, 1, 1);
     public static Color Black => new(0, 0, 0, 1);
     public static Color Clear => new(0, 0, 0, 0);
@@ -49,4 +57,9 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
 
     /// <summary>Multiplies the colour channels by <paramref name="k"/>, keeping alpha.</summary>
     public Color Scaled(float k) => new(r * k, g * k, b * k, a);
+
+    /// <summary>The four channels as bytes, each rounded to the nearest of 0 to 255 and clamped.</summary>
+    public (byte R, byte G, byte B, byte A) ToBytes() => (ToByte(r), ToByte(g), ToByte(b), ToByte(a));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
 }

@@ -11,6 +11,9 @@ public sealed class Physics
     /// <summary>Every layer but layer 2, which keeps the finger out of the press test.</summary>
     public const int DefaultRaycastLayers = -5;
 
+    /// <summary>The frame a contact's pointer movement is measured over: one at 60 frames a second.</summary>
+    private const double ReferenceFrame = 1.0 / 60;
+
     private readonly Engine _engine;
     private readonly Dictionary<long, List<Collider>> _grid = [];
     private readonly List<Collider> _static = [];
@@ -39,9 +42,6 @@ public sealed class Physics
             foreach (var c in _static) { c.InGrid = false; File(c); }
         }
     }
-
-    public int StaticColliderCount => _static.Count;
-    public int MovingColliderCount => _dynamic.Count;
 
     /// <summary>The nearest collider on the ray within the layer mask.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
@@ -77,21 +77,6 @@ public sealed class Physics
             return false;
         hit = new RaycastHit(bestCollider, ray.GetPoint(best), best);
         return true;
-    }
-
-    /// <summary>The colliders overlapping a sphere, in the layer mask.</summary>
-    public IReadOnlyList<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = -1)
-    {
-        Refile();
-        var probe = (center - new Vector3(radius), center + new Vector3(radius));
-        var result = new List<Collider>();
-        Gather(probe, null);
-        foreach (var c in _candidates.Concat(_dynamic))
-        {
-            if ((layerMask & (1 << c.GameObject.Layer)) != 0 && Overlap.SphereCollider(center, radius, c))
-                result.Add(c);
-        }
-        return result;
     }
 
     internal void Register(Collider c)
@@ -145,11 +130,11 @@ public sealed class Physics
     /// Notes where each moving collider stands as a frame's physics begins, that is where the last frame left it,
     /// with the pointer as that frame saw it and the game time. A collider's first sight starts its path.
     /// </summary>
-    internal void See(double time, Vector2 pointer)
+    internal void See(double time, double realTime, Vector2 pointer)
     {
         foreach (var c in _dynamic)
         {
-            var seen = new PathPoint(c.PathPosition, pointer, time);
+            var seen = new PathPoint(c.PathPosition, pointer, time, realTime);
             c.LastSeen = seen;
             c.PathStart ??= seen;
         }
@@ -205,14 +190,17 @@ public sealed class Physics
 
     /// <summary>
     /// Tests one moving collider along its path and notes the contacts that start, each with the pointer movement
-    /// of one whole step at the speed the path was covered (a path cut short by the frame, the press or the release
-    /// counts like a whole step, so a stroke turns the same at any frame rate and phase of the physics clock).
-    /// With <paramref name="leavingTouches"/> the collider is leaving: its contacts do not go on, and those it was
-    /// already touching do not start again.
+    /// of one reference frame at the speed the path was covered: what the pointer swept over the path, times
+    /// <see cref="ReferenceFrame"/> over the real time the path took. At 60 frames a second that is the frame's own
+    /// movement; at any other rate, and for a path cut short by the press or the release, the same stroke gets the
+    /// same movement, so it turns the same at any frame rate and phase of the physics clock. The time scale is left to
+    /// the contact's time step, which it shrinks. With <paramref name="leavingTouches"/> the collider is leaving: its
+    /// contacts do not go on, and those it was already touching do not start again.
     /// </summary>
     private void Sweep(Collider moving, PathPoint from, PathPoint to, HashSet<Collider>? leavingTouches)
     {
-        var movement = (to.Pointer - from.Pointer) * (float)(_engine.Time.FixedDeltaTime / (to.Time - from.Time));
+        var realTime = to.RealTime - from.RealTime;
+        var movement = realTime > 0 ? (to.Pointer - from.Pointer) * (float)(ReferenceFrame / realTime) * _engine.Input.AxisScale : Vector2.Zero;
         var sphere = moving as SphereCollider;
         var radius = sphere?.WorldRadius ?? 0;
         var reach = new Vector3(radius);
@@ -243,25 +231,16 @@ public sealed class Physics
         }
     }
 
-    /// <summary>Tells both sides of each contact that started, the pointer movement of its step standing in for the frame's.</summary>
+    /// <summary>Tells both sides of each contact that started, each with the pointer movement of its stretch.</summary>
     private void Report(bool leaving)
     {
-        var input = _engine.Input;
         foreach (var (moving, other, movement) in _started)
         {
             // Either side may have been switched off by an earlier callback (a leaving collider is off already).
             if (moving.IsDestroyed || !(moving.IsRegistered || leaving) || !other.IsRegistered)
                 continue;
-            input.ContactMovement = movement;
-            try
-            {
-                _engine.SendContact(other.GameObject, moving);
-                _engine.SendContact(moving.GameObject, other);
-            }
-            finally
-            {
-                input.ContactMovement = null;
-            }
+            _engine.SendContact(other.GameObject, new Contact(moving, movement));
+            _engine.SendContact(moving.GameObject, new Contact(other, movement));
         }
         _started.Clear();
     }

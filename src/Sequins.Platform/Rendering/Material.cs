@@ -89,8 +89,6 @@ public sealed class Material
         return i >= 0 ? _values[i] : 0f;
     }
 
-    public bool HasFloat(string name) => IndexOf(name) >= 0;
-
     private int IndexOf(string name)
     {
         for (var i = 0; i < _names.Length; i++)

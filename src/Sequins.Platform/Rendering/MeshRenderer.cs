@@ -14,6 +14,12 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public const float SequinStitch = 0.2f;
 
+    /// <summary>How far apart a board lays its sequins along a row, in sizes of the sequin (below 1: they overlap).</summary>
+    public const float SequinStepX = 0.75f;
+
+    /// <summary>How far apart a board lays its rows, in sizes of the sequin: each row covers half of the row above.</summary>
+    public const float SequinStepY = 0.5f;
+
     public MeshShape Shape
     {
         get => _shape;

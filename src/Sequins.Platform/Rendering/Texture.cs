@@ -75,10 +75,7 @@ public sealed class Texture
     {
         var pixels = Pixels;
         var i = (y * Width + x) * 4;
-        pixels[i] = ToByte(c.r);
-        pixels[i + 1] = ToByte(c.g);
-        pixels[i + 2] = ToByte(c.b);
-        pixels[i + 3] = ToByte(c.a);
+        (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = c.ToBytes();
         Version++;
     }
 
@@ -95,6 +92,4 @@ public sealed class Texture
             return _pixels = pixels;
         }
     }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
 }

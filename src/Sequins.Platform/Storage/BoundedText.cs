@@ -16,10 +16,27 @@ public static class BoundedText
     /// <exception cref="InvalidDataException">The file is not a regular file or is larger than <paramref name="maxBytes"/>.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
     /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="InvalidDataException">The file is not valid UTF-8 text: its bytes are never rewritten into
+    /// other characters (a path in it would name another file). The message names the first bad line, escaped.</exception>
     public static string Read(string path, int maxBytes, string what)
     {
         var bytes = ReadBytes(path, maxBytes, what);
+        if (!Utf8Paths.IsUtf8(bytes))
+            throw new InvalidDataException(NotUtf8(path, what, bytes));
         return new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
+    }
+
+    private static string NotUtf8(string path, string what, byte[] bytes)
+    {
+        var start = 0;
+        for (var line = 1; ; line++)
+        {
+            var end = Array.IndexOf(bytes, (byte)'\n', start);
+            var text = bytes.AsSpan(start, (end < 0 ? bytes.Length : end) - start);
+            if (end < 0 || !Utf8Paths.IsUtf8(text))
+                return $"{path}: the {what} is not valid UTF-8 text; line {line} is \"{Utf8Paths.Escape(text)}\".";
+            start = end + 1;
+        }
     }
 
     /// <summary>The file's bytes, as <see cref="Read"/> takes them.</summary>

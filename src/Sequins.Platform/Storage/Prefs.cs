@@ -73,7 +73,7 @@ public sealed class Prefs : IDisposable
         var path = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
         try
         {
-            Directory.CreateDirectory(dataDirectory);
+            PersonalFiles.CreateFolder(dataDirectory);
             // Before SQLite opens it: a FIFO would hang the game, and a device or a folder is not a store to replace.
             RegularFile.CheckWritable(path, "preference store");
             return OpenFile(path, log);
@@ -102,6 +102,11 @@ public sealed class Prefs : IDisposable
         ArgumentNullException.ThrowIfNull(log);
         RequireSupportedSqlite();
         var path = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
+        if (RegularFile.KindOf(dataDirectory) is not (RegularFile.Kind.Folder or RegularFile.Kind.Missing))
+        {
+            log.Error($"{dataDirectory}: the data folder is a file, not a folder.");
+            return new Prefs(log, path, null, new Dictionary<string, PrefEntry>(StringComparer.Ordinal), saves: false) { IsReadable = false };
+        }
         var kind = RegularFile.KindOf(path);
         var readable = kind == RegularFile.Kind.Regular ? PrefsFile.TryReadOnly(path) : null;
         if (readable is null && kind != RegularFile.Kind.Missing)
@@ -172,6 +177,9 @@ public sealed class Prefs : IDisposable
         }
         return Write(new PrefEntry(key, PrefType.String, 0, value));
     }
+
+    /// <summary>Whether a <see cref="Transaction"/> is running: what is written now is part of it.</summary>
+    public bool InTransaction => _transaction is not null;
 
     /// <summary>
     /// Runs <paramref name="changes"/> as one transaction: the values it writes are saved together when it returns

@@ -57,6 +57,7 @@ internal sealed class PrefsFile : IDisposable
     /// </summary>
     public static PrefsFile Open(string path, Log log, out Dictionary<string, PrefEntry> values)
     {
+        CreateOwnerOnly(path);
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -101,6 +102,24 @@ internal sealed class PrefsFile : IDisposable
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Makes an empty store file for the user alone when none is there: SQLite would make it under the umask, and its
+    /// journal files take the store's mode. An empty file is a new database to SQLite.
+    /// </summary>
+    private static void CreateOwnerOnly(string path)
+    {
+        if (OperatingSystem.IsWindows() || RegularFile.KindOf(path) != RegularFile.Kind.Missing)
+            return;
+        try
+        {
+            using var _ = new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite });
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            // Another program made it in the meantime: it is opened as it is.
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Microsoft.Win32.SafeHandles;
 
 namespace Sequins.Platform;
@@ -12,7 +13,7 @@ namespace Sequins.Platform;
 public static partial class RegularFile
 {
     /// <summary>What sits at a path, links followed.</summary>
-    internal enum Kind { Missing, Regular, Folder, Fifo, Device, Socket, Other }
+    internal enum Kind { Missing, Regular, Folder, Fifo, Device, Socket, Link, Other }
 
     /// <summary>Opens <paramref name="path"/> for reading if it is a regular file of at most <paramref name="maxBytes"/>.</summary>
     /// <param name="path">The file.</param>
@@ -43,7 +44,9 @@ public static partial class RegularFile
     /// <summary>
     /// Writes a file through a partial file beside it, then moves it into place, so a reader never sees half of it.
     /// The path must hold nothing or a regular file; a link is followed and the file it leads to is replaced, the
-    /// link kept. The partial file is created new, never opened where something already is.
+    /// link kept. A file replaced keeps its mode; a new one gets <paramref name="newFileMode"/> (else the usual mode
+    /// under the umask). The partial file has a name of its own, created new, never opened where something already
+    /// is; partials of this file left a day or more ago by a run that was killed are removed.
     /// </summary>
     /// <returns>The path written (the link's target when <paramref name="path"/> is a link).</returns>
     /// <exception cref="InvalidDataException">Something other than a regular file is at the path; nothing is changed.</exception>
@@ -56,7 +59,9 @@ public static partial class RegularFile
         var folder = Path.GetDirectoryName(target);
         if (folder is { Length: > 0 })
             Directory.CreateDirectory(folder);
-        var (partial, stream) = CreatePartial(target, newFileMode);
+        // The file's own mode, not the usual one: a screenshot kept for the owner alone stays so.
+        var mode = !OperatingSystem.IsWindows() && KindOf(target) == Kind.Regular ? File.GetUnixFileMode(target) : newFileMode;
+        var (partial, stream) = CreatePartial(target, mode);
         try
         {
             using (stream)
@@ -65,12 +70,13 @@ public static partial class RegularFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(partial, target, overwrite: true);
-            return target;
         }
         finally
         {
             File.Delete(partial);
         }
+        RemoveStalePartials(target);
+        return target;
     }
 
     /// <summary>The full path a write to <paramref name="path"/> may go to: the path, or the regular file a link leads to.</summary>
@@ -104,18 +110,26 @@ public static partial class RegularFile
     {
         if (!OperatingSystem.IsLinux())
             return Directory.Exists(path) ? Kind.Folder : File.Exists(path) ? Kind.Regular : Kind.Missing;
-        var info = new byte[StatxSize];
-        return statx(AtCwd, path, 0, StatxType, info) == 0 ? FromMode(info) : Kind.Missing;
+        return Facts(path, followLinks: true)?.Kind ?? Kind.Missing;
     }
 
-    private static Kind KindOf(SafeFileHandle handle)
+    /// <summary>What sits at <paramref name="path"/> (the link itself unless <paramref name="followLinks"/>); null
+    /// when nothing is there. Linux only.</summary>
+    internal static FileFacts? Facts(string path, bool followLinks)
     {
-        var info = new byte[StatxSize];
+        var info = new byte[Libc.StatxSize];
+        return Libc.statx(Libc.AtCwd, path, followLinks ? 0 : Libc.AtSymlinkNoFollow, Libc.StatxBasicStats, info) == 0 ? FileFacts.From(info) : null;
+    }
+
+    /// <summary>What the open file behind <paramref name="handle"/> is; null when it cannot be looked at. Linux only.</summary>
+    internal static FileFacts? Facts(SafeFileHandle handle)
+    {
+        var info = new byte[Libc.StatxSize];
         var added = false;
         try
         {
             handle.DangerousAddRef(ref added);
-            return statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType, info) == 0 ? FromMode(info) : Kind.Other;
+            return Libc.statx((int)handle.DangerousGetHandle(), "", Libc.AtEmptyPath, Libc.StatxBasicStats, info) == 0 ? FileFacts.From(info) : null;
         }
         finally
         {
@@ -123,17 +137,6 @@ public static partial class RegularFile
                 handle.DangerousRelease();
         }
     }
-
-    // statx's layout is the same on every Linux architecture, unlike stat's: the mode is a 16-bit field at byte 28.
-    private static Kind FromMode(byte[] info) => (BitConverter.ToUInt16(info, 28) & 0xF000) switch
-    {
-        0x8000 => Kind.Regular,
-        0x4000 => Kind.Folder,
-        0x1000 => Kind.Fifo,
-        0x2000 or 0x6000 => Kind.Device,
-        0xC000 => Kind.Socket,
-        _ => Kind.Other,
-    };
 
     private static string Refused(string path, string what, Kind kind) => kind switch
     {
@@ -153,15 +156,15 @@ public static partial class RegularFile
             return WithOneLine(path, what, () => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
         }
         // Without O_NONBLOCK, opening a FIFO waits for a writer that may never come.
-        var fd = open(path, ReadOnly | NonBlocking | CloseOnExec, 0);
+        var fd = Libc.open(path, Libc.ReadOnly | Libc.NonBlocking | Libc.CloseOnExec, 0);
         if (fd < 0)
         {
             var errno = Marshal.GetLastPInvokeError();
             var reason = Marshal.GetPInvokeErrorMessage(errno);
             throw errno switch
             {
-                NoEntry => new FileNotFoundException($"{path}: there is no {what} there.", path),
-                Denied or NotPermitted => new UnauthorizedAccessException($"{path}: the {what} cannot be read: permission denied."),
+                Libc.NoEntry => new FileNotFoundException($"{path}: there is no {what} there.", path),
+                Libc.Denied or Libc.NotPermitted => new UnauthorizedAccessException($"{path}: the {what} cannot be read: permission denied."),
                 _ => new IOException($"{path}: the {what} cannot be read: {reason}."),
             };
         }
@@ -170,11 +173,11 @@ public static partial class RegularFile
         {
             // Checked on the open file, not the path, so one swapped in after a look at the path is still caught,
             // and before the handle becomes a stream, which would take a folder or a device as it is.
-            var kind = KindOf(handle);
+            var kind = Facts(handle)?.Kind ?? Kind.Other;
             if (kind != Kind.Regular)
                 throw new InvalidDataException(Refused(path, what, kind));
             // A regular file never blocks; the flag goes so the stream reads as it would any file.
-            _ = fcntl(fd, SetFlags, ReadOnly);
+            _ = Libc.fcntl(fd, Libc.SetFlags, Libc.ReadOnly);
             return new FileStream(handle, FileAccess.Read, 1 << 16);
         }
         catch
@@ -196,24 +199,77 @@ public static partial class RegularFile
         }
     }
 
+    // The partial's name is new each time, as mkstemp makes it: leftovers of killed runs never block a write.
     private static (string Path, FileStream Stream) CreatePartial(string target, UnixFileMode? mode) =>
-        CreateNew(n => n == 1 ? target + ".partial" : $"{target}.partial-{n}", 20, mode);
+        CreateNew(_ => $"{target}{PartialInfix}{RandomNumberGenerator.GetString(PartialLetters, PartialSuffixLength)}", 100, mode);
+
+    private const string PartialInfix = ".partial-";
+    private const string PartialLetters = "abcdefghijklmnopqrstuvwxyz0123456789";
+    private const int PartialSuffixLength = 8;
+
+    /// <summary>How old a partial file must be before it is taken for a killed run's and removed.</summary>
+    internal static readonly TimeSpan StalePartialAge = TimeSpan.FromDays(1);
+
+    /// <summary>
+    /// Removes the partial files of <paramref name="target"/> that a killed run left a day or more ago: only plain
+    /// files under the names the game gives its partials (and those of earlier versions: .partial, .partial-2 ...),
+    /// owned by whoever owns the file just written. A failure to remove one is left for the next write.
+    /// </summary>
+    private static void RemoveStalePartials(string target)
+    {
+        if (!OperatingSystem.IsLinux() || Path.GetDirectoryName(target) is not { Length: > 0 } folder
+            || Facts(target, followLinks: false) is not { } written)
+            return;
+        var name = Path.GetFileName(target);
+        try
+        {
+            foreach (var partial in Directory.EnumerateFiles(folder, name + ".partial*"))
+            {
+                var found = Path.GetFileName(partial);
+                // The pattern's own wildcards may stand in the name: only this file's partials count.
+                if (!found.StartsWith(name, StringComparison.Ordinal) || !IsPartialSuffix(found[name.Length..]) || Facts(partial, followLinks: false) is not { Kind: Kind.Regular } facts
+                    || facts.Owner != written.Owner || DateTimeOffset.UtcNow - facts.Modified < StalePartialAge)
+                    continue;
+                File.Delete(partial);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The file itself is written; what is left over is tried again at the next write.
+        }
+    }
+
+    private static bool IsPartialSuffix(string suffix)
+    {
+        if (suffix == ".partial")
+            return true;
+        if (!suffix.StartsWith(PartialInfix, StringComparison.Ordinal))
+            return false;
+        var tail = suffix[PartialInfix.Length..];
+        return tail.Length == PartialSuffixLength && tail.All(PartialLetters.Contains)
+            || tail.Length is 1 or 2 && tail.All(char.IsAsciiDigit);
+    }
 
     /// <summary>
     /// Writes a file that was not there before, at the first free name of <paramref name="nameOf"/>(1), (2) ...:
     /// something already at a name (a file, a FIFO, a link) is never opened, the next name is taken. A file that
     /// cannot be written whole is removed again, so a full disk leaves nothing half-written behind.
     /// </summary>
+    /// <param name="nameOf">The path to try the nth time.</param>
+    /// <param name="tries">How many names to try.</param>
+    /// <param name="contentsFor">The file's contents, given the path it is written to.</param>
+    /// <param name="newFileMode">The file's mode (else the usual one under the umask).</param>
     /// <returns>The path written.</returns>
     /// <exception cref="IOException">The file cannot be written, or the first <paramref name="tries"/> names are taken.</exception>
-    public static string WriteNew(Func<int, string> nameOf, int tries, ReadOnlySpan<byte> contents, UnixFileMode? newFileMode = null)
+    public static string WriteNew(Func<int, string> nameOf, int tries, Func<string, byte[]> contentsFor, UnixFileMode? newFileMode = null)
     {
         ArgumentNullException.ThrowIfNull(nameOf);
+        ArgumentNullException.ThrowIfNull(contentsFor);
         var (path, stream) = CreateNew(nameOf, tries, newFileMode);
         try
         {
             using (stream)
-                stream.Write(contents);
+                stream.Write(contentsFor(path));
             return path;
         }
         catch
@@ -231,13 +287,19 @@ public static partial class RegularFile
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
             if (mode is { } m && !OperatingSystem.IsWindows())
                 options.UnixCreateMode = m;
+            FileStream stream;
             try
             {
-                return (path, new FileStream(path, options));
+                stream = new FileStream(path, options);
             }
             catch (IOException) when (n < tries && IsTaken(path))
             {
+                continue;
             }
+            // The mode exactly, not as the umask narrows it: a replaced 0640 file stays 0640.
+            if (mode is { } exact && !OperatingSystem.IsWindows())
+                File.SetUnixFileMode(stream.SafeFileHandle, exact);
+            return (path, stream);
         }
     }
 
@@ -247,25 +309,4 @@ public static partial class RegularFile
     /// <summary>The one line that refuses a file over its limit.</summary>
     internal static string TooLarge(string path, string what, long maxBytes) =>
         $"{path}: the {what} is larger than {(maxBytes % (1024 * 1024) == 0 ? $"{maxBytes / (1024 * 1024)} MB" : $"{maxBytes} bytes")}, which is the most read.";
-
-    private const int AtCwd = -100;
-    private const int AtEmptyPath = 0x1000;
-    private const uint StatxType = 0x1;
-    private const int StatxSize = 256;
-    private const int ReadOnly = 0;
-    private const int NonBlocking = 0x800;
-    private const int CloseOnExec = 0x80000;
-    private const int SetFlags = 4;
-    private const int NotPermitted = 1;
-    private const int NoEntry = 2;
-    private const int Denied = 13;
-
-    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int statx(int dirfd, string path, int flags, uint mask, [Out] byte[] info);
-
-    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int open(string path, int flags, int mode);
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int fcntl(int fd, int command, int argument);
 }

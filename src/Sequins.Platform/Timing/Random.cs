@@ -5,12 +5,9 @@ public sealed class Random
 {
     // 2^24 steps: every float in the range is reachable and both ends are included.
     private const int Steps = 1 << 24;
-    private System.Random _source;
+    private readonly System.Random _source;
 
     public Random(int? seed = null) => _source = seed is { } s ? new System.Random(s) : new System.Random();
-
-    /// <summary>Starts the sequence again from <paramref name="seed"/>.</summary>
-    public void Reseed(int seed) => _source = new System.Random(seed);
 
     /// <summary>A uniform float in the closed range [min, max].</summary>
     public float Range(float min, float max)

@@ -15,12 +15,6 @@ public sealed class Scheduler
 
     internal Scheduler(Engine engine) => _engine = engine;
 
-    /// <summary>Pending delayed calls.</summary>
-    public int PendingInvokes => _invokes.Count;
-
-    /// <summary>Sequences still running.</summary>
-    public int RunningSequences => _sequences.Count;
-
     internal void Invoke(Behaviour owner, string methodName, float seconds)
     {
         if (FindMethod(owner.GetType(), methodName, publicOnly: false) is null)
@@ -57,13 +51,6 @@ public sealed class Scheduler
     internal void StopAll(Behaviour owner)
     {
         foreach (var s in _sequences.Where(s => s.Owner == owner).ToArray())
-            Stop(s);
-    }
-
-    /// <summary>Sequences end when their object becomes inactive.</summary>
-    internal void StopAllOn(GameObject gameObject)
-    {
-        foreach (var s in _sequences.Where(s => s.Owner.GameObject == gameObject).ToArray())
             Stop(s);
     }
 

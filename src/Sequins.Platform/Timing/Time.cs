@@ -62,10 +62,14 @@ public sealed class Time
     /// <summary>Game seconds when this frame began: the time of the world as the last frame left it.</summary>
     internal double FrameStartGameTime { get; private set; }
 
+    /// <summary>Real seconds when this frame began.</summary>
+    internal double FrameStartUnscaledTime { get; private set; }
+
     internal void BeginFrame(float realDelta)
     {
         _frameDelta = float.IsFinite(realDelta) ? Math.Clamp(realDelta, 0f, MaxFrameDelta) : 0f;
         FrameStartGameTime = GameTime;
+        FrameStartUnscaledTime = UnscaledTime;
         GameTime += _frameDelta * _timeScale;
         UnscaledTime += _frameDelta;
         FrameCount++;

@@ -55,9 +55,6 @@ public sealed class Button : Component
         _listeners.Add(listener);
     }
 
-    /// <summary>Removes one listener added before.</summary>
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
-
     /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => _listeners.Clear();
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -8,6 +9,7 @@ namespace Sequins;
 /// closing shrinks the dialog's panel away, switches the buttons back on and brings the banner back. The banner is
 /// the game's own promotion banner when "CanShowPromotionBanner" is "YES", else an AdMob banner.
 /// </summary>
+// Runs outside the common guard on purpose: a failure is an exception the error report mails.
 public class AdDialogHandler : Behaviour
 {
     /// <summary>Seconds the panel takes to grow back when the dialog opens.</summary>
@@ -16,8 +18,13 @@ public class AdDialogHandler : Behaviour
     /// <summary>Seconds between the press and the dialog.</summary>
     public const float OpenDelay = 1f;
 
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public List<GameObject> Buttons = [];
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? mainBanner;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? adDialog;
 
     public void ShowAdDialogHelper() => StartSequence(Open());

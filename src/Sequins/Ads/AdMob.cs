@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -9,14 +10,22 @@ namespace Sequins;
 /// </summary>
 public class AdMob : Behaviour
 {
-    public static IAdMobBanner? bannerView { get => Shared.bannerView; set => Shared.bannerView = value; }
-    public static IAdMobInterstitial? interstitial { get => Shared.interstitial; set => Shared.interstitial = value; }
-    public static string bannerID { get => Shared.bannerID; set => Shared.bannerID = value; }
-    public static string interstitialID { get => Shared.interstitialID; set => Shared.interstitialID = value; }
-    public static BannerSize bannerSize { get => Shared.bannerSize; set => Shared.bannerSize = value; }
-    public static BannerPosition bannerPosition { get => Shared.bannerPosition; set => Shared.bannerPosition = value; }
-    public static AdMobAdSize adSize { get => Shared.adSize; set => Shared.adSize = value; }
-    public static AdMobAdPosition adPosition { get => Shared.adPosition; set => Shared.adPosition = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static IAdMobBanner? bannerView { get => Shared.BannerView; set => Shared.BannerView = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static IAdMobInterstitial? interstitial { get => Shared.Interstitial; set => Shared.Interstitial = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static string bannerID { get => Shared.BannerID; set => Shared.BannerID = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static string interstitialID { get => Shared.InterstitialID; set => Shared.InterstitialID = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static BannerSize bannerSize { get => Shared.BannerSize; set => Shared.BannerSize = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static BannerPosition bannerPosition { get => Shared.BannerPosition; set => Shared.BannerPosition = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static AdMobAdSize adSize { get => Shared.AdSize; set => Shared.AdSize = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static AdMobAdPosition adPosition { get => Shared.AdPosition; set => Shared.AdPosition = value; }
 
     private static Engine Host => Engine.Current;
 
@@ -63,6 +72,7 @@ public class AdMob : Behaviour
         interstitial.LoadAd(createAdRequest());
     });
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public static AdMobRequest createAdRequest() => Sdk.NewRequestBuilder().Build();
 
     /// <summary>True when the interstitial has loaded; otherwise a new one is requested and the answer is false.</summary>
@@ -117,13 +127,13 @@ public class AdMob : Behaviour
     /// <summary>The class-wide values above, one set an engine.</summary>
     private sealed class State
     {
-        public IAdMobBanner? bannerView;
-        public IAdMobInterstitial? interstitial;
-        public string bannerID = "";
-        public string interstitialID = "";
-        public BannerSize bannerSize;
-        public BannerPosition bannerPosition;
-        public AdMobAdSize adSize;
-        public AdMobAdPosition adPosition;
+        public IAdMobBanner? BannerView;
+        public IAdMobInterstitial? Interstitial;
+        public string BannerID = "";
+        public string InterstitialID = "";
+        public BannerSize BannerSize;
+        public BannerPosition BannerPosition;
+        public AdMobAdSize AdSize;
+        public AdMobAdPosition AdPosition;
     }
 }

@@ -6,7 +6,7 @@ namespace Sequins;
 /// The ad configuration's values, each a setting. Identifiers default to example values; the two AppLovin SDK keys
 /// and the Chartboost signature have no value in the code and are empty until set.
 /// </summary>
-public static class AdSettings
+internal static class AdSettings
 {
     /// <summary>The example store-page prefix; the package identifier completes it.</summary>
     public const string ExampleStorePagePrefix = "https://sequins.example.org/apps/details?id=";

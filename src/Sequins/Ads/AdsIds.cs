@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -9,22 +10,47 @@ namespace Sequins;
 /// </summary>
 public class AdsIds : Behaviour
 {
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public BannerPosition bannerPosition;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public BannerSize bannerSize;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public int accountType;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public string vungleId = "";
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public string vunglePlacementId = "";
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public string chartboostId = "";
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public string chartboostSignature = "";
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public string adMobBanner = "";
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public string adMobInterstitial = "";
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public string videoAdsId = "";
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public string moreGamesPlayStore = "";
 
-    public static string applovinSdkKey { get => Shared.applovinSdkKey; set => Shared.applovinSdkKey = value; }
-    public static string appId { get => Shared.appId; set => Shared.appId = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static string applovinSdkKey { get => Shared.ApplovinSdkKey; set => Shared.ApplovinSdkKey = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static string appId { get => Shared.AppId; set => Shared.AppId = value; }
     public static string PrivacyPolicy { get => Shared.PrivacyPolicy; set => Shared.PrivacyPolicy = value; }
-    public static string moreGames { get => Shared.moreGames; set => Shared.moreGames = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static string moreGames { get => Shared.MoreGames; set => Shared.MoreGames = value; }
 
     private static State Shared => Engine.Current.ClassState<State>();
 
@@ -49,9 +75,9 @@ public class AdsIds : Behaviour
     /// <summary>The class-wide values above, one set an engine.</summary>
     private sealed class State
     {
-        public string applovinSdkKey = "";
-        public string appId = "";
+        public string ApplovinSdkKey = "";
+        public string AppId = "";
         public string PrivacyPolicy = "";
-        public string moreGames = "";
+        public string MoreGames = "";
     }
 }

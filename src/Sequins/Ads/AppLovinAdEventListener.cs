@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -8,6 +9,7 @@ namespace Sequins;
 /// </summary>
 public class AppLovinAdEventListener : Behaviour
 {
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void onAppLovinEventReceived(string ev) => Guard.Run(Log, () =>
     {
         ArgumentNullException.ThrowIfNull(ev);

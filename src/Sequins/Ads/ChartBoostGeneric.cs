@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -6,6 +7,7 @@ namespace Sequins;
 /// An interstitial moment: each time its object becomes active, one interstitial from the first network that has
 /// one, in an order set by the kind of moment. The first main-menu moment of a run shows none.
 /// </summary>
+// Runs outside the common guard on purpose: a network with nothing to show is no error, and any other failure is reported.
 public class ChartBoostGeneric : Behaviour
 {
     /// <summary>The kinds of moment.</summary>
@@ -20,11 +22,15 @@ public class ChartBoostGeneric : Behaviour
 
     private static readonly string[] Locations = ["MainMenuStart", "Static", "GameLoopEnd", "MainMenuEnd"];
 
-    public static bool firstTimeOnMainMenu { get => Shared.firstTimeOnMainMenu; set => Shared.firstTimeOnMainMenu = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static bool firstTimeOnMainMenu { get => Shared.FirstTimeOnMainMenu; set => Shared.FirstTimeOnMainMenu = value; }
 
     private static State Shared => Engine.Current.ClassState<State>();
 
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public CallType CallTypeName;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public bool mybool;
 
     protected override void Awake()
@@ -120,6 +126,6 @@ public class ChartBoostGeneric : Behaviour
     /// <summary>The class-wide values above, one set an engine.</summary>
     private sealed class State
     {
-        public bool firstTimeOnMainMenu = true;
+        public bool FirstTimeOnMainMenu = true;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -8,9 +9,12 @@ namespace Sequins;
 /// off and change its message. It makes its object a world button of the UI system, so the button answers hover,
 /// press and keyboard focus like every other control, and Enter on it sends the same message.
 /// </summary>
+// Runs outside the common guard on purpose: a failure is an exception the error report mails.
 public class ClickedDetactorAds : Behaviour
 {
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? TragetObject;
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public string MessageToTraget = "";
 
     protected override void OnEnable()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -9,7 +10,8 @@ namespace Sequins;
 /// </summary>
 public class Lovin : Behaviour
 {
-    public static string sdkKey { get => Shared.sdkKey; set => Shared.sdkKey = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static string sdkKey { get => Shared.SdkKey; set => Shared.SdkKey = value; }
 
     private static State Shared => Engine.Current.ClassState<State>();
 
@@ -27,6 +29,7 @@ public class Lovin : Behaviour
         sdk.PreloadInterstitial();
     });
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void onAppLovinEventReceived(string ev)
     {
         ArgumentNullException.ThrowIfNull(ev);
@@ -59,6 +62,6 @@ public class Lovin : Behaviour
     /// <summary>The class-wide values above, one set an engine.</summary>
     private sealed class State
     {
-        public string sdkKey = "";
+        public string SdkKey = "";
     }
 }

@@ -3,7 +3,7 @@ using Sequins.Platform;
 namespace Sequins;
 
 /// <summary>A screen's rewarded-video button: it asks the rewarded-video service on "RewardedVideoCaller".</summary>
-public static class RewardedVideo
+internal static class RewardedVideo
 {
     /// <summary>Sends "ShowRewardedAd" to the service, with the click sound; false when the service is not there.</summary>
     public static bool Request(Engine engine)

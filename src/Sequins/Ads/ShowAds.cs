@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -9,7 +10,11 @@ namespace Sequins;
 /// </summary>
 public class ShowAds : Behaviour
 {
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? simple;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? rewarded;
 
     private AdNetworks Ads => Engine.Ads;
@@ -28,6 +33,7 @@ public class ShowAds : Behaviour
         }
     });
 
+    // The one action meant to run unguarded; its sibling ChartBoostMMEnd is guarded.
     public void ChartBoost() => ShowChartboost("MainMenuStart");
 
     public void ChartBoostMMEnd() => Guard.Run(Log, () => ShowChartboost("MainMenuEnd"));

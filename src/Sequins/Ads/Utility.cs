@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sequins.Platform;
 
@@ -10,6 +11,8 @@ public static class Utility
     /// True on the frame a single finger lands on <paramref name="collider"/>: exactly one touch, in its began
     /// phase, whose point in the world is answered by the 2D physics with this collider and no other.
     /// </summary>
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public static bool isClicked_2D(BoxCollider2D collider)
     {
         ArgumentNullException.ThrowIfNull(collider);

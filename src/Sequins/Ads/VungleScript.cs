@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -9,10 +10,14 @@ namespace Sequins;
 /// </summary>
 public class VungleScript : Behaviour
 {
-    public static string key { get => Shared.key; set => Shared.key = value; }
-    public static string vunglePlacementID { get => Shared.vunglePlacementID; set => Shared.vunglePlacementID = value; }
-    public static bool simpleAd { get => Shared.simpleAd; set => Shared.simpleAd = value; }
-    public static bool rewardedAd { get => Shared.rewardedAd; set => Shared.rewardedAd = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static string key { get => Shared.Key; set => Shared.Key = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static string vunglePlacementID { get => Shared.VunglePlacementID; set => Shared.VunglePlacementID = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static bool simpleAd { get => Shared.SimpleAd; set => Shared.SimpleAd = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static bool rewardedAd { get => Shared.RewardedAd; set => Shared.RewardedAd = value; }
 
     private static State Shared => Engine.Current.ClassState<State>();
 
@@ -27,7 +32,7 @@ public class VungleScript : Behaviour
         var sdk = Engine.Ads.Vungle;
         sdk.Initialized += onInitializeEvent;
         sdk.AdStarted += onAdStartedEvent;
-        sdk.AdFinished += onAdFinishedEvent;
+        sdk.AdFinished += OnAdFinished;
     }
 
     protected override void OnDisable()
@@ -35,14 +40,16 @@ public class VungleScript : Behaviour
         var sdk = Engine.Ads.Vungle;
         sdk.Initialized -= onInitializeEvent;
         sdk.AdStarted -= onAdStartedEvent;
-        sdk.AdFinished -= onAdFinishedEvent;
+        sdk.AdFinished -= OnAdFinished;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void onInitializeEvent() => Log.Message("onInitializeEvent");
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void onAdStartedEvent(string placement) => Log.Message("onAdStartedEvent");
 
-    public void onAdFinishedEvent(string placement, VungleAdFinishedArgs args) => Guard.Run(Log, () =>
+    public void OnAdFinished(string placement, VungleAdFinishedArgs args) => Guard.Run(Log, () =>
     {
         ArgumentNullException.ThrowIfNull(args);
         if (args.IsCompletedView && rewardedAd)
@@ -70,9 +77,9 @@ public class VungleScript : Behaviour
     /// <summary>The class-wide values above, one set an engine.</summary>
     private sealed class State
     {
-        public string key = "";
-        public string vunglePlacementID = "";
-        public bool simpleAd;
-        public bool rewardedAd;
+        public string Key = "";
+        public string VunglePlacementID = "";
+        public bool SimpleAd;
+        public bool RewardedAd;
     }
 }

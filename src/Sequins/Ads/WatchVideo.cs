@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sequins.Platform;
 
@@ -14,12 +15,19 @@ public class WatchVideo : Behaviour
     public const string NoInternetToast = "Sorry, No Internet. Please check your internet connection.";
     public const string NoAdToast = "Sorry No Ad Available.";
 
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public bool DeleteAllPreferences;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Vector3 positionOfPanel;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public string canvasName = "none";
 
-    public static string nameOfCanvas { get => Shared.nameOfCanvas; set => Shared.nameOfCanvas = value; }
-    public static Vector3 initialCamerPosition { get => Shared.initialCamerPosition; set => Shared.initialCamerPosition = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static string nameOfCanvas { get => Shared.NameOfCanvas; set => Shared.NameOfCanvas = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static Vector3 initialCamerPosition { get => Shared.InitialCamerPosition; set => Shared.InitialCamerPosition = value; }
 
     private static State Shared => Engine.Current.ClassState<State>();
 
@@ -62,6 +70,7 @@ public class WatchVideo : Behaviour
 
     public void HandleShowResult(VideoAdResult result) => Guard.Run(Log, () => VideoResult.Handle(Engine, result, logSuccess: false));
 
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public void Paused_Fun() => Guard.Run(Log, () =>
     {
         Log.Message("Paused Fun Activate");
@@ -102,7 +111,7 @@ public class WatchVideo : Behaviour
     /// <summary>The class-wide values above, one set an engine.</summary>
     private sealed class State
     {
-        public string nameOfCanvas = "";
-        public Vector3 initialCamerPosition;
+        public string NameOfCanvas = "";
+        public Vector3 InitialCamerPosition;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Sequins.Platform;
 
@@ -26,6 +27,7 @@ public class WatchVideoCaller : Behaviour
             SwitchParent(on: false);
     });
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public bool hasVideoWatched() => Guard.Run(Log, () =>
     {
         var own = PrefKeys.VideoLockedItem(GameObject.Name).Get(Prefs);

@@ -6,7 +6,7 @@ namespace Sequins;
 /// The game's sounds, synthesized on first use: mono float samples at <see cref="SampleRate"/>. Noise comes from
 /// fixed seeds, so every run sounds the same.
 /// </summary>
-public static class GameSounds
+internal static class GameSounds
 {
     public const int SampleRate = 44_100;
 

@@ -8,7 +8,7 @@ namespace Sequins;
 /// The game's icons and small UI pictures, painted once on first use. Icons are white on transparent so a UI
 /// image's colour tints them; the coin keeps its gold.
 /// </summary>
-public static class Icons
+internal static class Icons
 {
     /// <summary>Side of an icon in pixels.</summary>
     public const int IconSize = 128;

@@ -6,7 +6,7 @@ namespace Sequins;
 /// One catalog look: a pair of sequin faces with its place and price in the catalog. The pictures are painted
 /// on first use and kept for the run; they are shared, so nothing may write into them.
 /// </summary>
-public sealed class Look
+internal sealed class Look
 {
     private readonly Lazy<Texture> _upTexture;
     private readonly Lazy<Texture> _downTexture;

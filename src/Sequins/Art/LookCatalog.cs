@@ -9,7 +9,7 @@ namespace Sequins;
 /// The one list of ready-made looks, in catalog order. The board's texture lists, the selection screen's price
 /// lists and the catalog cells all come from here, so look i is the same look everywhere.
 /// </summary>
-public static class LookCatalog
+internal static class LookCatalog
 {
     /// <summary>Side of a board face texture in pixels; the texture spans the whole board.</summary>
     public const int TextureSize = 512;

@@ -1,7 +1,7 @@
 namespace Sequins;
 
 /// <summary>The colours of the maker's two palettes, as the hexadecimal digits each colour button passes.</summary>
-public static class MakerPalette
+internal static class MakerPalette
 {
     /// <summary>Sixteen metallic sequin colours, light to dark, in the order the palettes show them.</summary>
     public static IReadOnlyList<string> Colours { get; } =

@@ -10,7 +10,7 @@ namespace Sequins;
 /// canvas: round sprite buttons with their caption, the wordmark, the sparkle and the panel card. Painted once,
 /// on first use, at <see cref="PixelsPerUnit"/> pixels per world unit so they stay sharp in a large window.
 /// </summary>
-public static class MenuArt
+internal static class MenuArt
 {
     public const float PixelsPerUnit = 128f;
 

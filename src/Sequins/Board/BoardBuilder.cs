@@ -8,7 +8,7 @@ namespace Sequins;
 /// shared face materials, a collider, the tag "Sequin", <see cref="touchSequin"/> and a shadow template;
 /// and the finger that strokes them.
 /// </summary>
-public static class BoardBuilder
+internal static class BoardBuilder
 {
     /// <summary>Layer of the finger; the press test leaves it out.</summary>
     public const int FingerLayer = 2;

@@ -9,16 +9,18 @@ namespace Sequins;
 /// stands on edge uncovers its neighbours and the sequin under it rather than the fabric. Lower rows lie slightly
 /// nearer the camera and are drawn later, so they cover the row above.
 /// </summary>
-public sealed record BoardLayout(int Columns, int Rows, float TileSize, float StepX, float StepY, Vector2 Origin)
+internal sealed record BoardLayout(int Columns, int Rows, float TileSize, float StepX, float StepY, Vector2 Origin)
 {
     /// <summary>Horizontal distance between tiles, as a share of the tile size (below 1: they overlap).</summary>
-    public const float Overlap = 0.75f;
+    public const float Overlap = MeshRenderer.SequinStepX;
 
     /// <summary>Vertical distance between rows, as a share of the tile size: each row covers half of the row above.</summary>
-    public const float RowStep = 0.5f;
+    public const float RowStep = MeshRenderer.SequinStepY;
 
-    /// <summary>Depth step between rows: small enough for the finger in the plane z = 0 to reach every row.</summary>
-    public const float RowDepth = 0.001f;
+    /// <summary>Depth step between rows, as a share of the tile size. It only orders the rows for the press test; kept
+    /// to the tile so that the deepest of 400 rows lies a twenty-fifth of a tile behind the finger in the plane z = 0,
+    /// within its reach at any board size.</summary>
+    public const float RowDepth = 0.0001f;
 
     public int Count => Columns * Rows;
 
@@ -69,6 +71,6 @@ public sealed record BoardLayout(int Columns, int Rows, float TileSize, float St
     {
         var x = Origin.X + column * StepX + (row % 2 == 1 ? StepX / 2 : 0);
         var y = Origin.Y - row * StepY;
-        return new Vector3(x, y, -row * RowDepth);
+        return new Vector3(x, y, -row * RowDepth * TileSize);
     }
 }

@@ -3,7 +3,7 @@ using Sequins.Platform;
 namespace Sequins;
 
 /// <summary>The board's size settings and the ranges they are accepted in; a value outside stops the run with a message.</summary>
-public static class BoardSettings
+internal static class BoardSettings
 {
     public const int MaxColumns = 200;
     // Rows lie half a tile apart: a window of 200 columns takes some 190 rows to fill, more when it is tall.

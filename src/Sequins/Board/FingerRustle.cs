@@ -9,9 +9,9 @@ public class FingerRustle : Behaviour
     public StrokeRustle? Rustle { get; set; }
 
     // With its state passed in, so the dozens of contacts of a stroke frame allocate nothing here.
-    protected override void OnContactStart(Collider other) => Guard.Run(Log, (part: this, other), static c =>
+    protected override void OnContactStart(Contact contact) => Guard.Run(Log, (part: this, contact), static c =>
     {
-        if (c.other.GameObject.CompareTag("Sequin") && c.part.Input.PointerDelta.Y != 0)
+        if (c.contact.Other.GameObject.CompareTag("Sequin") && c.contact.PointerDelta.Y != 0)
             c.part.Rustle!.Turned();
     });
 }

@@ -3,7 +3,7 @@ using Sequins.Platform;
 namespace Sequins;
 
 /// <summary>The screenshot share of the board, maker and picture screens: one call to the device services.</summary>
-public static class ScreenshotShare
+internal static class ScreenshotShare
 {
     public const string ChooserTitle = "Share via...";
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sequins.Platform;
 
@@ -9,7 +10,10 @@ namespace Sequins;
 /// </summary>
 public class SpherCol : Behaviour
 {
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public List<GameObject> fingersObj = [];
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public int LayerMask = Physics.DefaultRaycastLayers;
 
     protected override void Update() => Guard.Run(Log, () =>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sequins.Platform;
 
@@ -9,7 +10,10 @@ namespace Sequins;
 /// middle of the finger than under its sides. Each face gets a new random shininess at every finger contact and
 /// whenever the device tilts sideways. In the maker screen the tile shows the maker's two colours.
 /// </summary>
+// The type's name is the scene contract's; pragma rather than an attribute, which would cover every member too.
+#pragma warning disable IDE1006
 public class touchSequin : Behaviour
+#pragma warning restore IDE1006
 {
     private const float MiddleGain = 250f;
     private const float SideGain = 75f;
@@ -18,18 +22,40 @@ public class touchSequin : Behaviour
     internal const float TiltThreshold = 0.05f;
     private const double MakerUpperRowY = 0.2606797;
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     private Vector3 temp;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     private readonly float inputVer = 10f;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Material? mat0;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Material? mat1;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public float rand;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? shadow;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Vector3 pos;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Vector3 scale = Vector3.One;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public float lastValue;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public bool createScene;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     private Color col;
     private SequinTilt? _tilt;
+
+    /// <summary>The pointer movement of the contact being handled, which its flip step reads; null outside a contact.</summary>
+    private float? _contactDy;
 
     /// <summary>The flip angle (local x rotation in degrees) the tile last applied or holds.</summary>
     public float FlipAngle => temp.X;
@@ -96,21 +122,32 @@ public class touchSequin : Behaviour
     /// reading has left this tile's reference by more than the threshold; the check itself stays the tile's own.</summary>
     internal void RunTiltShimmer() => Guard.Run(Log, this, static tile => tile.TiltShimmer());
 
-    protected override void OnContactStart(Collider other) => Guard.Run(Log, () =>
+    protected override void OnContactStart(Contact contact) => Guard.Run(Log, () =>
     {
-        var dy = Input.PointerDelta.Y;
-        if (other.GameObject.CompareTag("Middle"))
+        var dy = contact.PointerDelta.Y;
+        _contactDy = dy;
+        try
         {
-            if (dy > 0) CheckFingerInputUpMiddle();
-            else if (dy < 0) CheckFingerInputDownMiddle();
+            if (contact.Other.GameObject.CompareTag("Middle"))
+            {
+                if (dy > 0) CheckFingerInputUpMiddle();
+                else if (dy < 0) CheckFingerInputDownMiddle();
+            }
+            else
+            {
+                if (dy > 0) CheckFingerInputUpSides();
+                else if (dy < 0) CheckFingerInputDownSides();
+            }
         }
-        else
+        finally
         {
-            if (dy > 0) CheckFingerInputUpSides();
-            else if (dy < 0) CheckFingerInputDownSides();
+            _contactDy = null;
         }
         Shimmer();
     });
+
+    /// <summary>The vertical movement a flip step turns by: the contact's, or outside one the frame's.</summary>
+    private float Dy => _contactDy ?? Input.PointerDelta.Y;
 
     private void TiltShimmer()
     {
@@ -138,7 +175,7 @@ public class touchSequin : Behaviour
             ApplyRotation();
             return;
         }
-        var next = temp.X + inputVer * Input.PointerDelta.Y * Time.DeltaTime * gain;
+        var next = temp.X + inputVer * Dy * Time.DeltaTime * gain;
         temp.X = next < UpLimit ? next : UpLimit;
         ApplyRotation();
     }
@@ -151,7 +188,7 @@ public class touchSequin : Behaviour
             ApplyRotation();
             return;
         }
-        var next = temp.X + inputVer * Input.PointerDelta.Y * Time.DeltaTime * gain;
+        var next = temp.X + inputVer * Dy * Time.DeltaTime * gain;
         temp.X = next > DownLimit ? next : DownLimit;
         ApplyRotation();
     }

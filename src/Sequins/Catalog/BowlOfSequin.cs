@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Sequins.Platform;
 
@@ -9,15 +10,33 @@ namespace Sequins;
 /// </summary>
 public class BowlOfSequin : Behaviour
 {
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Image? imageUpside;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Image? imageDownSide;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? lockScr;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Text? price;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public int seqPrice;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public bool isLockedSeq;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public int index;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     private SequinCategory selectedSequin;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? loadingScreen;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     private Button? btn;
 
     protected override void Start()
@@ -26,10 +45,10 @@ public class BowlOfSequin : Behaviour
         btn.AddListener(ClickOnSequin);
     }
 
-    public void MakeSlimeObject(bool isLocked, Color colorUpSide, Color colorDownSide, int sPrice, bool userCreated, SequinCategory seqType, int Index)
+    public void MakeSlimeObject(bool isLocked, Color colorUpSide, Color colorDownSide, int sPrice, bool userCreated, SequinCategory seqType, int lookIndex)
     {
         seqPrice = sPrice;
-        index = Index;
+        index = lookIndex;
         selectedSequin = seqType;
         isLockedSeq = isLocked;
         if (userCreated)

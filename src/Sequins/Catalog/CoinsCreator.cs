@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -8,12 +9,26 @@ namespace Sequins;
 /// </summary>
 public class CoinsCreator : Behaviour
 {
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public bool startCheck;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public bool changingPosition;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public int coins;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public AudioSource? audio;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public float totalTime;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public float speed;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public float tempTime;
 
     protected override void Start() => tempTime = 1f;
@@ -28,7 +43,9 @@ public class CoinsCreator : Behaviour
 
     protected override void Update() => Guard.Run(Log, () =>
     {
-        if (Input.PointerDown)
+        // The whole screen counts: a rub that starts on a control is still a rub (the control only clicks when the
+        // press ends over it).
+        if (Input.PointerDownAnywhere)
             startCheck = true;
         if (Input.PointerUp)
         {

@@ -8,7 +8,7 @@ namespace Sequins;
 /// </summary>
 public class LookPreview : Behaviour
 {
-    public Look? Look { get; set; }
+    internal Look? Look { get; set; }
     public Image? ImageUpside { get; set; }
     public Image? ImageDownSide { get; set; }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Sequins.Platform;
 
@@ -18,20 +19,40 @@ public class MakeSequin : Behaviour
     /// <summary>The toast of a look the store could not keep (a full disk, a read-only folder).</summary>
     public const string NotSavedToast = "Your look could not be saved";
 
-    public static string upSideColor { get => Shared.upSideColor; set => Shared.upSideColor = value; }
-    public static string downSideColor { get => Shared.downSideColor; set => Shared.downSideColor = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static string upSideColor { get => Shared.UpSideColor; set => Shared.UpSideColor = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static string downSideColor { get => Shared.DownSideColor; set => Shared.DownSideColor = value; }
 
     private static State Shared => Engine.Current.ClassState<State>();
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? sequinObj;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? objectToHide;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public string textToSend = "";
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public bool adding;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Material? sequinUpSideMat;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Material? sequinDownSideMat;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Image? soundButton;
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Sprite? SoundOn;
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Sprite? SoundOff;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Text? txtCoins;
 
     protected override void Start()
@@ -119,7 +140,7 @@ public class MakeSequin : Behaviour
     /// <summary>The class-wide values above, one set an engine.</summary>
     private sealed class State
     {
-        public string upSideColor = White;
-        public string downSideColor = White;
+        public string UpSideColor = White;
+        public string DownSideColor = White;
     }
 }

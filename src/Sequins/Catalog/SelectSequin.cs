@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Sequins.Platform;
 
@@ -9,33 +10,79 @@ namespace Sequins;
 /// </summary>
 public class SelectSequin : Behaviour
 {
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? mainMenuPanel;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? selectionPanel;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? lockScreen;
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? InsuficientPanel;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? loadingScreen;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? sequinObj;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public CoinsCreator? coinsGenerator;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public List<SetRowOfSequin> sequinRowsColor = [];
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? scrollViewColor;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public List<int> priceColorSequin = [];
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public List<SetRowOfSequin> sequinRowsDesign = [];
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? scrollViewDesign;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public List<int> priceDesignSequin = [];
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public List<SetRowOfSequin> sequinRowsSelf = [];
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? scrollViewSelf;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public List<string> upSideColorList = [];
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public List<string> downSideColorList = [];
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public int[] unLockedColorSequin = [];
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public int[] unLockedDesignSequin = [];
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public SetRowOfSequin? seqRow;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     private SequinCategory selectedSequinType;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public int count;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public bool isLocked;
 
     /// <summary>Adds row r to the self-made catalog when its looks need more rows than the scene holds.</summary>
     public Func<int, SetRowOfSequin>? AddSelfRow { get; set; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     private Color colUp;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     private Color colDown;
 
     private static GeneralScript Service => GeneralScript._instance!;
@@ -59,10 +106,13 @@ public class SelectSequin : Behaviour
         btnDesignSequin();
     });
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void btnColorSequin() => Guard.Run(Log, () => ShowCatalog(SequinCategory.ColorSequin, scrollViewColor));
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void btnDesignSequin() => Guard.Run(Log, () => ShowCatalog(SequinCategory.DesignSequin, scrollViewDesign));
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void btnOwnSequin() => Guard.Run(Log, () =>
     {
         Service.PlayClickSound(0);
@@ -114,12 +164,14 @@ public class SelectSequin : Behaviour
         Scenes.LoadScene(MainScene.Name);
     });
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void btnMakeSequin() => Guard.Run(Log, () =>
     {
         Service.PlayClickSound(0);
         Scenes.LoadScene(CreateSequinScene.Name);
     });
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void btnPictureSequin() => Guard.Run(Log, () =>
     {
         Service.PlayClickSound(0);
@@ -127,6 +179,7 @@ public class SelectSequin : Behaviour
     });
 
     /// <summary>Opens the more-games address, as the main menu's button does.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void btnMoreGames() => Guard.Run(Log, () =>
     {
         Service.PlayClickSound(0);
@@ -215,18 +268,18 @@ public class SelectSequin : Behaviour
         cell.MakeSlimeObject(false, colUp, colDown, 0, true, SequinCategory.SelefCreated, k);
     }
 
-    private void Buy(List<int> prices, Func<List<int>> owned, Action<IReadOnlyList<int>> store)
+    private void Buy(List<int> prices, Func<Prefs, List<int>> owned, Action<Prefs, IReadOnlyList<int>> write)
     {
         if (PrefKeys.Coins.Get(Prefs) < prices[count])
         {
             InsuficientPanel!.SetActive(true);
             return;
         }
-        var bought = Purchase.Charge(Prefs, prices[count], () =>
+        var bought = Purchase.Charge(Prefs, prices[count], store =>
         {
-            var list = owned();
+            var list = owned(store);
             list.Add(count);
-            store(list);
+            write(store, list);
             return true;
         });
         if (!bought)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Sequins.Platform;
 
@@ -15,14 +16,29 @@ public class SequinYourPicture : Behaviour
     /// <summary>What the toast says before the reason when no picture arrives.</summary>
     public const string CancelledToast = "Cancelled picking image from gallery: ";
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Material? sequinUpSideMat;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Material? sequinDownSideMat;
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? SequinObj;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Image? soundButton;
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Sprite? SoundOn;
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Sprite? SoundOff;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Text? txtCoins;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? objectToHide;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public string textToSend = "";
 
     protected override void Start() => Guard.Run(Log, () =>
@@ -52,6 +68,7 @@ public class SequinYourPicture : Behaviour
     /// <summary>Shows the board; its tiles take their copies of the face materials, picture included, now.</summary>
     public void PhotoTaken() => Guard.Run(Log, () => SequinObj!.SetActive(true));
 
+    // Unguarded on purpose, unlike the screen's other handlers: its failure is an exception the error report mails.
     public void Sound() => SoundSwitch.Toggle(Engine, soundButton, SoundOn, SoundOff);
 
     public void ShareYourScreen() => Guard.Run(Log, () => ScreenshotShare.ShareYourScreen(Engine, objectToHide!, textToSend));

@@ -5,7 +5,7 @@ using Sequins.Platform;
 namespace Sequins;
 
 /// <summary>The text of an error report: the exception's lines, then the device's values, each followed by its label.</summary>
-public static class ErrorReportBody
+internal static class ErrorReportBody
 {
     /// <summary>
     /// <paramref name="exception"/> (the log message, a line break and the stack trace), a line break, then the device

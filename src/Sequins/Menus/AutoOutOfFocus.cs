@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -6,6 +7,8 @@ namespace Sequins;
 /// <summary>Hides its own object <see cref="waitTime"/> seconds after each activation (a hint that goes away by itself).</summary>
 public class AutoOutOfFocus : Behaviour
 {
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public float waitTime;
 
     protected override void OnEnable() => StartSequence(HideLater());

@@ -7,7 +7,7 @@ namespace Sequins;
 /// collider and click detector) serves the promotion dialog; the full kind adds the UI button and the 3D box
 /// collider, for the menu panels.
 /// </summary>
-public static class ButtonSwitch
+internal static class ButtonSwitch
 {
     /// <summary>Enables or disables each object's 2D box collider and click detector, where present.</summary>
     public static void Set2D(IEnumerable<GameObject?> buttons, bool on)

@@ -6,7 +6,7 @@ namespace Sequins;
 /// Closing a panel that was shown by moving the main camera to it: the camera goes back to where the
 /// rewarded-video service recorded it, and the screen's canvas shows all its direct children again.
 /// </summary>
-public static class CameraPanel
+internal static class CameraPanel
 {
     /// <summary>Puts the camera back and re-shows the canvas; a canvas name of "none", or one no object bears, is skipped.</summary>
     public static void RestoreView(Engine engine)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Sequins.Platform;
 
@@ -14,6 +15,8 @@ public class FPSDisplay : Behaviour
     // A pale plate under the dark ink: readable over the dark menus and the bright board alike.
     private static readonly Color Plate = Palette.Ink with { a = 0.88f };
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public float deltaTime;
 
     protected override void Update() => deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;

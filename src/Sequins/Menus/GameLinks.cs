@@ -3,7 +3,7 @@ using Sequins.Platform;
 namespace Sequins;
 
 /// <summary>The outside addresses the menus open; each is a setting with a default.</summary>
-public static class GameLinks
+internal static class GameLinks
 {
     public static string MoreGames(Settings settings) =>
         Get(settings, "moreGamesLink", "https://sequins.example.org/more-games");
@@ -21,6 +21,9 @@ public static class GameLinks
         foreach (var (name, address) in (ReadOnlySpan<(string, string)>)[("moreGamesLink", MoreGames(settings)), ("rateUsLink", RateUs(settings)),
             ("privacyPolicyLink", PrivacyPolicy(settings)), ("storePagePrefix", AdSettings.StorePagePrefix(settings))])
         {
+            // An address is one line: a line break or other control character would be cut or passed on to the opener.
+            if (address.Any(char.IsControl))
+                throw new FormatException($"The setting {name} must be one line without control characters.");
             if (!Application.IsOpenable(address))
                 throw new FormatException($"The setting {name} must be an http, https or market address, not \"{address}\".");
         }

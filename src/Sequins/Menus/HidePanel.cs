@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -7,6 +8,8 @@ public class HidePanel : Behaviour
 {
     public void PanelOff() => Invoke(nameof(_delay), 0.2f);
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public void _delay() => Guard.Run(Log, () =>
     {
         CameraPanel.RestoreView(Engine);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -12,12 +13,22 @@ public class MainMenuButton : Behaviour
     public const string EnableSoundMessage = "Enable_Sound";
     public const string DisableSoundMessage = "Disable_Sound";
 
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? ExistPanel;
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? RateUs;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? soundBtn;
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public List<GameObject> Buttons = [];
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Sprite? soundOn;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Sprite? soundOff;
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public bool DialgouOpen;
 
     protected override void Awake()
@@ -102,6 +113,7 @@ public class MainMenuButton : Behaviour
 
     public void MoreGames() => Application.OpenUrl(AdsIds.moreGames);
 
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public void Disable_Sound()
     {
         soundBtn!.GetComponent<SpriteRenderer>()!.Sprite = soundOff;
@@ -110,6 +122,7 @@ public class MainMenuButton : Behaviour
         PrefKeys.Sounds.Set(Prefs, 0);
     }
 
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public void Enable_Sound()
     {
         soundBtn!.GetComponent<SpriteRenderer>()!.Sprite = soundOn;
@@ -118,6 +131,7 @@ public class MainMenuButton : Behaviour
         PrefKeys.Sounds.Set(Prefs, 1);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void playgame()
     {
         Log.Message("play game");
@@ -126,5 +140,6 @@ public class MainMenuButton : Behaviour
         Engine.Ui.BeginWait(1f);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void loadnextlevel() => Scenes.LoadScene(2);
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Sequins.Platform;
 
@@ -14,16 +15,38 @@ public class MenuScript : Behaviour
     public const string MenuSequinDownColor = "#FF6292FF";
     public const float SelectionDelay = 2f;
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? ratePanel;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? exitPanel;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? privacyPanel;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? selectionPanel;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? mainMenuPanel;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? loadingAdPanel;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Text? coinsText;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Material? sequinUpSideMat;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public Material? sequinDownSideMat;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? sequin;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public CoinsCreator? coinsGenerator;
 
     private static GeneralScript Service => GeneralScript._instance!;
@@ -55,24 +78,24 @@ public class MenuScript : Behaviour
         Engine.Ui.BeginWait(SelectionDelay, ownProgress: true);
     });
 
+    // Unguarded on purpose, like ExitNo: its failure is an exception the error report mails.
     public void TempLoadScene()
     {
         selectionPanel!.SetActive(true);
         loadingAdPanel!.SetActive(false);
     }
 
-    /// <summary>The toast shown when "Picture access" is pressed in a build without the picture screen.</summary>
-    public const string PictureScreenMissing = "Picture mode is coming soon";
+    /// <summary>The toasts that answer "Picture access": whether the game may read the pictures now.</summary>
+    public const string PictureAccessOn = "Picture access is on";
+    public const string PictureAccessOff = "Picture access is off";
 
-    /// <summary>Asks for the storage permission, then opens the picture screen; a build without one says so in a toast.</summary>
+    /// <summary>Asks for the storage permission and nothing else (the picture screen is reached from the selection
+    /// screen); a toast says how it stands, since on a desktop, where it is always held, the press is otherwise silent.</summary>
     public void PictureSequin() => Guard.Run(Log, () =>
     {
         Service.OnRequestPermissions();
-        Service.PlayClickSound(0);
-        if (Scenes.IndexOf(PictureSequinScene.Name) >= 0)
-            Scenes.LoadScene(PictureSequinScene.Name);
-        else
-            Engine.DeviceServices.ShowToast(PictureScreenMissing, longDuration: false);
+        var on = Engine.DeviceServices.IsPermissionGranted(GeneralScript.ReadExternalStorage);
+        Engine.DeviceServices.ShowToast(on ? PictureAccessOn : PictureAccessOff, longDuration: false);
     });
 
     public void OnMoreGamesLink() => Guard.Run(Log, () =>
@@ -114,6 +137,7 @@ public class MenuScript : Behaviour
         Application.Quit();
     });
 
+    // Unguarded on purpose, like TempLoadScene.
     public void ExitNo()
     {
         Service.PlayClickSound(0);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -17,16 +18,29 @@ public class MoveTweenSplash : Behaviour
     }
 
     /// <summary>Set at launch; the first frame of any move animator clears it.</summary>
-    public static bool playTweenForOnce { get => Shared.playTweenForOnce; set => Shared.playTweenForOnce = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static bool playTweenForOnce { get => Shared.PlayTweenForOnce; set => Shared.PlayTweenForOnce = value; }
 
     private static State Shared => Engine.Current.ClassState<State>();
 
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public EaseType EaseType = EaseType.Linear;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public LoopType loopType;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public TweenDirection tweenDirection;
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public System.Numerics.Vector3 EndPoint;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public float time = 1f;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public float delay;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public bool playOnce;
 
     protected override void Start()
@@ -60,6 +74,6 @@ public class MoveTweenSplash : Behaviour
     /// <summary>The class-wide values above, one set an engine.</summary>
     private sealed class State
     {
-        public bool playTweenForOnce = true;
+        public bool PlayTweenForOnce = true;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -7,16 +8,26 @@ namespace Sequins;
 /// to it; time runs on. Resume brings the camera and the screen's canvas back and switches the pause button on;
 /// home, back and restart resume first and change scene a moment later. Its handlers run unguarded.
 /// </summary>
+// The type's name is the scene contract's; pragma rather than an attribute, which would cover every member too.
+#pragma warning disable CA1707
 public class Paused_Menu : Behaviour
+#pragma warning restore CA1707
 {
     public const string HomeScene = Scene1.Name;
     public const float ResumeDelay = 0.2f;
     public const float SceneChangeDelay = 1f;
     public const float MorePageDelay = 0.5f;
 
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public List<GameObject> Buttons = [];
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? soundOn;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? soundOff;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? pauseBtn;
 
     /// <summary>
@@ -38,6 +49,7 @@ public class Paused_Menu : Behaviour
         soundOff.SetActive(on);
     }
 
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public void Paused_Fun()
     {
         Log.Message("Paused Fun Activate");
@@ -52,6 +64,8 @@ public class Paused_Menu : Behaviour
         Invoke(nameof(_delay), ResumeDelay);
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public void _delay()
     {
         CameraPanel.RestoreView(Engine);
@@ -61,6 +75,8 @@ public class Paused_Menu : Behaviour
         Time.TimeScale = 1;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public void enable_sounds()
     {
         Audio.Volume = 1;
@@ -69,6 +85,7 @@ public class Paused_Menu : Behaviour
         PrefKeys.Sounds.Set(Prefs, 1);
     }
 
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public void Disable_sounds()
     {
         Audio.Volume = 0;
@@ -77,30 +94,20 @@ public class Paused_Menu : Behaviour
         PrefKeys.Sounds.Set(Prefs, 0);
     }
 
-    public void Home_Fun()
-    {
-        Log.Message("Go to the Home Screen (MainMenu)");
-        Leaving = true;
-        Invoke(nameof(_delay), ResumeDelay);
-        Invoke(nameof(gotohome), SceneChangeDelay);
-        Engine.Ui.BeginWait(SceneChangeDelay);
-    }
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
+    public void Home_Fun() => ResumeThenLeave("Go to the Home Screen (MainMenu)", nameof(gotohome));
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void gotohome()
     {
         Leaving = false;
         Scenes.LoadScene(HomeScene);
     }
 
-    public void Back_Fun()
-    {
-        Log.Message("Go to the Previous Page ");
-        Leaving = true;
-        Invoke(nameof(_delay), ResumeDelay);
-        Invoke(nameof(myBackBtn), SceneChangeDelay);
-        Engine.Ui.BeginWait(SceneChangeDelay);
-    }
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
+    public void Back_Fun() => ResumeThenLeave("Go to the Previous Page ", nameof(myBackBtn));
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void myBackBtn()
     {
         Leaving = false;
@@ -114,15 +121,10 @@ public class Paused_Menu : Behaviour
         Scenes.LoadScene(previous);
     }
 
-    public void Restart_Fun()
-    {
-        Log.Message("Reload the Current Scene ");
-        Leaving = true;
-        Invoke(nameof(_delay), ResumeDelay);
-        Invoke(nameof(myrestartBtn), SceneChangeDelay);
-        Engine.Ui.BeginWait(SceneChangeDelay);
-    }
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
+    public void Restart_Fun() => ResumeThenLeave("Reload the Current Scene ", nameof(myrestartBtn));
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void myrestartBtn()
     {
         Leaving = false;
@@ -135,8 +137,10 @@ public class Paused_Menu : Behaviour
         Application.OpenUrl(AdsIds.appId);
     }
 
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
     public void More_Page() => Invoke(nameof(gotomorepage), MorePageDelay);
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     public void gotomorepage() => Application.OpenUrl(AdsIds.moreGames);
 
     /// <summary>The panel's privacy button: the policy opens and the game stays paused.</summary>
@@ -145,4 +149,15 @@ public class Paused_Menu : Behaviour
     public void DisableAllButtons() => ButtonSwitch.SetAll(Buttons, on: false);
 
     public void EnableAllButons() => ButtonSwitch.SetAll(Buttons, on: true);
+
+    /// <summary>Home, back and restart: the game resumes at once and <paramref name="leave"/> changes scene a moment
+    /// later, the wait shown meanwhile.</summary>
+    private void ResumeThenLeave(string line, string leave)
+    {
+        Log.Message(line);
+        Leaving = true;
+        Invoke(nameof(_delay), ResumeDelay);
+        Invoke(leave, SceneChangeDelay);
+        Engine.Ui.BeginWait(SceneChangeDelay);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Sequins.Platform;
 
@@ -10,10 +11,13 @@ namespace Sequins;
 public class RateUs : Behaviour
 {
     /// <summary>Starts of rate prompts since launch, offset so the third start shows the panel.</summary>
-    public static int counter { get => Shared.counter; set => Shared.counter = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    public static int counter { get => Shared.Counter; set => Shared.Counter = value; }
 
     private static State Shared => Engine.Current.ClassState<State>();
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? oth;
 
     protected override void Start()
@@ -39,6 +43,6 @@ public class RateUs : Behaviour
     /// <summary>The class-wide values above, one set an engine.</summary>
     private sealed class State
     {
-        public int counter = 1;
+        public int Counter = 1;
     }
 }

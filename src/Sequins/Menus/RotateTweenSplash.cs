@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sequins.Platform;
 
 namespace Sequins;
@@ -11,11 +12,21 @@ public class RotateTweenSplash : Behaviour
         RotateFrom = 1,
     }
 
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public EaseType EaseType = EaseType.Linear;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public LoopType loopType;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public TweenDirection tweenDirection;
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public System.Numerics.Vector3 EndingRotation;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public float time = 1f;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public float delay;
 
     protected override void Start() =>

@@ -6,7 +6,7 @@ namespace Sequins;
 /// The "sound" switch of the board, maker, picture and main menu screens: it drives the global audio pause
 /// and, where a screen has a sound button, the button's picture. Every such screen calls this one place.
 /// </summary>
-public static class SoundSwitch
+internal static class SoundSwitch
 {
     /// <summary>Applies the stored switch: pause off and the on picture when it reads 1, else pause on and the off picture.</summary>
     public static void Apply(Engine engine, Image? button = null, Sprite? on = null, Sprite? off = null)

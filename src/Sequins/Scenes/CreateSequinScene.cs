@@ -8,7 +8,7 @@ namespace Sequins;
 /// on the right a card with a palette for each face and the add button; home, sound and share at the top left and
 /// the coin counter at the top right.
 /// </summary>
-public static class CreateSequinScene
+internal static class CreateSequinScene
 {
     public const string Name = "CreateSequin";
 
@@ -17,16 +17,17 @@ public static class CreateSequinScene
     private static readonly Vector2 BoardCenter = new(0, 0.26f);
     private const int BoardColumns = 12;
 
+    // The card's dark cloth, a shade off the screen's background: the board reads as a swatch laid on the screen,
+    // alike whatever colours its faces wear.
+    private static readonly Color MakerFabric = Palette.Night;
+
     private const float Swatch = 74f;
     private const float SwatchGap = 12f;
     private const float PaletteWidth = 4 * Swatch + 3 * SwatchGap;
 
     public static void Build(Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        var service = GeneralService.Build(scene);
-        var camera = WorldKit.Camera(scene);
-        camera.BackgroundColor = Palette.Backdrop;
+        var (service, _) = SceneStart.Begin(scene);
 
         var maker = scene.CreateObject("MakeSequin").AddComponent<MakeSequin>();
         maker.sequinUpSideMat = new Material("Maker up side");
@@ -37,6 +38,8 @@ public static class CreateSequinScene
 
         var layout = BoardLayout.Fill(BoardCenter, BoardSize, BoardColumns);
         var board = BoardBuilder.BuildBoard(scene, layout, maker.sequinUpSideMat, maker.sequinDownSideMat, makerMode: true);
+        // Its faces change with every choice of colour; the cloth under them stays the same.
+        board.AddComponent(new SequinFabric { Color = MakerFabric });
         board.SetActive(false);
         maker.sequinObj = board;
 

@@ -7,7 +7,7 @@ namespace Sequins;
 /// The home screen: the big menu sequin to rub for coins, the coin balance, Play, the links, the consent,
 /// rate and exit dialogs, and the selection panel with its three catalogs.
 /// </summary>
-public static class MainMenu
+internal static class MainMenu
 {
     public const string Name = "MainMenu";
 
@@ -19,10 +19,7 @@ public static class MainMenu
 
     public static void Build(Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        var camera = WorldKit.Camera(scene);
-        camera.BackgroundColor = Palette.Backdrop;
-        var service = GeneralService.Build(scene);
+        var (service, _) = SceneStart.Begin(scene);
         PersistentObjects.Ensure(scene);
         var canvas = UiKit.Canvas(scene);
 

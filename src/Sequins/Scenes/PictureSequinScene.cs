@@ -7,16 +7,13 @@ namespace Sequins;
 /// The picture screen: a board that fills the window, hidden until a picked picture is on its down faces (the
 /// picture spans the whole board), the coin counter, the sound, share and home buttons and "New picture".
 /// </summary>
-public static class PictureSequinScene
+internal static class PictureSequinScene
 {
     public const string Name = "PictureSequin";
 
     public static void Build(Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        var service = GeneralService.Build(scene);
-        var camera = WorldKit.Camera(scene);
-        camera.BackgroundColor = Palette.Backdrop;
+        var (service, camera) = SceneStart.Begin(scene);
 
         var picture = scene.CreateObject("SequinYourPicture").AddComponent<SequinYourPicture>();
         picture.sequinUpSideMat = new Material("Picture up side");

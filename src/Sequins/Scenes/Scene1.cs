@@ -8,7 +8,7 @@ namespace Sequins;
 /// privacy, quit), the rate and exit dialogs of the button panel, the rate prompt, the promotion dialog and the
 /// main-menu ad moment. Play leads on to the main menu.
 /// </summary>
-public static class Scene1
+internal static class Scene1
 {
     public const string Name = "Scene1";
 
@@ -17,11 +17,8 @@ public static class Scene1
 
     public static void Build(Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        var camera = WorldKit.Camera(scene);
-        camera.BackgroundColor = Palette.Backdrop;
+        var (service, _) = SceneStart.Begin(scene);
         PersistentObjects.Ensure(scene);
-        var service = GeneralService.Build(scene);
         var canvas = UiKit.Canvas(scene);
         var app = scene.Engine.Options.AppName;
 
@@ -61,21 +58,14 @@ public static class Scene1
             play,
         ];
 
-        panel.RateUs = UiKit.Dialog("RateUsPanel", canvas, $"Enjoying {app}?",
-            "A rating in the store helps other people find the sequins.",
-            ("GoingToStore", "Rate now", () => { panel.GoingToStore(); panel.HideAllPanel(); }
-        ),
-            ("NotNow", "Not now", panel.HideAllPanel));
-        panel.ExistPanel = UiKit.StartingOn(UiKit.Dialog("ExistPanel", canvas, $"Leave {app}?", "Your coins and looks are saved.",
-            ("ExitApplication", "Quit", panel.ExitApplication), ("Stay", "Stay", panel.HideAllPanel)), "Stay");
-
+        // The rate prompt and the promotion dialog are not the panel's: they leave its dialog state alone, so the back
+        // key still opens the panel's rate or exit dialog, which is made after them to show over them.
         var prompt = scene.CreateObject(nameof(RateUs)).AddComponent<RateUs>();
         prompt.oth = UiKit.Dialog("ratePrompt", canvas, $"Rate {app}?",
             "Having fun stroking sequins? Tell us in the store, it only takes a moment.",
             ("RatePromptGoingToStore", "Rate now", () => { prompt.GoingToStore(); prompt.HideAllPanel(); }
         ),
             ("RatePromptLater", "Later", prompt.HideAllPanel));
-        Lock(prompt.oth, panelObject, prompt.GameObject, nameof(RateUs.HideAllPanel));
 
         promotion.Buttons = panel.Buttons;
         promotion.mainBanner = UiKit.Panel("mainBanner", canvas, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(900, 64), new Vector2(0, 36)),
@@ -86,20 +76,18 @@ public static class Scene1
             ("ShowMoreGames", "Show me", () => { panel.MoreGames(); promotion.HideAdDialogHelper(); }
         ),
             (nameof(AdDialogHandler.HideAdDialogHelper), "Close", promotion.HideAdDialogHelper));
-        Lock(promotion.adDialog, panelObject, promotionObject, nameof(AdDialogHandler.HideAdDialogHelper));
+
+        panel.RateUs = UiKit.Dialog("RateUsPanel", canvas, $"Enjoying {app}?",
+            "A rating in the store helps other people find the sequins.",
+            ("GoingToStore", "Rate now", () => { panel.GoingToStore(); panel.HideAllPanel(); }
+        ),
+            ("NotNow", "Not now", panel.HideAllPanel));
+        panel.ExistPanel = UiKit.StartingOn(UiKit.Dialog("ExistPanel", canvas, $"Leave {app}?", "Your coins and looks are saved.",
+            ("ExitApplication", "Quit", panel.ExitApplication), ("Stay", "Stay", panel.HideAllPanel)), "Stay");
 
         // The main-menu ad moment: none the first time in a run, an interstitial each time after.
         scene.CreateObject("MainMenuAdMoment").AddComponent<ChartBoostGeneric>().CallTypeName = ChartBoostGeneric.CallType.MainMenu;
         GeneralService.AddDialog(service, canvas);
-    }
-
-    /// <summary>A dialog the panel does not open itself counts as the panel's while it is up: the back key closes it by that message.</summary>
-    private static void Lock(GameObject dialog, GameObject panel, GameObject closeTarget, string closeMessage)
-    {
-        var buttonsLock = dialog.AddComponent<DialogButtonsLock>();
-        buttonsLock.ButtonPanel = panel;
-        buttonsLock.CloseTarget = closeTarget;
-        buttonsLock.CloseMessage = closeMessage;
     }
 
     /// <summary>Big soft sequins rocking slowly behind the title, in the colours of the looks.</summary>

@@ -8,7 +8,7 @@ namespace Sequins;
 /// for a moment; three seconds later the title screen opens. The first splash of a run also makes the objects
 /// that live across scenes.
 /// </summary>
-public static class Splash
+internal static class Splash
 {
     public const string Name = "Splash";
 
@@ -17,11 +17,8 @@ public static class Splash
 
     public static void Build(Scene scene)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        var camera = WorldKit.Camera(scene);
-        camera.BackgroundColor = Palette.Backdrop;
+        SceneStart.Begin(scene);
         PersistentObjects.Ensure(scene);
-        GeneralService.Build(scene);
         var canvas = UiKit.Canvas(scene);
 
         var layout = scene.CreateObject("SplashLayout");

@@ -6,7 +6,7 @@ namespace Sequins;
 /// The look chosen for the board, read and written only here: its kind ("SequinType"), its index in a catalog
 /// ("Selected") or, for a self-made look, its two face colours ("UpSideColorSel", "DownSideColorSel").
 /// </summary>
-public static class ChosenLook
+internal static class ChosenLook
 {
     /// <summary>Chooses the catalog look at <paramref name="index"/> of <paramref name="category"/>.</summary>
     public static void ChooseCatalogLook(Prefs prefs, SequinCategory category, int index)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Sequins.Platform;
 
@@ -16,14 +17,22 @@ public class GeneralScript : Behaviour
     /// <summary>The one permission the game asks for (the picture screen reads the gallery).</summary>
     public const string ReadExternalStorage = "android.permission.READ_EXTERNAL_STORAGE";
 
-    public static GeneralScript? _instance { get => Shared._instance; set => Shared._instance = value; }
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Naming", "CA1707", Justification = SceneContract.Name)]
+    public static GeneralScript? _instance { get => Shared.Instance; set => Shared.Instance = value; }
 
     private static State Shared => Engine.Current.ClassState<State>();
 
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public GameObject? Dialogue;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public AudioSource? audSrc;
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
+    [SuppressMessage("Design", "CA1051", Justification = SceneContract.Name)]
     public List<AudioClip> soundClips = [];
 
+    [SuppressMessage("Style", "IDE1006", Justification = SceneContract.Name)]
     private bool isExceptionHandlingSetup;
 
     protected override void Awake()
@@ -49,42 +58,45 @@ public class GeneralScript : Behaviour
                 _ => false,
             };
         }
+        // Every failure is meant to be a quiet false, not logged: the cell only learns that nothing was bought.
         catch (Exception)
         {
             return false;
         }
     }
 
-    public List<int> GetPurchasedColorSequin() => Quietly(() => ReadInts(PrefKeys.PurchasedColorSeq), []);
+    public List<int> GetPurchasedColorSequin() => GetPurchasedColorSequin(Prefs);
 
-    public void SetPurchasedColorSequin(IReadOnlyList<int> list) =>
-        Guard.Run(Log, () => StoredArrayCodec.SetIntArray(PrefKeys.PurchasedColorSeq.Name, list));
+    public void SetPurchasedColorSequin(IReadOnlyList<int> list) => SetPurchasedColorSequin(Prefs, list);
 
-    public List<int> GetPurchasedDesignSequin() => Guard.Run(Log, () => ReadInts(PrefKeys.PurchasedDesignSeq), []);
+    public List<int> GetPurchasedDesignSequin() => GetPurchasedDesignSequin(Prefs);
 
-    public void SetPurchasedDesignSequin(IReadOnlyList<int> list) =>
-        Guard.Run(Log, () => StoredArrayCodec.SetIntArray(PrefKeys.PurchasedDesignSeq.Name, list));
+    public void SetPurchasedDesignSequin(IReadOnlyList<int> list) => SetPurchasedDesignSequin(Prefs, list);
 
-    public List<string> GetCreatedUpSideColoursSequin() => Quietly(() => SelfMadeLooks.Read(Prefs, Log).Up, []);
+    // The owned lists in a given store: a purchase hands its transaction's store to everything it reads and writes.
+    internal List<int> GetPurchasedColorSequin(Prefs store) => Quietly(() => ReadInts(store, PrefKeys.PurchasedColorSeq), []);
 
-    public List<string> GetCreatedDownSideColoursSequin() => Quietly(() => SelfMadeLooks.Read(Prefs, Log).Down, []);
+    internal void SetPurchasedColorSequin(Prefs store, IReadOnlyList<int> list) =>
+        Guard.Run(Log, () => StoredArrayCodec.SetIntArray(store, PrefKeys.PurchasedColorSeq.Name, list));
+
+    internal List<int> GetPurchasedDesignSequin(Prefs store) => Guard.Run(Log, () => ReadInts(store, PrefKeys.PurchasedDesignSeq), []);
+
+    internal void SetPurchasedDesignSequin(Prefs store, IReadOnlyList<int> list) =>
+        Guard.Run(Log, () => StoredArrayCodec.SetIntArray(store, PrefKeys.PurchasedDesignSeq.Name, list));
+
+    public List<string> GetCreatedUpSideColoursSequin() => Quietly(() => SelfMadeLooks.ReadUp(Prefs, Log), []);
+
+    public List<string> GetCreatedDownSideColoursSequin() => Quietly(() => SelfMadeLooks.ReadDown(Prefs, Log), []);
 
     /// <summary>Adds a self-made look: both colour lists are stored together or neither is. True when stored.</summary>
     public bool AddCreatedSequin(string upColor, string downColor) =>
-        Quietly(() => Prefs.Transaction(() =>
-        {
-            var (up, down) = SelfMadeLooks.Read(Prefs, Log);
-            up.Add(upColor);
-            down.Add(downColor);
-            return StoredArrayCodec.SetStringArray(PrefKeys.UpSideColorList.Name, up)
-                && StoredArrayCodec.SetStringArray(PrefKeys.DownSideColorList.Name, down);
-        }), false);
+        Quietly(() => SelfMadeLooks.Add(Prefs, Log, upColor, downColor), false);
 
     public void SetCreatedUpSideColoursSequin(IReadOnlyList<string> list) =>
-        Quietly(() => StoredArrayCodec.SetStringArray(PrefKeys.UpSideColorList.Name, list), false);
+        Quietly(() => StoredArrayCodec.SetStringArray(Prefs, Log, PrefKeys.UpSideColorList.Name, list), false);
 
     public void SetCreateDownSideColoursSequin(IReadOnlyList<string> list) =>
-        Quietly(() => StoredArrayCodec.SetStringArray(PrefKeys.DownSideColorList.Name, list), false);
+        Quietly(() => StoredArrayCodec.SetStringArray(Prefs, Log, PrefKeys.DownSideColorList.Name, list), false);
 
     /// <summary>Plays click sound <paramref name="index"/> from its beginning; a click still sounding restarts.</summary>
     public void PlayClickSound(int index) => Guard.Run(Log, () =>
@@ -144,10 +156,11 @@ public class GeneralScript : Behaviour
     }
 
     /// <summary>Composes the report from the exception's lines and the device's values, and starts sending it.</summary>
-    public void SendEmail(string Exception)
+    public void SendEmail(string exception)
     {
+        // No guard of its own, on purpose: nothing on the report path catches, and a failed send is not retried.
         var reports = ErrorReports.For(Engine);
-        var body = ErrorReportBody.Compose(Exception, DeviceDescription.Of(Engine, reports.Machine));
+        var body = ErrorReportBody.Compose(exception, DeviceDescription.Of(Engine, reports.Machine));
         var sending = Sending(body);
         if (IsAlive(this) && GameObject.ActiveInHierarchy)
         {
@@ -172,7 +185,7 @@ public class GeneralScript : Behaviour
     }
 
     /// <summary>Charges the price and appends the look to its owned list; false when the coins do not cover it.</summary>
-    private bool Buy(ListPrefKey<int> owned, Func<List<int>> readOwned, int index, int price)
+    private bool Buy(ListPrefKey<int> owned, Func<Prefs, List<int>> readOwned, int index, int price)
     {
         if (PrefKeys.Coins.Get(Prefs) < price)
         {
@@ -180,16 +193,16 @@ public class GeneralScript : Behaviour
             return false;
         }
         // A purchase the store cannot keep is no purchase: the player keeps the coins and is told false.
-        return Purchase.Charge(Prefs, price, () =>
+        return Purchase.Charge(Prefs, price, store =>
         {
-            var list = readOwned();
+            var list = readOwned(store);
             list.Add(index);
-            return StoredArrayCodec.SetIntArray(owned.Name, list);
+            return StoredArrayCodec.SetIntArray(store, owned.Name, list);
         });
     }
 
-    private static List<int> ReadInts(ListPrefKey<int> key) =>
-        StoredArrayCodec.GetIntArray(key.Name, key.DefaultValue, key.DefaultSize);
+    private List<int> ReadInts(Prefs store, ListPrefKey<int> key) =>
+        StoredArrayCodec.GetIntArray(store, Log, key.Name, key.DefaultValue, key.DefaultSize);
 
     /// <summary>The lists that fail silently: an error gives <paramref name="fallback"/> and no log line.</summary>
     private static T Quietly<T>(Func<T> body, T fallback)
@@ -207,6 +220,6 @@ public class GeneralScript : Behaviour
     /// <summary>The class-wide values above, one set an engine.</summary>
     private sealed class State
     {
-        public GeneralScript? _instance;
+        public GeneralScript? Instance;
     }
 }

@@ -4,7 +4,7 @@ namespace Sequins;
 /// Every key of the preference store, with its kind and the value that a read gives when it was never written.
 /// Screens name keys only through here; the chosen look's keys only through <see cref="ChosenLook"/>.
 /// </summary>
-public static class PrefKeys
+internal static class PrefKeys
 {
     /// <summary>The coin balance.</summary>
     public static readonly IntPrefKey Coins = new("coins", 0);

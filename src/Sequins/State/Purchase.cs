@@ -7,8 +7,9 @@ internal static class Purchase
 {
     /// <summary>
     /// Takes <paramref name="price"/> from the coins and runs <paramref name="unlock"/> (which writes the owned list) in
-    /// one transaction of the store. False, with nothing charged and nothing unlocked, when either cannot be stored.
+    /// one transaction of the store, which it is handed so that it reads and writes that store and no other. False,
+    /// with nothing charged and nothing unlocked, when either cannot be stored.
     /// </summary>
-    public static bool Charge(Prefs prefs, int price, Func<bool> unlock) =>
-        prefs.Transaction(() => PrefKeys.Coins.Set(prefs, PrefKeys.Coins.Get(prefs) - price) && unlock());
+    public static bool Charge(Prefs prefs, int price, Func<Prefs, bool> unlock) =>
+        prefs.Transaction(() => PrefKeys.Coins.Set(prefs, PrefKeys.Coins.Get(prefs) - price) && unlock(prefs));
 }

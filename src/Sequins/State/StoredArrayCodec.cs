@@ -98,8 +98,20 @@ public static class StoredArrayCodec
 
     internal static List<string> GetStringArray(Prefs prefs, Log log, string key, string defaultValue, int defaultSize)
     {
-        ArgumentNullException.ThrowIfNull(prefs);
         ArgumentNullException.ThrowIfNull(log);
+        if (ReadStringArray(prefs, key, defaultValue, defaultSize, out var problem) is { } list)
+            return list;
+        log.Error(problem!);
+        return [];
+    }
+
+    /// <summary>The list under <paramref name="key"/> as <see cref="GetStringArray(string, string, int)"/> reads it, or
+    /// null, with the error line that says why, when it is damaged. Nothing is logged here.</summary>
+    /// <exception cref="FormatException">The header before the "|" is not Base64.</exception>
+    internal static List<string>? ReadStringArray(Prefs prefs, string key, string defaultValue, int defaultSize, out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        problem = null;
         if (!prefs.HasKey(key))
             return [.. Enumerable.Repeat(defaultValue, defaultSize)];
         var stored = prefs.GetString(key);
@@ -107,15 +119,15 @@ public static class StoredArrayCodec
         var bar = stored.IndexOf('|', StringComparison.Ordinal);
         if (bar < 4)
         {
-            log.Error(CorruptMessage + key);
-            return [];
+            problem = CorruptMessage + key;
+            return null;
         }
         var header = Convert.FromBase64String(stored[..bar]);
         // Blanks decode to no bytes at all, which has no type byte either.
         if (header.Length == 0 || header[0] != (byte)ArrayType.String)
         {
-            log.Error(key + " is not a string array");
-            return [];
+            problem = key + " is not a string array";
+            return null;
         }
         var list = new List<string>(header.Length - 1);
         var at = bar + 1;
@@ -123,8 +135,8 @@ public static class StoredArrayCodec
         {
             if (at + length > stored.Length)
             {
-                log.Error(CorruptMessage + key);
-                return [];
+                problem = CorruptMessage + key;
+                return null;
             }
             list.Add(stored.Substring(at, length));
             at += length;

@@ -1,6 +1,6 @@
 using Sequins.Desktop;
 
-namespace Sequins.Tests.CommandLine;
+namespace Sequins.Tests.Desktop;
 
 [Collection("Process-wide")]
 public sealed class HeadlessRunTests : IDisposable
@@ -58,6 +58,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("SEQUINS_REPORTSMTPPORT", "70000", "reportSmtpPort must be a whole number from 1 to 65535")]
     [InlineData("SEQUINS_MOREGAMESLINK", "file:///etc/passwd", "moreGamesLink must be an http, https or market address")]
     [InlineData("SEQUINS_STOREPAGEPREFIX", "javascript:alert(1)//", "storePagePrefix must be an http, https or market address")]
+    [InlineData("SEQUINS_RATEUSLINK", "https://sequins.example.org/rate\nhttps://elsewhere.example/", "rateUsLink must be one line")]
     public void A_bad_setting_is_a_clear_error_too(string variable, string value, string setting)
     {
         var (code, _, _) = Run("scene MainScene\nframes 1\n", "--seed", "3");
@@ -121,7 +122,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void A_script_answers_the_gallery_picker_with_a_picture_or_a_cancel()
     {
         var photo = Path.Combine(_dir, "photo.jpg");
-        File.WriteAllBytes(photo, Platform.ImageCodec.EncodeJpeg(HostileImages.Noise(40, 30)));
+        File.WriteAllBytes(photo, Sequins.Platform.ImageCodec.EncodeJpeg(HostileImages.Noise(40, 30)));
         var (code, output, _) = Run($"scene PictureSequin\nframes 2\ncancel-pick\ntap MakePicture\npick-image {photo}\nframes 2\nquit\n");
         Assert.Equal(0, code);
         Assert.Contains("Log Toast: Cancelled picking image from gallery: No picture was chosen.", output, StringComparison.Ordinal);

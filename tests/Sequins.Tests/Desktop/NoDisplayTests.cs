@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Sequins.Desktop;
-using Sequins.Tests.Storage;
 
 namespace Sequins.Tests.Desktop;
 
@@ -16,14 +15,30 @@ public sealed class NoDisplayTests : IDisposable
     [InlineData(":97")]
     public async Task A_window_run_without_a_reachable_display_ends_with_a_message_instead_of_crashing(string? display)
     {
-        var said = await RunWindowed(display);
+        var said = await RunWindowed(display, driver: null);
         Assert.Contains("sequins: The window could not be opened (is there a display? try xvfb-run).", said, StringComparison.Ordinal);
     }
 
     [XvfbFact]
     public async Task A_display_without_opengl_ends_with_a_message_instead_of_a_crash_in_the_window_library()
     {
-        var server = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "800x600x24", "-extension", "GLX"])
+        var said = await RunOnOwnDisplay(["-extension", "GLX"], driver: null);
+        Assert.Contains("sequins: The window could not be opened: the display offers no OpenGL", said, StringComparison.Ordinal);
+    }
+
+    [XvfbFact]
+    public async Task A_driver_that_cannot_make_the_games_opengl_version_ends_with_a_message_naming_it_instead_of_a_signal()
+    {
+        // Mesa's override stands in for an old driver: it caps what a context may be at OpenGL 2.1.
+        var said = await RunOnOwnDisplay([], driver: ("MESA_GL_VERSION_OVERRIDE", "2.1"));
+        Assert.Contains("sequins: The window could not be opened: the graphics driver cannot make an OpenGL 3.3 core context", said, StringComparison.Ordinal);
+        Assert.Single(said.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => line.StartsWith("sequins:", StringComparison.Ordinal));
+    }
+
+    /// <summary>A window run on an Xvfb server of its own, started with <paramref name="serverArguments"/>.</summary>
+    private async Task<string> RunOnOwnDisplay(string[] serverArguments, (string Name, string Value)? driver)
+    {
+        var server = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "800x600x24", .. serverArguments])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -34,8 +49,7 @@ public sealed class NoDisplayTests : IDisposable
         {
             // The server writes its display number once it takes connections.
             var number = await xvfb.StandardOutput.ReadLineAsync();
-            var said = await RunWindowed(":" + number);
-            Assert.Contains("sequins: The window could not be opened: the display offers no OpenGL", said, StringComparison.Ordinal);
+            return await RunWindowed(":" + number, driver);
         }
         finally
         {
@@ -44,7 +58,7 @@ public sealed class NoDisplayTests : IDisposable
     }
 
     /// <summary>A plain window run on <paramref name="display"/>; it must end with exit code 1 and nothing on standard output. Returns standard error.</summary>
-    private async Task<string> RunWindowed(string? display)
+    private async Task<string> RunWindowed(string? display, (string Name, string Value)? driver)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { typeof(GameRun).Assembly.Location, "--data-dir", Path.Combine(_home.Path, "data") })
@@ -55,6 +69,8 @@ public sealed class NoDisplayTests : IDisposable
             start.Environment["DISPLAY"] = display;
         start.Environment["XDG_STATE_HOME"] = Path.Combine(_home.Path, "state");
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(_home.Path, "config");
+        if (driver is var (name, value))
+            start.Environment[name] = value;
 
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();

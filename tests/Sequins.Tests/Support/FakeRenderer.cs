@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>A renderer that draws nothing and hands back a fixed frame, noting whether the watched object was on screen.</summary>
 public sealed class FakeRenderer(Texture? frame, GameObject? watched = null) : IRenderer

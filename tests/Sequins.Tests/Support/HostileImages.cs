@@ -1,7 +1,7 @@
 using System.Text;
 using Sequins.Platform;
 
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>
 /// Picture files to try the picture loading with: good ones (a photo-sized JPEG, an animated GIF) and hostile ones
@@ -17,6 +17,7 @@ public static class HostileImages
         ("cut-short.jpg", "cut short"),
         ("huge-header.png", "65535 x 65535"),
         ("huge.jpg", "30000 x 30000"),
+        ("no-pixels.bmp", "claims 7000 x 7000 pixels"),
         ("words.png", "not a picture"),
         ("folder.jpg", "folder"),
         ("unreadable.png", "cannot be read"),
@@ -32,6 +33,7 @@ public static class HostileImages
         File.WriteAllBytes(Path.Combine(folder, "cut-short.jpg"), jpeg[..(jpeg.Length / 2)]);
         File.WriteAllBytes(Path.Combine(folder, "huge-header.png"), WithPngSize(png, 65535, 65535));
         File.WriteAllBytes(Path.Combine(folder, "huge.jpg"), WithJpegSize(jpeg, 30000, 30000));
+        File.WriteAllBytes(Path.Combine(folder, "no-pixels.bmp"), Bmp(7000, 7000, 32, pixels: false));
         File.WriteAllText(Path.Combine(folder, "words.png"), "These are words in a file named like a picture.\n");
         Directory.CreateDirectory(Path.Combine(folder, "folder.jpg"));
         WriteUnreadable(Path.Combine(folder, "unreadable.png"), png);
@@ -70,6 +72,33 @@ public static class HostileImages
         }
         return t;
     }
+
+    /// <summary>
+    /// An uncompressed bottom-up BMP of <paramref name="bits"/> a pixel (24 or 32), every pixel one orange, each row
+    /// padded to four bytes; with <paramref name="pixels"/> false, its headers alone.
+    /// </summary>
+    public static byte[] Bmp(int width, int height, int bits, bool pixels = true)
+    {
+        var stride = (width * bits + 31) / 32 * 4;
+        var size = 54 + (long)stride * height;
+        var bmp = new byte[pixels ? size : 54];
+        "BM"u8.CopyTo(bmp);
+        PutLittleEndian(bmp, 2, (int)Math.Min(int.MaxValue, size));
+        PutLittleEndian(bmp, 10, 54);
+        PutLittleEndian(bmp, 14, 40);
+        PutLittleEndian(bmp, 18, width);
+        PutLittleEndian(bmp, 22, height);
+        PutLittleEndian(bmp, 26, 1 | bits << 16);
+        for (var row = 54L; row < bmp.Length; row += stride)
+        {
+            for (var i = row; i < row + width * bits / 8; i += bits / 8)
+                (bmp[i], bmp[i + 1], bmp[i + 2], bmp[i + bits / 8 - 1]) = (50, 100, 200, bits == 32 ? (byte)255 : (byte)200);
+        }
+        return bmp;
+    }
+
+    private static void PutLittleEndian(byte[] bytes, int at, int value) =>
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(at), value);
 
     /// <summary>A PNG whose header claims another size, with the header's checksum made right again.</summary>
     public static byte[] WithPngSize(byte[] png, int width, int height)

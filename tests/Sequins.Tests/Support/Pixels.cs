@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Art;
+namespace Sequins.Tests.Support;
 
 /// <summary>Measures of a picture that tell one look from another, read over every pixel.</summary>
 internal static class Pixels

@@ -1,11 +1,11 @@
 using System.Diagnostics;
 
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>A session bus of our own (dbus-daemon on a socket in a temporary folder), gone when disposed.</summary>
 public sealed class PrivateBus : IDisposable
 {
-    private readonly Storage.TempDirectory _dir = new();
+    private readonly TempDirectory _dir = new();
     private readonly Process _daemon;
 
     public PrivateBus()

@@ -1,4 +1,4 @@
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>A test that needs a <see cref="PrivateBus"/>: skipped, with the reason, where dbus-daemon is not installed.</summary>
 public sealed class PrivateBusFactAttribute : FactAttribute

@@ -1,4 +1,4 @@
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>
 /// Tests that change what the whole process shares (environment variables, which every engine's settings and the

@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>A behaviour that writes each lifecycle call it gets into a shared list, as "name.Call".</summary>
 public sealed class Recorder : Behaviour
@@ -17,7 +17,7 @@ public sealed class Recorder : Behaviour
     protected internal override void Update() => Calls.Add(Label + ".Update");
     protected internal override void OnDisable() => Calls.Add(Label + ".OnDisable");
     protected internal override void OnDestroy() => Calls.Add(Label + ".OnDestroy");
-    protected internal override void OnContactStart(Collider other) => Calls.Add(Label + ".Contact:" + other.GameObject.Name);
+    protected internal override void OnContactStart(Contact contact) => Calls.Add(Label + ".Contact:" + contact.Other.GameObject.Name);
 
     public void Ping() => Delayed++;
 

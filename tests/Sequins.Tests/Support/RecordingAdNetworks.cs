@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>
 /// The ad networks' test double: every call is written to <see cref="Calls"/> as "Network.Call argument", and what a

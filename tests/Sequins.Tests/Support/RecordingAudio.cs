@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>An audio backend that counts what the game plays, by clip name.</summary>
 public sealed class RecordingAudio : IAudioBackend

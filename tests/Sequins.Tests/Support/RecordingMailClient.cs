@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Sequins.Platform;
 
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>The mail client's test double: keeps what it is asked to send; can hold each send until released, or fail it.</summary>
 public sealed class RecordingMailClient : IMailClient

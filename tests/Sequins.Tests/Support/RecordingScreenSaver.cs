@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>A screen saver that notes each keep-awake request; <see cref="Problem"/> plays one that cannot be reached.</summary>
 public sealed class RecordingScreenSaver : IScreenSaver

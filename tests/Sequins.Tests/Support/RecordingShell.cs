@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>A desktop shell that notes the folders it was asked to open and the texts it was asked to copy;
 /// <see cref="Opens"/> and <see cref="HasClipboard"/> choose whether those succeed.</summary>

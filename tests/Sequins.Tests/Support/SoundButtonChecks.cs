@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>The sound button that the board and the maker screens both carry, checked alike on each.</summary>
 public static class SoundButtonChecks

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sequins.Platform;
 
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>A game engine for one test: its own temporary data directory, its log kept in memory.</summary>
 public sealed class TestGame : IDisposable

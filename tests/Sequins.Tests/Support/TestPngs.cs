@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>
 /// Writes PNG files of any colour type and bit depth, with a chosen row filter and optional interlacing, for the

@@ -1,7 +1,7 @@
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests;
+namespace Sequins.Tests.Support;
 
 /// <summary>
 /// The doubles tests plug into an engine, in one place: the sounds played and the share panel's folder and

@@ -1,4 +1,4 @@
-namespace Sequins.Tests.Desktop;
+namespace Sequins.Tests.Support;
 
 /// <summary>A test that starts an X server of its own: skipped, with the reason, where Xvfb is not installed.</summary>
 public sealed class XvfbFactAttribute : FactAttribute

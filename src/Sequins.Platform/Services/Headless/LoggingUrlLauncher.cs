@@ -4,10 +4,10 @@ namespace Sequins.Platform;
 public sealed class LoggingUrlLauncher(Log log) : IUrlLauncher
 {
     /// <inheritdoc />
-    public Task<bool> LaunchAsync(Uri address)
+    public Task<bool> LaunchAsync(string address)
     {
         ArgumentNullException.ThrowIfNull(address);
-        log.Message($"Open URL {address.AbsoluteUri}");
+        log.Message($"Open URL {address}");
         return Task.FromResult(true);
     }
 }

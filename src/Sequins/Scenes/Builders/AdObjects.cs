@@ -7,7 +7,7 @@ namespace Sequins;
 /// and "RewardedVideoCaller" with the rewarded-video service. Its children 0 and 1 are holders of the service; a
 /// screen adds the pause panel as child 2.
 /// </summary>
-public static class AdObjects
+internal static class AdObjects
 {
     public const string RewardedVideoCaller = "RewardedVideoCaller";
 

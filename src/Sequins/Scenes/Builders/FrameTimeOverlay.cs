@@ -3,7 +3,7 @@ using Sequins.Platform;
 namespace Sequins;
 
 /// <summary>The frame-time overlay that lives across scenes: hidden at start, F3 shows and hides it.</summary>
-public static class FrameTimeOverlay
+internal static class FrameTimeOverlay
 {
     public const string Name = "FrameTimeOverlay";
 

@@ -8,7 +8,7 @@ namespace Sequins;
 /// home, back, restart, sound, rate, more-games and privacy buttons. It lives across scenes under the
 /// rewarded-video service's object and starts hidden.
 /// </summary>
-public static class PausePanel
+internal static class PausePanel
 {
     public const string Name = "PausePopUp";
 

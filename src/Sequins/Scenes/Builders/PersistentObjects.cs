@@ -6,7 +6,7 @@ namespace Sequins;
 /// The objects that live across scenes, made once per run by the first scene that needs them: the ads' objects
 /// with the rewarded-video service, the pause panel as that service's child 2, and the frame-time overlay.
 /// </summary>
-public static class PersistentObjects
+internal static class PersistentObjects
 {
     private const int PanelChild = 2;
 

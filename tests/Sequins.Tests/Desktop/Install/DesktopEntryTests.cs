@@ -1,9 +1,8 @@
 using System.Text;
 using Sequins.Desktop;
 using Sequins.Platform;
-using Sequins.Tests.Storage;
 
-namespace Sequins.Tests.Desktop;
+namespace Sequins.Tests.Desktop.Install;
 
 public sealed class DesktopEntryTests : IDisposable
 {

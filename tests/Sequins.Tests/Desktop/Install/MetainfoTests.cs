@@ -2,7 +2,7 @@ using System.Xml.Linq;
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Desktop;
+namespace Sequins.Tests.Desktop.Install;
 
 public sealed class MetainfoTests
 {
@@ -33,7 +33,7 @@ public sealed class MetainfoTests
     }
 
     /// <summary>The top of the source tree, found upwards from the test's folder.</summary>
-    private static string SourceRoot()
+    internal static string SourceRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Sequins.sln")))

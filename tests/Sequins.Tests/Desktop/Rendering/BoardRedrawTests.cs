@@ -2,7 +2,7 @@ using System.Numerics;
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Window;
+namespace Sequins.Tests.Desktop.Rendering;
 
 /// <summary>
 /// What the window would draw of the board frame by frame, without a window: the batcher runs where the renderer

@@ -1,7 +1,7 @@
 using Sequins.Desktop;
 using SkiaSharp;
 
-namespace Sequins.Tests.Window;
+namespace Sequins.Tests.Desktop.Rendering;
 
 public sealed class FontFaceTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Window;
+namespace Sequins.Tests.Desktop.Rendering;
 
 /// <summary>How the window sorts a scene into instanced batches; no window needed, only the engine's objects.</summary>
 public sealed class SceneBatcherTests : IDisposable
@@ -70,6 +70,25 @@ public sealed class SceneBatcherTests : IDisposable
         Assert.True(fabric.Right < 640, $"fabric reaches {fabric.Right}");
         Assert.True(fabric.Width * fabric.Height < 1280 * 800 / 4);
         Assert.Equal(3, tiles.Count);
+    }
+
+    [Fact]
+    public void TheMakersFabricIsTheSameWhateverColoursItsFacesWear()
+    {
+        using var game = new TestGame();
+        game.Load(CreateSequinScene.Name);
+        game.Frames(3);
+        var batcher = new SceneBatcher();
+        var fabrics = new List<Color?>();
+        foreach (var taps in new[] { Array.Empty<string>(), ["UpC8102E", "Down2F80ED"], ["Up2B2B30", "DownFFFFFF"] })
+        {
+            foreach (var tap in taps)
+                game.Tap(tap);
+            game.Frames(2);
+            batcher.Collect(game.Engine, game.Engine.MainCamera!, game.Engine.Screen.Width, game.Engine.Screen.Height);
+            fabrics.Add(batcher.Backing);
+        }
+        Assert.All(fabrics, f => Assert.Equal(Palette.Night, f));
     }
 
     [Fact]

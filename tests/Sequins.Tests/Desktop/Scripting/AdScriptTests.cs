@@ -1,6 +1,6 @@
 using Sequins.Desktop;
 
-namespace Sequins.Tests.CommandLine;
+namespace Sequins.Tests.Desktop.Scripting;
 
 public sealed class AdScriptTests : IDisposable
 {

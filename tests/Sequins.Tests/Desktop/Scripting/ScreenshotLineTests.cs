@@ -1,8 +1,7 @@
 using Sequins.Desktop;
 using Sequins.Platform;
-using Sequins.Tests.Storage;
 
-namespace Sequins.Tests.CommandLine;
+namespace Sequins.Tests.Desktop.Scripting;
 
 /// <summary>A screenshot line whose path cannot be written stops the script with one line naming the path.</summary>
 public sealed class ScreenshotLineTests

@@ -1,6 +1,6 @@
 using Sequins.Desktop;
 
-namespace Sequins.Tests.CommandLine;
+namespace Sequins.Tests.Desktop.Scripting;
 
 /// <summary>Script lines are checked before anything runs: numbers within their ranges, keys by name, bad lines cut short.</summary>
 public sealed class ScriptParseTests

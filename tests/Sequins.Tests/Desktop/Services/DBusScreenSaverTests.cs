@@ -1,7 +1,7 @@
 using Sequins.Desktop;
 using Tmds.DBus.Protocol;
 
-namespace Sequins.Tests.Services;
+namespace Sequins.Tests.Desktop.Services;
 
 /// <summary>The freedesktop screen saver over a real bus: a stand-in service records what it is asked.</summary>
 public sealed class DBusScreenSaverTests

@@ -1,11 +1,11 @@
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Gallery;
+namespace Sequins.Tests.Desktop.Services;
 
 public sealed class DesktopGalleryPickerTests : IDisposable
 {
-    private readonly Storage.TempDirectory _pictures = new();
+    private readonly TempDirectory _pictures = new();
     private readonly TestGame _game;
     private DesktopGalleryPicker? _picker;
     private Func<(PortalFileChooser.Outcome, string?)> _portal = () => (PortalFileChooser.Outcome.Unavailable, null);
@@ -124,7 +124,7 @@ public sealed class DesktopGalleryPickerTests : IDisposable
         Photo("older.jpg");
         Photo("old.jpg");
         var fifo = Path.Combine(_pictures.Path, "pipe.png");
-        Storage.TempDirectory.Fifo(fifo);
+        TempDirectory.Fifo(fifo);
         Open();
         Assert.Equal(3, Panel.Total);
         AwaitThumbnails();
@@ -192,6 +192,19 @@ public sealed class DesktopGalleryPickerTests : IDisposable
         Until(() => !_game.IsShown("GalleryPicker"));
         AwaitPicture();
         Assert.True(_game.IsShown("Board"));
+    }
+
+    [Fact]
+    public void A_chosen_file_whose_path_is_not_utf8_is_refused_with_a_toast_naming_it_escaped()
+    {
+        Assert.Equal((PortalFileChooser.Outcome.Chosen, "/pics/café 1.png"), PortalFileChooser.LocalPath("file:///pics/caf%C3%A9%201.png"));
+        _portal = () => PortalFileChooser.LocalPath(new Uri(Path.Combine(_pictures.Path, "shot")).AbsoluteUri + "%FF.png");
+        Open();
+        _game.Tap("GalleryBrowse");
+        Until(() => !_game.IsShown("GalleryPicker"));
+
+        Assert.Contains($"Toast: {SequinYourPicture.CancelledToast}{_pictures.Path}/shot\\xFF.png is not a UTF-8 path, so it cannot be opened", _game.Messages);
+        Assert.False(_game.IsShown("Board"));
     }
 
     [Fact]

@@ -1,8 +1,7 @@
 using System.Runtime.Versioning;
 using Sequins.Desktop;
-using Sequins.Tests.Storage;
 
-namespace Sequins.Tests.Share;
+namespace Sequins.Tests.Desktop.Services;
 
 // The opener is xdg-open, a Linux desktop program; the stand-in is a shell script.
 [SupportedOSPlatform("linux")]
@@ -46,11 +45,11 @@ public sealed class DesktopShellTests
     {
         using var dir = new TempDirectory();
         var opener = new RecordingOpener(dir);
-        var address = new Uri("https://example.com/a?b=1&c=$(touch pwned);d");
+        const string address = "https://example.com/a?b=1&c=$(touch pwned);d";
 
         Assert.True(StartsSoon(() => new XdgUrlLauncher(opener.Open, NoBus).LaunchAsync(address).Result));
 
-        Assert.Equal(["1", address.AbsoluteUri], opener.Arguments());
+        Assert.Equal(["1", address], opener.Arguments());
         Assert.Empty(Directory.GetFiles(dir.Path, "pwned*"));
     }
 
@@ -67,7 +66,7 @@ public sealed class DesktopShellTests
     public async Task AMissingOpenerAndAMissingWindowAreFailuresNotCrashes()
     {
         Assert.False(await new XdgOpen("/nonexistent/opener").OpenAsync("/tmp"));
-        Assert.False(await new XdgUrlLauncher(new XdgOpen("/nonexistent/opener"), NoBus).LaunchAsync(new Uri("https://example.com/")));
+        Assert.False(await new XdgUrlLauncher(new XdgOpen("/nonexistent/opener"), NoBus).LaunchAsync("https://example.com/"));
         Assert.False(new DesktopShell().CopyText("/tmp/picture.jpg"));
     }
 

@@ -1,6 +1,6 @@
 using Tmds.DBus.Protocol;
 
-namespace Sequins.Tests.Gallery;
+namespace Sequins.Tests.Desktop.Services;
 
 /// <summary>
 /// A desktop portal of our own on a <see cref="PrivateBus"/>: it answers

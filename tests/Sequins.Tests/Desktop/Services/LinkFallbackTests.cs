@@ -1,17 +1,14 @@
 using System.Runtime.Versioning;
 using Sequins.Desktop;
 using Sequins.Platform;
-using Sequins.Tests.Gallery;
-using Sequins.Tests.Share;
-using Sequins.Tests.Storage;
 
-namespace Sequins.Tests.Services;
+namespace Sequins.Tests.Desktop.Services;
 
 /// <summary>A link or folder goes to xdg-open, else to the desktop portal, else the player is told and gets the address.</summary>
 [SupportedOSPlatform("linux")]
 public sealed class LinkFallbackTests
 {
-    private static readonly Uri Address = new("https://example.com/privacy?x=1");
+    private const string Address = "https://example.com/privacy?x=1";
 
     [PrivateBusFact]
     public async Task TheOpenerComesFirstThenThePortal()
@@ -24,7 +21,7 @@ public sealed class LinkFallbackTests
         // Missing, or there but with nothing to open with: the portal is asked.
         Assert.True(await new XdgUrlLauncher(new XdgOpen("/nonexistent/opener"), portal.Address).LaunchAsync(Address));
         Assert.True(await new XdgUrlLauncher(new XdgOpen("/bin/false"), portal.Address).LaunchAsync(Address));
-        Assert.Equal([Address.AbsoluteUri, Address.AbsoluteUri], portal.OpenedUris);
+        Assert.Equal([Address, Address], portal.OpenedUris);
     }
 
     [PrivateBusFact]
@@ -63,11 +60,11 @@ public sealed class LinkFallbackTests
             Services = new PlatformServices { UrlLauncher = new Unopenable(), DesktopShell = shell, DeviceServices = e => new DesktopDeviceServices(e, shell) },
         });
 
-        Assert.True(engine.Application.OpenUrl(Address.AbsoluteUri));
+        Assert.True(engine.Application.OpenUrl(Address));
         engine.Step();
 
         Assert.Equal(toast, ((DesktopDeviceServices)engine.DeviceServices).ShowingToast);
-        Assert.Equal(clipboard ? [Address.AbsoluteUri] : [], shell.Copied);
+        Assert.Equal(clipboard ? [Address] : [], shell.Copied);
     }
 
     [Fact]
@@ -75,7 +72,7 @@ public sealed class LinkFallbackTests
     {
         using var engine = new Engine(new EngineOptions { Services = DesktopServices.Headless });
 
-        Assert.True(engine.Application.OpenUrl(Address.AbsoluteUri));
+        Assert.True(engine.Application.OpenUrl(Address));
         engine.Step();
 
         Assert.Null(((DesktopDeviceServices)engine.DeviceServices).ShowingToast);
@@ -100,6 +97,6 @@ public sealed class LinkFallbackTests
 
     private sealed class Unopenable : IUrlLauncher
     {
-        public Task<bool> LaunchAsync(Uri address) => Task.FromResult(false);
+        public Task<bool> LaunchAsync(string address) => Task.FromResult(false);
     }
 }

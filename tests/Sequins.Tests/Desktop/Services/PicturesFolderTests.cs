@@ -1,7 +1,6 @@
 using Sequins.Desktop;
-using Sequins.Tests.Storage;
 
-namespace Sequins.Tests.Share;
+namespace Sequins.Tests.Desktop.Services;
 
 public sealed class PicturesFolderTests
 {

@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Share;
+namespace Sequins.Tests.Desktop.Services;
 
 public sealed partial class ScreenshotShareTests
 {
@@ -133,7 +133,7 @@ public sealed partial class ScreenshotShareTests
     [Fact]
     public void AFolderThatCannotBeWrittenIsAnErrorLineWithoutPanelOrCoins()
     {
-        using var scratch = new Storage.TempDirectory();
+        using var scratch = new TempDirectory();
         var aFile = scratch.File("not-a-folder");
         File.WriteAllText(aFile, "x");
         using var f = new ShareFixture(Path.Combine(aFile, "Pictures"));

@@ -1,11 +1,10 @@
 using Sequins.Desktop;
 using Sequins.Platform;
-using Sequins.Tests.Storage;
 
-namespace Sequins.Tests.Share;
+namespace Sequins.Tests.Desktop.Services;
 
 /// <summary>An engine whose screenshots go to a temporary pictures folder, with the controls a screen hides while it shares.</summary>
-public sealed class ShareFixture : IDisposable
+internal sealed class ShareFixture : IDisposable
 {
     private readonly TempDirectory _pictures = new();
 

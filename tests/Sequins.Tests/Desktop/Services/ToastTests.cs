@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Share;
+namespace Sequins.Tests.Desktop.Services;
 
 public sealed class ToastTests
 {

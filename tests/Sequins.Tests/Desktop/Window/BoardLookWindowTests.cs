@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Window;
+namespace Sequins.Tests.Desktop.Window;
 
 /// <summary>The board in a real window after a slow stroke: how the turned trail and the fabric under it look.</summary>
 public sealed class BoardLookWindowTests : IDisposable

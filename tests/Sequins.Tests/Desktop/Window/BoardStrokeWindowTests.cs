@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Window;
+namespace Sequins.Tests.Desktop.Window;
 
 /// <summary>The real game in a real window: a stroke up the board turns the sequins it crosses and nothing else.</summary>
 public sealed class BoardStrokeWindowTests : IDisposable

@@ -2,7 +2,7 @@ using System.Globalization;
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Window;
+namespace Sequins.Tests.Desktop.Window;
 
 /// <summary>
 /// The trail a stroke leaves, in a real window: sequins turned part way or standing on edge never open dark holes

@@ -1,6 +1,6 @@
 using Sequins.Desktop;
 
-namespace Sequins.Tests.Window;
+namespace Sequins.Tests.Desktop.Window;
 
 public sealed class ContentScaleTests
 {

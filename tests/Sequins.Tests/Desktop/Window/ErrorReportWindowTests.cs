@@ -1,9 +1,8 @@
 using System.Net;
 using System.Text.Json;
 using Sequins.Platform;
-using Sequins.Tests.Diagnostics;
 
-namespace Sequins.Tests.Window;
+namespace Sequins.Tests.Desktop.Window;
 
 /// <summary>The whole way: a fault in a window run is mailed by the real program to a test server on 127.0.0.1.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]

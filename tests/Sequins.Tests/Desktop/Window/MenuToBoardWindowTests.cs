@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Window;
+namespace Sequins.Tests.Desktop.Window;
 
 public sealed class MenuToBoardWindowTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Sequins.Tests.Window;
+namespace Sequins.Tests.Desktop.Window;
 
 /// <summary>The picture screen in a real window: a picked picture keeps its proportions on the board, whatever the window's shape.</summary>
 public sealed class PictureShapeWindowTests : IDisposable

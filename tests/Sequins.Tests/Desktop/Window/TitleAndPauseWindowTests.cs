@@ -1,4 +1,4 @@
-namespace Sequins.Tests.Window;
+namespace Sequins.Tests.Desktop.Window;
 
 public sealed class TitleAndPauseWindowTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Window;
+namespace Sequins.Tests.Desktop.Window;
 
 /// <summary>Runs the real program in a window with a script (under xvfb-run where no display is set) and reads its screenshots.</summary>
 public static class WindowApp

@@ -1,8 +1,7 @@
 using Sequins.Desktop;
 using Sequins.Platform;
-using Sequins.Tests.Storage;
 
-namespace Sequins.Tests.Desktop;
+namespace Sequins.Tests.Desktop.Window;
 
 public sealed class WindowMemoryTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Ads;
+namespace Sequins.Tests.Game.Ads;
 
 /// <summary>
 /// A game with the ad objects in a bare test scene (camera, general service, canvas) and the simulated networks

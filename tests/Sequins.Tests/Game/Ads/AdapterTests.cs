@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Ads;
+namespace Sequins.Tests.Game.Ads;
 
 public sealed class AdapterTests
 {
@@ -185,8 +185,8 @@ public sealed class AdapterTests
         using var ads = new AdGame().Start();
         var vungle = ads.Game.Find("VungleScript").GetComponent<VungleScript>()!;
         VungleScript.rewardedAd = true;
-        vungle.onAdFinishedEvent("PLACE", new VungleAdFinishedArgs(true, false));
-        vungle.onAdFinishedEvent("PLACE", new VungleAdFinishedArgs(true, false));
+        vungle.OnAdFinished("PLACE", new VungleAdFinishedArgs(true, false));
+        vungle.OnAdFinished("PLACE", new VungleAdFinishedArgs(true, false));
         Assert.Equal(100, ads.Coins);
     }
 
@@ -215,6 +215,92 @@ public sealed class AdapterTests
         dispatcher.ChartBoostMMEnd();
         Assert.Contains("ChartBoost not available MainMenuEnd", ads.Game.Messages);
         Assert.Null(ads.Showing);
+    }
+
+    // Each action of the dispatcher, after the ones before it in its row: with every network filled, what it shows
+    // (an ad on screen, or a banner), its log lines and the ad buttons on show afterwards; with none filled, its lines
+    // and the buttons (nothing shows then). The buttons are both on show before an action, and both hidden before
+    // one that shows a button.
+    private static readonly (string Actions, string Shows, string Lines, string Buttons, string EmptyLines, string EmptyButtons)[] Dispatcher =
+    [
+        ("ChartBoost", "Chartboost interstitial", "ChartBoost MainMenuStart | ChartBoost Shown MainMenuStart", "simple rewarded",
+            "ChartBoost MainMenuStart | ChartBoost not available MainMenuStart", "simple rewarded"),
+        ("ChartBoostMMEnd", "Chartboost interstitial", "ChartBoost MainMenuEnd | ChartBoost Shown MainMenuEnd", "simple rewarded",
+            "ChartBoost MainMenuEnd | ChartBoost not available MainMenuEnd", "simple rewarded"),
+        ("AdMobBanner", "AdMobBanner", "HandleAdLoaded event received.", "simple rewarded",
+            "HandleFailedToReceiveAd event received with message: No ad to show.", "simple rewarded"),
+        ("AdMobBanner HideAdMobBanner", "", "", "simple rewarded", "", "simple rewarded"),
+        ("AdMobBanner DestroyAdMobBanner", "", "", "simple rewarded", "", "simple rewarded"),
+        // The next interstitial loads while this one is on screen.
+        ("AdMobInterstitial", "AdMob interstitial", "HandleInterstitialOpened event received | HandleInterstitialLoaded event received.", "simple rewarded",
+            "HandleInterstitialFailedToLoad event received with message: No ad to show.", "simple rewarded"),
+        ("ShowAppLovin", "AppLovin interstitial", "", "simple rewarded", "", "simple rewarded"),
+        ("ShowAppLovinRewarded", "AppLovin video", "", "", "", ""),
+        ("ShowAppLovinBanner", "AppLovinBanner", "", "simple rewarded", "", "simple rewarded"),
+        ("ShowAppLovinBanner HideAppLovinBanner", "", "", "simple rewarded", "", "simple rewarded"),
+        ("ShowVungle", "Vungle video", "onAdStartedEvent", "", "", ""),
+        ("VungleRewarded", "Vungle video", "onAdStartedEvent", "", "", ""),
+        ("ShowVideoNetwork", "VideoAds video", "", "simple", "", ""),
+        ("ShowVideoNetworkRewardedAd", "VideoAds video", "", "", "", ""),
+        ("ShowRewardedAd", "VideoAds video", "", "simple rewarded", "", "simple rewarded"),
+        ("EnableRewarded", "", "", "rewarded", "", "rewarded"),
+        ("EnableSimple", "", "", "simple", "", "simple"),
+    ];
+
+    public static TheoryData<string, string, string, string, string> DispatcherActions()
+    {
+        var data = new TheoryData<string, string, string, string, string>();
+        foreach (var (actions, shows, lines, buttons, emptyLines, emptyButtons) in Dispatcher)
+        {
+            data.Add(actions, "always", shows, lines, buttons);
+            data.Add(actions, "never", "", emptyLines, emptyButtons);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DispatcherActions))]
+    public void Each_dispatcher_action_asks_its_network_logs_its_lines_and_shows_or_hides_the_ad_buttons(string actions, string fill, string shows, string lines, string buttons)
+    {
+        using var ads = new AdGame(("adFill", fill)).Start();
+        var dispatcher = DispatcherWithButtons(ads);
+        ads.Frames();
+        var steps = actions.Split(' ');
+        foreach (var step in steps[..^1])
+        {
+            ads.Engine.SendMessage(dispatcher.GameObject, step);
+            ads.Frames(2);
+        }
+        var showsButton = steps[^1].StartsWith("Enable", StringComparison.Ordinal);
+        dispatcher.simple!.SetActive(!showsButton);
+        dispatcher.rewarded!.SetActive(!showsButton);
+        var before = ads.Game.Messages.Count();
+
+        ads.Engine.SendMessage(dispatcher.GameObject, steps[^1]);
+        ads.Frames(2);
+
+        var banners = ads.Engine.FindIncludingInactive("AdBanners")!.Transform.Children
+            .Where(c => c.GameObject.ActiveSelf && !c.GameObject.IsDestroyed).Select(c => c.GameObject.Name);
+        Assert.Equal(shows, ads.Showing ?? string.Join(" ", banners));
+        Assert.Equal(lines, string.Join(" | ", ads.Game.Messages.Skip(before)));
+        Assert.Equal(buttons, string.Join(" ", new[] { dispatcher.simple, dispatcher.rewarded }.Where(b => b.ActiveSelf).Select(b => b.Name)));
+    }
+
+    [Theory]
+    [InlineData("always", 0)]
+    [InlineData("never", 2)]
+    public void A_dispatcher_caches_chartboost_at_start_only_where_nothing_is_cached_yet(string fill, int lines)
+    {
+        using var ads = new AdGame(("adFill", fill)).Start();
+        DispatcherWithButtons(ads);
+        ads.Frames(3);
+        Assert.Equal(["Cache ChartBoost MM Start", "Cache ChartBoost MM End"], ads.Game.Messages.Where(m => m.StartsWith("Cache ChartBoost", StringComparison.Ordinal)));
+        var before = ads.Game.Messages.Count();
+
+        // A second dispatcher, once the first one's caching is done, finds both locations cached or still empty.
+        DispatcherWithButtons(ads);
+        ads.Frames();
+        Assert.Equal(lines, ads.Game.Messages.Skip(before).Count(m => m.StartsWith("Cache ChartBoost MM ", StringComparison.Ordinal)));
     }
 
     private static ShowAds DispatcherWithButtons(AdGame ads) => ads.Add<ShowAds>("ShowAds", d =>

@@ -1,4 +1,4 @@
-namespace Sequins.Tests.Ads;
+namespace Sequins.Tests.Game.Ads;
 
 /// <summary>What the game asks of the networks, through their recording double.</summary>
 public sealed class NetworkCallTests

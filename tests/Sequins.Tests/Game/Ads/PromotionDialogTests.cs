@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Ads;
+namespace Sequins.Tests.Game.Ads;
 
 public sealed class PromotionDialogTests
 {

@@ -1,7 +1,7 @@
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Ads;
+namespace Sequins.Tests.Game.Ads;
 
 public sealed class RewardedVideoTests
 {

@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Ads;
+namespace Sequins.Tests.Game.Ads;
 
 public sealed class VideoGateTests
 {

@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Art;
+namespace Sequins.Tests.Game.Art;
 
 public sealed class IconsTests
 {

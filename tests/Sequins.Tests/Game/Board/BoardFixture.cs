@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Board;
+namespace Sequins.Tests.Game.Board;
 
 /// <summary>Helpers to reach into one tile: its flip angle and a finger contact with a chosen pointer movement.</summary>
 internal static class BoardFixture
@@ -22,13 +22,13 @@ internal static class BoardFixture
         input.BeginFrame(1 / 60f, engine.Screen.Height);
     }
 
-    /// <summary>A contact of a finger part with the tile, reported as during a physics step.</summary>
+    /// <summary>A contact of a finger part with the tile, reported as during a physics step, with this frame's pointer movement.</summary>
     public static void Contact(Sequins.Platform.Engine engine, touchSequin tile, GameObject part)
     {
         engine.Time.InFixedStep = true;
         try
         {
-            engine.SendContact(tile.GameObject, part.GetComponent<Collider>()!);
+            engine.SendContact(tile.GameObject, new Contact(part.GetComponent<Collider>()!, engine.Input.PointerDelta));
         }
         finally
         {

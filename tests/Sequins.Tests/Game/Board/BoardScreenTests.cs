@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Screens;
+namespace Sequins.Tests.Game.Board;
 
 public sealed class BoardScreenTests : IDisposable
 {

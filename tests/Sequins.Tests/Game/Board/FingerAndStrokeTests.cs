@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Board;
+namespace Sequins.Tests.Game.Board;
 
 public sealed class FingerAndStrokeTests : IDisposable
 {
@@ -158,18 +158,34 @@ public sealed class FingerAndStrokeTests : IDisposable
     }
 
     [Theory]
-    // Readings of the sideways acceleration, one per frame, and the badge's z angle after each.
+    // Readings of the sideways acceleration, one per frame, and the dial's z angle after each.
     [InlineData(new[] { 0.06f, 0.02f, -0.01f }, new[] { 10f, 10f, 0f })]
     [InlineData(new[] { -0.3f, -0.24f }, new[] { -10f, -20f })]
     [InlineData(new[] { 0.05f, 0f }, new[] { 0f, 0f })]
-    public void The_tilt_badge_steps_10_degrees_towards_the_side_the_device_leans(float[] readings, float[] angles)
+    public void The_tilt_dial_steps_10_degrees_towards_the_side_the_device_leans(float[] readings, float[] angles)
     {
-        var badge = _game.Find("TiltBadge").Transform;
+        var dial = _game.Find("TiltDial").Transform;
         for (var i = 0; i < readings.Length; i++)
         {
             _game.Engine.Input.SetAcceleration(readings[i]);
             _game.Frames();
-            Assert.Equal(angles[i], badge.EulerAngles.Z, 3);
+            Assert.Equal(angles[i], dial.EulerAngles.Z, 3);
+        }
+    }
+
+    [Fact]
+    public void The_tilt_badge_never_turns_and_its_bubble_follows_the_reading_to_the_vials_ends()
+    {
+        var badge = _game.Find("TiltBadge").Transform;
+        var bubble = _game.Find("TiltBubble").GetComponent<TiltLevel>()!;
+        // Reading, and where the bubble sits as a share of its travel: beyond the keys' lean it stops at the end, and
+        // a jitter of a thousandth does not move it.
+        foreach (var (reading, share) in new[] { (0f, 0f), (0.25f, 0.5f), (-0.5f, -1f), (0.9f, 1f), (-0.125f, -0.25f), (0.001f, 0f) })
+        {
+            _game.Engine.Input.SetAcceleration(reading);
+            _game.Frames();
+            Assert.Equal(share * bubble.Travel, bubble.Transform.LocalPosition.X, 4);
+            Assert.Equal(0f, badge.EulerAngles.Z, 3);
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Board;
+namespace Sequins.Tests.Game.Board;
 
 public sealed class MakerModeTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Sequins.Platform;
-using static Sequins.Tests.Board.BoardFixture;
+using static Sequins.Tests.Game.Board.BoardFixture;
 
-namespace Sequins.Tests.Board;
+namespace Sequins.Tests.Game.Board;
 
 public sealed class SequinTileTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Sequins.Tests.Board;
+namespace Sequins.Tests.Game.Board;
 
 public sealed class StrokeRustleTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Sequins.Tests.Board;
+namespace Sequins.Tests.Game.Board;
 
 /// <summary>A stroke turns the sequins it crossed by its own movement, whatever the frame rate and the phase of the
 /// physics clock against the frames, up to where the pointer was lifted.</summary>
@@ -97,5 +97,46 @@ public sealed class StrokeTimingTests
         Assert.True(top >= release - rowStep, $"the stroke turned rows only up to {(release - top) / rowStep:F1} rows short of its end");
         var unturned = rows.Where(r => r.Key < top && r.All(t => t.FlipAngle <= 20)).Select(r => r.Key).ToArray();
         Assert.True(unturned.Length == 0, $"rows crossed but not turned: {string.Join(", ", unturned)}");
+    }
+
+    [Theory]
+    [InlineData(30, 1)]
+    [InlineData(60, 1)]
+    [InlineData(144, 1)]
+    [InlineData(30, 0.5f)]
+    [InlineData(60, 0.5f)]
+    [InlineData(144, 0.5f)]
+    public void Each_contact_of_a_steady_stroke_turns_its_tile_as_the_formula_gives_at_60_frames_a_second(float fps, float timeScale)
+    {
+        using var game = new TestGame(settings: [new("boardColumns", $"{Columns}"), new("boardRows", $"{Rows}")]);
+        game.Load(MainScene.Name);
+        game.Frames(3);
+        var calls = new List<string>();
+        var tiles = game.Engine.FindObjectsOfType<touchSequin>().ToArray();
+        foreach (var tile in tiles)
+        {
+            var recorder = tile.GameObject.AddComponent<Recorder>();
+            (recorder.Calls, recorder.Label) = (calls, tile.GameObject.Name);
+        }
+        game.Engine.Time.TimeScale = timeScale;
+        // Half the window's height a second, up the middle: slow enough that no tile reaches 160 degrees.
+        var (from, to, seconds) = (game.At(0.5f, 0.75f), game.At(0.5f, 0.25f), 1f);
+        var frames = (int)MathF.Round(seconds * fps);
+        Sequins.Platform.Gestures.Drag(game.Engine.Input, from, to, frames, () => game.Engine.Step(1f / fps));
+
+        // The formula with the frame's movement at 60 frames a second: 10 x dy x dt x gain, dt the scaled physics step.
+        var axisPerPixel = Sequins.Platform.Input.AxisUnitsPerPixel * 1080f / game.Engine.Screen.Height;
+        var dy = (to.Y - from.Y) / seconds / 60f * axisPerPixel;
+        var dt = game.Engine.Time.FixedDeltaTime * timeScale;
+        float Gain(string part) => part == "Middle" ? 250 : 75;
+        var touched = calls.Select(c => c.Split(".Contact:")).Where(p => p.Length == 2).GroupBy(p => p[0]).ToArray();
+        Assert.True(touched.Length > 2 * Rows / 3, $"only {touched.Length} tiles touched");
+        foreach (var tile in touched)
+        {
+            var expected = tile.Sum(p => 10 * dy * dt * Gain(p[1]));
+            var angle = game.Find(tile.Key).GetComponent<touchSequin>()!.FlipAngle;
+            Assert.True(MathF.Abs(angle - expected) < 0.001f * expected,
+                $"{tile.Key} turned {angle:F3} degrees where the formula gives {expected:F3} ({angle / expected:F2}x)");
+        }
     }
 }

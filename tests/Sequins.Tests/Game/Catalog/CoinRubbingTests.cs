@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Sequins.Tests.Screens;
+namespace Sequins.Tests.Game.Catalog;
 
 public sealed class CoinRubbingTests : IDisposable
 {
@@ -30,10 +30,11 @@ public sealed class CoinRubbingTests : IDisposable
         }
     }
 
-    private void Press()
+    /// <summary>Presses at the middle of the window, or of the named object.</summary>
+    private void Press(string? on = null)
     {
         // Arrive first, so the press itself is not a sideways move.
-        _game.Engine.Input.MovePointer(_game.At(0.5f, 0.5f));
+        _game.Engine.Input.MovePointer(on is null ? _game.At(0.5f, 0.5f) : _game.Engine.ScreenPointOf(_game.Find(on))!.Value);
         _game.Frames();
         _game.Engine.Input.PressPointer();
         _game.Frames();
@@ -73,20 +74,30 @@ public sealed class CoinRubbingTests : IDisposable
     }
 
     [Fact]
-    public void Pressing_Play_with_a_sideways_wobble_rubs_nothing_and_leaves_no_sound_behind()
+    public void A_rub_that_starts_on_Play_pays_like_any_other_and_does_not_press_Play_when_it_ends_off_it()
     {
-        var input = _game.Engine.Input;
-        input.MovePointer(_game.Engine.ScreenPointOf(_game.Find("BtnPlay"))!.Value);
-        _game.Frames();
-        input.PressPointer();
-        _game.Frames();
+        Press("BtnPlay");
+        Rub(8, 0, 60);
+        Rub(-8, 0, 60);
+        Rub(0, 200, 1);
+        _game.Engine.Input.ReleasePointer();
+        _game.Frames(3);
+
+        Assert.InRange(Coins, 3, 5);
+        Assert.False(_game.IsShown("loadingAdPanel"));
+        Assert.False(_rub.audio!.IsPlaying);
+    }
+
+    [Fact]
+    public void Pressing_Play_with_a_sideways_wobble_still_presses_Play_pays_nothing_and_leaves_no_sound_behind()
+    {
+        Press("BtnPlay");
         Rub(3, 0, 3);
-        input.ReleasePointer();
+        _game.Engine.Input.ReleasePointer();
         _game.Frames(3);
 
         Assert.True(_game.IsShown("loadingAdPanel"));
         Assert.False(_rub.audio!.IsPlaying);
-        Assert.Equal(0, _game.Audio.Count("Rubbing"));
         Assert.Equal(0, Coins);
     }
 

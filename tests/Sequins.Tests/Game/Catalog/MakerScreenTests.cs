@@ -1,6 +1,7 @@
 using Sequins.Platform;
+using Sequins.Tests.Platform.Storage;
 
-namespace Sequins.Tests.Screens;
+namespace Sequins.Tests.Game.Catalog;
 
 public sealed class MakerScreenTests : IDisposable
 {
@@ -107,7 +108,7 @@ public sealed class MakerScreenTests : IDisposable
         Maker.AddSequinButton();
         _game.Frames();
         Assert.Empty(Stored("upSideColorList"));
-        Assert.Equal("0", Storage.PrefsTests.Scalar(_game.Prefs.FilePath!, "SELECT count(*) FROM prefs WHERE key LIKE '%ColorList'"));
+        Assert.Equal("0", PrefsTests.Scalar(_game.Prefs.FilePath!, "SELECT count(*) FROM prefs WHERE key LIKE '%ColorList'"));
         Assert.Contains(_game.Messages, m => m.Contains("disk full", StringComparison.Ordinal));
         Assert.Contains("Toast: " + MakeSequin.NotSavedToast, _game.Messages);
         Assert.DoesNotContain("Toast: " + MakeSequin.AddedToast, _game.Messages);
@@ -131,7 +132,7 @@ public sealed class MakerScreenTests : IDisposable
         Assert.Contains("3 up colours and 1 down colours", line, StringComparison.Ordinal);
         var copy = Assert.Single(Directory.GetFiles(_game.DataDirectory!, "prefs.db.uneven-looks-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
         Assert.Contains(copy, line, StringComparison.Ordinal);
-        Assert.Contains("#333333", Storage.PrefsTests.Scalar(copy, "SELECT string_value FROM prefs WHERE key = 'upSideColorList'"), StringComparison.Ordinal);
+        Assert.Contains("#333333", PrefsTests.Scalar(copy, "SELECT string_value FROM prefs WHERE key = 'upSideColorList'"), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,12 +1,12 @@
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Screens;
+namespace Sequins.Tests.Game.Catalog;
 
 public sealed class PictureScreenTests : IDisposable
 {
     private readonly TestGame _game = new(settings: [new("boardColumns", "6"), new("boardRows", "3")]);
-    private readonly Storage.TempDirectory _files = new();
+    private readonly TempDirectory _files = new();
 
     public void Dispose()
     {

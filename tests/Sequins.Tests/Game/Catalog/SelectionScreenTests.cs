@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Screens;
+namespace Sequins.Tests.Game.Catalog;
 
 public sealed class SelectionScreenTests : IDisposable
 {
@@ -183,6 +183,26 @@ public sealed class SelectionScreenTests : IDisposable
         Assert.False(_game.IsShown("SelfRow1"));
         _game.Frames();
         Assert.True(_game.IsShown("SelfEmptyHint"));
+    }
+
+    [Theory]
+    // A down list that cannot be read beside two good up colours, and the error lines its reading gives.
+    [InlineData("AwcH|#AABBCC", 1)]
+    [InlineData("Awc=", 1)]
+    [InlineData("@@@@|#AABBCC", 0)]
+    public void A_colour_list_that_cannot_be_read_shows_no_looks_and_neither_list_is_rewritten(string down, int errorLines)
+    {
+        StoredArrayCodec.SetStringArray("upSideColorList", ["#111111", "#222222"]);
+        _game.Prefs.SetString("downSideColorList", down);
+        var up = _game.Prefs.GetString("upSideColorList");
+        Open();
+        _game.Tap("btnOwnSequin");
+        _game.Frames();
+
+        Assert.Equal((up, down), (_game.Prefs.GetString("upSideColorList"), _game.Prefs.GetString("downSideColorList")));
+        Assert.False(_game.IsShown("SelfCell1"));
+        Assert.Equal(errorLines, _game.Log.Entries.Count(e => e.Type == LogType.Error));
+        Assert.Empty(Directory.GetFiles(_game.DataDirectory!, "*uneven*"));
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Diagnostics;
+namespace Sequins.Tests.Game.Diagnostics;
 
 /// <summary>The error report of the general service, with the mail client's double.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
@@ -23,7 +23,7 @@ public sealed class ErrorReportTests
         Assert.Equal((LogType.Log, "success"), Assert.Single(game.Outcomes));
         var lines = mail.Body.Split('\n');
         Assert.Equal("InvalidOperationException: boom", lines[0]);
-        Assert.Matches(@"^\s+at Sequins\.Tests\.Diagnostics\.Faulty\.Update\(\)", lines[1]);
+        Assert.Matches(@"^\s+at Sequins\.Tests\.Game\.Diagnostics\.Faulty\.Update\(\)", lines[1]);
         // The device part: every label with its own spacing, the window's values, and no final line break.
         var device = lines[^17..];
         Assert.EndsWith(": deviceModel", device[0], StringComparison.Ordinal);
@@ -39,7 +39,8 @@ public sealed class ErrorReportTests
             "2560 : currentResolution.width\n1440 : currentResolution.height\n96\nFalse\nNone : graphicsDeviceName\n" +
             "None : graphicsDeviceVendor\n-1 : graphicsMemorySize\n-1 : graphicsPixelFillrate\n-1",
             string.Join('\n', device[8..]));
-        Assert.Equal(mail.Body, File.ReadAllText(Assert.Single(game.ReportFiles)));
+        // The file is the mail with one line more, which tells the game's own reports from the player's files.
+        Assert.Equal(mail.Body, ReportGame.KeptBody(Assert.Single(game.ReportFiles)));
     }
 
     [Fact]
@@ -120,11 +121,14 @@ public sealed class ErrorReportTests
         game.FramesUntil(() => game.Outcomes.Count() == 6);
 
         Assert.Equal(6, client.Sent.Count);
-        // The report still begins with the exception's line; the count stands on a line of its own after the body.
-        var body = client.Sent.Last().Body;
-        Assert.Equal("InvalidOperationException: failure 8", FirstLine(body));
-        Assert.EndsWith("\n2 earlier reports were held back by the hourly limit.", body, StringComparison.Ordinal);
+        // The body keeps its layout, ending with the maximum texture size; the count is a header field and a log line.
+        var mail = client.Sent.Last();
+        Assert.Equal("InvalidOperationException: failure 8", FirstLine(mail.Body));
+        Assert.Matches(@"\n-?[0-9]+ : graphicsPixelFillrate\n-?[0-9]+$", mail.Body);
+        Assert.Equal([new("X-Sequins-Held-Back", "2")], mail.Headers!);
+        Assert.Empty(client.Sent.SkipLast(1).SelectMany(m => m.Headers ?? []));
         Assert.Single(game.Log.Messages, m => m.StartsWith("Error reports held back", StringComparison.Ordinal));
+        Assert.Single(game.Log.Messages, m => m == "Error report mailed with X-Sequins-Held-Back: 2, the earlier reports held back by the hourly limit.");
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Diagnostics;
+namespace Sequins.Tests.Game.Diagnostics;
 
 /// <summary>Throws from its Update, outside every guard, as many frames as asked.</summary>
 public sealed class Faulty : Behaviour

@@ -2,7 +2,7 @@ using System.Net;
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Diagnostics;
+namespace Sequins.Tests.Game.Diagnostics;
 
 /// <summary>The error report through the real mail client to a real SMTP server on 127.0.0.1, with STARTTLS and login.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
@@ -36,9 +36,24 @@ public sealed class MailedReportTests : IDisposable
         Assert.Equal("Marovela Error", message.Subject);
         Assert.Equal(ReportGame.Mailbox, Assert.Single(message.From.Mailboxes).Address);
         Assert.Equal(ReportGame.Mailbox, Assert.Single(message.To.Mailboxes).Address);
-        var kept = File.ReadAllText(Assert.Single(game.ReportFiles));
+        var kept = ReportGame.KeptBody(Assert.Single(game.ReportFiles));
         Assert.StartsWith("InvalidOperationException: it arrives\n", kept, StringComparison.Ordinal);
         Assert.Equal(kept, message.TextBody!.ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
+    public async Task A_mails_header_fields_reach_the_server_beside_its_body()
+    {
+        using var certificate = _certificates.Server(IPAddress.Loopback);
+        using var server = new LoopbackSmtpServer(certificate, ReportGame.Mailbox, ReportGame.Password);
+        var account = new SmtpAccount("127.0.0.1", server.Port, ReportGame.Mailbox, ReportGame.Password, TrustAnchor);
+
+        await new MailKitMailClient().SendAsync(account, new OutgoingMail(ReportGame.Mailbox, ReportGame.Mailbox, "Marovela Error", "body\n4096",
+            [new("X-Sequins-Held-Back", "3")]), CancellationToken.None);
+
+        var message = Assert.Single(server.Received);
+        Assert.Equal("3", message.Headers["X-Sequins-Held-Back"]);
+        Assert.Equal("body\n4096", message.TextBody!.ReplaceLineEndings("\n"));
     }
 
     public static TheoryData<string, string> Failures => new()

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Sequins.Tests.Diagnostics;
+namespace Sequins.Tests.Game.Diagnostics;
 
 /// <summary>Accepts connections on 127.0.0.1 and never says a word: a mail server that hangs.</summary>
 public sealed class SilentServer : IDisposable

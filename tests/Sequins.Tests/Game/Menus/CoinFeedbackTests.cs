@@ -1,8 +1,7 @@
 using System.Numerics;
 using Sequins.Platform;
-using Sequins.Tests.Storage;
 
-namespace Sequins.Tests.Screens;
+namespace Sequins.Tests.Game.Menus;
 
 public sealed class CoinFeedbackTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Menus;
+namespace Sequins.Tests.Game.Menus;
 
 /// <summary>The screens' controls answer the pointer and the keys through the UI system, and their waits show.</summary>
 public sealed class ControlAnswerTests : IDisposable

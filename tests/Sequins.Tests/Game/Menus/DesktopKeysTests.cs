@@ -1,7 +1,6 @@
 using Sequins.Platform;
-using Sequins.Tests.Storage;
 
-namespace Sequins.Tests.Screens;
+namespace Sequins.Tests.Game.Menus;
 
 public sealed class DesktopKeysTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Screens;
+namespace Sequins.Tests.Game.Menus;
 
 public sealed class MainMenuTests : IDisposable
 {
@@ -49,21 +49,17 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void Picture_access_says_so_in_a_toast_while_there_is_no_picture_screen_and_opens_it_once_there_is()
+    public void Picture_access_asks_for_the_permission_and_says_how_it_stands_in_a_toast_without_leaving_the_menu()
     {
         _game.Prefs.SetInt("policy", 1);
         Visit();
-        // Once the game builds its picture screen only the second half applies.
-        if (_game.Engine.Scenes.IndexOf("PictureSequin") < 0)
-        {
-            _game.Tap("PictureSequin");
-            Assert.Contains("Toast: " + MenuScript.PictureScreenMissing, _game.Messages);
-            Assert.Equal(MenuScript.PictureScreenMissing, ((Sequins.Desktop.DesktopDeviceServices)_game.Engine.DeviceServices).ShowingToast);
-            Assert.Equal(MainMenu.Name, _game.Engine.Scenes.ActiveScene.Name);
-            _game.Engine.Scenes.Add(5, "PictureSequin", _ => { });
-        }
+        var before = _game.Messages.Count(m => m.StartsWith("User already granted", StringComparison.Ordinal));
         _game.Tap("PictureSequin");
-        Assert.Equal("PictureSequin", _game.Engine.Scenes.ActiveScene.Name);
+        _game.Frames(3);
+        Assert.Equal(MainMenu.Name, _game.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(before + 1, _game.Messages.Count(m => m.StartsWith("User already granted", StringComparison.Ordinal)));
+        Assert.Single(_game.Messages, m => m.StartsWith("Toast: ", StringComparison.Ordinal));
+        Assert.Equal(MenuScript.PictureAccessOn, ((Sequins.Desktop.DesktopDeviceServices)_game.Engine.DeviceServices).ShowingToast);
     }
 
     [Fact]

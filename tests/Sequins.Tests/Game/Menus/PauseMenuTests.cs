@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Menus;
+namespace Sequins.Tests.Game.Menus;
 
 public sealed class PauseMenuTests : IDisposable
 {
@@ -57,7 +57,7 @@ public sealed class PauseMenuTests : IDisposable
         _game.Frames(2);
         Pause();
         Assert.Equal(PausePanel.Name, _game.Find(AdObjects.RewardedVideoCaller).Transform.GetChild(2).GameObject.Name);
-        Assert.DoesNotContain(_game.Log.Entries, e => e.Type == Platform.LogType.Exception);
+        Assert.DoesNotContain(_game.Log.Entries, e => e.Type == Sequins.Platform.LogType.Exception);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Menus;
+namespace Sequins.Tests.Game.Menus;
 
 public sealed class SmallBehaviourTests : IDisposable
 {
@@ -60,7 +60,7 @@ public sealed class SmallBehaviourTests : IDisposable
     public void A_random_blinker_draws_its_phase_once_per_activation_from_the_seeded_random()
     {
         var (blink, _) = Blinker(randomly: true);
-        var expected = new Platform.Random(7);
+        var expected = new Sequins.Platform.Random(7);
         Assert.Equal(expected.Range(1f, 3f), blink.onOffAfterTime);
         var first = blink.onOffAfterTime;
         _game.Frames(400);

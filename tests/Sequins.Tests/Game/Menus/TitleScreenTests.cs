@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Menus;
+namespace Sequins.Tests.Game.Menus;
 
 public sealed class TitleScreenTests : IDisposable
 {
@@ -167,31 +167,54 @@ public sealed class TitleScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_closes_the_rate_prompt_or_the_promotion_dialog_instead_of_opening_a_dialog_under_it()
+    public void With_the_rate_prompt_or_the_promotion_dialog_up_the_back_key_still_opens_and_closes_the_panels_dialogs()
     {
         for (var start = 1; start <= 3; start++)
             Title();
         Assert.True(_game.IsShown("ratePrompt"));
+        var panel = _game.Find(nameof(MainMenuButton)).GetComponent<MainMenuButton>()!;
+        Assert.False(panel.DialgouOpen);
         Back();
-        Assert.False(_game.IsShown("ratePrompt"));
-        Assert.False(_game.IsShown("RateUsPanel"));
-        Assert.True(Detector("playgame").Enabled);
-        Assert.Equal(0, _game.Prefs.GetInt("escbtn"));
-        // The next press is the title's own: the rate dialog.
-        Back();
+        Assert.Equal(1, _game.Prefs.GetInt("escbtn"));
         Assert.True(_game.IsShown("RateUsPanel"));
+        Assert.True(_game.IsShown("ratePrompt"));
         Back();
+        Assert.Equal(0, _game.Prefs.GetInt("escbtn"));
+        Assert.False(_game.IsShown("RateUsPanel"));
+        Assert.True(_game.IsShown("ratePrompt"));
+        // A press on the prompt reaches nothing under it.
+        _game.Tap("playgame");
+        Assert.DoesNotContain("play game", _game.Messages);
+        _game.Tap("RatePromptLater");
+        Assert.False(_game.IsShown("ratePrompt"));
 
         _game.Tap("MoreGames");
         _game.Frames(90);
         Assert.True(_game.IsShown("Promotion"));
+        Assert.False(panel.DialgouOpen);
+        Back();
+        Assert.True(_game.IsShown("RateUsPanel"));
+        Assert.True(_game.IsShown("Promotion"));
         Back();
         Assert.False(_game.IsShown("RateUsPanel"));
+        _game.Tap("HideAdDialogHelper");
         _game.Frames(31);
         Assert.False(_game.IsShown("Promotion"));
         Assert.True(Detector("playgame").Enabled);
-        Back();
-        Assert.True(_game.IsShown("RateUsPanel"));
+    }
+
+    [Fact]
+    public void A_market_store_page_opens_as_the_prefix_followed_by_the_package_identifier()
+    {
+        using var game = new TestGame(settings: [new("adFill", "never"), new("storePagePrefix", "market://details?id="),
+            new("moreGamesLink", "market://search?q=pub:Maker")]);
+        game.Load(Scene1.Name);
+        game.Frames(2);
+        game.Tap("RateUsShow");
+        game.Tap("GoingToStore");
+        game.Find(nameof(MainMenuButton)).GetComponent<MainMenuButton>()!.MoreGames();
+        Assert.Equal(["Open URL market://details?id=com.sequins.toy", "Open URL market://search?q=pub:Maker"],
+            game.Messages.Where(m => m.StartsWith("Open URL", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -245,11 +268,8 @@ public sealed class TitleScreenTests : IDisposable
         Assert.Equal([3, 5, 7], shown);
         // Each start logs the count it reached; a showing sets it back to 2.
         Assert.Equal(["2", "3", "4", "3", "4", "3", "4"], _game.Messages.Where(m => m.All(char.IsAsciiDigit)));
-        // While it is up the title's buttons are off, so a press on the prompt reaches nothing under it.
-        Assert.False(Detector("playgame").Enabled);
         _game.Tap("RatePromptLater");
         Assert.False(_game.IsShown("ratePrompt"));
-        Assert.True(Detector("playgame").Enabled);
 
         Title();
         Title();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Screens;
+namespace Sequins.Tests.Game.Scenes;
 
 /// <summary>
 /// The screens laid out over tables of window sizes: no two controls overlap, each lies in the window, nothing
@@ -209,6 +209,7 @@ public sealed class LayoutTests
             AssertApart(controls, width, height);
             Assert.Contains(controls, c => c.Name == nameof(PauseButton.Paused_Fun));
             Assert.Contains(controls, c => c.Name == "TiltBadge");
+            Assert.Contains(controls, c => c.Name == "TiltDial");
         }
     }
 
@@ -359,7 +360,7 @@ public sealed class LayoutTests
         {
             foreach (var box in engine.FindObjectsOfType<BoxCollider2D>())
                 found.Add((box.GameObject.Name, box.GameObject, WorldRect(camera, box.GameObject.Transform, box.Size, box.Offset)));
-            foreach (var name in (string[])[nameof(PauseButton.Paused_Fun), "TiltBadge"])
+            foreach (var name in (string[])[nameof(PauseButton.Paused_Fun), "TiltBadge", "TiltDial"])
             {
                 if (engine.Find(name) is { } go && go.GetComponent<BoxCollider2D>() is null)
                     found.Add((name, go, WorldRect(camera, go.Transform, go.GetComponent<BoxCollider>() is { } b ? new Vector2(b.Size.X, b.Size.Y) : Vector2.One)));

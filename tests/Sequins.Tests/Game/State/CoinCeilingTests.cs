@@ -1,4 +1,4 @@
-namespace Sequins.Tests.State;
+namespace Sequins.Tests.Game.State;
 
 /// <summary>A balance near the 32-bit limit stops at it instead of wrapping round to a debt.</summary>
 public sealed class CoinCeilingTests : IDisposable

@@ -1,8 +1,8 @@
 using Microsoft.Data.Sqlite;
 using Sequins.Platform;
-using Sequins.Tests.Storage;
+using Sequins.Tests.Platform.Storage;
 
-namespace Sequins.Tests.State;
+namespace Sequins.Tests.Game.State;
 
 /// <summary>Buying when the store fails: a purchase the store cannot keep is no purchase.</summary>
 public sealed class GeneralScriptStoreFailureTests

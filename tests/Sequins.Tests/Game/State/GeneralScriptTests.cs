@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.State;
+namespace Sequins.Tests.Game.State;
 
 public sealed class GeneralScriptTests : IDisposable
 {
@@ -215,9 +215,34 @@ public sealed class GeneralScriptTests : IDisposable
     }
 
     [Fact]
+    public void Uneven_colour_lists_are_repaired_once_outside_any_other_transaction_and_a_damaged_list_takes_no_new_look()
+    {
+        StoredArrayCodec.SetStringArray(Prefs, _game.Engine.Log, "upSideColorList", ["#111111", "#222222"]);
+        StoredArrayCodec.SetStringArray(Prefs, _game.Engine.Log, "downSideColorList", ["#AAAAAA"]);
+        (string, string) Stored() => (Prefs.GetString("upSideColorList"), Prefs.GetString("downSideColorList"));
+        var found = Stored();
+        IEnumerable<string> Errors() => _game.Log.Entries.Where(e => e.Type == LogType.Error).Select(e => e.Message);
+
+        // Read inside another transaction: the pairs, and nothing written that the transaction would carry.
+        Assert.True(Prefs.Transaction(() => Service.GetCreatedUpSideColoursSequin().SequenceEqual(["#111111"])));
+        Assert.Equal(found, Stored());
+        Assert.Empty(Errors());
+
+        Assert.Equal(["#AAAAAA"], Service.GetCreatedDownSideColoursSequin());
+        Assert.Equal(["#111111"], Service.GetCreatedUpSideColoursSequin());
+        Assert.Contains("2 up colours and 1 down colours", Assert.Single(Errors()), StringComparison.Ordinal);
+        Assert.Equal(["#111111"], StoredArrayCodec.GetStringArray(Prefs, _game.Engine.Log, "upSideColorList", "", 0));
+
+        Prefs.SetString("downSideColorList", "AwcH|#AABBCC");
+        var damaged = Stored();
+        Assert.False(Service.AddCreatedSequin("#333333", "#BBBBBB"));
+        Assert.Equal(damaged, Stored());
+    }
+
+    [Fact]
     public void What_the_service_stores_is_there_after_a_restart_of_the_engine()
     {
-        using var dir = new Storage.TempDirectory();
+        using var dir = new TempDirectory();
         using (var first = SequinsGame.CreateEngine(new EngineOptions { DataDirectory = dir.Path }))
         {
             first.Prefs.SetInt("coins", 25);

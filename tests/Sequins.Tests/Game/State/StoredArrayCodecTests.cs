@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.State;
+namespace Sequins.Tests.Game.State;
 
 public sealed class StoredArrayCodecTests : IDisposable
 {

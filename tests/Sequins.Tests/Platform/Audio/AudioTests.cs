@@ -1,7 +1,7 @@
 using Sequins.Platform;
 using PlatformEngine = Sequins.Platform.Engine;
 
-namespace Sequins.Tests.Audio;
+namespace Sequins.Tests.Platform.Audio;
 
 public sealed class AudioTests : IDisposable
 {

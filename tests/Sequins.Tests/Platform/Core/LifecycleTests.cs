@@ -2,7 +2,7 @@ using System.Collections;
 using Sequins.Platform;
 using PlatformEngine = Sequins.Platform.Engine;
 
-namespace Sequins.Tests.Core;
+namespace Sequins.Tests.Platform.Core;
 
 public sealed class LifecycleTests : IDisposable
 {

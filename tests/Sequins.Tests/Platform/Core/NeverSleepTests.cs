@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Services;
+namespace Sequins.Tests.Platform.Core;
 
 /// <summary>Never-sleep keeps the screen on exactly while the window is shown and the game runs.</summary>
 public sealed class NeverSleepTests

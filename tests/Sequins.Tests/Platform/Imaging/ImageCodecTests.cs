@@ -2,7 +2,7 @@ using System.Text;
 using Sequins.Platform;
 using SkiaSharp;
 
-namespace Sequins.Tests.Art;
+namespace Sequins.Tests.Platform.Imaging;
 
 public sealed class ImageCodecTests
 {
@@ -43,23 +43,27 @@ public sealed class ImageCodecTests
         var texture = Sample(64, 48, checkered: false);
         for (var i = 3; i < texture.Pixels.Length; i += 4)
             texture.Pixels[i] = 255;
-        var jpeg = ImageCodec.EncodeJpeg(texture, 95, "My awesome screenshot");
-
-        Assert.Equal([0xFF, 0xD8], jpeg[..2]);
-        // Segment by segment up to the scan: the comment is one whole segment and the ones after it still line up.
-        var (at, comment) = (2, "");
-        while (jpeg[at] == 0xFF && jpeg[at + 1] != 0xDA)
+        // A short description, and one of 300 bytes in UTF-8 (150 characters), whose length needs both bytes.
+        foreach (var description in new[] { "My awesome screenshot", new string('é', 150) })
         {
-            var length = jpeg[at + 2] << 8 | jpeg[at + 3];
-            if (jpeg[at + 1] == 0xFE)
-                comment = Encoding.UTF8.GetString(jpeg, at + 4, length - 2);
-            at += 2 + length;
+            var jpeg = ImageCodec.EncodeJpeg(texture, 95, description);
+
+            Assert.Equal([0xFF, 0xD8], jpeg[..2]);
+            // Segment by segment up to the scan: the comment is one whole segment and the ones after it still line up.
+            var (at, comment) = (2, "");
+            while (jpeg[at] == 0xFF && jpeg[at + 1] != 0xDA)
+            {
+                var length = jpeg[at + 2] << 8 | jpeg[at + 3];
+                if (jpeg[at + 1] == 0xFE)
+                    comment = Encoding.UTF8.GetString(jpeg, at + 4, length - 2);
+                at += 2 + length;
+            }
+            Assert.Equal((0xFF, 0xDA), (jpeg[at], jpeg[at + 1]));
+            Assert.Equal(description, comment);
+            var back = ImageCodec.Decode(jpeg);
+            Assert.Equal((64, 48), (back.Width, back.Height));
+            Assert.True(Pixels.Difference(texture, back) < 0.03f);
         }
-        Assert.Equal((0xFF, 0xDA), (jpeg[at], jpeg[at + 1]));
-        Assert.Equal("My awesome screenshot", comment);
-        var back = ImageCodec.Decode(jpeg);
-        Assert.Equal((64, 48), (back.Width, back.Height));
-        Assert.True(Pixels.Difference(texture, back) < 0.03f);
     }
 
     [Fact]
@@ -102,22 +106,77 @@ public sealed class ImageCodecTests
         get
         {
             var png = ImageCodec.EncodePng(Sample(64, 64));
+            var signature = (byte[])png.Clone();
+            signature[1] = (byte)'Q';
+            // An unknown row filter (7) where the image data starts: the data is whole but makes no picture.
+            var damaged = TestPngs.Write(40, 30, 2, 8, (x, y) => [(byte)x, (byte)y, 3], filter: 7);
+            var gif = HostileImages.AnimatedGif(6, 4);
             return new()
             {
                 { "empty", [], "The file is empty." },
                 { "not a picture", Encoding.ASCII.GetBytes("just some words, not a picture at all"), "The file is not a picture this game can read." },
+                { "a PNG with a wrong signature", signature, "The file is not a picture this game can read." },
+                { "a lossless JPEG", WithFrameKind(ImageCodec.EncodeJpeg(Sample(40, 30)), 0xC3), "The picture is of a kind this game cannot decode." },
+                { "a PNG with a row filter that does not exist", damaged, "The picture is damaged." },
                 { "cut short", png[..(png.Length / 2)], "The picture is cut short." },
                 { "too big", HostileImages.WithPngSize(png, 10_000, 6_000), "The picture is 10000 x 6000 pixels, over the 50-megapixel limit." },
+                // Headers that claim more pixels than the file can hold, however well its format packs them.
+                { "a BMP with no pixels", HostileImages.Bmp(7000, 7000, 32, pixels: false), "The picture is cut short: its header claims 7000 x 7000 pixels, but the file holds only 54 bytes." },
+                { "a BMP a row short", HostileImages.Bmp(30, 20, 24)[..^92], "The picture is cut short: its header claims 30 x 20 pixels" },
+                { "a PNG of 64 x 64 pixels' data", HostileImages.WithPngSize(png, 7000, 7000), "The picture is cut short: its header claims 7000 x 7000 pixels" },
+                { "a GIF of 6 x 4 pixels' data", WithGifSize(gif, 7000, 7000), "The picture is cut short: its header claims 7000 x 7000 pixels" },
+                // Type 0, no extra headers, then the width and height seven bits a byte.
+                { "a WBMP with no pixels", [0, 0, 0xB6, 0x58, 0xB6, 0x58], "The picture is cut short: its header claims 7000 x 7000 pixels" },
+                { "a JPEG of 40 x 30 pixels' data", HostileImages.WithJpegSize(ImageCodec.EncodeJpeg(Sample(40, 30)), 7000, 7000), "The picture is cut short: its header claims 7000 x 7000 pixels" },
             };
         }
     }
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_file_that_is_not_a_whole_sensible_picture_is_refused_with_a_message(string why, byte[] data, string message)
+    public void A_file_that_is_not_a_whole_sensible_picture_is_refused_with_its_own_message(string why, byte[] data, string message)
     {
         var error = Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(data));
-        Assert.True(message == error.Message, $"{why}: {error.Message}");
+        Assert.True(error.Message.StartsWith(message, StringComparison.Ordinal) && error.Message.EndsWith('.'), $"{why}: {error.Message}");
+    }
+
+    [Fact]
+    public void A_picture_packed_as_tightly_as_its_format_allows_is_not_taken_for_a_cut_short_one()
+    {
+        // One colour over a big picture is what each format packs best: the PNG's data is about a thousandth of its
+        // pixels. A BMP has exactly its rows.
+        var solid = new Texture(1500, 1000);
+        Array.Fill(solid.Pixels, (byte)255);
+        Assert.Equal((1500, 1000), Size(ImageCodec.Decode(ImageCodec.EncodePng(solid))));
+        var black = TestPngs.Write(2000, 1500, 0, 1, (x, y) => x % 8 == 0 ? [0] : [], 0);
+        Assert.Equal((2000, 1500), Size(ImageCodec.Decode(black)));
+        Assert.Equal((30, 20), Size(ImageCodec.Decode(HostileImages.Bmp(30, 20, 24))));
+        Assert.Equal([200, 100, 50, 255], ImageCodec.Decode(HostileImages.Bmp(30, 20, 32)).Pixels[^4..]);
+        Assert.Equal((1500, 1000), Size(ImageCodec.Decode(ImageCodec.EncodeJpeg(solid, 10))));
+
+        static (int, int) Size(Texture t) => (t.Width, t.Height);
+    }
+
+    // The JPEG with its frame header's kind changed (0xC3: lossless).
+    private static byte[] WithFrameKind(byte[] jpeg, byte kind)
+    {
+        var copy = (byte[])jpeg.Clone();
+        var at = Enumerable.Range(2, copy.Length - 3).First(i => copy[i] == 0xFF && copy[i + 1] == 0xC0);
+        copy[at + 1] = kind;
+        return copy;
+    }
+
+    // The GIF with its canvas and its first frame claiming another size.
+    private static byte[] WithGifSize(byte[] gif, int width, int height)
+    {
+        var copy = (byte[])gif.Clone();
+        var frame = Array.IndexOf(copy, (byte)0x2C, 13);
+        foreach (var at in new[] { 6, frame + 5 })
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt16LittleEndian(copy.AsSpan(at), (ushort)width);
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt16LittleEndian(copy.AsSpan(at + 2), (ushort)height);
+        }
+        return copy;
     }
 
     // An EXIF segment with only the orientation tag, placed right after the start marker.
@@ -133,7 +192,7 @@ public sealed class ImageCodecTests
     [Fact]
     public void A_photo_decodes_scaled_to_512_on_its_longer_side_and_an_animation_gives_its_first_frame()
     {
-        using var folder = new Storage.TempDirectory();
+        using var folder = new TempDirectory();
         var photo = Path.Combine(folder.Path, "photo.jpg");
         File.WriteAllBytes(photo, ImageCodec.EncodeJpeg(HostileImages.Noise(3000, 2000), 85));
         var fitted = ImageCodec.DecodeFile(photo, 512);
@@ -169,7 +228,7 @@ public sealed class ImageCodecTests
     [Fact]
     public void Every_hostile_file_is_refused_with_its_own_message()
     {
-        using var folder = new Storage.TempDirectory();
+        using var folder = new TempDirectory();
         HostileImages.WriteAll(folder.Path);
         foreach (var (name, message) in HostileImages.Cases)
         {
@@ -192,12 +251,12 @@ public sealed class ImageCodecTests
         return (int)((h ^ (h >> 16)) % 23);
     }
 
-    private static byte[] Samples(int colourType, int depth, int x, int y)
+    private static byte[] Samples(int colourType, int depth, int x, int y, int width = PngWidth, int height = PngHeight)
     {
         if (colourType == 3)
-            return [(byte)((x + y) * 255 / (PngWidth + PngHeight - 2))];
-        int r = x * 255 / (PngWidth - 1), g = y * 255 / (PngHeight - 1), b = (int)(128 + 100 * MathF.Sin(x * 0.05f + y * 0.03f)) + Grain(x, y);
-        var a = 60 + (x + 2 * y) * 195 / (PngWidth + 2 * PngHeight);
+            return [(byte)((x + y) * 255 / (width + height - 2))];
+        int r = x * 255 / (width - 1), g = y * 255 / (height - 1), b = (int)(128 + 100 * MathF.Sin(x * 0.05f + y * 0.03f)) + Grain(x, y);
+        var a = 60 + (x + 2 * y) * 195 / (width + 2 * height);
         if (InBlock(x, y))
             (r, g, b) = (10, 20, 30);
         int[] values = colourType switch
@@ -231,8 +290,8 @@ public sealed class ImageCodecTests
         },
     ];
 
-    private static byte[] TestPng(int colourType, int depth, int filter, bool interlaced = false) =>
-        TestPngs.Write(PngWidth, PngHeight, colourType, depth, (x, y) => Samples(colourType, depth, x, y), filter,
+    private static byte[] TestPng(int colourType, int depth, int filter, bool interlaced = false, int width = PngWidth, int height = PngHeight) =>
+        TestPngs.Write(width, height, colourType, depth, (x, y) => Samples(colourType, depth, x, y, width, height), filter,
             interlaced, ExtraChunks(colourType, depth));
 
     // What loading gave before PNGs were read row by row: the whole picture decoded, then scaled by Skia.
@@ -274,39 +333,43 @@ public sealed class ImageCodecTests
         return bitmap is null ? null : SkiaTextures.FromBitmap(bitmap);
     }
 
-    public static TheoryData<string, int, int, int, bool> RowReadPngs => new()
+    public static TheoryData<string, int, int, int, bool, int> RowReadPngs => new()
     {
-        { "gray, no filter", 0, 8, 0, false },
-        { "RGB, sub", 2, 8, 1, false },
-        { "256-colour palette with alphas, up", 3, 8, 2, false },
-        { "gray and alpha, average", 4, 8, 3, false },
-        { "RGBA, Paeth", 6, 8, 4, false },
-        { "RGB with a transparent colour, every filter", 2, 8, TestPngs.EveryFilter, false },
-        { "16-bit gray with a transparent level, Paeth", 0, 16, 4, false },
-        { "16-bit RGBA, every filter", 6, 16, TestPngs.EveryFilter, false },
-        { "interlaced RGBA, every filter", 6, 8, TestPngs.EveryFilter, true },
-        { "interlaced palette, Paeth", 3, 8, 4, true },
-        { "interlaced 16-bit gray and alpha, every filter", 4, 16, TestPngs.EveryFilter, true },
+        { "gray, no filter", 0, 8, 0, false, PngWidth },
+        { "RGB, sub", 2, 8, 1, false, PngWidth },
+        { "256-colour palette with alphas, up", 3, 8, 2, false, PngWidth },
+        { "gray and alpha, average", 4, 8, 3, false, PngWidth },
+        { "RGBA, Paeth", 6, 8, 4, false, PngWidth },
+        { "RGB with a transparent colour, every filter", 2, 8, TestPngs.EveryFilter, false, PngWidth },
+        { "16-bit gray with a transparent level, Paeth", 0, 16, 4, false, PngWidth },
+        { "16-bit RGBA, every filter", 6, 16, TestPngs.EveryFilter, false, PngWidth },
+        { "interlaced RGBA, every filter", 6, 8, TestPngs.EveryFilter, true, PngWidth },
+        { "interlaced palette, Paeth", 3, 8, 4, true, PngWidth },
+        { "interlaced 16-bit gray and alpha, every filter", 4, 16, TestPngs.EveryFilter, true, PngWidth },
+        // 256 x 160: the last pass starts 82,140 bytes into the data, so reaching it skips more than one buffer's worth.
+        { "large interlaced RGBA, every filter", 6, 8, TestPngs.EveryFilter, true, 256 },
     };
 
     [Theory]
     [MemberData(nameof(RowReadPngs))]
-    public void A_big_png_read_row_by_row_matches_the_whole_picture_scaled(string why, int colourType, int depth, int filter, bool interlaced)
+    public void A_big_png_read_row_by_row_matches_the_whole_picture_scaled(string why, int colourType, int depth, int filter, bool interlaced, int width)
     {
-        var png = TestPng(colourType, depth, filter, interlaced);
-        var rows = RowRead(png, 48, 31);
+        // About a third of the size either way: 150 x 97 comes down to 48 x 31.
+        int height = width == PngWidth ? PngHeight : width * 5 / 8, tw = width * 8 / 25, th = height * 8 / 25;
+        var png = TestPng(colourType, depth, filter, interlaced, width, height);
+        var rows = RowRead(png, tw, th, width, height);
         Assert.NotNull(rows);
         // Every sample decodes as the whole decode gives it, and every output pixel is the exact average of its area
         // to within rounding.
-        var exact = AreaAveraged(ImageCodec.Decode(png), 48, 31);
+        var exact = AreaAveraged(ImageCodec.Decode(png), tw, th);
         var worst = Enumerable.Range(0, exact.Length).Max(i => Math.Abs(exact[i] - rows.Pixels[i]));
         Assert.True(worst <= 0.51, $"{why}: a channel is {worst} from its area's average");
         // Skia's scaling blurs a little more, which shows at the hard edges only: over the picture they agree.
-        var whole = WholeThenScaled(png, 48, 31);
+        var whole = WholeThenScaled(png, tw, th);
         var mean = whole.Pixels.Zip(rows.Pixels, (a, b) => Math.Abs(a - b)).Average();
         Assert.True(mean < 1, $"{why}: the whole-picture scaling differs by {mean:F2} on average");
         // Loading the picture takes the row reader.
-        Assert.Equal(rows.Pixels, ImageCodec.Decode(png, 48).Pixels);
+        Assert.Equal(rows.Pixels, ImageCodec.Decode(png, tw).Pixels);
     }
 
     [Fact]
@@ -342,6 +405,9 @@ public sealed class ImageCodecTests
         damaged[png.Length / 2] ^= 0x55;
         Assert.Null(RowRead(damaged, 48, 31));
 
+        // A fault of a kind no reader expects, as a bug in it would throw, is no picture from it either, not a crash.
+        Assert.Null(PngDownscaler.TryDecode(() => new FaultyStream(png, png.Length / 2), new SKSizeI(PngWidth, PngHeight), new SKSizeI(48, 31)));
+
         // A transparency chunk that claims 2 GB is refused before anything is read into memory for it.
         var palette = TestPng(3, 8, 0);
         var at = palette.AsSpan().IndexOf("tRNS"u8) - 4;
@@ -349,5 +415,16 @@ public sealed class ImageCodecTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         Assert.Null(RowRead(palette, 48, 31));
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 16 << 20, "the claimed length was allocated");
+    }
+
+    // Reads as the picture until a given byte, then throws what no stream should.
+    private sealed class FaultyStream(byte[] data, int failAt) : MemoryStream(data)
+    {
+        public override int Read(Span<byte> buffer) => Fails(buffer.Length) ? throw new ArgumentOutOfRangeException(nameof(buffer)) : base.Read(buffer);
+
+        public override int Read(byte[] buffer, int offset, int count) =>
+            Fails(count) ? throw new ArgumentOutOfRangeException(nameof(count)) : base.Read(buffer, offset, count);
+
+        private bool Fails(int count) => Position + count > failAt;
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Sequins.Platform;
 using PlatformEngine = Sequins.Platform.Engine;
 
-namespace Sequins.Tests.Core;
+namespace Sequins.Tests.Platform.Input;
 
 public sealed class InputAndMathTests
 {
@@ -60,7 +60,7 @@ public sealed class InputAndMathTests
     [InlineData(2160, 10f, 0.5f)]
     public void Pointer_movement_is_in_axis_units_that_follow_the_window_height(int height, float pixels, float expected)
     {
-        var input = new Input();
+        var input = new Sequins.Platform.Input();
         input.MovePointer(new Vector2(100, 100));
         input.BeginFrame(1 / 60f, height);
         input.MovePointer(new Vector2(100, 100 + pixels));
@@ -71,7 +71,7 @@ public sealed class InputAndMathTests
     [Fact]
     public void A_press_and_a_release_in_one_frame_are_both_seen_and_the_pointer_is_not_held()
     {
-        var input = new Input();
+        var input = new Sequins.Platform.Input();
         input.PressPointer();
         input.ReleasePointer();
         input.BeginFrame(1 / 60f, 800);
@@ -85,7 +85,7 @@ public sealed class InputAndMathTests
     [Fact]
     public void A_lift_reported_with_movement_comes_a_frame_later_after_the_held_pointer_arrived()
     {
-        var input = new Input();
+        var input = new Sequins.Platform.Input();
         input.MovePointer(new(100, 100));
         input.PressPointer();
         input.BeginFrame(1 / 60f, 1080);
@@ -113,7 +113,7 @@ public sealed class InputAndMathTests
     [Fact]
     public void The_mouse_is_touch_zero_and_tilt_keys_lean_smoothly_and_level_again()
     {
-        var input = new Input();
+        var input = new Sequins.Platform.Input();
         input.PressPointer();
         input.BeginFrame(1 / 60f, 800);
         Assert.Equal(1, input.TouchCount);
@@ -123,7 +123,7 @@ public sealed class InputAndMathTests
         input.BeginFrame(0.1f, 800);
         Assert.Equal(0.2f, input.Acceleration.X, 5);
         for (var i = 0; i < 10; i++) input.BeginFrame(0.1f, 800);
-        Assert.Equal(Input.KeyTilt, input.Acceleration.X);
+        Assert.Equal(Sequins.Platform.Input.KeyTilt, input.Acceleration.X);
         input.ReleaseKey(Key.Right);
         for (var i = 0; i < 10; i++) input.BeginFrame(0.1f, 800);
         Assert.Equal(0f, input.Acceleration.X);

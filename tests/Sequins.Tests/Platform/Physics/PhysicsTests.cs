@@ -2,7 +2,7 @@ using System.Numerics;
 using Sequins.Platform;
 using PlatformEngine = Sequins.Platform.Engine;
 
-namespace Sequins.Tests.Core;
+namespace Sequins.Tests.Platform.Physics;
 
 public sealed class PhysicsTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Core;
+namespace Sequins.Tests.Platform.Rendering;
 
 public sealed class ChangedRenderersTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Core;
+namespace Sequins.Tests.Platform.Rendering;
 
 public sealed class TextureTests
 {

@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Services;
+namespace Sequins.Tests.Platform.Services;
 
 /// <summary>An engine given no device services still answers every call: with log lines, granted permissions and a cancelled pick.</summary>
 public sealed class HeadlessDeviceServicesTests : IDisposable

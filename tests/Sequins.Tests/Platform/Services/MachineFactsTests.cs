@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Diagnostics;
+namespace Sequins.Tests.Platform.Services;
 
 /// <summary>The machine's values read from the system's files, on a made-up root.</summary>
 public sealed class MachineFactsTests : IDisposable

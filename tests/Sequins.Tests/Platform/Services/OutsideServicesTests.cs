@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Services;
+namespace Sequins.Tests.Platform.Services;
 
 /// <summary>The seam for outside services: what comes in through the options, and what holds whichever are plugged in.</summary>
 public sealed class OutsideServicesTests
@@ -31,6 +31,26 @@ public sealed class OutsideServicesTests
         Assert.IsType<HeadlessDeviceServices>(headless.DeviceServices);
         Assert.True(headless.Application.OpenUrl("https://example.org/"));
         Assert.Equal(["Open URL https://example.org/"], log.Messages);
+    }
+
+    [Theory]
+    [InlineData("market://details?id=com.sequins.toy", true)]
+    [InlineData("market://search?q=pub:Maker", true)]
+    [InlineData("https://sequins.example.org/privacy", true)]
+    [InlineData("HTTP://Example.org:80/A/../b?x=%7e", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData(" https://example.org/", false)]
+    [InlineData("https://example.org/\n--help", false)]
+    [InlineData("details?id=com.sequins.toy", false)]
+    public void A_link_reaches_the_opener_exactly_as_written_and_other_schemes_are_refused(string address, bool opened)
+    {
+        using var engine = new Engine();
+        var log = new MemoryLogSink();
+        engine.Log.AddSink(log);
+        Assert.Equal(opened, engine.Application.OpenUrl(address));
+        Assert.Equal(opened ? ["Open URL " + address] : [], log.Messages.Where(m => m.StartsWith("Open URL", StringComparison.Ordinal)));
+        Assert.Equal(opened ? 0 : 1, log.Messages.Count(m => m.StartsWith("Refused to open", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -166,9 +186,9 @@ public sealed class OutsideServicesTests
     {
         public List<string> Opened { get; } = [];
 
-        public Task<bool> LaunchAsync(Uri address)
+        public Task<bool> LaunchAsync(string address)
         {
-            Opened.Add(address.AbsoluteUri);
+            Opened.Add(address);
             return Task.FromResult(true);
         }
     }

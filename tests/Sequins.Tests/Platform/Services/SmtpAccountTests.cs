@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Diagnostics;
+namespace Sequins.Tests.Platform.Services;
 
 /// <summary>Where the report mailbox's settings come from, and where the password may not.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Storage;
+namespace Sequins.Tests.Platform.Storage;
 
 /// <summary>One running copy per data folder, and a store that cannot be used is said to be so.</summary>
 public sealed class DataFolderLockTests : IDisposable
@@ -67,7 +67,7 @@ public sealed class DataFolderLockTests : IDisposable
     public void Listing_an_unusable_store_exits_1_at_once_and_the_game_runs_on_without_it(string how)
     {
         var data = _dir.File("data");
-        var store = Path.Combine(data, Platform.Prefs.FileName);
+        var store = Path.Combine(data, Sequins.Platform.Prefs.FileName);
         if (how == "data folder is a file")
         {
             File.WriteAllText(data, "not a folder");
@@ -96,19 +96,37 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Theory]
-    [InlineData("folder", "a folder, not a file")]
-    [InlineData("FIFO", "a FIFO (named pipe), not a regular file")]
-    public void A_lock_file_that_is_no_file_is_named_as_such_and_left_alone(string kind, string named)
+    [InlineData("every file deleted")]
+    [InlineData("a link where the lock file was")]
+    [InlineData("a folder where the lock file was")]
+    public void The_lock_holds_however_the_running_copys_files_are_pulled_away(string how)
     {
-        var data = Directory.CreateDirectory(_dir.File("data")).FullName;
-        var lockFile = Path.Combine(data, DataFolderLock.FileName);
-        if (kind == "folder")
+        var data = _dir.File("data");
+        Assert.Equal(0, Prefs(data, "set", "coins", "40").Code);
+        var script = _dir.File("quit.txt");
+        File.WriteAllText(script, "frames 1\n");
+        File.WriteAllText(_dir.File("settings.json"), "{}");
+
+        using var first = DataFolderLock.TryTake(data);
+        Assert.NotNull(first);
+        // What a lock file would have been: gone, or something else in its place.
+        foreach (var file in Directory.GetFiles(data))
+            File.Delete(file);
+        var lockFile = Path.Combine(data, "sequins.lock");
+        if (how == "a link where the lock file was")
+            File.CreateSymbolicLink(lockFile, _dir.File("elsewhere"));
+        else if (how == "a folder where the lock file was")
             Directory.CreateDirectory(lockFile);
-        else
-            TempDirectory.Fifo(lockFile);
-        var (code, _, error) = Prefs(data, "set", "coins", "1");
-        Assert.Equal(1, code);
-        Assert.Equal($"sequins: {lockFile}: the lock file is {named}. Nothing is written.", error.Trim());
-        Assert.Equal(kind == "folder" ? RegularFile.Kind.Folder : RegularFile.Kind.Fifo, RegularFile.KindOf(lockFile));
+
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "sequins.dll"), "--headless", "--script", script, "--data-dir", data, "--settings", _dir.File("settings.json")])
+            start.ArgumentList.Add(a);
+        using var second = Process.Start(start)!;
+        var errors = second.StandardError.ReadToEnd();
+        second.StandardOutput.ReadToEnd();
+        second.WaitForExit();
+        Assert.Equal((1, $"sequins: {DataFolderLock.HeldMessage(data)}"), (second.ExitCode, errors.Trim()));
+        Assert.Equal(1, Prefs(data, "set", "coins", "9999").Code);
+        Assert.Equal(1, Prefs(data, "clear").Code);
     }
 }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Storage;
+namespace Sequins.Tests.Platform.Storage;
 
 /// <summary>
 /// What a player (or a mistake) may put where the game reads or writes a file: a FIFO, a folder, a device, a link to

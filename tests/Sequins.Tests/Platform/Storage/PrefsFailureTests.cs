@@ -1,6 +1,6 @@
 using Sequins.Platform;
 
-namespace Sequins.Tests.Storage;
+namespace Sequins.Tests.Platform.Storage;
 
 /// <summary>A store on a disk that fills up or turns read-only: writes say false, one error line, the game goes on.</summary>
 public sealed class PrefsFailureTests : IDisposable

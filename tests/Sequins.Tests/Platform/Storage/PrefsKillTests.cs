@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Storage;
+namespace Sequins.Tests.Platform.Storage;
 
 /// <summary>The real program writing a burst of values, killed with SIGKILL part way through, again and again.</summary>
 public sealed class PrefsKillTests

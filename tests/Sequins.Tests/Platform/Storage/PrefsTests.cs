@@ -1,7 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Storage;
+namespace Sequins.Tests.Platform.Storage;
 
 public sealed class PrefsTests : IDisposable
 {
@@ -299,6 +299,48 @@ public sealed class PrefsTests : IDisposable
             other.Dispose();
         }
         Assert.Equal("7", Scalar(DbPath, "SELECT int_value FROM prefs WHERE key = 'coins'"));
+    }
+
+    [Fact]
+    public void Values_a_store_stays_locked_for_through_the_exit_are_counted_as_lost_in_one_line()
+    {
+        using var other = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        using (var prefs = Open())
+        {
+            prefs.SetInt("coins", 1);
+            other.Open();
+            Execute(other, "BEGIN IMMEDIATE");
+            prefs.SetInt("coins", 7);
+            prefs.SetString("name", "Ada");
+            _sink.Clear();
+        }
+        // The only trace of what the run earned: how many values did not reach the file.
+        Assert.EndsWith("stayed locked by another program; 2 value(s) changed in this run are lost.", Assert.Single(Errors).Message, StringComparison.Ordinal);
+        Execute(other, "COMMIT");
+        Assert.Equal(("1", "0"), (Scalar(DbPath, "SELECT int_value FROM prefs WHERE key = 'coins'"), Scalar(DbPath, "SELECT count(*) FROM prefs WHERE key = 'name'")));
+    }
+
+    [Fact]
+    public void A_reset_drops_the_values_that_wait_for_a_locked_store_so_they_never_come_back()
+    {
+        using (var prefs = Open())
+        {
+            prefs.SetInt("coins", 5);
+            using (var other = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+            {
+                other.Open();
+                Execute(other, "BEGIN IMMEDIATE");
+                prefs.SetInt("coins", 9);
+                prefs.SetString("owned", "1,2");
+                Execute(other, "COMMIT");
+            }
+            Assert.True(prefs.DeleteAll());
+            Assert.Equal((0, 0), (prefs.UnsavedCount, prefs.GetInt("coins")));
+            // The next write goes out alone, and so does the last try at exit.
+            Assert.True(prefs.SetInt("sound", 1));
+        }
+        using var again = Open();
+        Assert.Equal([("sound", 1)], again.Entries().Select(e => (e.Key, e.IntValue)));
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using System.Numerics;
 using Sequins.Platform;
 using PlatformEngine = Sequins.Platform.Engine;
 
-namespace Sequins.Tests.Ui;
+namespace Sequins.Tests.Platform.Ui;
 
 /// <summary>An engine with one canvas at the reference size, and helpers to build UI objects and press the pointer.</summary>
 public sealed class UiFixture : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Ui;
+namespace Sequins.Tests.Platform.Ui;
 
 public sealed class UiFocusTests
 {
@@ -9,11 +9,11 @@ public sealed class UiFocusTests
 
     private static void Key(UiFixture ui, Key key, bool shift = false)
     {
-        if (shift) ui.Engine.Input.PressKey(Platform.Key.Shift);
+        if (shift) ui.Engine.Input.PressKey(Sequins.Platform.Key.Shift);
         ui.Engine.Input.PressKey(key);
         ui.Frame();
         ui.Engine.Input.ReleaseKey(key);
-        if (shift) ui.Engine.Input.ReleaseKey(Platform.Key.Shift);
+        if (shift) ui.Engine.Input.ReleaseKey(Sequins.Platform.Key.Shift);
         ui.Frame();
     }
 
@@ -91,33 +91,33 @@ public sealed class UiFocusTests
         Assert.Null(ui.Engine.Ui.FocusRing);
 
         // Left and Right tilt the board until the ring shows; the first other key only shows it.
-        Key(ui, Platform.Key.Right);
+        Key(ui, Sequins.Platform.Key.Right);
         Assert.Null(ui.Engine.Ui.FocusRing);
-        Key(ui, Platform.Key.Enter);
+        Key(ui, Sequins.Platform.Key.Enter);
         Assert.Equal("A", focus());
         Assert.Empty(clicks);
         Assert.Equal(ui.Engine.ScreenPointOf(ui.Engine.Find("A")!), ui.Engine.Ui.FocusRing?.Center);
 
         (Key Key, bool Shift, string Expected)[] steps =
         [
-            (Platform.Key.Tab, false, "B"), (Platform.Key.Tab, false, "C"), (Platform.Key.Tab, false, "D"),
-            (Platform.Key.Tab, false, "A"), (Platform.Key.Tab, true, "D"), (Platform.Key.Up, false, "B"),
-            (Platform.Key.Left, false, "A"), (Platform.Key.Down, false, "C"), (Platform.Key.Down, false, "C"),
-            (Platform.Key.Right, false, "D"),
+            (Sequins.Platform.Key.Tab, false, "B"), (Sequins.Platform.Key.Tab, false, "C"), (Sequins.Platform.Key.Tab, false, "D"),
+            (Sequins.Platform.Key.Tab, false, "A"), (Sequins.Platform.Key.Tab, true, "D"), (Sequins.Platform.Key.Up, false, "B"),
+            (Sequins.Platform.Key.Left, false, "A"), (Sequins.Platform.Key.Down, false, "C"), (Sequins.Platform.Key.Down, false, "C"),
+            (Sequins.Platform.Key.Right, false, "D"),
         ];
         foreach (var (key, shift, expected) in steps)
         {
             Key(ui, key, shift);
             Assert.Equal(expected, focus());
         }
-        Key(ui, Platform.Key.Enter);
-        Key(ui, Platform.Key.Space);
+        Key(ui, Sequins.Platform.Key.Enter);
+        Key(ui, Sequins.Platform.Key.Space);
         Assert.Equal(["D", "D"], clicks);
 
         // The mouse takes over: the ring hides, the focus stays for the next key.
         ui.MoveTo(new Vector2(1800, 990));
         Assert.Null(ui.Engine.Ui.FocusRing);
-        Key(ui, Platform.Key.Enter);
+        Key(ui, Sequins.Platform.Key.Enter);
         Assert.Equal(["D", "D"], clicks);
         Assert.Equal("D", focus());
     }
@@ -127,7 +127,7 @@ public sealed class UiFocusTests
     {
         var (ui, clicks, _) = Grid();
         using var __ = ui;
-        Key(ui, Platform.Key.Tab);
+        Key(ui, Sequins.Platform.Key.Tab);
         var top = ui.NewCanvas("Dialog", 5);
         top.GameObject.AddComponent(RectTransform.Stretch());
         top.GameObject.AddComponent(new Image { Color = new Color(0, 0, 0, 0.5f) });
@@ -138,7 +138,7 @@ public sealed class UiFocusTests
         Assert.Equal("Cancel", ui.Engine.Ui.Focused?.Name);
         foreach (var expected in new[] { "Ok", "Cancel", "Ok" })
         {
-            Key(ui, Platform.Key.Tab);
+            Key(ui, Sequins.Platform.Key.Tab);
             Assert.Equal(expected, ui.Engine.Ui.Focused?.Name);
         }
         top.GameObject.SetActive(false);
@@ -159,14 +159,14 @@ public sealed class UiFocusTests
         for (var i = 0; i < 6; i++)
             ui.AddButton("Row" + i, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(500, 150), new Vector2(0, -100 - i * 200)), clicks, content);
         ui.Frame();
-        Key(ui, Platform.Key.Down);
+        Key(ui, Sequins.Platform.Key.Down);
         Assert.Equal("Row0", ui.Engine.Ui.Focused?.Name);
         for (var i = 0; i < 5; i++)
-            Key(ui, Platform.Key.Down);
+            Key(ui, Sequins.Platform.Key.Down);
         Assert.Equal("Row5", ui.Engine.Ui.Focused?.Name);
         var row = ui.Engine.Find("Row5")!.GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(view.ViewportRect.Y <= row.Y + 0.5f && row.YMax <= view.ViewportRect.YMax + 0.5f, $"{row} outside {view.ViewportRect}");
-        Key(ui, Platform.Key.Enter);
+        Key(ui, Sequins.Platform.Key.Enter);
         Assert.Equal(["Row5"], clicks);
     }
 
@@ -176,7 +176,7 @@ public sealed class UiFocusTests
 
         protected internal override void Update()
         {
-            if (Input.GetKeyDown(Platform.Key.Escape) || Input.GetKeyUp(Platform.Key.Escape) || Input.GetKey(Platform.Key.Escape))
+            if (Input.GetKeyDown(Sequins.Platform.Key.Escape) || Input.GetKeyUp(Sequins.Platform.Key.Escape) || Input.GetKey(Sequins.Platform.Key.Escape))
                 Heard++;
         }
     }
@@ -201,10 +201,10 @@ public sealed class UiFocusTests
         Panel("Lower", 1);
         ui.Frame();
 
-        ui.Engine.Input.PressKey(Platform.Key.Escape);
+        ui.Engine.Input.PressKey(Sequins.Platform.Key.Escape);
         ui.Frame();
         ui.Frame();
-        ui.Engine.Input.ReleaseKey(Platform.Key.Escape);
+        ui.Engine.Input.ReleaseKey(Sequins.Platform.Key.Escape);
         ui.Frame();
         Assert.Equal(["Upper"], closed);
         Assert.Equal(0, watcher.Heard);
@@ -212,9 +212,9 @@ public sealed class UiFocusTests
         // The next Escape is the lower panel's, and with every panel closed the game hears it again.
         foreach (var _ in new[] { 0, 1 })
         {
-            ui.Engine.Input.PressKey(Platform.Key.Escape);
+            ui.Engine.Input.PressKey(Sequins.Platform.Key.Escape);
             ui.Frame();
-            ui.Engine.Input.ReleaseKey(Platform.Key.Escape);
+            ui.Engine.Input.ReleaseKey(Sequins.Platform.Key.Escape);
             ui.Frame();
         }
         Assert.Equal(["Upper", "Lower"], closed);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Ui;
+namespace Sequins.Tests.Platform.Ui;
 
 public sealed class UiLayoutTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Sequins.Desktop;
 using Sequins.Platform;
 
-namespace Sequins.Tests.Ui;
+namespace Sequins.Tests.Platform.Ui;
 
 public sealed class UiTextLayoutTests
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Sequins.Tests.Storage;
+namespace Sequins.Tests.Support;
 
 /// <summary>
 /// A tiny tmpfs mounted on a temporary folder: it fills up after a few writes and can be switched read-only,

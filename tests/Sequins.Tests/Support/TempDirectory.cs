@@ -1,4 +1,4 @@
-namespace Sequins.Tests.Storage;
+namespace Sequins.Tests.Support;
 
 /// <summary>A fresh temporary folder for one test, removed again afterwards.</summary>
 public sealed class TempDirectory : IDisposable

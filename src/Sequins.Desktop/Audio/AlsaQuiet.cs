@@ -16,12 +16,7 @@ internal static unsafe class AlsaQuiet
     {
         if (_installed || !OperatingSystem.IsLinux())
             return;
-        // The sound code loads the library by this same name later and so shares its handler.
-        if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa) ||
-            !NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
-            return;
-        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)setHandler)(&Drop);
-        _installed = true;
+        _installed = Alsa.TrySetErrorHandler(&Drop);
     }
 
     // ALSA's handler takes a format and its arguments; the extra arguments are simply not read.

@@ -2,7 +2,7 @@ using System.Net;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 
-namespace Sequins.Tests.Diagnostics;
+namespace Sequins.Tests.Support;
 
 /// <summary>A certificate authority made for one test run, and server certificates it signs.</summary>
 public sealed class TestCertificates : IDisposable

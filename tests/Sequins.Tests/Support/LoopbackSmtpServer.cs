@@ -11,7 +11,7 @@ using SmtpServer.Protocol;
 using SmtpServer.Storage;
 using MailServer = SmtpServer.SmtpServer;
 
-namespace Sequins.Tests.Diagnostics;
+namespace Sequins.Tests.Support;
 
 /// <summary>
 /// A real SMTP server in the test process, on 127.0.0.1 only: STARTTLS with the given certificate (none: plain text

@@ -30,18 +30,24 @@ internal static class PrefsCommand
         }
         var log = new Log();
         log.AddSink(new ConsoleLogSink(stderr));
-        DataFolderLock? folderLock;
+        var readOnly = args[0] is "list" or "get";
+        DataFolderLock? folderLock = null;
         Prefs prefs;
         try
         {
-            folderLock = DataFolderLock.TryTake(dataDirectory);
-            // While the game runs, its store is only looked at: a change here would be overwritten by the game's own.
-            if (folderLock is null && args[0] is not ("list" or "get"))
+            // Looking changes nothing in the folder, so it needs no lock: it works while the game runs, and on a
+            // store that cannot be written.
+            if (!readOnly)
             {
-                stderr.WriteLine($"sequins: {DataFolderLock.HeldMessage(dataDirectory)} Quit it to change the preferences.");
-                return Failed;
+                folderLock = DataFolderLock.TryTake(dataDirectory);
+                // A change here while the game runs would be overwritten by the game's own.
+                if (folderLock is null)
+                {
+                    stderr.WriteLine($"sequins: {DataFolderLock.HeldMessage(dataDirectory)} Quit it to change the preferences.");
+                    return Failed;
+                }
             }
-            prefs = folderLock is null ? Prefs.OpenReadOnly(dataDirectory, log) : Prefs.Open(dataDirectory, log);
+            prefs = readOnly ? Prefs.OpenReadOnly(dataDirectory, log) : Prefs.Open(dataDirectory, log);
         }
         catch (Exception ex) when (ex is NotSupportedException or IOException or UnauthorizedAccessException)
         {
@@ -52,7 +58,7 @@ internal static class PrefsCommand
         using (prefs)
         {
             // A store that is there but could not be read has unknown values, not none: say so with exit 1.
-            if (!prefs.IsReadable && args[0] is "list" or "get")
+            if (!prefs.IsReadable && readOnly)
                 return Failed;
             return args switch
             {

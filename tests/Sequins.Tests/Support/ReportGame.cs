@@ -1,6 +1,7 @@
 using Sequins.Platform;
+using Sequins.Tests.Game.Diagnostics;
 
-namespace Sequins.Tests.Diagnostics;
+namespace Sequins.Tests.Support;
 
 /// <summary>
 /// A game whose scene holds a general service and a <see cref="Faulty"/> behaviour, with the report mailbox set up:
@@ -53,6 +54,15 @@ public sealed class ReportGame : IDisposable
     internal ErrorReports Reports => ErrorReports.For(Engine);
 
     public string[] ReportFiles => Directory.Exists(ReportsFolder) ? [.. Directory.GetFiles(ReportsFolder, "report-*.txt").Order(StringComparer.Ordinal)] : [];
+
+    /// <summary>A kept report as it was mailed: the file without the marker line that ends it, which is checked.</summary>
+    public static string KeptBody(string path)
+    {
+        var text = File.ReadAllText(path);
+        var marker = $"\n{ErrorReportFiles.MarkerPrefix}{Path.GetFileName(path)}\n";
+        Assert.EndsWith(marker, text, StringComparison.Ordinal);
+        return text[..^marker.Length];
+    }
 
     public IEnumerable<(LogType Type, string Message)> Outcomes =>
         Log.Entries.Where(e => e.Message == "success" || e.Message.StartsWith("Error report not sent", StringComparison.Ordinal));

@@ -2,7 +2,7 @@ using Sequins.Desktop;
 using Sequins.Platform;
 using PlatformEngine = Sequins.Platform.Engine;
 
-namespace Sequins.Tests.Audio;
+namespace Sequins.Tests.Desktop.Audio;
 
 /// <summary>The real sound device: it plays what the engine says, or there is none and the game runs silent.</summary>
 public sealed class RaylibAudioBackendTests

@@ -1,8 +1,7 @@
 using Sequins.Desktop;
 using Sequins.Platform;
-using Sequins.Tests.Storage;
 
-namespace Sequins.Tests.CommandLine;
+namespace Sequins.Tests.Desktop.Logging;
 
 public sealed class RunLogTests : IDisposable
 {

@@ -4,7 +4,7 @@ using Sequins.Platform;
 namespace Sequins.Desktop;
 
 /// <summary>What the command line asked for.</summary>
-public sealed record CommandLineOptions
+internal sealed record CommandLineOptions
 {
     public const string Usage = """
         Usage:

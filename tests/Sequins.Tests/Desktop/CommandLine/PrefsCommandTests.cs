@@ -1,6 +1,6 @@
 using Sequins.Desktop;
 
-namespace Sequins.Tests.Storage;
+namespace Sequins.Tests.Desktop.CommandLine;
 
 public sealed class PrefsCommandTests : IDisposable
 {
@@ -63,6 +63,23 @@ public sealed class PrefsCommandTests : IDisposable
         Assert.Equal((0, "", ""), Run("list"));
     }
 
+    [Fact]
+    public void List_and_get_while_the_game_holds_a_damaged_store_exit_1_and_say_it_cannot_be_read()
+    {
+        // The running game holds the folder, so the store is only looked at, never moved aside or repaired.
+        using var game = Sequins.Platform.DataFolderLock.TryTake(_dir.Path);
+        Assert.NotNull(game);
+        var store = Path.Combine(_dir.Path, Sequins.Platform.Prefs.FileName);
+        File.WriteAllText(store, "not a database");
+        foreach (var args in new[] { new[] { "list" }, ["get", "coins"] })
+        {
+            var (code, output, error) = Run(args);
+            Assert.Equal((1, ""), (code, output));
+            Assert.Contains("cannot be read", error, StringComparison.Ordinal);
+        }
+        Assert.Equal("not a database", File.ReadAllText(store));
+    }
+
     [SmallDiskFact]
     public void A_read_only_store_still_reads_but_set_exits_1_with_one_error_line()
     {
@@ -99,5 +116,36 @@ public sealed class PrefsCommandTests : IDisposable
         {
             disk.MakeWritable();
         }
+    }
+
+    private static string[] Contents(string folder) =>
+        Directory.Exists(folder) ? [.. Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal)] : [];
+
+    [SmallDiskFact]
+    public void List_and_get_open_a_store_that_cannot_be_written_read_only_and_write_nothing()
+    {
+        using var disk = new SmallDisk();
+        Assert.Equal(0, RunIn(disk.Path, "set", "coins", "3").Code);
+        var before = Contents(disk.Path);
+        disk.MakeReadOnly();
+        try
+        {
+            Assert.Equal((0, "coins\tint\t3\n", ""), RunIn(disk.Path, "list"));
+            Assert.Equal((0, "3\n", ""), RunIn(disk.Path, "get", "coins"));
+        }
+        finally
+        {
+            disk.MakeWritable();
+        }
+        Assert.Equal(before, Contents(disk.Path));
+    }
+
+    [Fact]
+    public void Looking_at_a_store_that_is_not_there_makes_no_folder()
+    {
+        var data = _dir.File("never-run");
+        Assert.Equal((0, "", ""), RunIn(data, "list"));
+        Assert.Equal(1, RunIn(data, "get", "coins").Code);
+        Assert.False(Directory.Exists(data));
     }
 }

@@ -1,6 +1,6 @@
 using Sequins.Desktop;
 
-namespace Sequins.Tests.CommandLine;
+namespace Sequins.Tests.Desktop.CommandLine;
 
 /// <summary>A fault in a scripted run becomes a kept report, and <c>sequins reports</c> lists it.</summary>
 public sealed class ReportsCommandTests : IDisposable
