@@ -77,6 +77,7 @@ internal static class SelectionPanel
         {
             tabs.Views.Add(view);
             tabs.Buttons.Add(button.GameObject.GetComponent<Image>()!);
+            tabs.Labels.Add(button.GameObject.Transform.Find(button.GameObject.Name + "Label")!.GameObject.GetComponent<Text>()!);
             var rect = new RectTransform();
             rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-90, -18), new Vector2(90, -8));
             var mark = UiKit.Panel(button.GameObject.Name + "Open", button.GameObject.Transform, rect, Palette.Gold, active: false);

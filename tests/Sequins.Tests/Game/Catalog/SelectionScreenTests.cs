@@ -44,6 +44,24 @@ public sealed class SelectionScreenTests : IDisposable
     }
 
     [Fact]
+    public void Every_tab_label_reads_on_its_face_as_shown_open_or_faded()
+    {
+        Open();
+        string[] tabs = ["btnColorSequin", "btnDesignSequin", "btnOwnSequin"];
+        foreach (var open in (Action[])[Screen.btnColorSequin, Screen.btnDesignSequin, Screen.btnOwnSequin])
+        {
+            open();
+            _game.Frames();
+            foreach (var tab in tabs)
+            {
+                var face = Palette.Over(_game.Find(tab).GetComponent<Image>()!.Color, Palette.Night);
+                var label = _game.Find(tab + "Label").GetComponent<Text>()!.Color;
+                Assert.True(Palette.Contrast(label, face) >= 4.5f, $"{tab}: {Palette.Contrast(label, face):0.0}:1");
+            }
+        }
+    }
+
+    [Fact]
     public void The_design_catalog_opens_with_one_click_look_0_open_and_the_rest_locked_with_prices()
     {
         _game.Load(MainMenu.Name);
