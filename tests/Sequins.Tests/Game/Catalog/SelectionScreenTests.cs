@@ -121,6 +121,22 @@ public sealed class SelectionScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_purchase_over_an_owned_list_that_cannot_be_read_keeps_the_store_as_it_was_beside_it()
+    {
+        const string damaged = "AQAAAAIAAA";
+        _game.Prefs.SetString(PrefKeys.PurchasedDesignSeq.Name, damaged);
+        Open();
+        _game.Prefs.SetInt("coins", LookCatalog.DesignPrices[1]);
+        _game.Tap("DesignCell1");
+
+        Assert.Equal(0, _game.Prefs.GetInt("coins"));
+        Assert.Equal([1], GeneralScript._instance!.GetPurchasedDesignSequin());
+        var copies = Directory.GetFiles(_game.DataDirectory!, "prefs.db.damaged-owned-*");
+        Assert.Contains(copies, c => System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(c)).Contains(damaged, StringComparison.Ordinal));
+        Assert.Single(_game.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("cannot be read; it starts again", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_bought_look_stays_owned_across_catalog_switches_and_the_next_tap_chooses_it()
     {
         Open();
