@@ -4,8 +4,8 @@ namespace Sequins.Desktop;
 
 /// <summary>
 /// The system GL library's calls that raylib does not pass on: the driver's strings and limits, its error flag, a
-/// flush and a texture's storage given in another byte order. A machine without the library throws <see cref="DllNotFoundException"/> at the first call, which the
-/// callers take as "nothing to ask".
+/// flush and a texture's storage given with data in another byte order. A machine without the library throws
+/// <see cref="DllNotFoundException"/> at the first call, which the callers take as "nothing to ask".
 /// </summary>
 internal static partial class LibGl
 {

@@ -84,9 +84,10 @@ internal sealed unsafe class BoardTargets : IDisposable
     }
 
     /// <summary>
-    /// Lets the driver keep <paramref name="texture"/> in the byte order of the window's pixels (BGRA, which it picks
-    /// for an unsized format given BGRA data), so that a copy into the window needs no conversion. Where the system's GL
-    /// library cannot be called the texture stays as raylib made it: showing it then converts, as before.
+    /// Lets the driver keep <paramref name="texture"/> in the byte order of the window's pixels (BGRA): left free to
+    /// choose (an unsized format), Mesa takes the order of the data it is given, so a copy into the window needs no
+    /// conversion. Where the system's GL library cannot be called the texture stays as raylib made it, and showing it
+    /// converts each pixel, as before.
     /// </summary>
     private static void InWindowOrder(Texture2D texture)
     {
@@ -102,7 +103,7 @@ internal sealed unsafe class BoardTargets : IDisposable
     }
 
     /// <summary>Copies the lit board into the window, turning its rows (kept top row first) the way the window shows them.</summary>
-    public void Show() => FramebufferBlit.ToWindow(_lit.Id, Width, Height, upsideDown: true);
+    public void Show() => FramebufferBlit.ToWindow(_lit.Id, Width, Height);
 
     /// <summary>Starts drawing layers into <paramref name="area"/>: cleared to the background, and to the fabric where it lies.</summary>
     public void BeginLayers(PixelRect area, Color background, Color? fabric, PixelRect fabricArea)
