@@ -22,6 +22,16 @@ public static class SkiaTextures
         return FromBitmap(bitmap, name);
     }
 
+    /// <summary>
+    /// A texture that paints itself with <paramref name="draw"/> when its pixels are first read, so the window can
+    /// let go of them once it holds the picture; <paramref name="draw"/> must paint the same picture every time.
+    /// </summary>
+    public static Texture Painter(int width, int height, Action<SKCanvas> draw, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        return new Texture(width, height, () => Paint(width, height, draw).Pixels, name);
+    }
+
     /// <summary>Copies a bitmap of any colour type into a new texture.</summary>
     public static Texture FromBitmap(SKBitmap bitmap, string name = "")
     {
