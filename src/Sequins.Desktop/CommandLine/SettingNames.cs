@@ -21,7 +21,7 @@ internal static class SettingNames
         "privacyPolicyLink", "packageIdentifier", "reachable",
         SmtpAccount.MailboxSetting, SmtpAccount.HostSetting, SmtpAccount.PortSetting, SmtpAccount.PasswordFileSetting,
         SmtpAccount.TrustAnchorSetting, "reportPassword", ErrorReportFiles.FolderSetting, WindowHabits.PauseAudioSetting, Engine.ReduceMotionSetting,
-        "adFill", .. AdFillKinds.Select(kind => "adFill" + kind), "adLoadSeconds", "adVideoSeconds",
+        "adFill", .. AdFillKinds.Select(kind => "adFill" + kind), "adLoadSeconds", "adVideoSeconds", "interstitialCapSeconds",
         "adMobBannerId", "adMobInterstitialId", "vungleAppId", "vunglePlacementId", "chartboostAppId", "chartboostSignature",
         "videoAdsGameId", "adMobBannerPosition", "adMobBannerSize", "appLovinAccount", "appLovinSdkKey0", "appLovinSdkKey1",
         "storePagePrefix",

@@ -65,7 +65,8 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// The keyboard focus: a gold ring a little outside the control, its corners as round as the game's panels, between
+    /// The keyboard focus: a gold ring a little outside the control, its corners as round as the game's panels (a
+    /// circle round a round button), between
     /// two thin dark edges so it reads over the night of the menus and over a gold board alike.
     /// </summary>
     private static void DrawFocusRing(Engine engine)
@@ -77,7 +78,7 @@ internal sealed class UiRenderer : IDisposable
         var gap = MathF.Round(4f * unit);
         var thick = MathF.Round(Math.Max(2f, 3.5f * unit));
         var inner = new Rectangle(box.X - gap, box.Y - gap, box.Width + 2 * gap, box.Height + 2 * gap);
-        var roundness = Math.Clamp(2 * (24f * unit + gap) / Math.Min(inner.Width, inner.Height), 0f, 1f);
+        var roundness = engine.Ui.FocusRingIsRound ? 1f : Math.Clamp(2 * (24f * unit + gap) / Math.Min(inner.Width, inner.Height), 0f, 1f);
         var edge = MathF.Round(Math.Max(1f, 1.5f * unit));
         var dark = new RaylibColor(12, 8, 24, 200);
         Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 16, edge, dark);

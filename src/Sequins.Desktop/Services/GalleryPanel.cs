@@ -290,9 +290,10 @@ internal sealed class GalleryPanel : Behaviour
         var image = _thumbnails[index];
         if (thumbnail is null)
         {
-            // Not a picture after all: the cell says so, and picking it would give the reason.
-            image.Color = new Color(0.55f, 0.2f, 0.25f, 0.5f);
+            // Not a picture after all: the cell says so, greyed, and can no longer be picked.
+            image.Color = new Color(0.4f, 0.4f, 0.45f, 0.35f);
             Label(image.GameObject, image.GameObject.Name + "Refused", RectTransform.Stretch(), "Not a picture", 30, Ink);
+            image.Transform.Parent!.GameObject.GetComponent<Button>()!.Interactable = false;
         }
         else
         {

@@ -626,6 +626,9 @@ public sealed class Engine : IDisposable
         ArgumentNullException.ThrowIfNull(target);
         if (target.GetComponent<RectTransform>() is { } rect)
             return rect.ScreenRect.Center;
+        // A sprite button's middle is that of the part that takes the pointer, not of its picture.
+        if (target.GetComponent<WorldButton>() is { ScreenRect: { } area })
+            return area.Center;
         var cam = MainCamera;
         if (cam is null) return null;
         var p = cam.WorldToScreenPoint(target.Transform.Position);

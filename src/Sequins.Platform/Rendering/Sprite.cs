@@ -20,6 +20,12 @@ public sealed class Sprite
 
     public float PixelsPerUnit { get; }
 
+    /// <summary>
+    /// The round part of the picture that takes the pointer when the sprite is a button (its disc, without the caption
+    /// or the shadow), as a centre and a radius in texture pixels from the top-left; null for the whole picture.
+    /// </summary>
+    public (System.Numerics.Vector2 Centre, float Radius)? HitDisc { get; init; }
+
     public string Name { get; }
 
     /// <summary>Size in world units.</summary>

@@ -11,6 +11,7 @@ namespace Sequins.Platform;
 public sealed class FileLock : IDisposable
 {
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(10);
+    private static readonly TimeSpan FolderGrace = TimeSpan.FromMilliseconds(250);
 
     private readonly SafeFileHandle? _handle;
 
@@ -30,7 +31,16 @@ public sealed class FileLock : IDisposable
             handle.Dispose();
             throw new IOException($"{folder}: not a folder.");
         }
-        return TryLock(handle) ? new FileLock(handle) : Release(handle);
+        // A process forked while a lock was open keeps it until its exec closes it, so a lock just let go can look held
+        // for a moment: it counts as another copy's only once it stays held for a short while.
+        var deadline = DateTime.UtcNow + FolderGrace;
+        while (!TryLock(handle))
+        {
+            if (DateTime.UtcNow >= deadline)
+                return Release(handle);
+            Thread.Sleep(Poll);
+        }
+        return new FileLock(handle);
     }
 
     /// <summary>

@@ -30,6 +30,12 @@ public sealed class Button : Component
     /// <summary>Takes the first keyboard focus on its panel (the button a player most likely wants).</summary>
     public bool FocusFirst { get; set; }
 
+    /// <summary>
+    /// The panel's obvious main control or a dialog's safe answer: Enter presses it at once while no ring shows (on a
+    /// panel without one the first Enter only shows the ring). The ring starts on it.
+    /// </summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>The tint of the button's own image while it is not interactable.</summary>
     public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 

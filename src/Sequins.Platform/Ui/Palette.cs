@@ -43,13 +43,15 @@ public static class Palette
     /// </summary>
     public static float Contrast(Color text, Color background)
     {
-        var laid = new Color(
-            text.r * text.a + background.r * (1 - text.a),
-            text.g * text.a + background.g * (1 - text.a),
-            text.b * text.a + background.b * (1 - text.a));
-        var (a, b) = (Luminance(laid), Luminance(background));
+        var (a, b) = (Luminance(Over(text, background)), Luminance(background));
         return (Math.Max(a, b) + 0.05f) / (Math.Min(a, b) + 0.05f);
     }
+
+    /// <summary>What shows of a translucent <paramref name="top"/> laid over an opaque <paramref name="under"/>.</summary>
+    public static Color Over(Color top, Color under) => new(
+        top.r * top.a + under.r * (1 - top.a),
+        top.g * top.a + under.g * (1 - top.a),
+        top.b * top.a + under.b * (1 - top.a));
 
     private static float Luminance(Color c) => 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
 

@@ -21,6 +21,9 @@ public sealed class Text : Component
     /// <summary>Draws with the bold face.</summary>
     public bool Bold { get; set; }
 
+    /// <summary>A screen's title: toasts keep clear of it.</summary>
+    public bool Heading { get; set; }
+
     /// <summary>Breaks lines that do not fit the rect's width at spaces (explicit line breaks are always kept).</summary>
     public bool Wrap { get; set; } = true;
 

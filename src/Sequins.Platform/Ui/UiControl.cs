@@ -6,6 +6,8 @@ internal readonly record struct UiControl(GameObject Target, Button? Button, Wor
 {
     public bool FocusFirst => Button?.FocusFirst ?? World!.FocusFirst;
 
+    public bool IsDefault => Button?.IsDefault ?? World!.IsDefault;
+
     /// <summary>Presses the control as a click or a tap would.</summary>
     public void Press()
     {

@@ -5,9 +5,9 @@ namespace Sequins.Platform;
 /// <summary>
 /// The keyboard's way through the controls of the top-most panel: Tab and Shift+Tab go in reading order (rows top to
 /// bottom, each left to right), the arrows go to the nearest control that way, Enter and Space press. The first key
-/// only shows the ring, on the panel's main control (or the first in reading order), except that Enter or Space
-/// presses a main control at once. The ring shows until the mouse is used again; Left and Right move it only while
-/// it shows, since they also tilt the board.
+/// only shows the ring, on the panel's default or first control (or the first in reading order), except that Enter or
+/// Space presses a default control (a screen's obvious main control, a dialog's safe answer) at once. The ring shows
+/// until the mouse is used again; Left and Right move it only while it shows, since they also tilt the board.
 /// </summary>
 internal sealed class UiFocus
 {
@@ -55,12 +55,14 @@ internal sealed class UiFocus
         var at = controls.FindIndex(c => c.Target == Focused);
         if (!Visible || at < 0)
         {
-            // The first key only shows where the focus is; Enter or Space also presses a panel's main control, as a
-            // dialog's default button answers Enter.
+            // The first key only shows where the focus is; Enter or Space presses a panel's default control instead, as
+            // a dialog's default button answers Enter, wherever the hidden focus was. Where there is none (a catalog,
+            // the maker) Enter only shows the ring.
             Visible = true;
-            var target = at >= 0 ? controls[at] : First(controls);
+            var target = press && controls.FindIndex(c => c.IsDefault) is >= 0 and var main ? controls[main]
+                : at >= 0 ? controls[at] : First(controls);
             Focus(target);
-            if (press && at < 0 && target.FocusFirst)
+            if (press && target.IsDefault)
                 Press(target);
             return;
         }
@@ -134,6 +136,11 @@ internal sealed class UiFocus
 
     private static UiControl First(List<UiControl> controls)
     {
+        foreach (var c in controls)
+        {
+            if (c.IsDefault)
+                return c;
+        }
         foreach (var c in controls)
         {
             if (c.FocusFirst)

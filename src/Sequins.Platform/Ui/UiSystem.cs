@@ -79,6 +79,9 @@ public sealed class UiSystem
     /// <summary>The focus ring to draw: the focused control's rect in window pixels (origin bottom-left), or null while it is hidden.</summary>
     public Rect? FocusRing => _focus.Visible && _focus.Focused is { } go ? ScreenRectOf(go) : null;
 
+    /// <summary>Whether the focused control is round (a sprite button that takes the pointer on its disc), so its ring is a circle.</summary>
+    public bool FocusRingIsRound => _focus.Focused?.GetComponent<BoxCollider2D>() is { Round: true };
+
     /// <summary>
     /// How far the present wait has come (0..1), or null when none runs. Screens with a wait panel of their own show it
     /// there; <see cref="WaitLineProgress"/> is the same for the window's own line.

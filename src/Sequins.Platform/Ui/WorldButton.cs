@@ -15,6 +15,9 @@ public sealed class WorldButton : Component
     /// <summary>Takes the first keyboard focus on its screen (the button a player most likely wants).</summary>
     public bool FocusFirst { get; set; }
 
+    /// <summary>The screen's obvious main control: Enter presses it at once while no ring shows. The ring starts on it.</summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>Whether a press would reach the button now: enabled, active, and its collider switched on.</summary>
     public bool IsPressable => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy && GameObject.GetComponent<BoxCollider2D>() is { Enabled: true };
 

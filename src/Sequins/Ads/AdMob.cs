@@ -36,13 +36,19 @@ public class AdMob : Behaviour
     protected override void Start() => Guard.Run(Log, () =>
     {
         Scenes.DontDestroyOnLoad(GameObject);
-        // By name: the game's Bottom is 0 and Top 1, the SDK's the other way round.
-        if (Enum.GetName(bannerPosition) is { } position && Enum.TryParse<AdMobAdPosition>(position, out var mappedPosition))
-            adPosition = mappedPosition;
-        if (Enum.GetName(bannerSize) is { } size && Enum.TryParse<AdMobAdSize>(size, out var mappedSize))
-            adSize = mappedSize;
+        adPosition = SdkPosition(bannerPosition);
+        adSize = SdkSize(bannerSize);
         RequestInterstitial();
     });
+
+    /// <summary>The SDK's position of the same name, by name: the game's Bottom is 0 and Top 1, the SDK's the other way
+    /// round. A value outside the enumeration gives <see cref="adPosition"/> as it is.</summary>
+    internal static AdMobAdPosition SdkPosition(BannerPosition position) =>
+        Enum.GetName(position) is { } name && Enum.TryParse<AdMobAdPosition>(name, out var mapped) ? mapped : adPosition;
+
+    /// <summary>The SDK's size of the same name; a value outside the enumeration gives <see cref="adSize"/> as it is.</summary>
+    internal static AdMobAdSize SdkSize(BannerSize size) =>
+        Enum.GetName(size) is { } name && Enum.TryParse<AdMobAdSize>(name, out var mapped) ? mapped : adSize;
 
     public static void RequestBanner() => Guard.Run(Host.Log, () =>
     {

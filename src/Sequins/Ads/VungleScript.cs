@@ -65,9 +65,9 @@ public class VungleScript : Behaviour
     internal static bool TryPlay(Engine engine, bool rewarded, bool simple)
     {
         var sdk = engine.Ads.Vungle;
-        if (!sdk.IsAdvertAvailable(vunglePlacementID))
+        if (!sdk.IsAdvertAvailable(vunglePlacementID, rewarded))
             return false;
-        sdk.PlayAd(vunglePlacementID);
+        sdk.PlayAd(vunglePlacementID, rewarded);
         if (rewarded) rewardedAd = true;
         if (simple) simpleAd = true;
         AdAudio.Mute(engine);

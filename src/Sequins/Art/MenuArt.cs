@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sequins.Platform;
 using SkiaSharp;
 using static Sequins.ArtPaint;
@@ -60,7 +61,7 @@ internal static class MenuArt
             var disc = (int)(Disc * discScale);
             var width = caption is null ? disc + 16 : Math.Max(disc + 16, 300);
             var height = disc + 16 + (caption is null ? 0 : CaptionHeight);
-            return Paint(width, height, canvas =>
+            var painted = Paint(width, height, canvas =>
             {
                 var c = width / 2f;
                 var r = disc / 2f;
@@ -85,6 +86,8 @@ internal static class MenuArt
                 if (caption is not null)
                     DrawCaption(canvas, caption, c, disc + 16 + CaptionHeight * 0.72f, 42, Palette.Ink.ToSkia());
             }, "Button " + caption);
+            // The face alone takes the pointer, not the caption or the square around it.
+            return new Sprite(painted.Texture, painted.PixelsPerUnit, painted.Name) { HitDisc = (new Vector2(width / 2f, 8 + disc / 2f), disc / 2f) };
         });
     }
 

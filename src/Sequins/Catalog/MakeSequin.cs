@@ -73,8 +73,13 @@ public class MakeSequin : Behaviour
         });
     }
 
-    protected override void Update() =>
+    protected override void Update()
+    {
         txtCoins!.Value = PrefKeys.Coins.Get(Prefs).ToString(CultureInfo.InvariantCulture);
+        // The back key goes home as the Home button does; an open panel (the share panel, the picker) takes it first.
+        if (Input.GetKeyDown(Key.Escape))
+            GoToHomeScreen();
+    }
 
     /// <summary>Chooses the up-face colour; <paramref name="color"/> is its hexadecimal digits without "#".</summary>
     public void BtnUpSideColor(string color) => Guard.Run(Log, () =>

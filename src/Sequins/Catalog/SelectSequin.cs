@@ -149,11 +149,11 @@ public class SelectSequin : Behaviour
         switch (selectedSequinType)
         {
             case SequinCategory.ColorSequin:
-                if (isLocked) { Buy(priceColorSequin, Service.GetPurchasedColorSequin, Service.SetPurchasedColorSequin); return; }
+                if (isLocked) { Buy(priceColorSequin, PrefKeys.PurchasedColorSeq, Service.GetPurchasedColorSequin, Service.SetPurchasedColorSequin); return; }
                 ChosenLook.ChooseCatalogLook(Prefs, selectedSequinType, count);
                 break;
             case SequinCategory.DesignSequin:
-                if (isLocked) { Buy(priceDesignSequin, Service.GetPurchasedDesignSequin, Service.SetPurchasedDesignSequin); return; }
+                if (isLocked) { Buy(priceDesignSequin, PrefKeys.PurchasedDesignSeq, Service.GetPurchasedDesignSequin, Service.SetPurchasedDesignSequin); return; }
                 ChosenLook.ChooseCatalogLook(Prefs, selectedSequinType, count);
                 break;
             default:
@@ -268,14 +268,14 @@ public class SelectSequin : Behaviour
         cell.MakeSlimeObject(false, colUp, colDown, 0, true, SequinCategory.SelefCreated, k);
     }
 
-    private void Buy(List<int> prices, Func<Prefs, List<int>> owned, Action<Prefs, IReadOnlyList<int>> write)
+    private void Buy(List<int> prices, ListPrefKey<int> ownedKey, Func<Prefs, List<int>> owned, Action<Prefs, IReadOnlyList<int>> write)
     {
         if (PrefKeys.Coins.Get(Prefs) < prices[count])
         {
             InsuficientPanel!.SetActive(true);
             return;
         }
-        var bought = Purchase.Charge(Prefs, prices[count], store =>
+        var bought = Purchase.Charge(Prefs, Log, ownedKey.Name, prices[count], store =>
         {
             var list = owned(store);
             list.Add(count);

@@ -53,8 +53,13 @@ public class SequinYourPicture : Behaviour
         MakePicture();
     });
 
-    protected override void Update() =>
+    protected override void Update()
+    {
         txtCoins!.Value = PrefKeys.Coins.Get(Prefs).ToString(CultureInfo.InvariantCulture);
+        // The back key goes home as the Home button does; an open panel (the share panel, the picker) takes it first.
+        if (Input.GetKeyDown(Key.Escape))
+            GoToHomeScreen();
+    }
 
     /// <summary>Opens the gallery; one of the two handlers runs later. Opening it pays 100 coins.</summary>
     public void MakePicture() => Guard.Run(Log, () =>

@@ -4,8 +4,8 @@ using Sequins.Platform;
 namespace Sequins;
 
 /// <summary>
-/// Keeps a screen's rect (a catalog, the maker's board area) clear of the strip a banner covers along the window's
-/// bottom or top edge: while a banner shows, the rect's edge moves in to just beside it, and goes back when it is gone.
+/// Keeps a screen's rect (a catalog, the maker's board area) clear of the strip a banner may cover along the window's
+/// bottom or top edge: the rect's edge stays just beside it from the start, so nothing moves when a banner comes or goes.
 /// </summary>
 public class ClearOfBanners : Behaviour
 {
@@ -31,7 +31,7 @@ public class ClearOfBanners : Behaviour
     {
         if (_rect is null)
             return;
-        var (bottom, top) = Engine.Ads.Screen.BannerCover;
+        var (bottom, top) = BannerRoom.Of(Engine);
         var scale = Canvas.Of(GameObject)?.ScaleFactor ?? 1f;
         var parent = Transform.Parent?.GameObject.GetComponent<RectTransform>()?.ScreenRect ?? new Rect(0, 0, Engine.Screen.Width, Engine.Screen.Height);
         var min = _baseMin;

@@ -6,7 +6,8 @@ namespace Sequins;
 /// <summary>
 /// Keeps a world-space layout wholly in view: its object shrinks (never grows) so an area of
 /// <see cref="AreaWidth"/> x <see cref="AreaHeight"/> world units fits what the main camera shows, in a window of any
-/// shape. While a banner covers a strip along the window's bottom or top, the area fits the rest and moves clear of it.
+/// shape. It fits what is left beside the strip a banner may cover along the window's bottom or top edge, kept from
+/// the start so the layout stays put when a banner comes or goes.
 /// </summary>
 public class FitToView : Behaviour
 {
@@ -26,7 +27,7 @@ public class FitToView : Behaviour
         if (Engine.MainCamera is not { } camera)
             return;
         var viewHeight = 2 * camera.OrthographicSize;
-        var (bottom, top) = Engine.Ads.Screen.BannerCover;
+        var (bottom, top) = BannerRoom.Of(Engine);
         var height = Math.Max(1, Engine.Screen.Height);
         var free = Math.Clamp(1 - (bottom + top) / height, 0.1f, 1f);
         var scale = MathF.Min(1f, MathF.Min(viewHeight * camera.Aspect / AreaWidth, viewHeight * free / AreaHeight));

@@ -71,8 +71,11 @@ internal static class CreateSequinScene
         var sound = UiKit.Button("Sound", c, RectTransform.Place(new Vector2(0, 1), size, new Vector2(240, -70)), null, maker.Sound, Icons.SoundOn);
         maker.soundButton = sound.GameObject.Transform.GetChild(0).GameObject.GetComponent<Image>();
         UiKit.Button("ShareYourScreen", c, RectTransform.Place(new Vector2(0, 1), size, new Vector2(380, -70)), null, maker.ShareYourScreen, Icons.Share);
-        UiKit.Label("Title", c, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(700, 100), new Vector2(0, -70)), "Make a look", 64, Palette.Gold, bold: true);
+        UiKit.Label("Title", c, RectTransform.Place(new Vector2(0.5f, 1), new Vector2(700, 100), new Vector2(0, -70)), "Make a look", 64, Palette.Gold, bold: true)
+            .Heading = true;
         maker.txtCoins = UiKit.CoinCounter("txtCoins", c);
+        // On the canvas, not the controls: the share hides those, and what it pays shows on its panel.
+        UiKit.CoinPopups(canvas, maker.txtCoins, null);
 
         var card = UiKit.Panel("MakerCard", c, RectTransform.Place(new Vector2(1, 0.5f), new Vector2(800, 820), new Vector2(-440, -40)), Palette.Night);
         var k = card.Transform;

@@ -48,11 +48,12 @@ internal static class MainMenu
         menu.coinsGenerator = coins;
 
         var mainPanel = UiKit.Group("mainMenuPanel", canvas, RectTransform.Stretch());
-        UiKit.Label("Title", mainPanel.Transform, UiKit.Top(new Vector2(0, -190), new Vector2(0, -40)), scene.Engine.Options.AppName, 110, Palette.Gold, bold: true);
+        UiKit.Label("Title", mainPanel.Transform, UiKit.Top(new Vector2(0, -190), new Vector2(0, -40)), scene.Engine.Options.AppName, 110, Palette.Gold, bold: true)
+            .Heading = true;
         UiKit.Label("Hint", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(1200, 60), new Vector2(0, BottomRow + 138)),
             "Rub the sequin from side to side to earn coins", 38);
         UiKit.Button("BtnPlay", mainPanel.Transform, RectTransform.Place(new Vector2(0.5f, 0), new Vector2(420, 130), new Vector2(0, BottomRow + 15)),
-            "Play", menu.BtnPlay, Icons.Play, Palette.Rose, 56).FocusFirst = true;
+            "Play", menu.BtnPlay, Icons.Play, Palette.Rose, 56).IsDefault = true;
         UiKit.Button("OnMoreGamesLink", mainPanel.Transform, RectTransform.Place(new Vector2(0, 0), new Vector2(380, 100), new Vector2(240, BottomRow)),
             "More games", menu.OnMoreGamesLink);
         UiKit.Button("ShowRewardedAd", mainPanel.Transform, RectTransform.Place(new Vector2(0, 1), new Vector2(400, 100), new Vector2(250, -70)),
@@ -66,9 +67,9 @@ internal static class MainMenu
         menu.coinsText = UiKit.CoinCounter("txtCoins", canvas);
         UiKit.CoinPopups(canvas, menu.coinsText, sequin);
         menu.loadingAdPanel = UiKit.Loading("loadingAdPanel", canvas);
-        menu.privacyPanel = UiKit.Dialog("privacyPanel", canvas, "Your privacy",
+        menu.privacyPanel = UiKit.StartingOn(UiKit.Dialog("privacyPanel", canvas, "Your privacy",
             scene.Engine.Options.AppName + " keeps your coins and looks on this computer. Please read and accept our privacy policy to go on.",
-            ("AcceptBtnClick", "Accept", menu.AcceptBtnClick), ("VisitSiteBtnClick", "Read policy", menu.VisitSiteBtnClick));
+            ("AcceptBtnClick", "Accept", menu.AcceptBtnClick), ("VisitSiteBtnClick", "Read policy", menu.VisitSiteBtnClick)), "AcceptBtnClick");
         menu.ratePanel = UiKit.Dialog("ratePanel", canvas, $"Enjoying {scene.Engine.Options.AppName}?",
             "If the sequins make you smile, a rating helps others find them.",
             ("OnRateUsLink", "Rate now", menu.OnRateUsLink), ("RemindMeLater", "Later", menu.RemindMeLater));

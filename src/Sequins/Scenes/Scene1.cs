@@ -37,7 +37,7 @@ internal static class Scene1
 
         var play = WorldKit.Button(scene, nameof(MainMenuButton.playgame), t, MenuArt.RoundButton("Play", Icons.Play, Palette.Rose, 1.3f),
             new Vector2(0, -0.05f), panelObject, nameof(MainMenuButton.playgame));
-        play.GetComponent<WorldButton>()!.FocusFirst = true;
+        play.GetComponent<WorldButton>()!.IsDefault = true;
         panel.soundOn = MenuArt.RoundButton("Sound", Icons.SoundOn, Palette.Teal);
         panel.soundOff = MenuArt.RoundButton("Sound", Icons.SoundOff, Palette.Plum);
         // The panel rewrites the sound button's message and face as soon as it is created.

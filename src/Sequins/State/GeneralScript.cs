@@ -193,7 +193,7 @@ public class GeneralScript : Behaviour
             return false;
         }
         // A purchase the store cannot keep is no purchase: the player keeps the coins and is told false.
-        return Purchase.Charge(Prefs, price, store =>
+        return Purchase.Charge(Prefs, Log, owned.Name, price, store =>
         {
             var list = readOwned(store);
             list.Add(index);

@@ -55,14 +55,9 @@ public static class StoredArrayCodec
         if (!prefs.HasKey(key))
             return [.. Enumerable.Repeat(defaultValue, defaultSize)];
         var bytes = Convert.FromBase64String(prefs.GetString(key));
-        if ((bytes.Length - 1) % 4 != 0)
+        if (IntArrayProblem(bytes, key) is { } problem)
         {
-            log.Error(CorruptMessage + key);
-            return [];
-        }
-        if (bytes[0] != (byte)ArrayType.Int32)
-        {
-            log.Error($"{key} is not a {ArrayType.Int32} array");
+            log.Error(problem);
             return [];
         }
         var list = new List<int>((bytes.Length - 1) / 4);
@@ -70,6 +65,27 @@ public static class StoredArrayCodec
             list.Add(BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(at)));
         return list;
     }
+
+    /// <summary>True when an int list is stored under <paramref name="key"/> but cannot be read (it reads as empty).</summary>
+    internal static bool IsDamagedIntArray(Prefs prefs, string key)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        if (!prefs.HasKey(key))
+            return false;
+        try
+        {
+            return IntArrayProblem(Convert.FromBase64String(prefs.GetString(key)), key) is not null;
+        }
+        catch (FormatException)
+        {
+            return true;
+        }
+    }
+
+    private static string? IntArrayProblem(byte[] bytes, string key) =>
+        (bytes.Length - 1) % 4 != 0 ? CorruptMessage + key
+        : bytes[0] != (byte)ArrayType.Int32 ? $"{key} is not a {ArrayType.Int32} array"
+        : null;
 
     internal static bool SetStringArray(Prefs prefs, Log log, string key, IReadOnlyList<string?> stringArray)
     {

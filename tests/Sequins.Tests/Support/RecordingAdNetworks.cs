@@ -40,6 +40,8 @@ public sealed class RecordingAdNetworks : IAdMobSdk, IChartboostSdk, IAppLovinSd
         return new Ad(this, "Interstitial");
     }
 
+    public (float Bottom, float Top) BannerCoverOf(AdMobAdSize size, AdMobAdPosition position) => (0, 0);
+
     public AdMobRequestBuilder NewRequestBuilder() => new();
 
     // Chartboost
@@ -93,13 +95,13 @@ public sealed class RecordingAdNetworks : IAdMobSdk, IChartboostSdk, IAppLovinSd
 
     public void Init(string appId, IReadOnlyList<string> placements) => Call($"Vungle.Init {appId} {string.Join(",", placements)}");
 
-    public bool IsAdvertAvailable(string placement)
+    public bool IsAdvertAvailable(string placement, bool incentivized)
     {
         Call($"Vungle.IsAdvertAvailable {placement}");
         return Has("Vungle:" + placement);
     }
 
-    public void PlayAd(string placement) => Call($"Vungle.PlayAd {placement}");
+    public void PlayAd(string placement, bool incentivized) => Call($"Vungle.PlayAd {placement}");
 
     /// <summary>Raises Vungle's three events for a play at the placement.</summary>
     public void RaiseVungle(string placement, bool completed)

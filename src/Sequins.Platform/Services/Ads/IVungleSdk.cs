@@ -15,9 +15,10 @@ public interface IVungleSdk
     /// <summary>Starts the SDK for the app and loads an ad for each placement.</summary>
     void Init(string appId, IReadOnlyList<string> placements);
 
-    /// <summary>Whether an ad has loaded for the placement.</summary>
-    bool IsAdvertAvailable(string placement);
+    /// <summary>Whether an ad has loaded for the placement, for a rewarded (<paramref name="incentivized"/>) or a plain
+    /// play: a plain play stands in for an interstitial, so the interstitial cap can hold it back.</summary>
+    bool IsAdvertAvailable(string placement, bool incentivized);
 
-    /// <summary>Plays the ad of the placement; without one, nothing happens.</summary>
-    void PlayAd(string placement);
+    /// <summary>Plays the ad of the placement, rewarded or plain; without one available, nothing happens.</summary>
+    void PlayAd(string placement, bool incentivized);
 }

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Sequins.Platform;
 
 /// <summary>
-/// Shows toasts one after another at the top of the window, each for its own time in real seconds (a paused
-/// game still lets a toast go). It lives in the scene that survives scene changes, like a system toast.
+/// Shows one toast at a time at the top of the window, for its own time in real seconds (a paused game still lets a
+/// toast go); a new toast replaces the one showing, so what it says is about what just happened. It lives in the scene
+/// that survives scene changes, like a system toast.
 /// </summary>
 public sealed class ToastView : Behaviour
 {
@@ -27,7 +28,6 @@ public sealed class ToastView : Behaviour
         (new Vector2(1, 0.5f), new Vector2(360, 180), new Vector2(-225, 300)),
     ];
 
-    private readonly Queue<(string Message, float Seconds)> _waiting = new();
     private GameObject? _box;
     private Text? _text;
     private float _left;
@@ -60,12 +60,15 @@ public sealed class ToastView : Behaviour
         return view;
     }
 
-    /// <summary>Shows the message now, or after the toasts already waiting.</summary>
+    /// <summary>Shows the message now, in place of the one showing.</summary>
     public void Show(string message, float seconds)
     {
-        _waiting.Enqueue((message, seconds));
-        if (Showing is null)
-            Next();
+        if (_box is null || _text is null)
+            return;
+        _text.Value = message;
+        _left = seconds;
+        PlaceClear(_box.GetComponent<RectTransform>()!);
+        _box.SetActive(true);
     }
 
     protected internal override void Update()
@@ -74,26 +77,12 @@ public sealed class ToastView : Behaviour
             return;
         _left -= Time.UnscaledDeltaTime;
         if (_left <= 0)
-            Next();
+            _box!.SetActive(false);
     }
 
-    private void Next()
-    {
-        if (_box is null || _text is null)
-            return;
-        if (!_waiting.TryDequeue(out var toast))
-        {
-            _box.SetActive(false);
-            return;
-        }
-        _text.Value = toast.Message;
-        _left = toast.Seconds;
-        PlaceClearOfButtons(_box.GetComponent<RectTransform>()!);
-        _box.SetActive(true);
-    }
-
-    /// <summary>Puts the box in the first slot that covers no button on screen (the first slot when none is clear).</summary>
-    private void PlaceClearOfButtons(RectTransform box)
+    /// <summary>Puts the box in the first slot that covers no button and no heading on screen (the first slot when
+    /// none is clear).</summary>
+    private void PlaceClear(RectTransform box)
     {
         var window = (float)Engine.Screen.Width * Engine.Screen.Height;
         // A click-anywhere layer (such as the controls card's veil) covers every slot alike: it does not count.
@@ -101,6 +90,9 @@ public sealed class ToastView : Behaviour
             .Where(b => b.Enabled && b.GameObject.GetComponent<RectTransform>() is not null)
             .Select(b => b.GameObject.GetComponent<RectTransform>()!.ScreenRect)
             .Where(r => r.Width * r.Height < 0.9f * window)
+            .Concat(Engine.FindObjectsOfType<Text>()
+                .Where(t => t.Heading && t.Enabled && t.GameObject.GetComponent<RectTransform>() is not null)
+                .Select(t => t.GameObject.GetComponent<RectTransform>()!.ScreenRect))
             .ToList();
         foreach (var slot in Slots)
         {

@@ -8,7 +8,8 @@ internal static class BoardKit
 {
     /// <summary>
     /// A board of the setting's columns that fills the camera's view, with the finger that strokes it and the
-    /// camera fit that keeps it filling a wider window.
+    /// camera fit that keeps it filling a wider window. A banner lies over its edge rows and never moves it: the
+    /// board holds no control there, and strokes go on under a banner, which never takes the pointer.
     /// </summary>
     public static GameObject WindowBoard(Scene scene, Camera camera, Material upSide, Material downSide)
     {
@@ -16,8 +17,6 @@ internal static class BoardKit
         var view = new Vector2(2 * WorldKit.ViewHalfHeight * camera.Aspect, 2 * WorldKit.ViewHalfHeight);
         var layout = BoardLayout.Fill(Vector2.Zero, view, BoardSettings.Columns(settings), BoardSettings.Rows(settings));
         var board = BoardBuilder.BuildBoard(scene, layout, upSide, downSide);
-        var clear = board.AddComponent<BoardClearOfBanners>();
-        (clear.TopRow, clear.BottomRow) = (layout.Position(0, 0).Y, layout.Position(layout.Rows - 1, 0).Y);
         var fit = camera.GameObject.AddComponent<BoardCameraFit>();
         fit.AreaWidth = view.X;
         fit.AreaHeight = view.Y;

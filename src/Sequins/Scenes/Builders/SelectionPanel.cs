@@ -77,6 +77,7 @@ internal static class SelectionPanel
         {
             tabs.Views.Add(view);
             tabs.Buttons.Add(button.GameObject.GetComponent<Image>()!);
+            tabs.Labels.Add(button.GameObject.Transform.Find(button.GameObject.Name + "Label")!.GameObject.GetComponent<Text>()!);
             var rect = new RectTransform();
             rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-90, -18), new Vector2(90, -8));
             var mark = UiKit.Panel(button.GameObject.Name + "Open", button.GameObject.Transform, rect, Palette.Gold, active: false);
@@ -223,7 +224,13 @@ internal static class SelectionPanel
     {
         var go = UiKit.Panel(name, row, CellRect(slot), new Color(1, 1, 1, 0.08f));
         // The keyboard starts on the catalog's first look, where the choosing is.
-        go.AddComponent<Button>().FocusFirst = name.EndsWith("Cell0", StringComparison.Ordinal);
+        go.AddComponent(new Button
+        {
+            FocusFirst = name.EndsWith("Cell0", StringComparison.Ordinal),
+            // The cell's face is a faint veil: hover and press change how much of it shows, as a button lights and dims.
+            HoverTint = new Color(1, 1, 1, 2.6f),
+            PressedTint = new Color(0.72f, 0.72f, 0.72f, 1.6f),
+        });
         var cell = go.AddComponent<BowlOfSequin>();
         cell.imageUpside = UiKit.Picture(name + "Up", go.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(170, 170), new Vector2(-70, 30)), up);
         cell.imageDownSide = UiKit.Picture(name + "Down", go.Transform, RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(170, 170), new Vector2(70, 30)), down);

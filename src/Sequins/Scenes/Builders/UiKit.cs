@@ -88,12 +88,13 @@ internal static class UiKit
     }
 
     /// <summary>
-    /// Makes the dialog's button <paramref name="buttonName"/> the one the keyboard starts on: the answer that loses
-    /// nothing, so Escape and then Enter never quits.
+    /// Makes the dialog's button <paramref name="buttonName"/> its default: the one the keyboard starts on and Enter
+    /// presses at once, the answer that loses nothing (so Escape and then Enter never quits) or the one the dialog is
+    /// there for.
     /// </summary>
     public static GameObject StartingOn(GameObject dialog, string buttonName)
     {
-        dialog.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.GameObject.Name == buttonName).FocusFirst = true;
+        dialog.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.GameObject.Name == buttonName).IsDefault = true;
         return dialog;
     }
 
@@ -101,7 +102,7 @@ internal static class UiKit
     public static GameObject Notice(string name, Transform parent, string title, string message, string okName)
     {
         GameObject? dialog = null;
-        dialog = Dialog(name, parent, title, message, (okName, "OK", () => dialog!.SetActive(false)));
+        dialog = StartingOn(Dialog(name, parent, title, message, (okName, "OK", () => dialog!.SetActive(false))), okName);
         dialog.AddComponent(new ClosesOnEscape(() => dialog.SetActive(false)));
         return dialog;
     }
@@ -149,11 +150,17 @@ internal static class UiKit
         return rt;
     }
 
-    /// <summary>Coins earned float up from <paramref name="source"/> (or the counter), coins spent drop out of the counter.</summary>
+    /// <summary>Coins rubbed float up from <paramref name="source"/>, other coins earned by the counter, coins spent drop
+    /// out of the counter; the pops have a canvas of their own over the panels that pay.</summary>
     public static void CoinPopups(Transform canvas, Text counter, GameObject? source)
     {
+        var layer = canvas.GameObject.Scene.CreateObject("CoinPops");
+        layer.AddComponent(new Canvas { SortOrder = Sequins.CoinPopups.SortOrder, Expand = true });
+        layer.AddComponent(RectTransform.Stretch());
+        // A pop is news for the player, not part of a saved picture.
+        layer.AddComponent<NotInPictures>();
         var popups = canvas.GameObject.AddComponent<CoinPopups>();
-        popups.PopupCanvas = canvas;
+        popups.PopupCanvas = layer.Transform;
         popups.Counter = counter.GameObject.Transform.Parent!.GameObject.GetComponent<RectTransform>();
         popups.Source = source;
     }

@@ -35,11 +35,26 @@ internal static class WorldKit
         string message, float scale = 1f)
     {
         var go = Sprite(scene, name, parent, sprite, at, order: 2, scale: scale);
-        go.AddComponent(new BoxCollider2D { Size = sprite.WorldSize });
+        go.AddComponent(HitArea(sprite));
         go.AddComponent<WorldButton>();
         var detector = go.AddComponent<ClickedDetactorAds>();
         detector.TragetObject = target ?? go;
         detector.MessageToTraget = message;
         return go;
+    }
+
+    /// <summary>The sprite's whole picture, or only its disc where it has one.</summary>
+    private static BoxCollider2D HitArea(Sprite sprite)
+    {
+        if (sprite.HitDisc is not { } disc)
+            return new BoxCollider2D { Size = sprite.WorldSize };
+        var half = sprite.WorldSize / 2;
+        var perPixel = 1 / sprite.PixelsPerUnit;
+        return new BoxCollider2D
+        {
+            Size = new Vector2(2 * disc.Radius * perPixel),
+            Offset = new Vector2(disc.Centre.X * perPixel - half.X, half.Y - disc.Centre.Y * perPixel),
+            Round = true,
+        };
     }
 }

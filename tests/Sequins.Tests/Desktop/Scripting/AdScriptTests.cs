@@ -67,6 +67,7 @@ public sealed class AdScriptTests : IDisposable
     [InlineData("""{ "adFillVungleVideo": "sometimes" }""", "adFillVungleVideo")]
     [InlineData("""{ "adFill": "1.5" }""", "adFill")]
     [InlineData("""{ "adVideoSeconds": "0" }""", "adVideoSeconds")]
+    [InlineData("""{ "interstitialCapSeconds": "-1" }""", "interstitialCapSeconds")]
     [InlineData("""{ "adMobBannerPosition": "Middle" }""", "adMobBannerPosition")]
     public void A_bad_ad_setting_stops_the_run_with_a_message_naming_it(string settings, string name)
     {

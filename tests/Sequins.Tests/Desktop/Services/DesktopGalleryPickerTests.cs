@@ -118,7 +118,7 @@ public sealed class DesktopGalleryPickerTests : IDisposable
     }
 
     [Fact]
-    public void A_fifo_among_the_pictures_gets_the_placeholder_the_others_their_thumbnails_and_picking_it_is_refused()
+    public void A_fifo_among_the_pictures_is_greyed_as_not_a_picture_and_cannot_be_picked_while_the_others_can()
     {
         // The FIFO is the newest, so it comes first and the worker meets it before the photos.
         Photo("older.jpg");
@@ -132,10 +132,16 @@ public sealed class DesktopGalleryPickerTests : IDisposable
         for (var i = 0; i < 3; i++)
             Assert.Equal(names[i] != "pipe.png", _game.Find($"GalleryItem{i}Thumb").GetComponent<Image>()!.Sprite is not null);
 
-        _game.Tap($"GalleryItem{names.IndexOf("pipe.png")}");
+        var pipe = names.IndexOf("pipe.png");
+        Assert.True(_game.IsShown($"GalleryItem{pipe}ThumbRefused"));
+        Assert.False(_game.Find($"GalleryItem{pipe}").GetComponent<Button>()!.IsClickable);
+        _game.Tap($"GalleryItem{pipe}");
+        _game.Frames(5);
+        Assert.True(_game.IsShown("GalleryPicker"));
+        Assert.DoesNotContain(_game.Messages, m => m.StartsWith("Toast: ", StringComparison.Ordinal));
+        _game.Tap($"GalleryItem{names.IndexOf("old.jpg")}");
         AwaitPicture();
-        Assert.False(_game.IsShown("Board"));
-        Assert.Contains(_game.Messages, m => m.StartsWith("Toast: ", StringComparison.Ordinal) && m.Contains("pipe.png", StringComparison.Ordinal));
+        Assert.True(_game.IsShown("Board"));
         Assert.Equal(100, _game.Prefs.GetInt("coins"));
     }
 

@@ -21,17 +21,19 @@ public sealed class ToastTests
     }
 
     [Fact]
-    public void ToastsWaitTheirTurnAndRunInRealTime()
+    public void ANewToastReplacesTheOneShowingForItsWholeTimeAndToastsRunInRealTime()
     {
         using var f = new ShareFixture();
         // A paused game (time scale 0) must not freeze a toast on screen.
         f.Engine.Time.TimeScale = 0;
         f.Services.ShowToast("first", false);
+        f.Frames(60);
         f.Services.ShowToast("second", false);
-        Assert.Equal("first", f.Services.ShowingToast);
-        f.Frames(126);
         Assert.Equal("second", f.Services.ShowingToast);
-        f.Frames(126);
+        // The second keeps its own two seconds, not what was left of the first's.
+        f.Frames(100);
+        Assert.Equal("second", f.Services.ShowingToast);
+        f.Frames(26);
         Assert.Null(f.Services.ShowingToast);
     }
 

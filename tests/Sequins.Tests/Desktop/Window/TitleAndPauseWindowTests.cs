@@ -28,9 +28,7 @@ public sealed class TitleAndPauseWindowTests : IDisposable
             frames 2
             screenshot {Shot("pause")}
             tap Home_Fun
-            wait 1.2
-            ad close
-            frames 2
+            wait 3
             screenshot {Shot("home")}
             quit
             """;
@@ -53,7 +51,8 @@ public sealed class TitleAndPauseWindowTests : IDisposable
         var play = WindowApp.Mean(title, 0.47f, 0.45f, 0.53f, 0.53f);
         Assert.True(play.r > play.b && play.r > 0.7f, $"play button {play}");
 
-        // The pause panel replaces the board in view, and home brings the title back (after its interstitial).
+        // The pause panel replaces the board in view, and home brings the title back with no second interstitial:
+        // the pause's came up less than a minute ago.
         var board = WindowApp.Screenshot(Shot("board"));
         var pause = WindowApp.Screenshot(Shot("pause"));
         Assert.True(WindowApp.Distance(WindowApp.Mean(board, 0.3f, 0.3f, 0.7f, 0.7f), WindowApp.Mean(pause, 0.3f, 0.3f, 0.7f, 0.7f)) > 0.2);

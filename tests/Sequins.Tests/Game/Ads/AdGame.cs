@@ -4,7 +4,8 @@ namespace Sequins.Tests.Game.Ads;
 
 /// <summary>
 /// A game with the ad objects in a bare test scene (camera, general service, canvas) and the simulated networks
-/// set by <c>adFill</c> settings. Loads end on the next frame unless a load time is given.
+/// set by <c>adFill</c> settings. Loads end on the next frame unless a load time is given; interstitials are
+/// uncapped unless a cap is given.
 /// </summary>
 public sealed class AdGame : IDisposable
 {
@@ -18,7 +19,7 @@ public sealed class AdGame : IDisposable
     /// <summary>A game whose ad networks are <paramref name="recording"/> (null: the simulated ones).</summary>
     public AdGame(RecordingAdNetworks? recording, params (string Name, string Value)[] settings)
     {
-        var all = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase) { ["reachable"] = "true", ["adLoadSeconds"] = "0", ["adVideoSeconds"] = "1" };
+        var all = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase) { ["reachable"] = "true", ["adLoadSeconds"] = "0", ["adVideoSeconds"] = "1", ["interstitialCapSeconds"] = "0" };
         foreach (var (name, value) in settings)
             all[name] = value;
         Game = new TestGame(settings: all, doubles: new TestServices { Ads = recording });

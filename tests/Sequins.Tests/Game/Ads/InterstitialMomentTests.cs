@@ -55,6 +55,54 @@ public sealed class InterstitialMomentTests
         Assert.Equal(1f, ads.Engine.Audio.Volume);
     }
 
+    /// <summary>
+    /// A selection moment's interstitial comes and goes; some seconds after it closes a second moment (or a rewarded
+    /// video) asks again. Within the cap no network has an interstitial, whichever comes first in the order; a
+    /// rewarded video is never held back; a cap of 0 paces as if there were none.
+    /// </summary>
+    [Theory]
+    [InlineData("0", 1, "Pause", "AppLovin interstitial")]
+    [InlineData("60", 2, "Selection", null)]
+    [InlineData("60", 2, "Pause", null)]
+    [InlineData("60", 59, "GameEnd", null)]
+    [InlineData("60", 61, "Pause", "AppLovin interstitial")]
+    [InlineData("60", 2, "rewarded", "VideoAds video")]
+    public void Within_the_interstitial_cap_no_network_has_an_interstitial_but_rewarded_videos_still_play(string cap, int secondsLater,
+        string second, string? shown)
+    {
+        using var ads = new AdGame(("interstitialCapSeconds", cap)).Start();
+        CacheChartboost(ads);
+        Moment(ads, ChartBoostGeneric.CallType.Selection);
+        ads.Frames();
+        Assert.Equal("Chartboost interstitial", ads.Showing);
+        ads.Answer(AdAnswer.Close);
+        ads.Frames(secondsLater * 60);
+
+        if (second == "rewarded")
+            ads.Service.ShowRewardedAd();
+        else
+            Moment(ads, Enum.Parse<ChartBoostGeneric.CallType>(second));
+        ads.Frames();
+        Assert.Equal(shown, ads.Showing);
+        if (shown is null)
+        {
+            // Every network's interstitial unit answers "no ad ready", while their rewarded units have one.
+            var networks = ads.Ads;
+            Assert.False(networks.Chartboost.HasInterstitial("MainMenuEnd"));
+            Assert.False(networks.AppLovin.HasPreloadedInterstitial());
+            Assert.False(networks.VideoAds.IsReady());
+            Assert.False(networks.Vungle.IsAdvertAvailable(VungleScript.vunglePlacementID, incentivized: false));
+            Assert.True(networks.Vungle.IsAdvertAvailable(VungleScript.vunglePlacementID, incentivized: true));
+            Assert.True(networks.AppLovin.IsIncentInterstitialReady());
+            Assert.False(AdMob.IsInterstitialReady());
+        }
+        else if (second == "rewarded")
+        {
+            ads.Answer(AdAnswer.Finish);
+            Assert.Equal(100, ads.Coins);
+        }
+    }
+
     [Fact]
     public void The_first_main_menu_moment_shows_nothing_and_the_second_shows_chartboosts_main_menu_end()
     {

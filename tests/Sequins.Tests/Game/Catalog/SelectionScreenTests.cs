@@ -44,6 +44,24 @@ public sealed class SelectionScreenTests : IDisposable
     }
 
     [Fact]
+    public void Every_tab_label_reads_on_its_face_as_shown_open_or_faded()
+    {
+        Open();
+        string[] tabs = ["btnColorSequin", "btnDesignSequin", "btnOwnSequin"];
+        foreach (var open in (Action[])[Screen.btnColorSequin, Screen.btnDesignSequin, Screen.btnOwnSequin])
+        {
+            open();
+            _game.Frames();
+            foreach (var tab in tabs)
+            {
+                var face = Palette.Over(_game.Find(tab).GetComponent<Image>()!.Color, Palette.Night);
+                var label = _game.Find(tab + "Label").GetComponent<Text>()!.Color;
+                Assert.True(Palette.Contrast(label, face) >= 4.5f, $"{tab}: {Palette.Contrast(label, face):0.0}:1");
+            }
+        }
+    }
+
+    [Fact]
     public void The_design_catalog_opens_with_one_click_look_0_open_and_the_rest_locked_with_prices()
     {
         _game.Load(MainMenu.Name);
@@ -100,6 +118,22 @@ public sealed class SelectionScreenTests : IDisposable
         // A buy never opens the board.
         Assert.Equal(MainMenu.Name, _game.Engine.Scenes.ActiveScene.Name);
         Assert.Equal(bought ? [0, priceIndex] : [0], GeneralScript._instance!.GetPurchasedDesignSequin());
+    }
+
+    [Fact]
+    public void A_purchase_over_an_owned_list_that_cannot_be_read_keeps_the_store_as_it_was_beside_it()
+    {
+        const string damaged = "AQAAAAIAAA";
+        _game.Prefs.SetString(PrefKeys.PurchasedDesignSeq.Name, damaged);
+        Open();
+        _game.Prefs.SetInt("coins", LookCatalog.DesignPrices[1]);
+        _game.Tap("DesignCell1");
+
+        Assert.Equal(0, _game.Prefs.GetInt("coins"));
+        Assert.Equal([1], GeneralScript._instance!.GetPurchasedDesignSequin());
+        var copies = Directory.GetFiles(_game.DataDirectory!, "prefs.db.damaged-owned-*");
+        Assert.Contains(copies, c => System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(c)).Contains(damaged, StringComparison.Ordinal));
+        Assert.Single(_game.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("cannot be read; it starts again", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -113,4 +113,55 @@ public sealed class CoinFeedbackTests : IDisposable
         Assert.Equal("ShareCard", _game.Find("ShareCoins").Transform.Parent!.GameObject.Name);
         Assert.Empty(Floating());
     }
+
+    /// <summary>Coins that no rubbing paid pop by the counter, on a layer above the panels that paid them.</summary>
+    [Theory]
+    [InlineData("picture chooser")]
+    [InlineData("video")]
+    public void Coins_from_an_outside_screen_or_a_video_pop_by_the_counter_over_every_panel(string how)
+    {
+        using var game = new TestGame(settings: [new("picturesFolder", _pictures.Path), new("reachable", "true"), new("adLoadSeconds", "0")]);
+        game.Prefs.SetInt("policy", 1);
+        game.Prefs.SetInt("rate", 1);
+        if (how == "video")
+        {
+            game.Load(MainMenu.Name);
+            game.Frames(3);
+            game.Tap("ShowRewardedAd");
+            game.Frames(3);
+            Assert.NotNull(game.Engine.Ads.Screen.Showing);
+            game.Engine.Ads.Screen.Answer(Sequins.Platform.AdAnswer.Finish);
+        }
+        else
+        {
+            // The picture screen opens the chooser as it comes up.
+            game.Load(PictureSequinScene.Name);
+        }
+        game.Frames(3);
+        Assert.Equal(100, game.Prefs.GetInt("coins"));
+        var pop = Assert.Single(game.Engine.FindObjectsOfType<FloatingText>());
+        Assert.Equal("+100", pop.Label!.Value);
+        var counter = game.Find("CoinBar").GetComponent<RectTransform>()!.ScreenRect;
+        var at = pop.Rect!.ScreenRect;
+        Assert.InRange(at.Center.X, counter.X, counter.XMax);
+        Assert.InRange(counter.Y - at.YMax, 0f, 60f);
+        Assert.True(Canvas.Of(pop.GameObject)!.SortOrder > SharePanel.SortOrder);
+    }
+
+    [Fact]
+    public void The_coins_the_makers_share_pays_show_on_its_share_panel_under_the_centred_title()
+    {
+        _game.Load(CreateSequinScene.Name);
+        _game.Frames(2);
+        _game.Engine.Renderer = new FakeRenderer(FakeRenderer.Filled(4, 4, new Color(1, 0, 0)));
+        _game.Tap("ShareYourScreen");
+        _game.Frames(2);
+        Assert.Equal("+100 coins", _game.Find("ShareCoinsLabel").GetComponent<Text>()!.Value);
+        var card = _game.Find("ShareCard").GetComponent<RectTransform>()!.ScreenRect;
+        var title = _game.Find("ShareTitle").GetComponent<RectTransform>()!.ScreenRect;
+        var coins = _game.Find("ShareCoins").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(card.Center.X, title.Center.X, 0.5f);
+        Assert.Equal(card.Center.X, coins.Center.X, 0.5f);
+        Assert.True(coins.YMax <= title.Y + 0.5f, "the coins sit under the title, not beside it");
+    }
 }

@@ -73,17 +73,104 @@ public sealed class ControlAnswerTests : IDisposable
         Assert.Equal("DesignCell0", Ui.Focused?.Name);
     }
 
+    /// <summary>
+    /// Enter with no ring showing: where a screen has an obvious main control (the title's and the main menu's Play,
+    /// the consent's Accept) it is pressed at once; elsewhere the first Enter only shows the ring.
+    /// </summary>
     [Theory]
-    [InlineData("Scene1", "ExistPanel")]
-    [InlineData("MainMenu", "exitPanel")]
-    public void The_exit_dialog_starts_on_Stay_so_Escape_then_Enter_keeps_the_game(string scene, string dialog)
+    [InlineData("title", null, true)]
+    [InlineData("main menu", null, true)]
+    [InlineData("consent", null, true)]
+    [InlineData("selection", "DesignCell0", false)]
+    [InlineData("maker", null, false)]
+    [InlineData("picture", null, false)]
+    public void Enter_with_no_ring_presses_the_main_control_only_where_there_is_one(string screen, string? ringOn, bool presses)
+    {
+        _game.Prefs.SetInt("policy", screen == "consent" ? 0 : 1);
+        Open(screen switch
+        {
+            "title" => Scene1.Name,
+            "maker" => CreateSequinScene.Name,
+            "picture" => PictureSequinScene.Name,
+            _ => MainMenu.Name,
+        });
+        if (screen == "selection")
+        {
+            _game.Tap("BtnPlay");
+            _game.Frames(121);
+        }
+        // The pointer moved last: no ring shows.
+        Engine.Input.MovePointer(new System.Numerics.Vector2(5, 5));
+        _game.Frames();
+        Assert.Null(Ui.FocusRing);
+        var shown = Engine.AllObjects().Where(o => o.ActiveInHierarchy).Select(o => o.Name).ToHashSet();
+
+        _game.Press(Key.Enter);
+        _game.Frames(2);
+        var pressed = screen switch
+        {
+            "title" => _game.Messages.Contains("play game"),
+            "main menu" => _game.IsShown("loadingAdPanel"),
+            "consent" => !_game.IsShown("privacyPanel") && _game.Prefs.GetInt("policy") == 1,
+            // Nothing changed: no look chosen, no colour picked, no panel opened or closed.
+            _ => Engine.AllObjects().Where(o => o.ActiveInHierarchy).Select(o => o.Name).ToHashSet() is var now && !now.SetEquals(shown),
+        };
+        Assert.Equal(presses, pressed);
+        if (!presses)
+        {
+            Assert.NotNull(Ui.FocusRing);
+            if (ringOn is not null)
+                Assert.Equal(ringOn, Ui.Focused?.Name);
+            _game.Frames(60);
+            Assert.Equal(screen == "selection" ? MainMenu.Name : Scene, Scene);
+            Assert.Equal(0, _game.Prefs.GetInt("SequinType"));
+        }
+    }
+
+    [Theory]
+    [InlineData("CreateSequin")]
+    [InlineData("PictureSequin")]
+    public void Escape_on_the_maker_and_the_picture_screen_goes_home_and_the_controls_card_says_so(string scene)
+    {
+        _game.Prefs.SetInt("policy", 1);
+        Open(scene);
+        _game.Press(Key.F1);
+        Assert.Contains("go home", _game.Find("ControlsAction3").GetComponent<Text>()!.Value, StringComparison.Ordinal);
+        // The first Escape closes the card, the second is the screen's back key.
+        _game.Press(Key.Escape);
+        Assert.False(_game.IsShown("ControlsOverlay"));
+        Assert.Equal(scene, Scene);
+        _game.Press(Key.Escape);
+        _game.Frames(2);
+        Assert.Equal(MainMenu.Name, Scene);
+        // On the main menu the same line tells of the exit dialog its back key opens.
+        _game.Press(Key.F1);
+        Assert.Equal(EscapeMeaning.For(MainMenu.Name), _game.Find("ControlsAction3").GetComponent<Text>()!.Value);
+    }
+
+    [Theory]
+    [InlineData("Scene1", "ExistPanel", false)]
+    [InlineData("MainMenu", "exitPanel", false)]
+    [InlineData("Scene1", "ExistPanel", true)]
+    [InlineData("MainMenu", "exitPanel", true)]
+    public void The_exit_dialog_starts_on_Stay_so_Escape_then_Enter_keeps_the_game(string scene, string dialog, bool ringHidden)
     {
         _game.Prefs.SetInt("policy", 1);
         // Rated already, so the title's back key asks to leave rather than for a rating.
         _game.Prefs.SetInt("RateUs", 1);
         Open(scene);
+        if (ringHidden)
+            _game.Press(Key.Tab);
         _game.Press(Key.Escape);
         Assert.True(_game.IsShown(dialog));
+        if (ringHidden)
+        {
+            // The ring went over to the dialog, then the mouse moved: the focus is remembered but hidden.
+            _game.Frames();
+            Engine.Input.MovePointer(new System.Numerics.Vector2(5, 5));
+            _game.Frames();
+            Assert.Null(Ui.FocusRing);
+        }
         _game.Press(Key.Enter);
         Assert.False(_game.IsShown(dialog));
         Assert.Equal(scene, Scene);

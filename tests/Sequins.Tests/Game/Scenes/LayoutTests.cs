@@ -105,6 +105,23 @@ public sealed class LayoutTests
     }
 
     [Theory]
+    [MemberData(nameof(Sizes))]
+    public void A_toast_keeps_clear_of_the_main_menus_and_the_makers_heading(int width, int height)
+    {
+        foreach (var scene in (string[])[MainMenu.Name, CreateSequinScene.Name])
+        {
+            using var game = new TestGame(width, height);
+            game.Prefs.SetInt("policy", 1);
+            game.Load(scene);
+            game.Frames(2);
+            ShowOwnToast(game, "Could not open the link: its address is on the clipboard");
+            var toast = game.Find("Toast").GetComponent<RectTransform>()!.ScreenRect;
+            var heading = game.Find("Title").GetComponent<RectTransform>()!.ScreenRect;
+            Assert.False(Overlap(toast, heading), $"{scene}: the toast {toast} covers the heading {heading}");
+        }
+    }
+
+    [Theory]
     [InlineData(800, 600)]
     [InlineData(1280, 800)]
     [InlineData(1920, 1080)]
@@ -218,50 +235,86 @@ public sealed class LayoutTests
         }
     }
 
+    /// <summary>
+    /// Each screen that can show a banner, its controls (and the maker's board, the pause card) taken before a bottom
+    /// banner comes, while it shows and after it is gone: nothing moves, and nothing the player presses lies under it.
+    /// </summary>
     [Theory]
-    [InlineData(800, 600)]
-    [InlineData(1280, 800)]
-    [InlineData(1920, 1080)]
-    public void While_a_banner_shows_the_catalog_the_maker_board_the_board_and_the_pause_card_keep_above_it(int width, int height)
+    [InlineData("title", 800, 600)]
+    [InlineData("title", 1280, 800)]
+    [InlineData("title", 1920, 1080)]
+    [InlineData("main menu", 800, 600)]
+    [InlineData("main menu", 1280, 800)]
+    [InlineData("selection", 800, 600)]
+    [InlineData("selection", 1280, 800)]
+    [InlineData("maker", 800, 600)]
+    [InlineData("maker", 1920, 1080)]
+    [InlineData("board", 800, 600)]
+    [InlineData("board", 1280, 800)]
+    [InlineData("pause", 800, 600)]
+    [InlineData("pause", 1280, 800)]
+    public void A_banner_coming_and_going_moves_no_control_and_covers_none(string screen, int width, int height)
     {
-        using var game = new TestGame(width, height, settings: [new("adLoadSeconds", "0")]);
+        // No interstitial in the way of the pause card; the banner always fills.
+        using var game = new TestGame(width, height, settings: [new("adLoadSeconds", "0"), new("adFill", "never"), new("adFillAdMobBanner", "always")]);
         game.Prefs.SetInt("policy", 1);
         game.Prefs.SetInt("rate", 1);
-        Rect Banner()
-        {
-            AdMob.RequestBanner();
-            game.Frames(3);
-            return game.Find("AdMobBanner").GetComponent<RectTransform>()!.ScreenRect;
-        }
-        void Above(string what, Rect rect, Rect banner) =>
-            Assert.True(rect.Y >= banner.YMax - 0.5f, $"{width}x{height}: the {what} {rect} runs under the banner {banner}");
-
-        // Through the splash, as a launch goes, so the pause panel is made where it is in play.
+        // Through the splash, as a launch goes, so the ad configuration and the pause panel are made as in play.
         game.Load(Splash.Name);
         game.Frames();
-        game.Load(MainMenu.Name);
-        game.Frames();
-        var banner = Banner();
-        game.Tap("BtnPlay");
-        game.Frames(125);
-        Above("design catalog", game.Find("scrollViewDesign").GetComponent<RectTransform>()!.ScreenRect, banner);
-
-        game.Load(CreateSequinScene.Name);
-        game.Frames(2);
-        banner = Banner();
-        Above("maker's board", TilesRect(game.Engine), banner);
-
-        game.Load(MainScene.Name);
-        game.Frames(2);
-        banner = Banner();
-        // The rows that fill the window spill past its edges by design: every row's middle keeps above the banner.
-        var lowest = game.Engine.AllObjects().Where(o => o.ActiveInHierarchy && o.Tag == "Sequin")
-            .Min(o => game.Engine.MainCamera!.WorldToScreenPoint(o.Transform.Position).Y);
-        Assert.True(lowest >= banner.YMax - 0.5f, $"{width}x{height}: the board's lowest row at {lowest} runs under the banner {banner}");
-        game.Tap(nameof(PauseButton.Paused_Fun));
+        game.Load(screen switch
+        {
+            "title" => Scene1.Name,
+            "main menu" or "selection" => MainMenu.Name,
+            "maker" => CreateSequinScene.Name,
+            _ => MainScene.Name,
+        });
         game.Frames(3);
-        var card = game.Find("PanelCard");
-        Above("pause card", WorldRect(game.Engine.MainCamera!, card.Transform, card.GetComponent<SpriteRenderer>()!.Sprite!.WorldSize), banner);
+        if (screen == "selection")
+        {
+            game.Tap("BtnPlay");
+            game.Frames(125);
+        }
+        else if (screen == "pause")
+        {
+            game.Tap(nameof(PauseButton.Paused_Fun));
+            game.Frames(3);
+        }
+        Dictionary<string, Rect> Layout()
+        {
+            var rects = Controls(game.Engine).ToDictionary(c => c.Name + "#" + c.Go.GetHashCode(), c => c.Rect);
+            if (screen == "maker")
+                rects["board"] = TilesRect(game.Engine);
+            if (game.Engine.Find("PanelCard") is { ActiveInHierarchy: true } card)
+                rects["card"] = WorldRect(game.Engine.MainCamera!, card.Transform, card.GetComponent<SpriteRenderer>()!.Sprite!.WorldSize);
+            return rects;
+        }
+        void Same(Dictionary<string, Rect> before, Dictionary<string, Rect> now, string when)
+        {
+            Assert.Equal(before.Keys.Order(), now.Keys.Order());
+            foreach (var (name, rect) in before)
+            {
+                var at = now[name];
+                Assert.True(MathF.Abs(at.X - rect.X) < 0.5f && MathF.Abs(at.Y - rect.Y) < 0.5f && MathF.Abs(at.Width - rect.Width) < 0.5f &&
+                    MathF.Abs(at.Height - rect.Height) < 0.5f, $"{screen} {width}x{height}: {name} moved from {rect} to {at} {when}");
+            }
+        }
+
+        var before = Layout();
+        Assert.NotEmpty(before);
+        AdMob.RequestBanner();
+        game.Frames(3);
+        var banner = game.Find("AdMobBanner").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(game.IsShown("AdMobBanner"));
+        var shown = Layout();
+        Same(before, shown, "when the banner came");
+        // What is out of view (the board's pause button while the panel shows) is not covered; the maker's card is a
+        // backdrop whose edge a banner may cross, but none of the controls on it.
+        foreach (var (name, rect) in shown.Where(r => r.Value.YMax > 0 && !r.Key.StartsWith("MakerCard#", StringComparison.Ordinal)))
+            Assert.True(rect.Y >= banner.YMax - 0.5f, $"{screen} {width}x{height}: {name} {rect} runs under the banner {banner}");
+        AdMob.HideBanner();
+        game.Frames(3);
+        Same(before, Layout(), "when the banner went");
     }
 
     private static TestGame Open(string scene, int width, int height, bool resized)
@@ -306,7 +359,7 @@ public sealed class LayoutTests
         if (engine.MainCamera is { } camera)
         {
             foreach (var box in engine.FindObjectsOfType<BoxCollider2D>())
-                found.Add((box.GameObject.Name, box.GameObject, WorldRect(camera, box.GameObject.Transform, box.Size)));
+                found.Add((box.GameObject.Name, box.GameObject, WorldRect(camera, box.GameObject.Transform, box.Size, box.Offset)));
             foreach (var name in (string[])[nameof(PauseButton.Paused_Fun), "TiltBadge", "TiltDial"])
             {
                 if (engine.Find(name) is { } go && go.GetComponent<BoxCollider2D>() is null)
@@ -364,10 +417,10 @@ public sealed class LayoutTests
     }
 
     /// <summary>The window pixels a box of <paramref name="size"/> (in the object's own units) covers.</summary>
-    private static Rect WorldRect(Camera camera, Transform t, Vector2 size)
+    private static Rect WorldRect(Camera camera, Transform t, Vector2 size, Vector2 offset = default)
     {
-        var a = camera.WorldToScreenPoint(t.TransformPoint(new Vector3(-size.X / 2, -size.Y / 2, 0)));
-        var b = camera.WorldToScreenPoint(t.TransformPoint(new Vector3(size.X / 2, size.Y / 2, 0)));
+        var a = camera.WorldToScreenPoint(t.TransformPoint(new Vector3(offset.X - size.X / 2, offset.Y - size.Y / 2, 0)));
+        var b = camera.WorldToScreenPoint(t.TransformPoint(new Vector3(offset.X + size.X / 2, offset.Y + size.Y / 2, 0)));
         var (x0, y0) = (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y));
         return new Rect(x0, y0, MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }

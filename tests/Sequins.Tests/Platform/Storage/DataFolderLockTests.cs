@@ -20,6 +20,8 @@ public sealed class DataFolderLockTests : IDisposable
         return (task.Result, stdout.ToString(), stderr.ToString());
     }
 
+    private static (int Code, string Err) Said((int Code, string Out, string Err) run) => (run.Code, run.Err);
+
     [Fact]
     public void A_second_copy_of_the_game_on_the_same_folder_says_so_in_one_line_and_exits_1()
     {
@@ -27,7 +29,7 @@ public sealed class DataFolderLockTests : IDisposable
         File.WriteAllText(script, "frames 1\n");
         File.WriteAllText(_dir.File("settings.json"), "{}");
         var data = _dir.File("data");
-        Assert.Equal(0, Prefs(data, "set", "coins", "40").Code);
+        Assert.Equal((0, ""), Said(Prefs(data, "set", "coins", "40")));
 
         // The running copy holds the folder exactly as a game run does, from this process; the second is a real process.
         using (var first = DataFolderLock.TryTake(data))
@@ -55,7 +57,7 @@ public sealed class DataFolderLockTests : IDisposable
             }
         }
         // Once it has quit (or was killed), the folder is free again.
-        Assert.Equal(0, Prefs(data, "set", "coins", "41").Code);
+        Assert.Equal((0, ""), Said(Prefs(data, "set", "coins", "41")));
         Assert.Equal(0, GameRun.Run(CommandLineOptions.Parse(["--headless", "--script", script, "--data-dir", data, "--settings", _dir.File("settings.json")]), TextWriter.Null, TextWriter.Null));
     }
 
@@ -102,7 +104,7 @@ public sealed class DataFolderLockTests : IDisposable
     public void The_lock_holds_however_the_running_copys_files_are_pulled_away(string how)
     {
         var data = _dir.File("data");
-        Assert.Equal(0, Prefs(data, "set", "coins", "40").Code);
+        Assert.Equal((0, ""), Said(Prefs(data, "set", "coins", "40")));
         var script = _dir.File("quit.txt");
         File.WriteAllText(script, "frames 1\n");
         File.WriteAllText(_dir.File("settings.json"), "{}");

@@ -56,6 +56,9 @@ internal sealed class AdOverlay : Behaviour, IAdScreen
         return overlay;
     }
 
+    /// <summary>Window pixels per reference pixel of the ad screen (banner sizes are in reference pixels).</summary>
+    public float Scale => GameObject.GetComponent<Canvas>()!.ScaleFactor;
+
     /// <inheritdoc />
     public string? Showing => _card?.Title;
 

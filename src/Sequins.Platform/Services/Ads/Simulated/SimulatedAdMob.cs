@@ -12,6 +12,17 @@ internal sealed class SimulatedAdMob(SimulatedAdRuntime runtime) : IAdMobSdk
 
     public IAdMobInterstitial CreateInterstitial(string adUnitId) => new Interstitial(runtime);
 
+    public (float Bottom, float Top) BannerCoverOf(AdMobAdSize size, AdMobAdPosition position)
+    {
+        var height = Size(size).Y * runtime.Overlay.Scale;
+        return Anchor(position).Y switch
+        {
+            0 => (height, 0),
+            1 => (0, height),
+            _ => (0, 0),
+        };
+    }
+
     public AdMobRequestBuilder NewRequestBuilder() => new();
 
     /// <summary>The banner's size in reference pixels (a 1080-pixel-high screen, twice the SDK's points).</summary>
@@ -123,7 +134,7 @@ internal sealed class SimulatedAdMob(SimulatedAdRuntime runtime) : IAdMobSdk
 
     private sealed class Interstitial(SimulatedAdRuntime runtime) : Ad(runtime, "Interstitial"), IAdMobInterstitial
     {
-        public bool IsLoaded() => IsReady && !IsDestroyed;
+        public bool IsLoaded() => IsReady && !IsDestroyed && !Runtime.Cap.Holds;
 
         public void Show()
         {

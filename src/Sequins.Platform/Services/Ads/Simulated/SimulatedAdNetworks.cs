@@ -3,7 +3,8 @@ namespace Sequins.Platform;
 /// <summary>
 /// The five ad networks as simulated house-ad networks, drawn by the app itself on an ad screen above every canvas.
 /// Whether a network has an ad of a kind is the setting "adFill" + network + kind ("always", "never" or a fill rate),
-/// a load takes "adLoadSeconds" and a video lasts "adVideoSeconds", so every fallback can be seen and tried.
+/// a load takes "adLoadSeconds" and a video lasts "adVideoSeconds", so every fallback can be seen and tried; after an
+/// interstitial, none of them has one for "interstitialCapSeconds".
 /// </summary>
 public static class SimulatedAdNetworks
 {
@@ -15,6 +16,7 @@ public static class SimulatedAdNetworks
             AdFill.Rate(settings, network, kind);
         _ = SimulatedAdRuntime.LoadSecondsOf(settings);
         _ = SimulatedAdRuntime.VideoSecondsOf(settings);
+        _ = InterstitialCap.SecondsOf(settings);
     }
 
     private static readonly (string Network, string Kind)[] Kinds =

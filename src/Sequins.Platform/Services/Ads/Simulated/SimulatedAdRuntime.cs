@@ -2,7 +2,7 @@ namespace Sequins.Platform;
 
 /// <summary>
 /// What the five simulated networks share: the engine, the load time ("adLoadSeconds", default 0.5 s), the video
-/// length ("adVideoSeconds", default 5 s), the fill draw and the ad screen, made when first needed.
+/// length ("adVideoSeconds", default 5 s), the fill draw, the interstitial cap and the ad screen, made when first needed.
 /// </summary>
 internal sealed class SimulatedAdRuntime : IAdScreen
 {
@@ -13,6 +13,7 @@ internal sealed class SimulatedAdRuntime : IAdScreen
         Engine = engine;
         LoadSeconds = LoadSecondsOf(settings);
         VideoSeconds = VideoSecondsOf(settings);
+        Cap = new InterstitialCap(engine, InterstitialCap.SecondsOf(settings));
     }
 
     public static float LoadSecondsOf(Settings settings)
@@ -37,6 +38,9 @@ internal sealed class SimulatedAdRuntime : IAdScreen
 
     public float VideoSeconds { get; }
 
+    /// <summary>The cap that every network's interstitial unit answers to.</summary>
+    public InterstitialCap Cap { get; }
+
     public AdOverlay Overlay => _overlay is not null && Component.IsAlive(_overlay) ? _overlay : _overlay = AdOverlay.Create(Engine);
 
     /// <inheritdoc />
@@ -57,9 +61,26 @@ internal sealed class SimulatedAdRuntime : IAdScreen
 
     /// <summary>Puts an interstitial of the network up (or in line): <paramref name="opened"/> and <paramref name="closed"/> follow.</summary>
     public void ShowInterstitial(string network, Action opened, Action closed) =>
-        Overlay.Present(new AdCard(network, false, 0, opened, _ => closed()));
+        ShowCapped(network, false, opened, _ => closed());
+
+    /// <summary>A plain video in an interstitial's place: capped like one; <paramref name="started"/> and then
+    /// <paramref name="ended"/> follow.</summary>
+    public void ShowInterstitialVideo(string network, Action started, Action<VideoAdResult> ended) =>
+        ShowCapped(network, true, started, ended);
 
     /// <summary>Puts a video of the network up (or in line): <paramref name="started"/> and then <paramref name="ended"/> follow.</summary>
     public void ShowVideo(string network, Action started, Action<VideoAdResult> ended) =>
         Overlay.Present(new AdCard(network, true, VideoSeconds, started, ended));
+
+    // The cap runs from an interstitial's showing and again from its closing, so a long look at one still leaves a
+    // full cap before the next.
+    private void ShowCapped(string network, bool isVideo, Action opened, Action<VideoAdResult> ended)
+    {
+        Cap.Restart();
+        Overlay.Present(new AdCard(network, isVideo, isVideo ? VideoSeconds : 0, opened, result =>
+        {
+            Cap.Restart();
+            ended(result);
+        }));
+    }
 }

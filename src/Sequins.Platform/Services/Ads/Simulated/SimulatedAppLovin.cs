@@ -34,11 +34,11 @@ internal sealed class SimulatedAppLovin(SimulatedAdRuntime runtime) : IAppLovinS
 
     public void PreloadInterstitial() => Load(_interstitial, "LOADEDINTER");
 
-    public bool HasPreloadedInterstitial() => _interstitial.Ready;
+    public bool HasPreloadedInterstitial() => _interstitial.Ready && !runtime.Cap.Holds;
 
     public void ShowInterstitial()
     {
-        if (!_interstitial.Ready)
+        if (!HasPreloadedInterstitial())
             return;
         _interstitial.Ready = false;
         runtime.ShowInterstitial(Network, () => Send("DISPLAYEDINTER"), () => Send("HIDDENINTER"));

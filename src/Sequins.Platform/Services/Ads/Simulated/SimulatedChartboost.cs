@@ -12,13 +12,13 @@ internal sealed class SimulatedChartboost(SimulatedAdRuntime runtime) : IChartbo
 
     public void SetAppId(string appId, string signature) => AppSettings = (appId, signature);
 
-    public bool HasInterstitial(string location) => _cached.IsReady(location);
+    public bool HasInterstitial(string location) => _cached.IsReady(location) && !runtime.Cap.Holds;
 
     public void CacheInterstitial(string location) => _cached.Load(location, "Interstitial", retry: false);
 
     public void ShowInterstitial(string location)
     {
-        if (!_cached.Take(location))
+        if (runtime.Cap.Holds || !_cached.Take(location))
             return;
         runtime.ShowInterstitial(Network, static () => { }, static () => { });
     }

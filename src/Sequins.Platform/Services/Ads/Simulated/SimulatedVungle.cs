@@ -1,6 +1,7 @@
 namespace Sequins.Platform;
 
-/// <summary>Vungle as a simulated house-ad network: one video per placement, loaded again after each play.</summary>
+/// <summary>Vungle as a simulated house-ad network: one video per placement, loaded again after each play. A plain
+/// play stands in for an interstitial and answers to the interstitial cap; a rewarded one never does.</summary>
 internal sealed class SimulatedVungle(SimulatedAdRuntime runtime) : IVungleSdk
 {
     public const string Network = "Vungle";
@@ -22,17 +23,22 @@ internal sealed class SimulatedVungle(SimulatedAdRuntime runtime) : IVungleSdk
             Load(placement);
     }
 
-    public bool IsAdvertAvailable(string placement) => _videos.IsReady(placement);
+    public bool IsAdvertAvailable(string placement, bool incentivized) =>
+        _videos.IsReady(placement) && (incentivized || !runtime.Cap.Holds);
 
-    public void PlayAd(string placement)
+    public void PlayAd(string placement, bool incentivized)
     {
-        if (!_videos.Take(placement))
+        if (!IsAdvertAvailable(placement, incentivized) || !_videos.Take(placement))
             return;
-        runtime.ShowVideo(Network, () => AdStarted?.Invoke(placement), result =>
+        Action<VideoAdResult> ended = result =>
         {
             AdFinished?.Invoke(placement, new VungleAdFinishedArgs(result == VideoAdResult.Finished, false));
             Load(placement);
-        });
+        };
+        if (incentivized)
+            runtime.ShowVideo(Network, () => AdStarted?.Invoke(placement), ended);
+        else
+            runtime.ShowInterstitialVideo(Network, () => AdStarted?.Invoke(placement), ended);
     }
 
     // No fill: ask again after another load time, as the SDK keeps trying.
