@@ -4,8 +4,8 @@ namespace Sequins.Desktop;
 /// Tunes the C library's allocator, which Skia and the GL driver use, for pictures painted in bursts on several
 /// threads: a block of 128 KiB or more (a bitmap, a texture's copy) is mapped on its own and goes back to the system
 /// when freed, and the threads share two heaps instead of keeping one each. Left to itself the allocator raises that
-/// threshold after the first large blocks are freed and keeps what a burst freed for good: some 10 MiB of a board
-/// run's peak.
+/// threshold after the first large blocks are freed and keeps what a burst freed for good: some 10 to 20 MiB of a
+/// board run's peak.
 /// </summary>
 internal static class NativeHeap
 {

@@ -5,8 +5,8 @@ using static Sequins.ArtPaint;
 namespace Sequins;
 
 /// <summary>
-/// The game's icons and small UI pictures, painted on first use (again if the window let go of their pixels). Icons are white on transparent so a UI
-/// image's colour tints them; the coin keeps its gold.
+/// The game's icons and small UI pictures, painted on first use (and again if the window let go of their pixels).
+/// Icons are white on transparent so a UI image's colour tints them; the coin keeps its gold.
 /// </summary>
 internal static class Icons
 {
