@@ -63,8 +63,9 @@ public static class SkiaTextures
     /// <summary>A Skia image of the texture, for drawing it into another picture; the caller disposes it.</summary>
     public static SKImage ToImage(Texture texture)
     {
-        using var bitmap = ToBitmap(texture);
-        return SKImage.FromBitmap(bitmap);
+        ArgumentNullException.ThrowIfNull(texture);
+        // One copy: by way of a bitmap it would take two.
+        return SKImage.FromPixelCopy(TextureInfo(texture.Width, texture.Height), texture.Pixels, texture.Width * 4);
     }
 
     private static SKImageInfo TextureInfo(int width, int height) =>
