@@ -13,6 +13,7 @@ internal static class GameRun
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
+        NativeHeap.ReturnFreedMemory();
         if (ReadInputs(options, stderr, out var script, out var settings) is { } badInput)
             return badInput;
         var dataDirectory = options.DataDirectory ?? DataDirectories.Default(EngineOptions.DefaultAppId);

@@ -22,6 +22,16 @@ public static class SkiaTextures
         return FromBitmap(bitmap, name);
     }
 
+    /// <summary>
+    /// A texture that paints itself with <paramref name="draw"/> when its pixels are first read, so the window can
+    /// let go of them once it holds the picture; <paramref name="draw"/> must paint the same picture every time.
+    /// </summary>
+    public static Texture Painter(int width, int height, Action<SKCanvas> draw, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        return new Texture(width, height, () => Paint(width, height, draw).Pixels, name);
+    }
+
     /// <summary>Copies a bitmap of any colour type into a new texture.</summary>
     public static Texture FromBitmap(SKBitmap bitmap, string name = "")
     {
@@ -53,8 +63,9 @@ public static class SkiaTextures
     /// <summary>A Skia image of the texture, for drawing it into another picture; the caller disposes it.</summary>
     public static SKImage ToImage(Texture texture)
     {
-        using var bitmap = ToBitmap(texture);
-        return SKImage.FromBitmap(bitmap);
+        ArgumentNullException.ThrowIfNull(texture);
+        // One copy: by way of a bitmap it would take two.
+        return SKImage.FromPixelCopy(TextureInfo(texture.Width, texture.Height), texture.Pixels, texture.Width * 4);
     }
 
     private static SKImageInfo TextureInfo(int width, int height) =>

@@ -5,8 +5,8 @@ using static Sequins.ArtPaint;
 namespace Sequins;
 
 /// <summary>
-/// The game's icons and small UI pictures, painted once on first use. Icons are white on transparent so a UI
-/// image's colour tints them; the coin keeps its gold.
+/// The game's icons and small UI pictures, painted on first use (and again if the window let go of their pixels).
+/// Icons are white on transparent so a UI image's colour tints them; the coin keeps its gold.
 /// </summary>
 internal static class Icons
 {
@@ -26,7 +26,7 @@ internal static class Icons
     private static readonly Lazy<Sprite> CoinSprite = Icon("Coin", PaintCoin);
     // The corners keep their radius however large a panel is drawn.
     private static readonly Lazy<Sprite> PanelSprite =
-        new(() => new Sprite(SkiaTextures.Paint(IconSize, IconSize, PaintPanel, "Panel"), name: "Panel") { Border = 36 });
+        new(() => new Sprite(SkiaTextures.Painter(IconSize, IconSize, PaintPanel, "Panel"), name: "Panel") { Border = 36 });
     private static readonly Lazy<Sprite> SequinFrontSprite = Picture("SequinFront", SequinSize, PaintSequinFront);
     private static readonly Lazy<Sprite> SequinBackSprite = Picture("SequinBack", SequinSize, PaintSequinBack);
 
@@ -59,12 +59,12 @@ internal static class Icons
     /// <summary>Paints every icon now, side by side.</summary>
     internal static void PaintAll() => Parallel.ForEach(
         [SoundOnSprite, SoundOffSprite, ShareSprite, HomeSprite, PlaySprite, PauseSprite, LockSprite, CoinSprite, PanelSprite, SequinFrontSprite, SequinBackSprite],
-        icon => _ = icon.Value);
+        icon => _ = icon.Value.Texture.Pixels);
 
     private static Lazy<Sprite> Icon(string name, Action<SKCanvas> paint) => Picture(name, IconSize, paint);
 
     private static Lazy<Sprite> Picture(string name, int size, Action<SKCanvas> paint) =>
-        new(() => new Sprite(SkiaTextures.Paint(size, size, paint, name), name: name));
+        new(() => new Sprite(SkiaTextures.Painter(size, size, paint, name), name: name));
 
     private static void Speaker(SKCanvas canvas) =>
         RoundedPolygon(canvas, (14, 48), (36, 48), (62, 24), (62, 104), (36, 80), (14, 80));

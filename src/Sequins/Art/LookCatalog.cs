@@ -52,12 +52,10 @@ internal static class LookCatalog
             new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
             look => _ = (look.UpPreview, look.DownPreview));
 
-    private static List<Texture> Textures(IReadOnlyList<Look> looks, bool up)
-    {
-        // The board asks for a whole list at once; painting them side by side keeps its start short.
-        Parallel.ForEach(looks, look => _ = up ? look.UpTexture : look.DownTexture);
-        return [.. looks.Select(look => up ? look.UpTexture : look.DownTexture)];
-    }
+    // The faces paint themselves when first drawn: the board shows one look, and painting every list's faces up
+    // front held some 50 MiB of pictures the window never asked for.
+    private static List<Texture> Textures(IReadOnlyList<Look> looks, bool up) =>
+        [.. looks.Select(look => up ? look.UpTexture : look.DownTexture)];
 
     private static Look[] ColorLooksInOrder()
     {
@@ -122,5 +120,5 @@ internal static class LookCatalog
 
     // A face is painted when its pixels are first needed; the window lets go of them once it holds the picture.
     private static Func<Texture> Face(string name, Action<SKCanvas> draw) =>
-        () => new Texture(TextureSize, TextureSize, () => SkiaTextures.Paint(TextureSize, TextureSize, draw).Pixels, name);
+        () => SkiaTextures.Painter(TextureSize, TextureSize, draw, name);
 }

@@ -7,8 +7,9 @@ namespace Sequins;
 
 /// <summary>
 /// The pictures of the splash, the title screen and the pause panel, which live in the world rather than on a
-/// canvas: round sprite buttons with their caption, the wordmark, the sparkle and the panel card. Painted once,
-/// on first use, at <see cref="PixelsPerUnit"/> pixels per world unit so they stay sharp in a large window.
+/// canvas: round sprite buttons with their caption, the wordmark, the sparkle and the panel card. Painted when first
+/// drawn (the pause panel's card not before the game is paused), at <see cref="PixelsPerUnit"/> pixels per world
+/// unit so they stay sharp in a large window; the window lets go of their pixels once it holds them.
 /// </summary>
 internal static class MenuArt
 {
@@ -170,10 +171,10 @@ internal static class MenuArt
     }, "Restart"));
 
     private static Sprite Icon(Action<SKCanvas> paint, string name) =>
-        new(SkiaTextures.Paint(Icons.IconSize, Icons.IconSize, paint, name), name: name);
+        new(SkiaTextures.Painter(Icons.IconSize, Icons.IconSize, paint, name), name: name);
 
     private static Sprite Paint(int width, int height, Action<SKCanvas> paint, string name = "") =>
-        new(SkiaTextures.Paint(width, height, paint, name), PixelsPerUnit, name);
+        new(SkiaTextures.Painter(width, height, paint, name), PixelsPerUnit, name);
 
     /// <summary>One line of bold text, the picture as wide as the text needs.</summary>
     private static Sprite Text(string text, float size, SKColor from, SKColor to)

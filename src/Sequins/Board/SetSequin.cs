@@ -107,6 +107,8 @@ public class SetSequin : Behaviour
         {
             sequinUpSideMat!.MainTexture = up[selected];
             sequinDownSideMat!.MainTexture = down[selected];
+            // Both faces painted side by side now, rather than one after the other when the window first draws them.
+            Parallel.Invoke(() => _ = up[selected].Pixels, () => _ = down[selected].Pixels);
         }
     }
 }

@@ -46,6 +46,21 @@ public sealed class IconsTests
     }
 
     [Fact]
+    public void Icons_and_menu_pictures_let_go_of_their_pixels_and_paint_the_same_ones_again()
+    {
+        // The window lets go of them once uploaded and they paint themselves again if asked: a picture that came
+        // out differently the second time would change on screen.
+        Sprite[] pictures = [Icons.Play, Icons.Coin, Icons.Panel, Icons.SequinFront, MenuArt.Wordmark, MenuArt.PanelCard,
+            MenuArt.Sparkle(bright: true), MenuArt.RoundButton("Play", Icons.Play, Palette.Rose, 1.3f)];
+        foreach (var picture in pictures)
+        {
+            var first = picture.Texture.Pixels;
+            Assert.True(picture.Texture.ReleasePixels(), $"{picture.Name} kept its pixels");
+            Assert.Equal(first, picture.Texture.Pixels);
+        }
+    }
+
+    [Fact]
     public void Sound_on_and_off_differ_and_the_coin_is_gold()
     {
         Assert.True(Pixels.Difference(Icons.SoundOn.Texture, Icons.SoundOff.Texture) > 0.01f);
