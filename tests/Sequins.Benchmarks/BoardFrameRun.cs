@@ -242,7 +242,7 @@ internal static class BoardFrameRun
             BoardTargets.EndLayers();
             _targets.Light(_window, Vector3.Normalize(new Vector3(-0.35f, 0.45f, -1f)), -_forward);
             Raylib.BeginDrawing();
-            FramebufferBlit.ToWindow(_targets.LitFramebuffer, _targets.Width, _targets.Height);
+            _targets.Show();
             Raylib.EndDrawing();
         }
 

@@ -8,7 +8,9 @@ namespace Sequins.Desktop;
 /// framebuffer (each pixel's colour, and its face's normal and shininess key, see <see cref="QuadShaderSource.BoardFragment"/>);
 /// the light pass turns them into the lit board in a third, which the window shows. A change of light (the tilt)
 /// or of shininess (a shimmer) costs one pass over the window instead of drawing every overlapping layer again.
-/// Needs the window's GL context.
+/// The lit board is kept as a window keeps its pixels, top row first and in the window's byte order, so showing it
+/// is a plain copy of rows: Mesa's software rasteriser otherwise shades every pixel of the copy, which cost about as
+/// much CPU time as the rest of a shown frame together. Needs the window's GL context.
 /// </summary>
 internal sealed unsafe class BoardTargets : IDisposable
 {
@@ -18,7 +20,7 @@ internal sealed unsafe class BoardTargets : IDisposable
     private const byte FabricMark = 153;
 
     private readonly Shader _light;
-    private readonly int _lightLoc, _halfwayLoc, _albedoLoc, _surfaceLoc, _shininessLoc;
+    private readonly int _lightLoc, _halfwayLoc, _rowsLoc, _albedoLoc, _surfaceLoc, _shininessLoc;
     private RenderTexture2D _layers;
     private uint _surface;
     private RenderTexture2D _lit;
@@ -35,13 +37,11 @@ internal sealed unsafe class BoardTargets : IDisposable
             throw new InvalidOperationException("The board's light shader did not compile; raylib's warnings above say why.");
         _lightLoc = Raylib.GetShaderLocation(_light, "u_light");
         _halfwayLoc = Raylib.GetShaderLocation(_light, "u_halfway");
+        _rowsLoc = Raylib.GetShaderLocation(_light, "u_rows");
         _albedoLoc = Raylib.GetShaderLocation(_light, "u_albedo");
         _surfaceLoc = Raylib.GetShaderLocation(_light, "u_surface");
         _shininessLoc = Raylib.GetShaderLocation(_light, "u_shininess");
     }
-
-    /// <summary>The framebuffer of the lit board, to be shown.</summary>
-    public uint LitFramebuffer => _lit.Id;
 
     public int Width => _lit.Texture.Width;
 
@@ -80,7 +80,30 @@ internal sealed unsafe class BoardTargets : IDisposable
         if (!complete)
             throw new InvalidOperationException("The board's layer targets are incomplete.");
         _lit = Target(width, height, PixelFormat.UncompressedR8G8B8A8);
+        InWindowOrder(_lit.Texture);
     }
+
+    /// <summary>
+    /// Lets the driver keep <paramref name="texture"/> in the byte order of the window's pixels (BGRA): left free to
+    /// choose (an unsized format), Mesa takes the order of the data it is given, so a copy into the window needs no
+    /// conversion. Where the system's GL library cannot be called the texture stays as raylib made it, and showing it
+    /// converts each pixel, as before.
+    /// </summary>
+    private static void InWindowOrder(Texture2D texture)
+    {
+        try
+        {
+            LibGl.BindTexture(LibGl.Texture2D, texture.Id);
+            LibGl.TexImage2D(LibGl.Texture2D, 0, LibGl.Rgba, texture.Width, texture.Height, 0, LibGl.Bgra, LibGl.UnsignedByte, 0);
+            LibGl.BindTexture(LibGl.Texture2D, 0);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    /// <summary>Copies the lit board into the window, turning its rows (kept top row first) the way the window shows them.</summary>
+    public void Show() => FramebufferBlit.ToWindow(_lit.Id, Width, Height);
 
     /// <summary>Starts drawing layers into <paramref name="area"/>: cleared to the background, and to the fabric where it lies.</summary>
     public void BeginLayers(PixelRect area, Color background, Color? fabric, PixelRect fabricArea)
@@ -131,11 +154,13 @@ internal sealed unsafe class BoardTargets : IDisposable
     {
         Raylib.BeginTextureMode(_lit);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
+        // The lit board's rows run the other way from the layers'.
+        Rlgl.Scissor(area.X, Height - area.Y - area.Height, area.Width, area.Height);
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(_light);
         Raylib.SetShaderValue(_light, _lightLoc, light, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_light, _halfwayLoc, Vector3.Normalize(light + view), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_light, _rowsLoc, (float)Height, ShaderUniformDataType.Float);
         Raylib.SetShaderValueTexture(_light, _albedoLoc, _layers.Texture);
         Raylib.SetShaderValueTexture(_light, _surfaceLoc, new Texture2D { Id = _surface });
         Raylib.SetShaderValueTexture(_light, _shininessLoc, new Texture2D { Id = _shininess });

@@ -262,7 +262,9 @@ internal static class QuadShaderSource
     /// <summary>
     /// The light over the board's targets, one pass over the pixels that changed: a face's colour lit by its normal,
     /// with a tight highlight tinted by the face that brightens it and never turns it white, its tightness and
-    /// strength from the face's shininess; the fabric with a fine weave; elsewhere the background as it is.
+    /// strength from the face's shininess; the fabric with a fine weave; elsewhere the background as it is. It writes
+    /// the lit board top row first, as a window keeps its pixels (see <see cref="BoardTargets"/>): row y of the
+    /// output is row <c>u_rows - 1 - y</c> of the layers.
     /// </summary>
     public const string BoardLight = """
         #version 330 core
@@ -271,12 +273,13 @@ internal static class QuadShaderSource
         uniform sampler2D u_shininess;
         uniform vec3 u_light;
         uniform vec3 u_halfway;
+        uniform float u_rows;
 
         out vec4 finalColor;
 
         void main()
         {
-            ivec2 at = ivec2(gl_FragCoord.xy);
+            ivec2 at = ivec2(gl_FragCoord.x, u_rows - gl_FragCoord.y);
             vec3 c = texelFetch(u_albedo, at, 0).rgb;
             vec4 s = texelFetch(u_surface, at, 0);
             if (s.w < 0.5)
@@ -287,7 +290,7 @@ internal static class QuadShaderSource
             if (s.z < 1.5)
             {
                 // Threads a few pixels apart, over and under.
-                vec2 p = gl_FragCoord.xy * 1.7;
+                vec2 p = (vec2(at) + 0.5) * 1.7;
                 float weave = 0.93 + 0.07 * sin(p.x) * sin(p.y) + 0.03 * sin(p.x + p.y);
                 finalColor = vec4(c * weave, 1.0);
                 return;

@@ -264,10 +264,10 @@ internal sealed class RaylibRenderer : IRenderer, IGraphicsInfo, IDisposable
     /// <summary>Draws the frame to show: the world's texture, what lies over it, the UI and the GUI labels.</summary>
     private void Compose(IReadOnlyList<UiDrawItem>? ui)
     {
-        if (_camera is not null && _targets.LitFramebuffer != 0)
+        if (_camera is not null && _targets.Width > 0)
         {
             // The lit board covers the whole window: copied straight into it, no clear and no blending.
-            FramebufferBlit.ToWindow(_targets.LitFramebuffer, _targets.Width, _targets.Height);
+            _targets.Show();
             // Sorted back to front, so they blend over each other.
             if (_scene.Others.Count > 0)
                 DrawLayer(_overlay, _scene.Others);
