@@ -91,13 +91,13 @@ internal static class ShellCompletion
         sb.Append("    esac\n    _arguments -s \\\n");
         foreach (var option in CommandLineDefinition.Game.Options)
             sb.Append($"        {ZshOption(option)} \\\n");
-        // Inside the spec's single quotes, each word's description is double-quoted for _arguments.
+        // Inside the argument's single quotes, each word's description is double-quoted for _arguments.
         var subcommands = CommandLineDefinition.Subcommands.Select(c => $"{c.Name}\\:\"{ZshText(c.Summary)}\"");
         sb.Append($"        '1::command:(({string.Join(' ', subcommands)}))'\n}}\n\n_sequins \"$@\"\n");
         return sb.ToString();
     }
 
-    /// <summary>One _arguments spec: "--name=" takes its value after = or as the next word.</summary>
+    /// <summary>One _arguments entry: "--name=" takes its value after = or as the next word.</summary>
     private static string ZshOption(CommandLineOption option)
     {
         var help = ZshText(option.Help);
