@@ -26,20 +26,8 @@ public sealed class BoardEdgeWindowTests : IDisposable
     [MemberData(nameof(Strokes))]
     public void No_pixel_outside_the_turned_sequins_places_changes(string name, string drags)
     {
-        var before = Path.Combine(_dir, "before.png");
-        var after = Path.Combine(_dir, "after.png");
-        var (exit, output) = WindowApp.Run($"""
-            scene MainScene
-            frames 20
-            screenshot {before}
-            {drags}
-            frames 10
-            screenshot {after}
-            quit
-            """, _dir);
-        Assert.True(exit == 0, $"exit {exit}\n{output}");
-
-        var (changed, outside, inBand) = Outside(WindowApp.Screenshot(before), WindowApp.Screenshot(after), drags);
+        var (before, after) = WindowApp.BoardBeforeAndAfter(_dir, drags);
+        var (changed, outside, inBand) = Outside(before, after, drags);
         Assert.True(inBand > 500, $"{name}: the stroke darkened only {inBand} pixels of the sequins it turned");
         // Slats darken a few pixels' height of a disc's width at rows along both edges (over 150 pixels here); a
         // sequin tucked under its neighbours uncovers no more than a rim's arc of theirs here and there.

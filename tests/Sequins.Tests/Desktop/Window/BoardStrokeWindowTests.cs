@@ -17,7 +17,7 @@ public sealed class BoardStrokeWindowTests : IDisposable
     [WindowFact]
     public void StrokeUpTheBoardChangesThePixelsItCrossedAndNoOthers()
     {
-        var (first, second) = BeforeAndAfter($"drag {StrokeX} {StrokeBottom} {StrokeX} {StrokeTop} 0.6");
+        var (first, second) = WindowApp.BoardBeforeAndAfter(_dir, $"drag {StrokeX} {StrokeBottom} {StrokeX} {StrokeTop} 0.6");
         Assert.Equal((1280, 800), (first.Width, first.Height));
         Assert.Equal((first.Width, first.Height), (second.Width, second.Height));
         Assert.True(WindowApp.Contrast(first) > 0.05, "the first screenshot shows no board");
@@ -37,7 +37,7 @@ public sealed class BoardStrokeWindowTests : IDisposable
     public void AFastStrokeChangesEveryRowItCrosses()
     {
         // A tenth of a second from near the bottom, off the top edge: six frames of about six rows each.
-        var (first, second) = BeforeAndAfter($"drag {StrokeX} 0.92 {StrokeX} -0.3 0.1");
+        var (first, second) = WindowApp.BoardBeforeAndAfter(_dir, $"drag {StrokeX} 0.92 {StrokeX} -0.3 0.1");
         // Strips a little lower than a row of sequins, from the top of the window down to just above the press.
         const float strip = 16f / 800;
         var unchanged = new List<string>();
@@ -72,24 +72,6 @@ public sealed class BoardStrokeWindowTests : IDisposable
             .Select(i => (Stroke: i + 1, Share: Changed(shots[i - 1], shots[i], StrokeX - 0.02f, 0.3f, StrokeX + 0.02f, 0.7f)))
             .Where(c => c.Share < 0.2).Select(c => $"stroke {c.Stroke} ({c.Share:P0})").ToArray();
         Assert.True(still.Length == 0, "strokes that changed too little of the column: " + string.Join(", ", still));
-    }
-
-    /// <summary>The board screen in a window before and after one script line of input.</summary>
-    private (Texture Before, Texture After) BeforeAndAfter(string stroke)
-    {
-        var before = Path.Combine(_dir, "before.png");
-        var after = Path.Combine(_dir, "after.png");
-        var (exit, output) = WindowApp.Run($"""
-            scene MainScene
-            frames 20
-            screenshot {before}
-            {stroke}
-            frames 10
-            screenshot {after}
-            quit
-            """, _dir);
-        Assert.True(exit == 0, $"exit {exit}\n{output}");
-        return (WindowApp.Screenshot(before), WindowApp.Screenshot(after));
     }
 
     /// <summary>The share of pixels in a region (fractions of the picture, origin top-left) that differ noticeably.</summary>

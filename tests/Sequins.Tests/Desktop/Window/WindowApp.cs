@@ -78,6 +78,24 @@ public static class WindowApp
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>The board screen in a window before and after <paramref name="input"/> (script lines), run in <paramref name="directory"/>.</summary>
+    public static (Texture Before, Texture After) BoardBeforeAndAfter(string directory, string input)
+    {
+        var before = Path.Combine(directory, "before.png");
+        var after = Path.Combine(directory, "after.png");
+        var (exit, output) = Run($"""
+            scene MainScene
+            frames 20
+            screenshot {before}
+            {input}
+            frames 10
+            screenshot {after}
+            quit
+            """, directory);
+        Assert.True(exit == 0, $"exit {exit}\n{output}");
+        return (Screenshot(before), Screenshot(after));
+    }
+
     public static Texture Screenshot(string path)
     {
         Assert.True(File.Exists(path), $"No screenshot at {path}");
